@@ -1,0 +1,156 @@
+using ExitLane.Platform.Cameras;
+using ExitLane.Platform.Devices;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Input;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Paths;
+using ExitLane.Platform.Physics;
+using ExitLane.Platform.Scenes;
+using ExitLane.Platform.Storage;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Platform.Core;
+
+/// <summary>Something that draws the world between the updates and the end-of-frame waits (the desktop window).</summary>
+public interface IFrameDrawer
+{
+    void Draw(Engine engine);
+}
+
+/// <summary>
+/// The engine: the scene graph, its systems and the services game code uses. One engine runs one game; tests make
+/// as many as they like. <see cref="RunFrame"/> is the one place where the order of a frame is written down.
+/// </summary>
+public sealed class Engine
+{
+    private long nextObjectId;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = options.Log ?? new DebugLog();
+        Settings = options.Settings ?? new SettingsStore(Log);
+        Random = new Random(options.Seed);
+        Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
+        Clock = new Clock();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+        Scenes = new SceneDirector(this);
+        Objects = new ObjectRegistry(this);
+        Physics = new PhysicsWorld(this);
+        Paths = new PathSystem(this);
+        Media = new MediaSystem(this);
+        Cameras = new CameraSystem(this);
+        Ui = new UiSystem(this);
+        MainThread = new MainThreadQueue(Log);
+        Vibrator = new Vibrator(Log);
+        Urls = options.Urls ?? new UrlOpener(Log);
+        App = new AppIdentity();
+        Network = new NetworkStatus();
+        ScreenPower = new ScreenPower();
+    }
+
+    public DebugLog Log { get; }
+    public SettingsStore Settings { get; }
+    public Random Random { get; }
+    public ScreenSize Screen { get; }
+    public Clock Clock { get; }
+    public InputState Input { get; }
+    public Lifecycle Lifecycle { get; }
+    public SequenceScheduler Sequences { get; }
+    public SceneDirector Scenes { get; }
+    public ObjectRegistry Objects { get; }
+    public PhysicsWorld Physics { get; }
+    public PathSystem Paths { get; }
+    public MediaSystem Media { get; }
+    public CameraSystem Cameras { get; }
+    public UiSystem Ui { get; }
+    public MainThreadQueue MainThread { get; }
+    public Vibrator Vibrator { get; }
+    public UrlOpener Urls { get; }
+    public AppIdentity App { get; }
+    public NetworkStatus Network { get; }
+    public ScreenPower ScreenPower { get; }
+
+    /// <summary>Set when game code asks the program to close (the desktop quits at the end of the frame).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal long NextObjectId() => ++nextObjectId;
+
+    /// <summary>
+    /// One frame. The caller has put this frame's input into <see cref="Input"/> before calling.
+    /// </summary>
+    public void RunFrame(float realDeltaSeconds, IFrameDrawer? drawer = null)
+    {
+        // 0. Advance the clocks: real time by the frame's duration, game time by that times the time scale.
+        Clock.BeginFrame(realDeltaSeconds);
+
+        // 1. Input: the interface takes the presses that land on a button or a blocking panel, so the world never
+        //    sees them, and fires button clicks on release.
+        Ui.ProcessInput();
+
+        // 2. Physics: fixed steps of game time, as many as the elapsed game time asks (capped). Each step runs the
+        //    behaviours' physics hooks, moves the bodies, then reports triggers that started to overlap.
+        Physics.RunSteps();
+
+        // 3. Per-frame updates: path followers move their objects first, so behaviours see this frame's placements;
+        //    then every active, enabled behaviour (its first-frame hook just before its first update); then effects
+        //    and animators advance.
+        Paths.Update();
+        UpdateBehaviours();
+        Media.Update();
+
+        // 4. Timed sequences whose waits are over, delayed invocations, delayed destroys, then the steps other
+        //    threads posted to the main thread.
+        Sequences.ResumeDue();
+        Objects.RunDueDestroys();
+        MainThread.Drain();
+
+        // 5. Drawing (desktop only): the 3D scene from the main camera, then the interface, then overlays.
+        drawer?.Draw(this);
+
+        // 6. End-of-frame waits.
+        Sequences.ResumeEndOfFrame();
+
+        // 7. A requested scene load; then housekeeping: destroyed objects leave the lists and settings are written
+        //    if they changed (at most about once a second).
+        Scenes.RunPendingLoad();
+        Objects.Compact();
+        Input.EndFrame();
+        Settings.FlushIfDue(Clock.RealTime);
+    }
+
+    private void UpdateBehaviours()
+    {
+        var list = Objects.Behaviours;
+        // Behaviours created during this loop wait for the next frame: their objects were not there when it began.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (!b.FirstFrameCalled)
+            {
+                Lifecycle.EnsureFirstFrame(b);
+                if (!b.IsActiveAndEnabled) continue;
+            }
+            try
+            {
+                b.OnFrame();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed in its frame update: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Flushes what must not be lost: called by the program at exit.</summary>
+    public void Shutdown()
+    {
+        Settings.Flush();
+    }
+}

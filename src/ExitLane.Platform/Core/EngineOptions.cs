@@ -1,0 +1,15 @@
+using ExitLane.Platform.Devices;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Platform.Core;
+
+public sealed class EngineOptions
+{
+    public DebugLog? Log { get; init; }
+    public SettingsStore? Settings { get; init; }
+    public UrlOpener? Urls { get; init; }
+    public int Seed { get; init; } = 1;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+}

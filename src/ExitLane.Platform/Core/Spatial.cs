@@ -1,0 +1,130 @@
+using System.Numerics;
+using ExitLane.Platform.Geometry;
+
+namespace ExitLane.Platform.Core;
+
+/// <summary>
+/// Where an object sits: local position, rotation and scale relative to its parent, and the world values derived
+/// from them. World values are computed on demand by walking up the parents; scenes are shallow, so this is cheap
+/// and never stale.
+/// </summary>
+public sealed class Spatial
+{
+    private readonly List<Spatial> children = new(2);
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Spatial(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; }
+    public Spatial? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Spatial GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector3 LocalEuler
+    {
+        get => Angles.ToEuler(localRotation);
+        set => localRotation = Angles.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => localRotation = Parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    public Vector3 Euler
+    {
+        get => Angles.ToEuler(Rotation);
+        set => Rotation = Angles.FromEuler(value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (rotation-free approximation).</summary>
+    public Vector3 Scale => Parent == null ? localScale : Parent.Scale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
+        return Parent == null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
+        return new Vector3(Safe(p.X, localScale.X), Safe(p.Y, localScale.Y), Safe(p.Z, localScale.Z));
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return Parent == null ? m : m * Parent.WorldMatrix;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public bool IsChildOf(Spatial other)
+    {
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            if (p == other) return true;
+        }
+        return false;
+    }
+
+    public void SetParent(Spatial? parent, bool keepWorldPlacement)
+    {
+        if (parent == Parent) return;
+        if (parent != null && (parent == this || parent.IsChildOf(this)))
+        {
+            Owner.Engine.Log.Error($"Cannot parent '{Owner.Name}' under its own descendant '{parent.Owner.Name}'; hierarchy unchanged.");
+            return;
+        }
+
+        bool wasActive = Owner.ActiveInHierarchy;
+        var worldPos = Position;
+        var worldRot = Rotation;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPlacement)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+        }
+
+        Owner.Engine.Objects.RootChanged(Owner);
+        bool isActive = Owner.ActiveInHierarchy;
+        if (wasActive != isActive) Owner.Engine.Lifecycle.ActivationChanged(Owner, isActive);
+    }
+
+    internal void SetParentForTeardown()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    private static float Safe(float v, float scale) => scale == 0 ? 0 : v / scale;
+}

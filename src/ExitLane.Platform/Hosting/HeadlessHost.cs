@@ -1,0 +1,145 @@
+using System.Numerics;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Input;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window at a fixed frame step, with scripted input and one seeded random source. Tests,
+/// the level checker and the benchmarks play scenes frame by frame through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly List<ScriptedPress> pending = new();
+    private bool pointerHeld;
+
+    public HeadlessHost(Action<Engine> registerScenes, HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Log = options.Log ?? new DebugLog();
+        Capture = new CaptureLogSink();
+        Log.AddSink(Capture);
+        FrameStep = options.FrameStep;
+        Engine = new Engine(new EngineOptions
+        {
+            Log = Log,
+            Settings = options.Settings ?? new SettingsStore(Log),
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            Urls = options.Urls,
+        });
+        registerScenes(Engine);
+    }
+
+    public Engine Engine { get; }
+    public DebugLog Log { get; }
+
+    /// <summary>Everything logged since the host started.</summary>
+    public CaptureLogSink Capture { get; }
+
+    /// <summary>Real seconds per frame.</summary>
+    public float FrameStep { get; set; }
+
+    public long Frame => Engine.Clock.FrameCount;
+
+    /// <summary>Puts the game's shared static state back to its start values (between tests).</summary>
+    public static void ResetSharedState() => SharedState.ResetAll();
+
+    public bool Load(string scene) => Engine.Scenes.LoadNow(scene);
+
+    public bool Load(int index) => Engine.Scenes.LoadNow(index);
+
+    /// <summary>Runs one frame with whatever input has been scripted for it.</summary>
+    public void Step()
+    {
+        ApplyScript();
+        Engine.RunFrame(FrameStep);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameStep - 1e-4f);
+        RunFrames(frames);
+    }
+
+    /// <summary>Runs frames until the condition holds (checked after each frame). False when it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Step();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Presses the primary button at a screen point in the next frame and releases it in the one after.</summary>
+    public void Tap(Vector2 screenPoint) => pending.Add(new ScriptedPress(screenPoint, 2));
+
+    /// <summary>A tap on the screen point where a world position appears through the main camera.</summary>
+    public bool TapWorld(Vector3 world)
+    {
+        var cam = Engine.Cameras.Main;
+        if (cam == null) return false;
+        var p = cam.WorldToScreenPoint(world);
+        if (p.Z <= 0) return false;
+        Tap(new Vector2(p.X, p.Y));
+        return true;
+    }
+
+    /// <summary>Holds a key down for the next frame.</summary>
+    public void PressKey(Key key) => pendingKeys.Add(key);
+
+    private readonly List<Key> pendingKeys = new();
+    private readonly List<Key> heldKeys = new();
+
+    private void ApplyScript()
+    {
+        var input = Engine.Input;
+        foreach (var k in heldKeys) input.SetKey(k, false);
+        heldKeys.Clear();
+        foreach (var k in pendingKeys)
+        {
+            input.SetKey(k, true);
+            heldKeys.Add(k);
+        }
+        pendingKeys.Clear();
+
+        if (pending.Count == 0)
+        {
+            if (pointerHeld)
+            {
+                pointerHeld = false;
+                input.SetPointer(input.PointerPosition, false);
+            }
+            return;
+        }
+        var press = pending[0];
+        if (press.FramesLeft == 2)
+        {
+            input.SetPointer(press.Point, true);
+            pointerHeld = true;
+        }
+        else
+        {
+            input.SetPointer(press.Point, false);
+            pointerHeld = false;
+        }
+        press.FramesLeft--;
+        if (press.FramesLeft == 0) pending.RemoveAt(0);
+    }
+
+    private sealed class ScriptedPress(Vector2 point, int framesLeft)
+    {
+        public Vector2 Point { get; } = point;
+        public int FramesLeft { get; set; } = framesLeft;
+    }
+}

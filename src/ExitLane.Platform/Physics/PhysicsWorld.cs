@@ -1,0 +1,175 @@
+using System.Numerics;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Geometry;
+
+namespace ExitLane.Platform.Physics;
+
+/// <summary>
+/// Fixed-step physics: bodies, trigger reports and ray casts. A trigger report fires once when two colliders start
+/// to overlap (at least one a trigger, at least one moving with a rigid body) and again only after they separated.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly Engine engine;
+    private HashSet<long> contacts = new(256);
+    private HashSet<long> nextContacts = new(256);
+    private OrientedBox[] boxes = new OrientedBox[64];
+    private Aabb[] bounds = new Aabb[64];
+    private BoxCollider[] live = new BoxCollider[64];
+    private long nextSerial;
+
+    internal PhysicsWorld(Engine engine) => this.engine = engine;
+
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Physics steps run since the engine started.</summary>
+    public long StepCount { get; private set; }
+
+    internal void RunSteps()
+    {
+        var clock = engine.Clock;
+        float step = clock.PhysicsStep;
+        int ran = 0;
+        while (clock.PhysicsTime + step <= clock.GameTime + 1e-9)
+        {
+            if (ran == clock.MaxPhysicsStepsPerFrame)
+            {
+                // Too far behind: drop the backlog instead of spiralling.
+                clock.PhysicsTime = clock.GameTime;
+                break;
+            }
+            clock.PhysicsTime += step;
+            Step(step);
+            ran++;
+        }
+    }
+
+    private void Step(float dt)
+    {
+        StepCount++;
+        var behaviours = engine.Objects.Behaviours;
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnPhysicsStep();
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed in its physics step: {e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        var bodies = engine.Objects.Bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, Gravity);
+        var screenBodies = engine.Objects.ScreenBodies;
+        for (int i = 0; i < screenBodies.Count; i++) screenBodies[i].Integrate(dt);
+
+        DetectTriggers();
+    }
+
+    private void DetectTriggers()
+    {
+        var colliders = engine.Objects.Colliders;
+        int n = 0;
+        EnsureCapacity(colliders.Count);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.Participates) continue;
+            if (c.Serial == 0) c.Serial = ++nextSerial;
+            live[n] = c;
+            boxes[n] = c.WorldBox;
+            bounds[n] = boxes[n].Bounds;
+            n++;
+        }
+
+        nextContacts.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var a = live[i];
+            var bodyA = a.AttachedBody;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = live[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!bounds[i].Intersects(bounds[j])) continue;
+                var bodyB = b.AttachedBody;
+                if (bodyA == null && bodyB == null) continue;
+                if (bodyA != null && bodyA == bodyB) continue; // parts of one body never touch themselves
+                if (!Intersections.BoxBox(boxes[i], boxes[j])) continue;
+
+                long key = PairKey(a.Serial, b.Serial);
+                nextContacts.Add(key);
+                if (!contacts.Contains(key))
+                {
+                    Report(a, b);
+                    Report(b, a);
+                }
+            }
+        }
+        (contacts, nextContacts) = (nextContacts, contacts);
+        Array.Clear(live, 0, n);
+    }
+
+    private void Report(BoxCollider self, BoxCollider other)
+    {
+        Deliver(self.Owner, other);
+        var body = self.AttachedBody;
+        if (body != null && body.Owner != self.Owner) Deliver(body.Owner, other);
+    }
+
+    private void Deliver(SceneObject target, BoxCollider other)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnTriggerEntered(other);
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"{b.GetType().Name} on '{target.Name}' failed on a trigger contact: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The first collider along the ray, with no distance limit.</summary>
+    public bool Raycast(in Ray ray, out RayHit hit)
+    {
+        var colliders = engine.Objects.Colliders;
+        hit = default;
+        float best = float.PositiveInfinity;
+        BoxCollider? bestCollider = null;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.Participates || !c.HitByRays) continue;
+            if (Intersections.RayBox(ray, c.WorldBox, out float d) && d < best)
+            {
+                best = d;
+                bestCollider = c;
+            }
+        }
+        if (bestCollider == null) return false;
+        hit = new RayHit(bestCollider, ray.GetPoint(best), best);
+        return true;
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (live.Length >= count) return;
+        int size = Math.Max(count, live.Length * 2);
+        Array.Resize(ref live, size);
+        Array.Resize(ref boxes, size);
+        Array.Resize(ref bounds, size);
+    }
+
+    private static long PairKey(long a, long b) => a < b ? (a << 32) | b : (b << 32) | a;
+}

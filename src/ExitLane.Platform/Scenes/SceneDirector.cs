@@ -1,0 +1,131 @@
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Platform.Scenes;
+
+/// <summary>
+/// The build list (index ↔ name) and scene loading. A load is requested any time and carried out at the end of the
+/// frame: the new scene is built first, and only when that succeeds is the old one torn down, so a scene that fails
+/// to build leaves the game where it was.
+/// </summary>
+public sealed class SceneDirector
+{
+    private readonly Engine engine;
+    private readonly List<SceneDefinition> buildList = new();
+    private int pendingIndex = -1;
+
+    internal SceneDirector(Engine engine) => this.engine = engine;
+
+    public IReadOnlyList<SceneDefinition> BuildList => buildList;
+
+    /// <summary>The loaded scene's name, or "" before the first load.</summary>
+    public string CurrentName { get; private set; } = "";
+
+    /// <summary>The loaded scene's build index, or -1 before the first load.</summary>
+    public int CurrentIndex { get; private set; } = -1;
+
+    /// <summary>Counts loads; objects remember the load they were made in.</summary>
+    internal int BuildGeneration { get; private set; }
+
+    /// <summary>Fired after a scene was loaded and its objects' "created"/"enabled" hooks ran.</summary>
+    public event Action<string>? Loaded;
+
+    public void Register(string name, Action<Engine> build)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"A scene named '{name}' is already in the build list.", nameof(name));
+        buildList.Add(new SceneDefinition(name, build));
+    }
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < buildList.Count; i++)
+        {
+            if (buildList[i].Name == name) return i;
+        }
+        return -1;
+    }
+
+    public bool HasPendingLoad => pendingIndex >= 0;
+
+    public void Load(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0)
+        {
+            engine.Log.Error($"Scene '{name}' is not in the build list; staying in '{CurrentName}'.");
+            return;
+        }
+        pendingIndex = index;
+    }
+
+    public void Load(int index)
+    {
+        if (index < 0 || index >= buildList.Count)
+        {
+            engine.Log.Error($"No scene at build index {index} (the build list has {buildList.Count}); staying in '{CurrentName}'.");
+            return;
+        }
+        pendingIndex = index;
+    }
+
+    /// <summary>Loads at once, outside the frame loop: the program's first scene, and tests.</summary>
+    public bool LoadNow(string name)
+    {
+        Load(name);
+        return RunPendingLoad();
+    }
+
+    public bool LoadNow(int index)
+    {
+        Load(index);
+        return RunPendingLoad();
+    }
+
+    internal bool RunPendingLoad()
+    {
+        if (pendingIndex < 0) return false;
+        int index = pendingIndex;
+        pendingIndex = -1;
+        var scene = buildList[index];
+
+        engine.Settings.Flush();
+
+        string previousName = CurrentName;
+        int previousIndex = CurrentIndex;
+        BuildGeneration++;
+        int generation = BuildGeneration;
+        CurrentName = scene.Name;
+        CurrentIndex = index;
+
+        engine.Lifecycle.Hold();
+        bool built = false;
+        try
+        {
+            scene.Build(engine);
+            engine.Ui.ResolveBindings(generation, scene.Name);
+            built = true;
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Scene '{scene.Name}' failed to build: {e.Message}. Staying in '{previousName}'.");
+        }
+
+        if (!built)
+        {
+            // Throw away what the failed build made, without running any of its hooks.
+            engine.Lifecycle.DiscardHeld(b => b.Owner.SceneGeneration == generation);
+            engine.Objects.TeardownRoots(o => o.SceneGeneration == generation && !o.KeptAlive);
+            CurrentName = previousName;
+            CurrentIndex = previousIndex;
+            engine.Lifecycle.Release();
+            return false;
+        }
+
+        // The old scene goes before the new one wakes, so nothing new sees an object that is about to vanish.
+        engine.Objects.TeardownRoots(o => o.SceneGeneration != generation && !o.KeptAlive);
+        engine.Sequences.DropDead();
+        engine.Lifecycle.Release();
+        engine.Objects.Compact();
+        Loaded?.Invoke(scene.Name);
+        return true;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Reflection;
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Platform.Ui;
+
+public enum ButtonVisual
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>
+/// A pressable button. Its click is bound by name to a public operation without arguments of a behaviour; the
+/// binding is checked when the scene is built, so a misspelt name fails the build instead of a silent dead button.
+/// A click is a press and a release over the same button.
+/// </summary>
+public sealed class UiButton : Component
+{
+    private Action? resolved;
+
+    public bool Interactable { get; set; } = true;
+    public Rgba Color { get; set; } = Rgba.Hex(0x3FA9F5);
+    /// <summary>A label drawn centred on the button (often a child label is used instead).</summary>
+    public string Caption { get; set; } = "";
+    /// <summary>An icon from the picture registry drawn on the button, or "".</summary>
+    public string Icon { get; set; } = "";
+    public float CornerRadius { get; set; } = 40;
+
+    public Behaviour? Target { get; private set; }
+    public string Operation { get; private set; } = "";
+
+    internal bool Hovered;
+    internal bool PressedDown;
+
+    /// <summary>How the button should look this frame.</summary>
+    public ButtonVisual Visual => !Interactable ? ButtonVisual.Disabled : PressedDown ? ButtonVisual.Pressed : Hovered ? ButtonVisual.Hover : ButtonVisual.Normal;
+
+    /// <summary>Binds the click to <paramref name="operation"/> of <paramref name="target"/>; checked at build.</summary>
+    public UiButton BindClick(Behaviour target, string operation)
+    {
+        Target = target;
+        Operation = operation;
+        resolved = null;
+        return this;
+    }
+
+    /// <summary>Checks and resolves the binding. Returns an error message, or null when it is sound.</summary>
+    internal string? Resolve()
+    {
+        resolved = null;
+        if (Target == null) return Operation.Length == 0 ? null : $"no behaviour to call '{Operation}' on";
+        var method = Target.GetType().GetMethod(Operation, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        if (method == null || method.ReturnType != typeof(void))
+        {
+            return $"{Target.GetType().Name} has no public operation '{Operation}' without arguments";
+        }
+        resolved = method.CreateDelegate<Action>(Target);
+        return null;
+    }
+
+    /// <summary>Runs the bound operation, as a click does.</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsLive) return;
+        if (resolved == null && Target != null) Resolve();
+        if (resolved == null) return;
+        if (Target != null && !Target.IsAttached) return;
+        try
+        {
+            resolved();
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error($"Button '{Owner.Name}' → {Operation} failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private protected override void ResetCopiedState()
+    {
+        resolved = null;
+        Hovered = PressedDown = false;
+    }
+}

@@ -1,0 +1,44 @@
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Platform.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>A filled, rounded rectangle; by default it blocks presses from reaching what lies behind it.</summary>
+public sealed class UiPanel : Component
+{
+    public Rgba Color { get; set; } = new(1, 1, 1, 1);
+    /// <summary>Corner radius in reference pixels.</summary>
+    public float CornerRadius { get; set; } = 36;
+    public bool Shadow { get; set; } = true;
+    public Rgba? Outline { get; set; }
+    public float OutlineWidth { get; set; } = 6;
+    public bool BlocksInput { get; set; } = true;
+    /// <summary>A vertical gradient to this colour at the bottom (null: flat).</summary>
+    public Rgba? GradientBottom { get; set; }
+}
+
+/// <summary>A line of text fitted into its box.</summary>
+public sealed class UiLabel : Component
+{
+    public string Text { get; set; } = "";
+    /// <summary>Preferred size in reference pixels; the renderer shrinks text that would not fit.</summary>
+    public float FontSize { get; set; } = 56;
+    public Rgba Color { get; set; } = Rgba.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>A dark outline behind the letters, for text over busy backgrounds.</summary>
+    public bool Outlined { get; set; }
+}
+
+/// <summary>Shows a named picture from the renderer's picture registry. The name can be read back (game logic does).</summary>
+public sealed class UiPicture : Component
+{
+    public string PictureName { get; set; } = "";
+    public Rgba Color { get; set; } = Rgba.White;
+    public bool BlocksInput { get; set; }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Input;
+using ExitLane.Platform.Scenes;
+
+namespace ExitLane.Platform.Ui;
+
+/// <summary>
+/// Lays the interface out on the screen, finds what lies under a point, and turns presses into button clicks.
+/// A press on a button or a blocking panel is taken from the world view of the input.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Engine engine;
+    private readonly List<SceneObject> drawOrder = new(256);
+    private readonly List<UiCanvas> canvasOrder = new(8);
+    private readonly List<UiButton> bindingScratch = new(32);
+    private UiButton? pressed;
+    private UiButton? hovered;
+    private int pressedFinger = -1;
+
+    internal UiSystem(Engine engine) => this.engine = engine;
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float ScreenScale => engine.Screen.Height / UiCanvas.ReferenceHeight;
+
+    public Vector2 ScreenToReference(Vector2 screen) => screen / ScreenScale;
+
+    public Vector2 ReferenceToScreen(Vector2 reference) => reference * ScreenScale;
+
+    /// <summary>
+    /// Every active interface object in drawing order (back to front). Rebuilt on each call into one list owned
+    /// by the system; read it, do not keep it.
+    /// </summary>
+    public IReadOnlyList<SceneObject> DrawOrder()
+    {
+        drawOrder.Clear();
+        canvasOrder.Clear();
+        var canvases = engine.Objects.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsLive) continue;
+            int at = canvasOrder.Count;
+            while (at > 0 && canvasOrder[at - 1].SortOrder > c.SortOrder) at--;
+            canvasOrder.Insert(at, c);
+        }
+        for (int i = 0; i < canvasOrder.Count; i++)
+        {
+            var root = canvasOrder[i].Owner;
+            for (int k = 0; k < root.Spatial.ChildCount; k++) Collect(root.Spatial.GetChild(k).Owner);
+        }
+        return drawOrder;
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.Get<UiBox>() != null) drawOrder.Add(o);
+        for (int i = 0; i < o.Spatial.ChildCount; i++) Collect(o.Spatial.GetChild(i).Owner);
+    }
+
+    /// <summary>The front-most object under a screen point that takes presses (a button or a blocking panel).</summary>
+    public SceneObject? Raycast(Vector2 screenPoint)
+    {
+        var order = DrawOrder();
+        var p = ScreenToReference(screenPoint);
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            if (!TakesPresses(o)) continue;
+            if (o.Get<UiBox>()!.Rect.Contains(p)) return o;
+        }
+        return null;
+    }
+
+    private static bool TakesPresses(SceneObject o)
+    {
+        if (o.Get<UiButton>() != null) return true;
+        var panel = o.Get<UiPanel>();
+        if (panel != null && panel.BlocksInput) return true;
+        var pic = o.Get<UiPicture>();
+        return pic != null && pic.BlocksInput;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = engine.Input;
+
+        var over = Raycast(input.PointerPosition);
+        var overButton = over?.Get<UiButton>();
+        if (hovered != overButton)
+        {
+            if (hovered != null) hovered.Hovered = false;
+            hovered = overButton;
+            if (hovered != null) hovered.Hovered = true;
+        }
+
+        if (input.RawPrimaryDown && over != null)
+        {
+            input.TakePressForUi();
+            SetPressed(overButton is { Interactable: true } ? overButton : null);
+        }
+        if (input.RawPrimaryUp && pressed != null)
+        {
+            var button = pressed;
+            SetPressed(null);
+            if (button == overButton) button.Click();
+        }
+        if (pressed != null && !pressed.IsLive) SetPressed(null);
+
+        for (int i = 0; i < input.RawTouchCount; i++)
+        {
+            var t = input.RawTouch(i);
+            if (t.Phase == TouchPhase.Began)
+            {
+                var hit = Raycast(t.Position);
+                if (hit == null) continue;
+                input.TakeTouchForUi(i);
+                var b = hit.Get<UiButton>();
+                if (b is { Interactable: true })
+                {
+                    SetPressed(b);
+                    pressedFinger = t.FingerId;
+                }
+                break;
+            }
+            if (t.Phase == TouchPhase.Ended && pressed != null && t.FingerId == pressedFinger)
+            {
+                var button = pressed;
+                SetPressed(null);
+                if (Raycast(t.Position)?.Get<UiButton>() == button) button.Click();
+            }
+        }
+    }
+
+    private void SetPressed(UiButton? button)
+    {
+        if (pressed != null) pressed.PressedDown = false;
+        pressed = button;
+        if (pressed != null) pressed.PressedDown = true;
+        else pressedFinger = -1;
+    }
+
+    /// <summary>Checks every button made by a scene build; any broken binding fails the build.</summary>
+    internal void ResolveBindings(int generation, string sceneName)
+    {
+        var buttons = engine.Objects.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.Owner.SceneGeneration != generation || b.Owner.IsDestroyed) continue;
+            var error = b.Resolve();
+            if (error != null) throw new SceneBuildException($"scene '{sceneName}', object '{b.Owner.Name}': button bound to '{b.Operation}', but {error}");
+        }
+    }
+
+    /// <summary>Checks the buttons of a fresh copy; a broken one is logged and stays dead.</summary>
+    internal void ResolveBindings(SceneObject root, string sceneName, bool throwOnError)
+    {
+        bindingScratch.Clear();
+        CollectButtons(root, bindingScratch);
+        foreach (var b in bindingScratch)
+        {
+            var error = b.Resolve();
+            if (error == null) continue;
+            var message = $"scene '{sceneName}', object '{b.Owner.Name}': button bound to '{b.Operation}', but {error}";
+            if (throwOnError) throw new SceneBuildException(message);
+            engine.Log.Error(message + "; the button does nothing.");
+        }
+        bindingScratch.Clear();
+    }
+
+    private static void CollectButtons(SceneObject o, List<UiButton> into)
+    {
+        var b = o.Get<UiButton>();
+        if (b != null) into.Add(b);
+        for (int i = 0; i < o.Spatial.ChildCount; i++) CollectButtons(o.Spatial.GetChild(i).Owner, into);
+    }
+}
