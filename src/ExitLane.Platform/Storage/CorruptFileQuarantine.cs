@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace ExitLane.Platform.Storage;
+
+/// <summary>
+/// Moves an unreadable file out of the way under a dated name, so starting afresh never
+/// destroys what the player had: the bytes stay on disk for a person to look at.
+/// </summary>
+internal static class CorruptFileQuarantine
+{
+    /// <summary>
+    /// Renames <paramref name="path"/> to <c>path.corrupt-YYYYMMDD-HHMMSS</c>, adding -1, -2 ...
+    /// when that name is taken. Returns the new path; throws when the rename fails.
+    /// </summary>
+    public static string MoveAside(string path, DateTime now)
+    {
+        string stem = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = stem;
+        for (int suffix = 1; File.Exists(target) || Directory.Exists(target); suffix++)
+        {
+            target = stem + "-" + suffix.ToString(CultureInfo.InvariantCulture);
+        }
+
+        File.Move(path, target, overwrite: false);
+        return target;
+    }
+}

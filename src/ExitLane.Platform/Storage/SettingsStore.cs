@@ -1,0 +1,392 @@
+using ExitLane.Platform.Diagnostics;
+
+namespace ExitLane.Platform.Storage;
+
+/// <summary>
+/// The game's persistent named ints and strings. Reads and writes of existing keys are O(1)
+/// and allocate nothing, because level code touches several keys every frame. Changes are
+/// kept in memory and written to disk by the host (<see cref="FlushIfDue"/> every frame,
+/// <see cref="Flush"/> on pause or quit), atomically, at most about once a second.
+/// Safe to call from any thread. No call ever throws because of the disk.
+/// </summary>
+public sealed class SettingsStore
+{
+    private const double MinSecondsBetweenWrites = 1.0;
+
+    private readonly Lock _gate = new();
+    private readonly Lock _writeGate = new();
+    private readonly Dictionary<string, SettingsEntry> _entries = new(StringComparer.Ordinal);
+    private readonly DebugLog _log;
+
+    // Dirty means the two differ; comparing versions (rather than a flag) lets a change made
+    // while a write is in progress stay dirty after that write finishes.
+    private int _version;
+    private int _savedVersion;
+
+    private double _lastTimedWrite = double.NegativeInfinity;
+    private bool _flushedOffClock;
+    private bool _lastWriteFailed;
+    private bool _nullArgumentReported;
+
+    // Set when an unreadable file could not be moved aside: saving would overwrite the only
+    // copy of the player's old settings, so this session keeps its settings in memory.
+    private bool _writesBlocked;
+
+    /// <summary>A store that lives in memory only and never touches the disk.</summary>
+    public SettingsStore(DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+    }
+
+    private SettingsStore(DebugLog log, string filePath)
+        : this(log)
+    {
+        FilePath = filePath;
+    }
+
+    /// <summary>The file this store saves to, or null for a memory-only store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True while there are changes that have not been saved.</summary>
+    public bool IsDirty => Volatile.Read(ref _version) != Volatile.Read(ref _savedVersion);
+
+    /// <summary>A sorted snapshot of the stored keys, for diagnostics and tests.</summary>
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            string[] keys;
+            lock (_gate)
+            {
+                keys = [.. _entries.Keys];
+            }
+
+            Array.Sort(keys, StringComparer.Ordinal);
+            return keys;
+        }
+    }
+
+    /// <summary>
+    /// Loads the store saved at <paramref name="filePath"/>. A missing file gives an empty
+    /// store; an unreadable one is moved aside (named in an error) and play starts empty.
+    /// <paramref name="clock"/> dates the aside file's name.
+    /// </summary>
+    public static SettingsStore Open(string filePath, DebugLog log, Func<DateTime>? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        var store = new SettingsStore(log, Path.GetFullPath(filePath));
+        var loader = new SettingsLoader(store.FilePath!, log, clock ?? (static () => DateTime.Now));
+        SettingsLoadResult result = loader.Load(store._entries);
+        store._writesBlocked = result == SettingsLoadResult.KeepFileUntouched;
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (key is null)
+        {
+            ReportNullArgument(nameof(GetInt));
+            return defaultValue;
+        }
+
+        SettingsEntry? mismatched;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            {
+                return defaultValue;
+            }
+
+            if (entry.Kind == SettingKind.Int)
+            {
+                return entry.IntValue;
+            }
+
+            mismatched = ClaimReadReport(entry);
+        }
+
+        if (mismatched is not null)
+        {
+            ReportReadMismatch(key, SettingKind.Int, mismatched.Kind);
+        }
+
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (key is null)
+        {
+            ReportNullArgument(nameof(GetString));
+            return defaultValue;
+        }
+
+        SettingsEntry? mismatched;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            {
+                return defaultValue;
+            }
+
+            if (entry.Kind == SettingKind.String)
+            {
+                return entry.StringValue;
+            }
+
+            mismatched = ClaimReadReport(entry);
+        }
+
+        if (mismatched is not null)
+        {
+            ReportReadMismatch(key, SettingKind.String, mismatched.Kind);
+        }
+
+        return defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        if (key is null)
+        {
+            ReportNullArgument(nameof(SetInt));
+            return;
+        }
+
+        SettingsEntry? mismatched = null;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            {
+                _entries.Add(key, SettingsEntry.ForInt(value));
+                _version++;
+            }
+            else if (entry.Kind != SettingKind.Int)
+            {
+                mismatched = ClaimWriteReport(entry);
+            }
+            else if (entry.IntValue != value)
+            {
+                entry.IntValue = value;
+                _version++;
+            }
+        }
+
+        if (mismatched is not null)
+        {
+            ReportWriteMismatch(key, SettingKind.Int, mismatched.Kind);
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (key is null || value is null)
+        {
+            ReportNullArgument(nameof(SetString));
+            return;
+        }
+
+        SettingsEntry? mismatched = null;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            {
+                _entries.Add(key, SettingsEntry.ForString(value));
+                _version++;
+            }
+            else if (entry.Kind != SettingKind.String)
+            {
+                mismatched = ClaimWriteReport(entry);
+            }
+            else if (!string.Equals(entry.StringValue, value, StringComparison.Ordinal))
+            {
+                entry.StringValue = value;
+                _version++;
+            }
+        }
+
+        if (mismatched is not null)
+        {
+            ReportWriteMismatch(key, SettingKind.String, mismatched.Kind);
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        if (key is null)
+        {
+            return false;
+        }
+
+        lock (_gate)
+        {
+            return _entries.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key is null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            if (_entries.Remove(key))
+            {
+                _version++;
+            }
+        }
+    }
+
+    /// <summary>Saves now if anything changed. Failures are logged and retried later.</summary>
+    public void Flush()
+    {
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        // The frame clock is not known here; the next FlushIfDue starts its wait from its own
+        // time, so an explicit flush still counts as "the last write".
+        _flushedOffClock = true;
+        Save();
+    }
+
+    /// <summary>
+    /// Called every frame with the host's real (unscaled) time: saves when something changed
+    /// and at least a second has passed since the last save attempt. Costs a couple of field
+    /// reads when nothing is due.
+    /// </summary>
+    public void FlushIfDue(double realTimeSeconds)
+    {
+        if (_flushedOffClock)
+        {
+            _flushedOffClock = false;
+            _lastTimedWrite = realTimeSeconds;
+        }
+
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        double elapsed = realTimeSeconds - _lastTimedWrite;
+
+        // A clock that went backwards (host restarted its timer) must not stall saving.
+        if (elapsed < MinSecondsBetweenWrites && elapsed >= 0)
+        {
+            return;
+        }
+
+        _lastTimedWrite = realTimeSeconds;
+        Save();
+    }
+
+    private void Save()
+    {
+        lock (_writeGate)
+        {
+            byte[] contents;
+            int version;
+            lock (_gate)
+            {
+                if (_version == _savedVersion)
+                {
+                    return;
+                }
+
+                if (FilePath is null)
+                {
+                    // Memory only: there is nowhere to save, so everything is as saved as it gets.
+                    _savedVersion = _version;
+                    return;
+                }
+
+                if (_writesBlocked)
+                {
+                    return;
+                }
+
+                version = _version;
+                contents = SettingsJson.Serialize(_entries);
+            }
+
+            try
+            {
+                AtomicFile.Replace(FilePath, contents);
+            }
+            catch (Exception ex)
+            {
+                // One error per run of failures: a full disk would otherwise log every second.
+                if (!_lastWriteFailed)
+                {
+                    _lastWriteFailed = true;
+                    _log.Error(
+                        $"Could not save settings to {FilePath} ({ex.GetType().Name}: {ex.Message}). " +
+                        "The changes are kept in memory and saving will be retried; " +
+                        "the file on disk still holds the last saved settings.");
+                }
+
+                return;
+            }
+
+            lock (_gate)
+            {
+                _savedVersion = version;
+            }
+
+            if (_lastWriteFailed)
+            {
+                _lastWriteFailed = false;
+                _log.Info($"Settings saved to {FilePath} again after earlier failures.");
+            }
+        }
+    }
+
+    private static SettingsEntry? ClaimReadReport(SettingsEntry entry)
+    {
+        if (entry.ReadMismatchReported)
+        {
+            return null;
+        }
+
+        entry.ReadMismatchReported = true;
+        return entry;
+    }
+
+    private static SettingsEntry? ClaimWriteReport(SettingsEntry entry)
+    {
+        if (entry.WriteMismatchReported)
+        {
+            return null;
+        }
+
+        entry.WriteMismatchReported = true;
+        return entry;
+    }
+
+    private void ReportReadMismatch(string key, SettingKind asked, SettingKind stored) =>
+        _log.Warning(
+            $"Setting '{key}' holds {SettingsEntry.KindWithArticle(stored)} but was read as " +
+            $"{SettingsEntry.KindWithArticle(asked)}; the default is returned (reported once for this key).");
+
+    private void ReportWriteMismatch(string key, SettingKind attempted, SettingKind stored) =>
+        _log.Error(
+            $"Setting '{key}' holds {SettingsEntry.KindWithArticle(stored)}; refused to write " +
+            $"{SettingsEntry.KindWithArticle(attempted)} to it. The stored {SettingsEntry.KindName(stored)} is kept " +
+            "(delete the key first to change its type; reported once for this key).");
+
+    private void ReportNullArgument(string operation)
+    {
+        if (_nullArgumentReported)
+        {
+            return;
+        }
+
+        _nullArgumentReported = true;
+        _log.Error($"SettingsStore.{operation} was called with a null key or value; the call was ignored (reported once).");
+    }
+}

@@ -1,0 +1,150 @@
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Platform.Tests.Storage;
+
+public sealed class SettingsStoreStartupTests : IDisposable
+{
+    private const string GoodFile = """{"version":1,"ints":{"Score":35},"strings":{"RewardTag":"Double"}}""";
+    private static readonly DateTime Now = new(2024, 11, 2, 21, 5, 9);
+
+    private readonly TempDirectory _temp = new();
+    private readonly CaptureLogSink _capture = new();
+    private readonly DebugLog _log = new();
+    private readonly string _path;
+
+    public SettingsStoreStartupTests()
+    {
+        _log.AddSink(_capture);
+        _path = _temp.File(DataPaths.SettingsFileName);
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    private SettingsStore Open() => SettingsStore.Open(_path, _log, () => Now);
+
+    [Fact]
+    public void A_missing_file_gives_an_empty_store_without_error()
+    {
+        SettingsStore store = Open();
+
+        Assert.Empty(store.Keys);
+        Assert.False(store.IsDirty);
+        Assert.False(_capture.Contains(LogLevel.Error, ""));
+        Assert.False(_capture.Contains(LogLevel.Warning, ""));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":3")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"Score\":3}}")]
+    [InlineData("{\"version\":2,\"ints\":{}}")]
+    [InlineData("{\"version\":1,\"ints\":[]}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":\"35\"}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":3.5}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":4294967296}}")]
+    [InlineData("{\"version\":1,\"strings\":{\"RewardTag\":null}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Tag\":1},\"strings\":{\"Tag\":\"one\"}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":1,\"Score\":2}}")]
+    public void An_unreadable_file_is_set_aside_with_both_paths_logged_and_play_starts_empty(string contents)
+    {
+        byte[] original = System.Text.Encoding.UTF8.GetBytes(contents);
+        File.WriteAllBytes(_path, original);
+
+        SettingsStore store = Open();
+
+        string aside = _path + ".corrupt-20241102-210509";
+        Assert.Empty(store.Keys);
+        Assert.False(File.Exists(_path));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(_path, error.Message);
+        Assert.Contains(aside, error.Message);
+        Assert.Contains("empty settings", error.Message);
+    }
+
+    [Fact]
+    public void Set_aside_names_never_overwrite_an_earlier_one()
+    {
+        string stem = _path + ".corrupt-20241102-210509";
+        File.WriteAllText(stem, "first");
+        File.WriteAllText(stem + "-1", "second");
+        File.WriteAllText(_path, "third");
+
+        Open();
+
+        Assert.Equal("first", File.ReadAllText(stem));
+        Assert.Equal("second", File.ReadAllText(stem + "-1"));
+        Assert.Equal("third", File.ReadAllText(stem + "-2"));
+    }
+
+    [Fact]
+    public void After_setting_aside_the_store_saves_normally()
+    {
+        File.WriteAllText(_path, "garbage");
+        SettingsStore store = Open();
+
+        store.SetInt("Score", 9);
+        store.Flush();
+
+        Assert.Equal(9, SettingsStore.Open(_path, new DebugLog()).GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        File.WriteAllBytes(_path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(GoodFile)]);
+
+        Assert.Equal(35, Open().GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_torn_temp_file_left_by_a_kill_is_removed_and_the_real_file_loads()
+    {
+        File.WriteAllText(_path, GoodFile);
+        File.WriteAllText(_path + ".tmp", "{\"version\":1,\"ints\":{\"Sco");
+
+        SettingsStore store = Open();
+
+        Assert.Equal(35, store.GetInt("Score"));
+        Assert.Equal("Double", store.GetString("RewardTag"));
+        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.False(_capture.Contains(LogLevel.Error, ""));
+    }
+
+    [Fact]
+    public void A_complete_temp_file_never_overrides_an_existing_real_file()
+    {
+        File.WriteAllText(_path, GoodFile);
+        File.WriteAllText(_path + ".tmp", """{"version":1,"ints":{"Score":99}}""");
+
+        Assert.Equal(35, Open().GetInt("Score"));
+        Assert.False(File.Exists(_path + ".tmp"));
+    }
+
+    [Fact]
+    public void A_first_save_killed_before_its_rename_is_recovered_when_complete()
+    {
+        File.WriteAllText(_path + ".tmp", GoodFile);
+
+        SettingsStore store = Open();
+
+        Assert.Equal(35, store.GetInt("Score"));
+        Assert.True(File.Exists(_path));
+        Assert.False(File.Exists(_path + ".tmp"));
+    }
+
+    [Fact]
+    public void A_torn_first_save_is_dropped_and_play_starts_empty()
+    {
+        File.WriteAllText(_path + ".tmp", "{\"version\":1,\"ints\":{\"Score\":3");
+
+        SettingsStore store = Open();
+
+        Assert.Empty(store.Keys);
+        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.False(File.Exists(_path));
+    }
+}
