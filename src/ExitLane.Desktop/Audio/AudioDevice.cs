@@ -1,0 +1,369 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ExitLane.Desktop.Audio;
+
+/// <summary>
+/// Plays the <see cref="SoundBank"/> through Raylib. When there is no audio device (or the
+/// player starts muted) it says so once in the log and every call quietly does nothing, so
+/// the game never has to check. Unknown names are logged once each, never thrown.
+/// </summary>
+public sealed class AudioOut : IDisposable
+{
+    // Enough overlapping copies for fast repeats (wheel ticks, stars) without cutting off.
+    private const int VoicesPerEffect = 4;
+
+    private readonly Action<string> _log;
+    private readonly Dictionary<string, EffectVoices> _effects = new(StringComparer.Ordinal);
+    private readonly EffectVoices[] _effectList;
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private readonly bool _ownsDevice;
+    private MusicTrack? _music;
+    private bool _soundEnabled = true;
+    private bool _musicEnabled = true;
+    private bool _disposed;
+
+    private AudioOut(Action<string> log, bool ownsDevice)
+    {
+        _log = log;
+        _ownsDevice = ownsDevice;
+        _effectList = [];
+    }
+
+    private AudioOut(Action<string> log, EffectVoices[] effects, MusicTrack? music)
+    {
+        _log = log;
+        _ownsDevice = true;
+        _effectList = effects;
+        foreach (var e in effects) _effects[e.Name] = e;
+        _music = music;
+    }
+
+    /// <summary>True when nothing will ever be heard (no device, or opened muted).</summary>
+    public bool IsSilent => !_ownsDevice;
+
+    /// <summary>Effects on/off (the settings toggle). Turning off stops what is playing.</summary>
+    public bool SoundEnabled
+    {
+        get => _soundEnabled;
+        set
+        {
+            _soundEnabled = value;
+            if (!value)
+                foreach (var e in _effectList) e.StopAll();
+        }
+    }
+
+    /// <summary>Music on/off (the settings toggle). The loop resumes where it paused.</summary>
+    public bool MusicEnabled
+    {
+        get => _musicEnabled;
+        set
+        {
+            _musicEnabled = value;
+            _music?.SetEnabled(value);
+        }
+    }
+
+    /// <summary>
+    /// Opens the default audio device and prepares every sound. Never throws: any failure
+    /// leaves a silent instance behind and one line in <paramref name="log"/>.
+    /// </summary>
+    public static AudioOut Open(Action<string> log, bool mute)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (mute)
+        {
+            log("Audio: muted by option, running silently.");
+            return new AudioOut(log, ownsDevice: false);
+        }
+
+        try
+        {
+            InitAudioDevice();
+            if (!IsAudioDeviceReady())
+            {
+                log("Audio: no audio device available, running silently.");
+                return new AudioOut(log, ownsDevice: false);
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            log($"Audio: could not start ({ex.GetType().Name}), running silently.");
+            return new AudioOut(log, ownsDevice: false);
+        }
+
+        // Synthesis is pure CPU work and the music loop dominates it; build all sounds at
+        // once so start-up waits only for the slowest one.
+        var names = SoundBank.Names;
+        var buffers = new short[names.Count][];
+        Parallel.For(0, names.Count, i => buffers[i] = SoundBank.Generate(names[i]));
+
+        var effects = new List<EffectVoices>();
+        MusicTrack? music = null;
+        for (int i = 0; i < names.Count; i++)
+        {
+            string name = names[i];
+            short[] pcm = buffers[i];
+            if (SoundBank.IsLoop(name))
+            {
+                music = MusicTrack.Load(name, pcm);
+                if (music is null) log($"Audio: could not load '{name}', music stays off.");
+            }
+            else
+            {
+                var voices = EffectVoices.Load(name, pcm, VoicesPerEffect);
+                if (voices is null) log($"Audio: could not load '{name}', it will be silent.");
+                else effects.Add(voices);
+            }
+        }
+        return new AudioOut(log, [.. effects], music);
+    }
+
+    /// <summary>
+    /// Starts a sound. Effects may overlap (each call takes a free voice, or the longest-
+    /// playing one); playing "music" again only updates its volume and pitch.
+    /// </summary>
+    /// <returns>The voice used, or -1 when nothing was started.</returns>
+    public int Play(string name, float volume = 1f, float pitch = 1f)
+    {
+        if (!Knows(name) || _disposed) return -1;
+        if (_music is not null && _music.Name == name)
+        {
+            _music.Start(volume, pitch, _musicEnabled);
+            return 0;
+        }
+        if (!_soundEnabled || !_effects.TryGetValue(name, out var effect)) return -1;
+        return effect.Play(volume, pitch);
+    }
+
+    public void Stop(string name)
+    {
+        if (!Knows(name) || _disposed) return;
+        if (_music is not null && _music.Name == name) _music.Stop();
+        else if (_effects.TryGetValue(name, out var effect)) effect.StopAll();
+    }
+
+    public bool IsPlaying(string name)
+    {
+        if (!Knows(name) || _disposed) return false;
+        if (_music is not null && _music.Name == name) return _music.IsPlaying;
+        return _effects.TryGetValue(name, out var effect) && effect.IsPlaying;
+    }
+
+    /// <summary>
+    /// Makes an effect (for example "wind") start over each time it ends, until
+    /// <see cref="Stop"/> is called. The music always loops.
+    /// </summary>
+    public void SetLooping(string name, bool loop)
+    {
+        if (!Knows(name) || _disposed) return;
+        if (_effects.TryGetValue(name, out var effect)) effect.Looping = loop;
+    }
+
+    /// <summary>Call once per frame: feeds the music stream and restarts looping effects.</summary>
+    public void Update()
+    {
+        if (_disposed || !_ownsDevice) return;
+        _music?.Update();
+        if (!_soundEnabled) return;
+        foreach (var e in _effectList) e.Update();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!_ownsDevice) return;
+        foreach (var e in _effectList) e.Unload();
+        _music?.Unload();
+        _music = null;
+        _effects.Clear();
+        CloseAudioDevice();
+    }
+
+    private bool Knows(string name)
+    {
+        if (SoundBank.Contains(name)) return true;
+        if (_reportedUnknown.Add(name)) _log($"Audio: no sound named '{name}', ignoring it.");
+        return false;
+    }
+
+    /// <summary>One effect loaded once, plus aliases sharing its samples so copies can overlap.</summary>
+    private sealed class EffectVoices
+    {
+        private readonly Sound[] _voices;
+        private int _next;
+        private int _lastVoice = -1;
+        private bool _wantLoop;
+        private float _loopVolume = 1f;
+        private float _loopPitch = 1f;
+
+        private EffectVoices(string name, Sound[] voices)
+        {
+            Name = name;
+            _voices = voices;
+        }
+
+        public string Name { get; }
+        public bool Looping { get; set; }
+
+        public bool IsPlaying
+        {
+            get
+            {
+                foreach (var v in _voices)
+                    if (IsSoundPlaying(v)) return true;
+                return false;
+            }
+        }
+
+        public static unsafe EffectVoices? Load(string name, short[] pcm, int voiceCount)
+        {
+            Sound main;
+            fixed (short* samples = pcm)
+            {
+                // The wave only borrows our array: LoadSoundFromWave copies the samples into
+                // the sound's own buffer, so the array may move again afterwards and the wave
+                // must not be passed to UnloadWave (that would free managed memory).
+                var wave = new Wave
+                {
+                    SampleCount = (uint)pcm.Length, // frames; same as samples for mono
+                    SampleRate = SoundBank.SampleRate,
+                    SampleSize = 16,
+                    Channels = 1,
+                    Data = samples,
+                };
+                main = LoadSoundFromWave(wave);
+            }
+            if (!IsSoundValid(main)) return null;
+
+            var voices = new Sound[voiceCount];
+            voices[0] = main;
+            for (int i = 1; i < voiceCount; i++) voices[i] = LoadSoundAlias(main);
+            return new EffectVoices(name, voices);
+        }
+
+        public int Play(float volume, float pitch)
+        {
+            int chosen = -1;
+            for (int i = 0; i < _voices.Length; i++)
+            {
+                int candidate = (_next + i) % _voices.Length;
+                if (!IsSoundPlaying(_voices[candidate])) { chosen = candidate; break; }
+            }
+            if (chosen < 0) chosen = _next; // all busy: take the one started longest ago
+            _next = (chosen + 1) % _voices.Length;
+
+            var voice = _voices[chosen];
+            SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+            SetSoundPitch(voice, Math.Clamp(pitch, 0.25f, 4f));
+            PlaySound(voice);
+            _lastVoice = chosen;
+            _wantLoop = true;
+            _loopVolume = volume;
+            _loopPitch = pitch;
+            return chosen;
+        }
+
+        public void Update()
+        {
+            if (!Looping || !_wantLoop || _lastVoice < 0) return;
+            if (!IsSoundPlaying(_voices[_lastVoice])) Play(_loopVolume, _loopPitch);
+        }
+
+        public void StopAll()
+        {
+            _wantLoop = false;
+            foreach (var v in _voices) StopSound(v);
+        }
+
+        public void Unload()
+        {
+            StopAll();
+            // Aliases share the main sound's buffer, so they go first.
+            for (int i = 1; i < _voices.Length; i++) UnloadSoundAlias(_voices[i]);
+            UnloadSound(_voices[0]);
+        }
+    }
+
+    /// <summary>
+    /// The music loop as a Raylib stream. Raylib decodes it from an in-memory WAV that it
+    /// reads lazily while playing, so that memory is native and lives until the stream is gone.
+    /// </summary>
+    private sealed unsafe class MusicTrack
+    {
+        private readonly byte* _wav;
+        private Music _stream;
+        private bool _wanted;
+        private bool _started;
+
+        private MusicTrack(string name, Music stream, byte* wav)
+        {
+            Name = name;
+            _stream = stream;
+            _wav = wav;
+        }
+
+        public string Name { get; }
+        public bool IsPlaying => _wanted && IsMusicStreamPlaying(_stream);
+
+        public static MusicTrack? Load(string name, short[] pcm)
+        {
+            int size = WavBytes.SizeFor(pcm.Length);
+            byte* wav = (byte*)NativeMemory.Alloc((nuint)size);
+            WavBytes.Write(pcm, SoundBank.SampleRate, new Span<byte>(wav, size));
+            Music stream;
+            fixed (byte* type = ".wav"u8)
+                stream = LoadMusicStreamFromMemory((sbyte*)type, wav, size);
+            if (!IsMusicValid(stream))
+            {
+                NativeMemory.Free(wav);
+                return null;
+            }
+            stream.Looping = true;
+            return new MusicTrack(name, stream, wav);
+        }
+
+        public void Start(float volume, float pitch, bool enabled)
+        {
+            SetMusicVolume(_stream, Math.Clamp(volume, 0f, 1f));
+            SetMusicPitch(_stream, Math.Clamp(pitch, 0.25f, 4f));
+            if (_wanted) return;
+            _wanted = true;
+            SetEnabled(enabled);
+        }
+
+        public void SetEnabled(bool enabled)
+        {
+            if (!_wanted) return;
+            if (!enabled) PauseMusicStream(_stream);
+            else if (!_started)
+            {
+                PlayMusicStream(_stream);
+                _started = true;
+            }
+            else ResumeMusicStream(_stream);
+        }
+
+        public void Stop()
+        {
+            _wanted = false;
+            _started = false;
+            StopMusicStream(_stream);
+        }
+
+        public void Update()
+        {
+            if (_wanted) UpdateMusicStream(_stream);
+        }
+
+        public void Unload()
+        {
+            StopMusicStream(_stream);
+            UnloadMusicStream(_stream);
+            NativeMemory.Free(_wav);
+        }
+    }
+}
