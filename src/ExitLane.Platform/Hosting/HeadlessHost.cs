@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Devices;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Input;
 using ExitLane.Platform.Storage;
@@ -29,8 +30,11 @@ public sealed class HeadlessHost
             Seed = options.Seed,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
-            Urls = options.Urls,
+            // Headless runs never launch a browser: addresses are only recorded.
+            Urls = options.Urls ?? new UrlOpener(Log, launcher: static _ => { }),
         });
+        // Reachability is fixed, so a headless run does not depend on the machine's network.
+        Engine.Network.Reachability = options.Reachability;
         registerScenes(Engine);
     }
 
