@@ -1,0 +1,135 @@
+using ExitLane.Game.Scenes;
+using Raylib_cs;
+
+namespace ExitLane.Desktop.Art2D;
+
+/// <summary>
+/// Paints the game's pictures from shapes, by <see cref="PictureNames"/> name. Glyph icons
+/// (play, gear, ...) are white so they sit on any button colour; coins, stars, locks and level
+/// tiles carry their own colours. The tint multiplies everything, so White draws as designed
+/// and a faded tint fades the whole icon including its outline and shadow.
+/// </summary>
+public static class IconPainter
+{
+    private static readonly PenPass[] Passes = [PenPass.Shadow, PenPass.Outline, PenPass.Fill];
+
+    /// <summary>Draws the picture centred in <paramref name="box"/>; false for names it doesn't know.</summary>
+    public static bool Draw(string pictureName, Rectangle box, Color tint)
+    {
+        Icon icon = Lookup(pictureName);
+        if (icon == Icon.None) return false;
+        if (box.Width <= 0f || box.Height <= 0f || tint.A == 0) return true;
+
+        // Layers exist so an overlay (the red slash, the tile's padlock) gets its own outline
+        // on top of the picture underneath instead of being buried under it.
+        int layers = HasOverlay(icon) ? 2 : 1;
+        for (int layer = 0; layer < layers; layer++)
+            foreach (var pass in Passes)
+                Paint(icon, layer, IconPen.For(box, tint, pass));
+        return true;
+    }
+
+    /// <summary>Whether <see cref="Draw"/> knows the name.</summary>
+    public static bool Knows(string pictureName) => Lookup(pictureName) != Icon.None;
+
+    private static Icon Lookup(string name) => name switch
+    {
+        PictureNames.Coin => Icon.Coin,
+        PictureNames.Star => Icon.Star,
+        PictureNames.StarEmpty => Icon.StarEmpty,
+        PictureNames.Wind => Icon.Wind,
+        PictureNames.Clock => Icon.Clock,
+        PictureNames.Moves => Icon.Moves,
+        PictureNames.Gear => Icon.Gear,
+        PictureNames.Lock => Icon.Lock,
+        PictureNames.Play => Icon.Play,
+        PictureNames.Pause => Icon.Pause,
+        PictureNames.Home => Icon.Home,
+        PictureNames.Restart => Icon.Restart,
+        PictureNames.Next => Icon.Next,
+        PictureNames.SoundOn => Icon.SoundOn,
+        PictureNames.SoundOff => Icon.SoundOff,
+        PictureNames.MusicOn => Icon.MusicOn,
+        PictureNames.MusicOff => Icon.MusicOff,
+        PictureNames.VibrationOn => Icon.VibrationOn,
+        PictureNames.VibrationOff => Icon.VibrationOff,
+        PictureNames.Close => Icon.Close,
+        PictureNames.Back => Icon.Back,
+        PictureNames.LevelLocked => Icon.LevelLocked,
+        PictureNames.LevelOpen => Icon.LevelOpen,
+        _ => Icon.None,
+    };
+
+    private static bool HasOverlay(Icon icon) =>
+        icon is Icon.SoundOff or Icon.MusicOff or Icon.VibrationOff or Icon.LevelLocked;
+
+    private static void Paint(Icon icon, int layer, in IconPen pen)
+    {
+        switch (icon)
+        {
+            case Icon.Coin: RewardIcons.Coin(pen); break;
+            case Icon.Star: RewardIcons.Star(pen); break;
+            case Icon.StarEmpty: RewardIcons.StarEmpty(pen); break;
+            case Icon.Lock: RewardIcons.Lock(pen); break;
+            case Icon.Clock: HudIcons.Clock(pen); break;
+            case Icon.Moves: HudIcons.Moves(pen); break;
+            case Icon.Wind: HudIcons.Wind(pen); break;
+            case Icon.Gear: HudIcons.Gear(pen); break;
+            case Icon.Play: GlyphIcons.Play(pen); break;
+            case Icon.Pause: GlyphIcons.Pause(pen); break;
+            case Icon.Home: GlyphIcons.Home(pen); break;
+            case Icon.Restart: GlyphIcons.Restart(pen); break;
+            case Icon.Next: GlyphIcons.Next(pen); break;
+            case Icon.Back: GlyphIcons.Back(pen); break;
+            case Icon.Close: GlyphIcons.Close(pen); break;
+            case Icon.SoundOn: ToggleIcons.Speaker(pen, waves: true); break;
+            case Icon.SoundOff:
+                if (layer == 0) ToggleIcons.Speaker(pen, waves: false);
+                else ToggleIcons.Cross(pen);
+                break;
+            case Icon.MusicOn: ToggleIcons.Note(pen); break;
+            case Icon.MusicOff:
+                if (layer == 0) ToggleIcons.Note(pen);
+                else ToggleIcons.Slash(pen);
+                break;
+            case Icon.VibrationOn: ToggleIcons.Phone(pen, buzzing: true); break;
+            case Icon.VibrationOff:
+                if (layer == 0) ToggleIcons.Phone(pen, buzzing: false);
+                else ToggleIcons.Slash(pen);
+                break;
+            case Icon.LevelOpen: TileIcons.Tile(pen, Palette.Tangerine); break;
+            case Icon.LevelLocked:
+                if (layer == 0) TileIcons.Tile(pen, Palette.Steel);
+                else RewardIcons.Lock(pen.Inset(0.25f, 0.2f, 0.5f));
+                break;
+        }
+    }
+
+    private enum Icon
+    {
+        None,
+        Coin,
+        Star,
+        StarEmpty,
+        Wind,
+        Clock,
+        Moves,
+        Gear,
+        Lock,
+        Play,
+        Pause,
+        Home,
+        Restart,
+        Next,
+        SoundOn,
+        SoundOff,
+        MusicOn,
+        MusicOff,
+        VibrationOn,
+        VibrationOff,
+        Close,
+        Back,
+        LevelLocked,
+        LevelOpen,
+    }
+}

@@ -1,0 +1,108 @@
+using System.Buffers;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ExitLane.Desktop.Art2D;
+
+/// <summary>
+/// Text measuring and drawing over Raylib's UTF-8 entry points. Text is encoded into a stack
+/// buffer per call, so drawing labels every frame allocates nothing.
+/// </summary>
+public static class TextDraw
+{
+    private const int StackLimit = 512;
+
+    /// <summary>Letter spacing that scales with the size, so shrunk text keeps its shape.</summary>
+    public static float SpacingFor(float size) => size * 0.02f;
+
+    public static Vector2 MeasureText(Font font, string text, float size) => MeasureText(font, text.AsSpan(), size);
+
+    public static unsafe Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty || size <= 0f) return Vector2.Zero;
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        byte[]? rented = null;
+        Span<byte> buffer = max <= StackLimit ? stackalloc byte[max] : (rented = ArrayPool<byte>.Shared.Rent(max));
+        try
+        {
+            int n = Encoding.UTF8.GetBytes(text, buffer);
+            buffer[n] = 0;
+            fixed (byte* p = buffer)
+                return MeasureTextEx(font, (sbyte*)p, size, SpacingFor(size));
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    public static unsafe void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        if (text.IsEmpty || size <= 0f || color.A == 0) return;
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        byte[]? rented = null;
+        Span<byte> buffer = max <= StackLimit ? stackalloc byte[max] : (rented = ArrayPool<byte>.Shared.Rent(max));
+        try
+        {
+            int n = Encoding.UTF8.GetBytes(text, buffer);
+            buffer[n] = 0;
+            fixed (byte* p = buffer)
+                DrawTextEx(font, (sbyte*)p, position, size, SpacingFor(size), color);
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>
+    /// Draws text as large as <paramref name="preferredSize"/> allows while fitting the box in
+    /// both directions, aligned horizontally and centred vertically.
+    /// </summary>
+    /// <returns>The size the text was drawn at.</returns>
+    public static float DrawTextFitted(Font font, string text, Rectangle box, float preferredSize, Color color,
+        TextAlign align = TextAlign.Center) =>
+        DrawTextFitted(font, text.AsSpan(), box, preferredSize, color, align);
+
+    public static float DrawTextFitted(Font font, ReadOnlySpan<char> text, Rectangle box, float preferredSize, Color color,
+        TextAlign align = TextAlign.Center)
+    {
+        var (size, position) = Layout(font, text, box, preferredSize, align);
+        if (size > 0f) DrawText(font, text, position, size, color);
+        return size;
+    }
+
+    /// <summary>
+    /// Fitted text with a soft drop shadow underneath: the look of every label in the game,
+    /// readable on any bright background.
+    /// </summary>
+    public static float DrawTextFittedShadowed(Font font, ReadOnlySpan<char> text, Rectangle box, float preferredSize,
+        Color color, Color shadow, TextAlign align = TextAlign.Center)
+    {
+        var (size, position) = Layout(font, text, box, preferredSize, align);
+        if (size <= 0f) return 0f;
+        float drop = MathF.Max(1f, MathF.Round(size * 0.06f));
+        DrawText(font, text, position + new Vector2(0f, drop), size, shadow);
+        DrawText(font, text, position, size, color);
+        return size;
+    }
+
+    private static (float Size, Vector2 Position) Layout(Font font, ReadOnlySpan<char> text, Rectangle box,
+        float preferredSize, TextAlign align)
+    {
+        if (text.IsEmpty) return (0f, default);
+        Vector2 measured = MeasureText(font, text, preferredSize);
+        float size = TextFit.FitSize(measured, preferredSize, box);
+        if (size <= 0f) return (0f, default);
+        Vector2 extent = size == preferredSize ? measured : MeasureText(font, text, size);
+        // Glyph advances are rounded inside Raylib, so the first guess can overshoot by a hair.
+        for (int i = 0; i < 4 && extent.X > box.Width && size > TextFit.MinimumSize; i++)
+        {
+            size = MathF.Max(TextFit.MinimumSize, size * 0.96f);
+            extent = MeasureText(font, text, size);
+        }
+        return (size, TextFit.Place(extent, box, align));
+    }
+}
