@@ -78,7 +78,7 @@ public sealed class SceneObject
 
     private void Attach(Component c)
     {
-        if (c.Owner != null) throw new InvalidOperationException($"Component {c.GetType().Name} is already attached to '{c.Owner.Name}'.");
+        if (c.IsAttached) throw new InvalidOperationException($"Component {c.GetType().Name} is already attached to '{c.Owner.Name}'.");
         c.Owner = this;
         components.Add(c);
         Engine.Lifecycle.ComponentAdded(c);
