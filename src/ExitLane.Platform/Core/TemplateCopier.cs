@@ -20,7 +20,10 @@ internal sealed class TemplateCopier
     {
         map.Clear();
         var copies = new List<(Component original, Component copy)>();
-        var root = CopyHierarchy(template, parent, copies);
+        // The root goes under its parent only once the whole hierarchy is copied: copying a template under
+        // itself (or under one of its children) would otherwise walk into the copy being made.
+        var root = CopyHierarchy(template, null, copies);
+        if (parent != null) root.Spatial.SetParent(parent.Spatial, keepWorldPlacement: false);
         foreach (var (_, copy) in copies) Remap(copy);
         foreach (var (_, copy) in copies) copy.AfterCopy();
         foreach (var (_, copy) in copies) engine.Lifecycle.ComponentAdded(copy);
@@ -47,7 +50,8 @@ internal sealed class TemplateCopier
             map[c] = copy;
             copies.Add((c, copy));
         }
-        for (int i = 0; i < source.Spatial.ChildCount; i++)
+        int childCount = source.Spatial.ChildCount;
+        for (int i = 0; i < childCount; i++)
         {
             CopyHierarchy(source.Spatial.GetChild(i).Owner, obj, copies);
         }

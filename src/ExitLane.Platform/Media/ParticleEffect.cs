@@ -168,9 +168,17 @@ public sealed class ParticleEffect : Component, IActivationAware
 
     void IActivationAware.ActivationChanged(bool active)
     {
-        if (!active) Clear();
-        else if (PlayWhenEnabled) Play();
+        if (!active)
+        {
+            Clear();
+            return;
+        }
+        // Counts as the arrival too, or the media system would burst it a second time this frame.
+        Arrived = true;
+        if (PlayWhenEnabled) Play();
     }
+
+    private protected override void ResetCopiedState() => Arrived = false;
 
     protected internal override void AfterCopy()
     {

@@ -45,7 +45,22 @@ public sealed class SoundSource : Component, IActivationAware
 
     void IActivationAware.ActivationChanged(bool active)
     {
-        if (!active) playing = false;
-        else if (PlayWhenEnabled) Play();
+        if (!active)
+        {
+            playing = false;
+            return;
+        }
+        // Counts as the arrival too, or the media system would play it a second time this frame.
+        Arrived = true;
+        if (PlayWhenEnabled) Play();
+    }
+
+    private protected override void ResetCopiedState()
+    {
+        // A copy is a fresh source: it has played nothing yet and plays on arrival like any new one.
+        playing = false;
+        startedAt = 0;
+        PlayCount = 0;
+        Arrived = false;
     }
 }

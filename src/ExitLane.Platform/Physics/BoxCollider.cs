@@ -22,6 +22,9 @@ public sealed class BoxCollider : Component
 
     public bool Participates => Enabled && IsLive;
 
+    // Contacts are keyed by serial: a copy sharing its template's would inherit the template's contacts.
+    private protected override void ResetCopiedState() => Serial = 0;
+
     public OrientedBox WorldBox
     {
         get
