@@ -197,6 +197,16 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>Tears down everything a failed scene build made, also what it hung under older objects.</summary>
+    internal void TeardownMadeIn(int generation)
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.IsDestroyed && o.SceneGeneration == generation) Teardown(o);
+        }
+    }
+
     private void Teardown(SceneObject obj)
     {
         // Children first, so a parent's hooks can still see nothing of half-destroyed children.

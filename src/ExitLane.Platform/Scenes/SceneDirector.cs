@@ -48,36 +48,40 @@ public sealed class SceneDirector
 
     public void Load(string name)
     {
-        int index = IndexOf(name);
-        if (index < 0)
-        {
-            engine.Log.Error($"Scene '{name}' is not in the build list; staying in '{CurrentName}'.");
-            return;
-        }
-        pendingIndex = index;
+        int index = CheckedIndex(name);
+        if (index >= 0) pendingIndex = index;
     }
 
     public void Load(int index)
     {
-        if (index < 0 || index >= buildList.Count)
-        {
-            engine.Log.Error($"No scene at build index {index} (the build list has {buildList.Count}); staying in '{CurrentName}'.");
-            return;
-        }
-        pendingIndex = index;
+        if (CheckedIndex(index) >= 0) pendingIndex = index;
     }
 
     /// <summary>Loads at once, outside the frame loop: the program's first scene, and tests.</summary>
-    public bool LoadNow(string name)
+    public bool LoadNow(string name) => LoadNowAt(CheckedIndex(name));
+
+    public bool LoadNow(int index) => LoadNowAt(CheckedIndex(index));
+
+    // A wrong name must not carry out some other load that happened to be pending.
+    private bool LoadNowAt(int index)
     {
-        Load(name);
+        if (index < 0) return false;
+        pendingIndex = index;
         return RunPendingLoad();
     }
 
-    public bool LoadNow(int index)
+    private int CheckedIndex(string name)
     {
-        Load(index);
-        return RunPendingLoad();
+        int index = IndexOf(name);
+        if (index < 0) engine.Log.Error($"Scene '{name}' is not in the build list; staying in '{CurrentName}'.");
+        return index;
+    }
+
+    private int CheckedIndex(int index)
+    {
+        if (index >= 0 && index < buildList.Count) return index;
+        engine.Log.Error($"No scene at build index {index} (the build list has {buildList.Count}); staying in '{CurrentName}'.");
+        return -1;
     }
 
     internal bool RunPendingLoad()
@@ -106,17 +110,18 @@ public sealed class SceneDirector
         }
         catch (Exception e)
         {
-            engine.Log.Error($"Scene '{scene.Name}' failed to build: {e.Message}. Staying in '{previousName}'.");
+            engine.Log.Error($"Scene '{scene.Name}' failed to build: {e.Message.TrimEnd('.')}. Staying in '{previousName}'.");
         }
 
         if (!built)
         {
             // Throw away what the failed build made, without running any of its hooks.
             engine.Lifecycle.DiscardHeld(b => b.Owner.SceneGeneration == generation);
-            engine.Objects.TeardownRoots(o => o.SceneGeneration == generation && !o.KeptAlive);
+            engine.Objects.TeardownMadeIn(generation);
             CurrentName = previousName;
             CurrentIndex = previousIndex;
             engine.Lifecycle.Release();
+            engine.Objects.Compact();
             return false;
         }
 
