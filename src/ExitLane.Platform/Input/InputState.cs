@@ -17,6 +17,8 @@ public sealed class InputState
     private bool primaryHeld;
     private bool primaryPrevious;
     private bool pressTakenByUi;
+    // The whole press (down, held, up) belongs to the interface once it took the down.
+    private bool pressOwnedByUi;
     private int touchTakenByUi = -1;
 
     public Vector2 PointerPosition { get; private set; }
@@ -46,6 +48,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         primaryPrevious = primaryHeld;
+        if (!primaryHeld) pressOwnedByUi = false;
         Array.Copy(keysHeld, keysPrevious, KeyCount);
         pressTakenByUi = false;
         touchTakenByUi = -1;
@@ -61,7 +64,11 @@ public sealed class InputState
         touchCount = write;
     }
 
-    internal void TakePressForUi() => pressTakenByUi = true;
+    internal void TakePressForUi()
+    {
+        pressTakenByUi = true;
+        pressOwnedByUi = true;
+    }
 
     internal void TakeTouchForUi(int index) => touchTakenByUi = index;
 
@@ -77,9 +84,11 @@ public sealed class InputState
     /// <summary>The primary button went down this frame (and the interface did not take it).</summary>
     public bool PrimaryDown => RawPrimaryDown && !pressTakenByUi;
 
-    public bool PrimaryHeld => primaryHeld;
+    /// <summary>The primary button is down, on a press the interface did not take.</summary>
+    public bool PrimaryHeld => primaryHeld && !pressOwnedByUi;
 
-    public bool PrimaryUp => RawPrimaryUp;
+    /// <summary>The primary button came up this frame, ending a press the interface did not take.</summary>
+    public bool PrimaryUp => RawPrimaryUp && !pressOwnedByUi;
 
     /// <summary>Touches the world sees; a touch that began on the interface is left out for that frame.</summary>
     public int TouchCount => touchTakenByUi >= 0 ? touchCount - 1 : touchCount;
