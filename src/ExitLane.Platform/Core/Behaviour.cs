@@ -52,7 +52,7 @@ public abstract class Behaviour : Component
     /// <summary>Every frame.</summary>
     protected internal virtual void OnFrame() { }
 
-    /// <summary>Every fixed physics step (0.02 s of game time).</summary>
+    /// <summary>Every fixed physics step (0.02 s of game time), from the frame after its first-frame hook.</summary>
     protected internal virtual void OnPhysicsStep() { }
 
     /// <summary>Another collider started to overlap a trigger on this object (or this object's collider entered a trigger).</summary>

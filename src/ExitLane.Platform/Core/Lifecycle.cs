@@ -80,7 +80,15 @@ public sealed class Lifecycle
 
     internal void EnabledChanged(Behaviour b)
     {
-        if (!b.IsLive || holdDepth > 0) return;
+        if (!b.IsLive) return;
+        if (holdDepth > 0)
+        {
+            // Switching on during a build or a copy waits for its end like every other waking hook; switching
+            // off a behaviour that is awake already goes through now, so its hooks stay paired.
+            if (b.Enabled) { if (!held.Contains(b)) held.Add(b); }
+            else if (b.EnabledCalled) CallDisabled(b);
+            return;
+        }
         if (b.Enabled)
         {
             if (!b.CreatedCalled) CallCreated(b);

@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Physics steps run since the engine started.</summary>
+    /// <summary>Physics steps run since the engine started (every step counts, whatever ran in it).</summary>
     public long StepCount { get; private set; }
 
     internal void RunSteps()
@@ -52,7 +52,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (!b.IsActiveAndEnabled) continue;
+            // A behaviour steps only after its first-frame hook ran, so that hook always comes first; the
+            // first frame itself comes in the per-frame updates, right before the first update.
+            if (!b.FirstFrameCalled || !b.IsActiveAndEnabled) continue;
             try
             {
                 b.OnPhysicsStep();
