@@ -12,7 +12,7 @@ public sealed class SequenceScheduler
     private readonly List<Sequence> running = new(64);
     private readonly List<Sequence> endOfFrame = new(16);
     private readonly List<PendingInvoke> invokes = new(16);
-    private readonly Dictionary<(Type, string), MethodInfo?> sequenceMethods = new();
+    private readonly Dictionary<(Type, string, int), MethodInfo?> sequenceMethods = new();
     private readonly Dictionary<(Type, string), MethodInfo?> invokeMethods = new();
 
     internal SequenceScheduler(Engine engine) => this.engine = engine;
@@ -234,15 +234,19 @@ public sealed class SequenceScheduler
 
     private MethodInfo? FindSequenceMethod(Type type, string name, int argCount)
     {
-        var key = (type, name + "/" + argCount);
+        var key = (type, name, argCount);
         if (sequenceMethods.TryGetValue(key, out var cached)) return cached;
         MethodInfo? found = null;
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        // Declared-only, walking up: private methods of a base behaviour count as well.
+        for (var t = type; t != null && found == null; t = t.BaseType)
         {
-            if (m.Name == name && m.GetParameters().Length == argCount && typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                found = m;
-                break;
+                if (m.Name == name && m.GetParameters().Length == argCount && typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
+                {
+                    found = m;
+                    break;
+                }
             }
         }
         sequenceMethods[key] = found;
@@ -253,7 +257,11 @@ public sealed class SequenceScheduler
     {
         var key = (type, name);
         if (invokeMethods.TryGetValue(key, out var cached)) return cached;
-        var found = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        MethodInfo? found = null;
+        for (var t = type; t != null && found == null; t = t.BaseType)
+        {
+            found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        }
         if (found != null && found.ReturnType != typeof(void)) found = null;
         invokeMethods[key] = found;
         return found;
