@@ -49,6 +49,9 @@ public sealed class HeadlessHost
 
     public long Frame => Engine.Clock.FrameCount;
 
+    /// <summary>Called in each frame's drawing step, as the window's renderer would be (null: nothing draws).</summary>
+    public IFrameDrawer? Drawer { get; set; }
+
     /// <summary>Puts the game's shared static state back to its start values (between tests).</summary>
     public static void ResetSharedState() => SharedState.ResetAll();
 
@@ -60,7 +63,7 @@ public sealed class HeadlessHost
     public void Step()
     {
         ApplyScript();
-        Engine.RunFrame(FrameStep);
+        Engine.RunFrame(FrameStep, Drawer);
     }
 
     public void RunFrames(int frames)
