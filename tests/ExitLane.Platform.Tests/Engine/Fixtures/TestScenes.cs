@@ -1,0 +1,30 @@
+using ExitLane.Platform.Hosting;
+using GameEngine = ExitLane.Platform.Core.Engine;
+
+namespace ExitLane.Platform.Tests.Engine.Fixtures;
+
+/// <summary>
+/// A headless host over scenes written inline in the test. Frames are exactly one physics step long, so
+/// "one frame" and "one physics step" mean the same thing and game time moves in round numbers.
+/// </summary>
+internal static class TestScenes
+{
+    public const float FrameStep = 0.02f;
+
+    /// <summary>Registers the scenes in order and loads the first one.</summary>
+    public static HeadlessHost Start(params (string Name, Action<GameEngine> Build)[] scenes)
+    {
+        var host = new HeadlessHost(engine =>
+        {
+            foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
+        }, new HostOptions { FrameStep = FrameStep });
+        if (!host.Load(scenes[0].Name))
+        {
+            Assert.Fail(string.Join(Environment.NewLine, host.Capture.Entries.Select(e => e.Message)));
+        }
+        return host;
+    }
+
+    /// <summary>A host with one scene.</summary>
+    public static HeadlessHost Start(Action<GameEngine> build) => Start(("test", build));
+}
