@@ -89,6 +89,13 @@ public sealed class SceneDirector
         if (pendingIndex < 0) return false;
         int index = pendingIndex;
         pendingIndex = -1;
+        // Kept out of this method: the lambdas there capture the generation, and C# allocates their closure on
+        // entry to the method, which would cost an allocation in every frame that loads nothing.
+        return CarryOutLoad(index);
+    }
+
+    private bool CarryOutLoad(int index)
+    {
         var scene = buildList[index];
 
         engine.Settings.Flush();
