@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Art2D;
@@ -24,18 +25,33 @@ internal static class HudIcons
         pen.Circle(0.5f, 0.56f, 0.05f, Palette.Cherry);
     }
 
-    /// <summary>Two footprints walking up and to the right.</summary>
+    /// <summary>Two shoe prints walking up and to the right.</summary>
     public static void Moves(in IconPen pen)
     {
-        Foot(pen, 0.31f, 0.52f, -8f);
-        Foot(pen, 0.67f, 0.16f, 8f);
+        Print(pen, 0.33f, 0.6f, -14f, 1f);
+        Print(pen, 0.67f, 0.34f, 14f, -1f);
     }
 
-    private static void Foot(in IconPen pen, float x, float y, float lean)
+    /// <summary>
+    /// One shoe print around (x, y): a sole wide at the toes and narrowing to the arch, and a
+    /// separate oval heel. <paramref name="side"/> mirrors it between left and right foot.
+    /// </summary>
+    private static void Print(in IconPen pen, float x, float y, float turnDeg, float side)
     {
-        float dx = lean * 0.004f;
-        pen.Line(x + dx, y + 0.02f, x - dx, y + 0.16f, 0.19f, Glyph);
-        pen.Circle(x - 1.6f * dx, y + 0.34f, 0.08f, Glyph);
+        float a = turnDeg * (MathF.PI / 180f);
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        Vector2 At(float lx, float ly)
+        {
+            lx *= side;
+            return new Vector2(x + lx * cos - ly * sin, y + lx * sin + ly * cos);
+        }
+
+        Vector2 toe = At(0f, -0.13f), arch = At(0.02f, 0.02f);
+        pen.Polygon([At(-0.105f, -0.13f), At(0.105f, -0.13f), At(0.095f, 0.02f), At(-0.055f, 0.02f)], 0f, Glyph);
+        pen.Circle(toe.X, toe.Y, 0.105f, Glyph);
+        pen.Circle(arch.X, arch.Y, 0.075f, Glyph);
+        Vector2 heelA = At(-0.035f, 0.17f), heelB = At(0.055f, 0.17f);
+        pen.Line(heelA.X, heelA.Y, heelB.X, heelB.Y, 0.13f, Glyph);
     }
 
     /// <summary>Three breezy strokes, two curling up and one curling down.</summary>

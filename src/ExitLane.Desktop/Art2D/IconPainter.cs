@@ -12,6 +12,9 @@ namespace ExitLane.Desktop.Art2D;
 public static class IconPainter
 {
     private static readonly PenPass[] Passes = [PenPass.Shadow, PenPass.Outline, PenPass.Fill];
+    private static readonly Icon[] Painted = Enum.GetValues<Icon>()[1..];
+
+    private static IconAtlas? _atlas;
 
     /// <summary>Draws the picture centred in <paramref name="box"/>; false for names it doesn't know.</summary>
     public static bool Draw(string pictureName, Rectangle box, Color tint)
@@ -20,13 +23,44 @@ public static class IconPainter
         if (icon == Icon.None) return false;
         if (box.Width <= 0f || box.Height <= 0f || tint.A == 0) return true;
 
+        // The atlas holds the pictures as designed; recolouring one needs the shapes, since
+        // the tint applies to fills and leaves the navy outline alone.
+        bool designColours = tint.R == 255 && tint.G == 255 && tint.B == 255;
+        if (designColours && _atlas is not null && _atlas.TryDraw(AtlasIndex(icon), box, tint)) return true;
+        DrawShapes(icon, box, tint);
+        return true;
+    }
+
+    /// <summary>
+    /// Paints every picture once into a texture so later draws have smooth edges and fade
+    /// cleanly. Needs an open window; call <see cref="DisableSmoothing"/> before closing it.
+    /// Without this (or if it fails) pictures are still drawn, just from raw shapes.
+    /// </summary>
+    public static bool EnableSmoothing(Action<string>? log = null)
+    {
+        DisableSmoothing();
+        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, Palette.White));
+        if (_atlas is null) log?.Invoke("Icons: could not create the icon texture, drawing shapes directly.");
+        return _atlas is not null;
+    }
+
+    /// <summary>Releases the icon texture; drawing carries on from shapes.</summary>
+    public static void DisableSmoothing()
+    {
+        _atlas?.Dispose();
+        _atlas = null;
+    }
+
+    private static int AtlasIndex(Icon icon) => (int)icon - 1;
+
+    private static void DrawShapes(Icon icon, Rectangle box, Color tint)
+    {
         // Layers exist so an overlay (the red slash, the tile's padlock) gets its own outline
         // on top of the picture underneath instead of being buried under it.
         int layers = HasOverlay(icon) ? 2 : 1;
         for (int layer = 0; layer < layers; layer++)
             foreach (var pass in Passes)
                 Paint(icon, layer, IconPen.For(box, tint, pass));
-        return true;
     }
 
     /// <summary>Whether <see cref="Draw"/> knows the name.</summary>

@@ -62,12 +62,16 @@ internal readonly struct IconPen
     private static IconPen Create(Vector2 origin, float size, Color tint, PenPass pass)
     {
         float outline = OutlineWidth(size);
+        // Drawn shape by shape, a see-through icon shows its outline through its fill; fading
+        // the under-layers faster than the fill keeps a faded icon from looking muddy.
+        float a = tint.A / 255f;
+        float under = a * a;
         return pass switch
         {
             PenPass.Shadow => new IconPen(origin + ShadowOffset(size), size, pass, outline,
-                ColorMath.Fade(Palette.Shadow, tint.A / 255f), tint),
+                ColorMath.Fade(Palette.Shadow, under), tint),
             PenPass.Outline => new IconPen(origin, size, pass, outline,
-                ColorMath.Fade(Palette.Ink, tint.A / 255f), tint),
+                ColorMath.Fade(Palette.Ink, under), tint),
             _ => new IconPen(origin, size, pass, 0f, default, tint),
         };
     }

@@ -23,6 +23,7 @@ public static class UiSkin
 {
     private static readonly Color Gloss = new(255, 255, 255, 64);
     private static readonly Color PillBack = new(28, 36, 84, 150);
+    private static readonly float[] ShadowLayers = [0.10f, 0.08f, 0.06f];
 
     /// <summary>A card with a soft drop shadow and an optional outline.</summary>
     public static void DrawPanel(Rectangle box, Color fill, float cornerRadius = 24f, Color? outline = null,
@@ -186,7 +187,7 @@ public static class UiSkin
     /// <summary>Layers of translucent navy, each a little lower and wider, fake a blurred shadow.</summary>
     private static void DrawSoftShadow(Rectangle box, float radius, float drop, float opacity)
     {
-        ReadOnlySpan<float> alphas = [0.10f, 0.08f, 0.06f];
+        var alphas = ShadowLayers;
         for (int i = 0; i < alphas.Length; i++)
         {
             float spread = i * drop * 0.35f;
@@ -206,6 +207,9 @@ public static class UiSkin
     {
         if (box.Width <= 0f || box.Height <= 0f || color.A == 0) return;
         float roundness = Math.Clamp(2f * radius / MathF.Min(box.Width, box.Height), 0f, 1f);
+        // A fainter, slightly wider pass first softens the stair-steps on the curves when the
+        // window has no multisampling.
+        DrawRectangleRoundedLinesEx(box, roundness, 0, width + 1f, ColorMath.Fade(color, 0.35f));
         DrawRectangleRoundedLinesEx(box, roundness, 0, width, color);
     }
 }

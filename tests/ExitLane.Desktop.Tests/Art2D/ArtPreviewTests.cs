@@ -5,11 +5,14 @@ using static Raylib_cs.Raylib;
 
 namespace ExitLane.Desktop.Tests.Art2D;
 
+/// <summary>
+/// Opens a real window, draws the art sheet and reads the pixels back. The sheet is saved to
+/// /tmp/icons.png (smoothed icons, as the game draws them) and /tmp/icons_shapes.png (raw
+/// shapes, the fallback) for a person to look at.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public class ArtPreviewTests
 {
-    private const string SheetPath = "/tmp/icons.png";
-
     [DisplayFact]
     public void Contact_sheet_draws_every_picture_and_button_look()
     {
@@ -23,30 +26,39 @@ public class ArtPreviewTests
             using var font = FontLoader.Load(log.Add);
             if (FontLoader.FindFontFile() is not null) Assert.False(font.IsFallback, string.Join("; ", log));
 
-            BeginDrawing();
-            ArtSheet.Draw(font.Font);
-            Assert.False(IconPainter.Draw("Icon_NoSuchThing", new Rectangle(0, 0, 50, 50), Palette.White));
-            Rlgl.DrawRenderBatchActive(); // batched shapes reach the framebuffer only when flushed
-            Image shot = LoadImageFromScreen();
-            EndDrawing();
+            Assert.True(IconPainter.EnableSmoothing(log.Add), string.Join("; ", log));
+            CaptureAndCheck(font.Font, "/tmp/icons.png");
 
-            try
-            {
-                ExportImage(shot, SheetPath);
-                AssertSheetIsDrawn(shot);
-            }
-            finally
-            {
-                UnloadImage(shot);
-            }
+            IconPainter.DisableSmoothing();
+            CaptureAndCheck(font.Font, "/tmp/icons_shapes.png");
         }
         finally
         {
+            IconPainter.DisableSmoothing();
             CloseWindow();
         }
     }
 
-    private static void AssertSheetIsDrawn(Image shot)
+    private static void CaptureAndCheck(Font font, string path)
+    {
+        BeginDrawing();
+        ArtSheet.Draw(font);
+        Assert.False(IconPainter.Draw("Icon_NoSuchThing", new Rectangle(0, 0, 50, 50), Palette.White));
+        Rlgl.DrawRenderBatchActive(); // batched shapes reach the framebuffer only when flushed
+        Image shot = LoadImageFromScreen();
+        EndDrawing();
+        try
+        {
+            ExportImage(shot, path);
+            AssertSheetIsDrawn(shot, path);
+        }
+        finally
+        {
+            UnloadImage(shot);
+        }
+    }
+
+    private static void AssertSheetIsDrawn(Image shot, string what)
     {
         int width = shot.Width, height = shot.Height;
         Assert.Equal(ArtSheet.Width, width);
@@ -59,7 +71,7 @@ public class ArtPreviewTests
             Color c = GetImageColor(shot, x, y);
             distinct.Add(c.R << 16 | c.G << 8 | c.B);
         }
-        Assert.True(distinct.Count > 500, $"only {distinct.Count} distinct colours: the sheet looks blank");
+        Assert.True(distinct.Count > 500, $"{what}: only {distinct.Count} distinct colours, the sheet looks blank");
 
         // Each named picture must put a real shape into its own square, not a dot or nothing.
         var bg = ArtSheet.Background;
@@ -77,8 +89,8 @@ public class ArtPreviewTests
                 colours.Add(c.R << 16 | c.G << 8 | c.B);
             }
             string name = PictureNames.All[n];
-            Assert.True(painted > total / 6, $"{name} covers only {painted} of {total} pixels");
-            Assert.True(colours.Count >= 3, $"{name} has only {colours.Count} colours (no outline or shading?)");
+            Assert.True(painted > total / 6, $"{what}: {name} covers only {painted} of {total} pixels");
+            Assert.True(colours.Count >= 3, $"{what}: {name} has only {colours.Count} colours (no outline or shading?)");
         }
     }
 }

@@ -19,6 +19,8 @@ internal static class ArtSheet
 
     public static readonly Color Background = new(120, 200, 255, 255);
 
+    private static readonly ButtonLook[] Looks = [ButtonLook.Normal, ButtonLook.Hover, ButtonLook.Pressed, ButtonLook.Disabled];
+
     /// <summary>The square each large icon of <see cref="PictureNames.All"/> was drawn into.</summary>
     public static Rectangle IconBox(int index)
     {
@@ -56,7 +58,7 @@ internal static class ArtSheet
 
     private static void DrawButtons(Font font)
     {
-        ButtonLook[] looks = [ButtonLook.Normal, ButtonLook.Hover, ButtonLook.Pressed, ButtonLook.Disabled];
+        var looks = Looks;
         for (int c = 0; c < looks.Length; c++)
         {
             float x = 24 + c * 196f;
