@@ -1,0 +1,56 @@
+namespace ExitLane.Game.Level;
+
+/// <summary>
+/// What a level scene's name decides: its move budget and the stored key that records it as won. Names are compared
+/// exactly; the unlock keys are zero-padded to two digits, the scene names are not.
+/// </summary>
+public static class LevelNames
+{
+    private static readonly string[] BudgetScenes =
+        ["Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10"];
+
+    private static readonly int[] Budgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23];
+
+    private static readonly string[] UnlockScenes =
+    [
+        "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9",
+        "Level10", "Level11", "Level12", "Level13", "Level14", "Level15",
+    ];
+
+    private static readonly string[] UnlockKeys =
+    [
+        "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09",
+        "Level10", "Level11", "Level12", "Level13", "Level14", "Level15",
+    ];
+
+    /// <summary>The move budget of a scene, or false when the scene has none.</summary>
+    public static bool TryGetMoveBudget(string sceneName, out int budget)
+    {
+        int i = Array.IndexOf(BudgetScenes, sceneName);
+        budget = i >= 0 ? Budgets[i] : 0;
+        return i >= 0;
+    }
+
+    /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a level.</summary>
+    public static string? UnlockKeyOf(string sceneName)
+    {
+        int i = Array.IndexOf(UnlockScenes, sceneName);
+        return i >= 0 ? UnlockKeys[i] : null;
+    }
+
+    /// <summary>The unlock key of level <paramref name="number"/> (1-based), e.g. 9 → "Level09".</summary>
+    public static string UnlockKeyOf(int number) => number is >= 1 and <= 15 ? UnlockKeys[number - 1] : $"Level{number:00}";
+
+    public static string SceneOf(int number) => "Level" + number;
+
+    /// <summary>"Level" followed by digits only: how level scenes are recognised.</summary>
+    public static bool IsLevelScene(string sceneName)
+    {
+        if (sceneName.Length <= 5 || !sceneName.StartsWith("Level", StringComparison.Ordinal)) return false;
+        for (int i = 5; i < sceneName.Length; i++)
+        {
+            if (!char.IsAsciiDigit(sceneName[i])) return false;
+        }
+        return true;
+    }
+}

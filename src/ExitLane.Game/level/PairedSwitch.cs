@@ -1,0 +1,32 @@
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Game.Level;
+
+public enum SwitchState
+{
+    /// <summary>Neither key is 1 (a fresh install): the scene keeps what it has.</summary>
+    Unset,
+    Off,
+    On,
+}
+
+/// <summary>
+/// Sound, music and vibration are each stored as an off key and an on key. The off key is read first, so a store
+/// with both keys at 1 (which the menu never writes) counts as off.
+/// </summary>
+public static class PairedSwitch
+{
+    public const string SoundOff = "Soundoff";
+    public const string SoundOn = "Soundon";
+    public const string MusicOff = "Musicoff";
+    public const string MusicOn = "Musicon";
+    public const string VibrationOff = "Viboff";
+    public const string VibrationOn = "Vibon";
+
+    public static SwitchState Read(SettingsStore settings, string offKey, string onKey)
+    {
+        if (settings.GetInt(offKey) == 1) return SwitchState.Off;
+        if (settings.GetInt(onKey) == 1) return SwitchState.On;
+        return SwitchState.Unset;
+    }
+}
