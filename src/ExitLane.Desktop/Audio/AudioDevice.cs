@@ -294,16 +294,24 @@ public sealed class AudioOut : IDisposable
     /// </summary>
     private sealed unsafe class MusicTrack
     {
+        // Starting or resuming mid-waveform would click; a short ramp hides the jump.
+        private const float FadeInSeconds = 0.35f;
+
         private readonly byte* _wav;
+        private readonly float _length;
         private Music _stream;
         private bool _wanted;
         private bool _started;
+        private float _volume = 1f;
+        private bool _fading;
+        private float _fadeFrom;
 
         private MusicTrack(string name, Music stream, byte* wav)
         {
             Name = name;
             _stream = stream;
             _wav = wav;
+            _length = GetMusicTimeLength(stream);
         }
 
         public string Name { get; }
@@ -328,8 +336,9 @@ public sealed class AudioOut : IDisposable
 
         public void Start(float volume, float pitch, bool enabled)
         {
-            SetMusicVolume(_stream, Math.Clamp(volume, 0f, 1f));
+            _volume = Math.Clamp(volume, 0f, 1f);
             SetMusicPitch(_stream, Math.Clamp(pitch, 0.25f, 4f));
+            if (!_fading) SetMusicVolume(_stream, _volume);
             if (_wanted) return;
             _wanted = true;
             SetEnabled(enabled);
@@ -338,8 +347,14 @@ public sealed class AudioOut : IDisposable
         public void SetEnabled(bool enabled)
         {
             if (!_wanted) return;
-            if (!enabled) PauseMusicStream(_stream);
-            else if (!_started)
+            if (!enabled)
+            {
+                PauseMusicStream(_stream);
+                return;
+            }
+            if (_started && IsMusicStreamPlaying(_stream)) return;
+            BeginFadeIn();
+            if (!_started)
             {
                 PlayMusicStream(_stream);
                 _started = true;
@@ -347,16 +362,31 @@ public sealed class AudioOut : IDisposable
             else ResumeMusicStream(_stream);
         }
 
+        private void BeginFadeIn()
+        {
+            _fading = true;
+            _fadeFrom = _started ? GetMusicTimePlayed(_stream) : 0f;
+            SetMusicVolume(_stream, 0f);
+        }
+
         public void Stop()
         {
             _wanted = false;
             _started = false;
+            _fading = false;
             StopMusicStream(_stream);
         }
 
         public void Update()
         {
-            if (_wanted) UpdateMusicStream(_stream);
+            if (!_wanted) return;
+            UpdateMusicStream(_stream);
+            if (!_fading) return;
+            float t = GetMusicTimePlayed(_stream) - _fadeFrom;
+            if (t < 0f) t += _length; // the loop wrapped during the fade
+            float level = Math.Clamp(t / FadeInSeconds, 0f, 1f);
+            SetMusicVolume(_stream, _volume * level);
+            if (level >= 1f) _fading = false;
         }
 
         public void Unload()
