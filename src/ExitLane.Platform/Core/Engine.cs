@@ -110,7 +110,7 @@ public sealed class Engine
         MainThread.Drain();
 
         // 5. Drawing (desktop only): the 3D scene from the main camera, then the interface, then overlays.
-        drawer?.Draw(this);
+        if (drawer != null) Draw(drawer);
 
         // 6. End-of-frame waits.
         Sequences.ResumeEndOfFrame();
@@ -121,6 +121,19 @@ public sealed class Engine
         Objects.Compact();
         Input.EndFrame();
         Settings.FlushIfDue(Clock.RealTime);
+    }
+
+    private void Draw(IFrameDrawer drawer)
+    {
+        try
+        {
+            drawer.Draw(this);
+        }
+        catch (Exception e)
+        {
+            // A frame that could not be drawn is lost, not the game.
+            Log.Error($"Drawing the frame failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private void UpdateBehaviours()

@@ -137,7 +137,14 @@ public sealed class SceneDirector
         engine.Sequences.DropDead();
         engine.Lifecycle.Release();
         engine.Objects.Compact();
-        Loaded?.Invoke(scene.Name);
+        try
+        {
+            Loaded?.Invoke(scene.Name);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"A listener to the load of '{scene.Name}' failed: {e.GetType().Name}: {e.Message}");
+        }
         return true;
     }
 }
