@@ -1,0 +1,75 @@
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Tests.Engine.Fixtures;
+using GameEngine = ExitLane.Platform.Core.Engine;
+
+namespace ExitLane.Platform.Tests.Engine;
+
+/// <summary>Whatever game code or a host hook throws, the frame is logged and carried on with.</summary>
+public sealed class FailureTests
+{
+    [Theory]
+    [InlineData("created")]
+    [InlineData("first frame")]
+    [InlineData("frame update")]
+    [InlineData("physics step")]
+    [InlineData("draw")]
+    [InlineData("scene loaded")]
+    [InlineData("posted step")]
+    public void A_throwing_hook_is_logged_and_the_rest_of_the_frame_still_runs(string where)
+    {
+        var journal = new List<string>();
+        var host = TestScenes.Start(
+            ("first", engine =>
+            {
+                engine.Objects.Create("Fragile").Add(new Fragile(where));
+                var steady = engine.Objects.Create("Steady");
+                steady.Add(new RecordingBehaviour(journal, "steady"));
+                engine.Objects.KeepAlive(steady);
+            }),
+            ("second", _ => { }));
+        var engine = host.Engine;
+        if (where == "draw") host.Drawer = new ThrowingDrawer();
+        if (where == "scene loaded")
+        {
+            engine.Scenes.Loaded += _ => throw new InvalidOperationException("boom");
+            engine.Scenes.Load("second");
+        }
+        if (where == "posted step") engine.MainThread.Post(() => throw new InvalidOperationException("boom"));
+        var ticks = engine.Objects.FindByName("Steady")!.Get<RecordingBehaviour>()!.RunSequence(Ticks(journal));
+
+        host.RunFrames(3);
+
+        Assert.True(host.Capture.Contains(LogLevel.Error, "boom"), where);
+        Assert.Equal(3, journal.Count(e => e == "tick"));
+        Assert.Equal(3, journal.Count(e => e == "frame:steady"));
+        if (where == "scene loaded") Assert.Equal("second", engine.Scenes.CurrentName);
+    }
+
+    private static IEnumerator<Wait> Ticks(List<string> journal)
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            journal.Add("tick");
+        }
+    }
+
+    private sealed class Fragile(string where) : Behaviour
+    {
+        private void FailIf(string hook)
+        {
+            if (hook == where) throw new InvalidOperationException("boom");
+        }
+
+        protected internal override void OnCreated() => FailIf("created");
+        protected internal override void OnFirstFrame() => FailIf("first frame");
+        protected internal override void OnFrame() => FailIf("frame update");
+        protected internal override void OnPhysicsStep() => FailIf("physics step");
+    }
+
+    private sealed class ThrowingDrawer : IFrameDrawer
+    {
+        public void Draw(GameEngine engine) => throw new InvalidOperationException("boom");
+    }
+}
