@@ -100,8 +100,9 @@ public sealed class UiSystem
         {
             input.TakePressForUi();
             SetPressed(overButton is { Interactable: true } ? overButton : null);
+            pressedFinger = -1; // the pointer's press, which no finger may release
         }
-        if (input.RawPrimaryUp && pressed != null)
+        if (input.RawPrimaryUp && pressed != null && pressedFinger < 0)
         {
             var button = pressed;
             SetPressed(null);
@@ -109,28 +110,39 @@ public sealed class UiSystem
         }
         if (pressed != null && !pressed.IsLive) SetPressed(null);
 
+        // Fingers lifting come first: a finger landing in the same frame must not take the press from one that
+        // is completing its click, whatever order the host listed the touches in.
         for (int i = 0; i < input.RawTouchCount; i++)
         {
             var t = input.RawTouch(i);
-            if (t.Phase == TouchPhase.Began)
+            if (pressed == null || t.FingerId != pressedFinger) continue;
+            if (t.Phase == TouchPhase.Canceled)
             {
-                var hit = Raycast(t.Position);
-                if (hit == null) continue;
-                input.TakeTouchForUi(i);
-                var b = hit.Get<UiButton>();
-                if (b is { Interactable: true })
-                {
-                    SetPressed(b);
-                    pressedFinger = t.FingerId;
-                }
-                break;
+                SetPressed(null);
             }
-            if (t.Phase == TouchPhase.Ended && pressed != null && t.FingerId == pressedFinger)
+            else if (t.Phase == TouchPhase.Ended)
             {
                 var button = pressed;
                 SetPressed(null);
                 if (Raycast(t.Position)?.Get<UiButton>() == button) button.Click();
             }
+        }
+
+        // The world view can leave out one landing finger a frame: the first that lands on the interface.
+        for (int i = 0; i < input.RawTouchCount; i++)
+        {
+            var t = input.RawTouch(i);
+            if (t.Phase != TouchPhase.Began) continue;
+            var hit = Raycast(t.Position);
+            if (hit == null) continue;
+            input.TakeTouchForUi(i);
+            var b = hit.Get<UiButton>();
+            if (b is { Interactable: true })
+            {
+                SetPressed(b);
+                pressedFinger = t.FingerId;
+            }
+            break;
         }
     }
 
