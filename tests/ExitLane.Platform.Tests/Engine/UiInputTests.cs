@@ -81,6 +81,44 @@ public sealed class UiInputTests
         Assert.Equal(1, go.Clicks);
     }
 
+    [Theory]
+    // the order the host lists the touches in must not matter
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_finger_lifting_off_a_button_clicks_even_when_another_finger_lands_in_the_same_frame(bool endingFirst)
+    {
+        var (host, _, go, stop) = Start();
+        var input = host.Engine.Input;
+        input.SetTouches([new Touch(1, TouchPhase.Began, GoButton)]);
+        host.Step();
+
+        var ending = new Touch(1, TouchPhase.Ended, GoButton);
+        var landing = new Touch(2, TouchPhase.Began, StopButton);
+        input.SetTouches(endingFirst ? [ending, landing] : [landing, ending]);
+        host.Step();
+        input.SetTouches([new Touch(2, TouchPhase.Ended, StopButton)]);
+        host.Step();
+
+        Assert.Equal((1, 1), (go.Clicks, stop.Clicks));
+    }
+
+    [Fact]
+    public void A_cancelled_touch_lets_go_of_its_button_without_a_click()
+    {
+        var (host, _, go, _) = Start();
+        var input = host.Engine.Input;
+        input.SetTouches([new Touch(1, TouchPhase.Began, GoButton)]);
+        host.Step();
+        var button = host.Engine.Objects.FindByName("Go")!.Get<UiButton>()!;
+        Assert.Equal(ButtonVisual.Pressed, button.Visual);
+
+        input.SetTouches([new Touch(1, TouchPhase.Canceled, GoButton)]);
+        host.Step();
+
+        Assert.NotEqual(ButtonVisual.Pressed, button.Visual);
+        Assert.Equal(0, go.Clicks);
+    }
+
     private static Vector2 At(string name) => name switch
     {
         "go" => GoButton,
