@@ -19,6 +19,8 @@ public sealed class Animator : Component
     private List<AnimatorState> states = new();
     private List<AnimatorRule> rules = new();
     private AnimatorState? current;
+    // Rules pointing at a state that does not exist are told once each, not in every frame they match.
+    private HashSet<string>? missingStatesReported;
 
     public bool Enabled { get; set; } = true;
     public float Speed { get; set; } = 1f;
@@ -78,6 +80,15 @@ public sealed class Animator : Component
         if (IsAttached) Engine.Log.Warning($"Animator on '{Owner.Name}' has no state '{state}'.");
     }
 
+    private bool HasState(string name)
+    {
+        for (int i = 0; i < states.Count; i++)
+        {
+            if (states[i].Name == name) return true;
+        }
+        return false;
+    }
+
     internal void Step(float dt)
     {
         if (!Enabled || !IsLive) return;
@@ -85,7 +96,11 @@ public sealed class Animator : Component
         {
             var r = rules[i];
             if (GetBool(r.Flag) != r.Value) continue;
-            if (current == null || current.Name != r.State) Play(r.State);
+            if (current == null || current.Name != r.State)
+            {
+                if (HasState(r.State)) Play(r.State);
+                else if ((missingStatesReported ??= new()).Add(r.State)) Engine.Log.Warning($"Animator on '{Owner.Name}' has a rule to '{r.State}', which is no state of it.");
+            }
             break;
         }
         StateTime += dt * Speed;
@@ -96,5 +111,6 @@ public sealed class Animator : Component
         flags = new Dictionary<string, bool>(flags);
         states = new List<AnimatorState>(states);
         rules = new List<AnimatorRule>(rules);
+        missingStatesReported = null;
     }
 }
