@@ -33,7 +33,7 @@ public sealed class SceneLoadTests
         host.Step();
         journal.Clear();
 
-        engine.Scenes.Load("second");
+        engine.Scenes.Load(1); // "second", by its build index
         Assert.Equal("first", engine.Scenes.CurrentName); // not before the end of the frame
         host.Step();
 
