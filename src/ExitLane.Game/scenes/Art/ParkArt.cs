@@ -18,9 +18,11 @@ public static class ParkArt
     public static SceneObject Ground(Engine e, SceneObject parent, Vector2 size)
     {
         var root = e.Objects.Create("Ground", parent);
-        Part(e, root, "Grass", ShapeKind.Plane, new Vector3(size.X + 60, 1, size.Y + 60), new Vector3(0, -0.03f, 0), ArtColors.Grass);
-        Part(e, root, "Pavement", ShapeKind.Plane, new Vector3(size.X + 3f, 1, size.Y + 3f), new Vector3(0, -0.015f, 0), ArtColors.Pavement);
+        // Rings rather than stacked sheets: each patch of ground is painted once, which matters on slow GL.
         Part(e, root, "Asphalt", ShapeKind.Plane, new Vector3(size.X, 1, size.Y), Vector3.Zero, ArtColors.Asphalt);
+        var pavement = size + new Vector2(3f, 3f);
+        Ring(e, root, "Pavement", size, pavement, -0.005f, ArtColors.Pavement);
+        Ring(e, root, "Grass", pavement, pavement + new Vector2(80, 80), -0.01f, ArtColors.Grass);
         // A few darker grass tufts break up the lawn.
         var rng = new Random(size.GetHashCode());
         for (int i = 0; i < 10; i++)
@@ -28,7 +30,7 @@ public static class ParkArt
             float x = (float)(rng.NextDouble() - 0.5) * (size.X + 24), z = (float)(rng.NextDouble() - 0.5) * (size.Y + 24);
             if (MathF.Abs(x) < size.X / 2 + 3 && MathF.Abs(z) < size.Y / 2 + 3) continue;
             float s = 2 + (float)rng.NextDouble() * 3;
-            Part(e, root, "Lawn Patch", ShapeKind.Cylinder, new Vector3(s, 0.01f, s), new Vector3(x, -0.02f, z), ArtColors.GrassDark);
+            Part(e, root, "Lawn Patch", ShapeKind.Cylinder, new Vector3(s, 0.01f, s), new Vector3(x, -0.008f, z), ArtColors.GrassDark);
         }
         return root;
     }
@@ -162,6 +164,16 @@ public static class ParkArt
             }
         }
         return root;
+    }
+
+    /// <summary>Four strips filling the frame between an inner and an outer rectangle, both centred.</summary>
+    private static void Ring(Engine e, SceneObject parent, string name, Vector2 inner, Vector2 outer, float y, Rgba color)
+    {
+        float side = (outer.X - inner.X) / 2, end = (outer.Y - inner.Y) / 2;
+        Part(e, parent, name, ShapeKind.Plane, new Vector3(outer.X, 1, end), new Vector3(0, y, (inner.Y + end) / 2), color);
+        Part(e, parent, name, ShapeKind.Plane, new Vector3(outer.X, 1, end), new Vector3(0, y, -(inner.Y + end) / 2), color);
+        Part(e, parent, name, ShapeKind.Plane, new Vector3(side, 1, inner.Y), new Vector3((inner.X + side) / 2, y, 0), color);
+        Part(e, parent, name, ShapeKind.Plane, new Vector3(side, 1, inner.Y), new Vector3(-(inner.X + side) / 2, y, 0), color);
     }
 
     private static void Line(Engine e, SceneObject parent, Vector3 position, Vector3 size) =>

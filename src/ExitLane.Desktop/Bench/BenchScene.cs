@@ -1,0 +1,64 @@
+using System.Numerics;
+using ExitLane.Game.Scenes.Art;
+using ExitLane.Platform.Cameras;
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Desktop.Bench;
+
+/// <summary>A full car park for measuring frame times: 30 cars in bays, props, smoke and markers, all in view.</summary>
+internal static class BenchScene
+{
+    public const string Name = "FrameBench";
+    public const int Cars = 30;
+
+    public static void Build(Engine e)
+    {
+        var camera = e.Objects.Create("Main Camera");
+        var cam = camera.Add<Camera>();
+        cam.IsMain = true;
+        cam.FieldOfView = 50;
+        camera.Spatial.Position = new Vector3(0, 36, -17);
+        camera.Spatial.Rotation = LookAt(camera.Spatial.Position, new Vector3(0, 0, 1.5f));
+
+        var park = e.Objects.Create("Park");
+        ParkArt.Ground(e, park, new Vector2(17, 34));
+        var bodies = Enum.GetValues<CarBody>();
+        int n = 0;
+        for (int row = 0; row < 6; row++)
+        {
+            for (int col = 0; col < 5; col++)
+            {
+                var at = new Vector3(-6.4f + col * 3.2f, 0, -13.5f + row * 5.4f);
+                ParkArt.Bay(e, park, at, 0, new Vector2(2.8f, 5f));
+                var car = e.Objects.Create("Car " + n, park).At(at);
+                var body = bodies[n % bodies.Length];
+                CarArt.BuildBody(e, car, body, CarArt.Palette[n % CarArt.Palette.Length]);
+                if (n % 4 == 0) MarkerArt.ArrowMarker(e, car, CarArt.Footprint(body).Y + 0.8f);
+                if (n % 5 == 0) EffectArt.ExhaustSmoke(e, car, new Vector3(0.5f, 0.35f, -CarArt.Footprint(body).Z / 2)).Play();
+                n++;
+            }
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            ParkArt.Tree(e, park, new Vector3(-10.5f, 0, -15 + i * 6), 1f);
+            ParkArt.Tree(e, park, new Vector3(10.5f, 0, -12 + i * 6), 0.9f);
+        }
+        ParkArt.Kerb(e, park, new Vector3(-8.6f, 0, -17.2f), new Vector3(-8.6f, 0, 17.2f));
+        ParkArt.Kerb(e, park, new Vector3(8.6f, 0, -17.2f), new Vector3(8.6f, 0, 17.2f));
+    }
+
+    /// <summary>The rotation that makes an object at <paramref name="from"/> look at <paramref name="to"/>, world up kept up.</summary>
+    public static Quaternion LookAt(Vector3 from, Vector3 to)
+    {
+        var forward = Vector3.Normalize(to - from);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        // Columns of the rotation: local +X is -right (our right is -X), +Y up, +Z forward.
+        var m = new Matrix4x4(
+            -right.X, -right.Y, -right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}

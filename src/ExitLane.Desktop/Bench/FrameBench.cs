@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using ExitLane.Desktop.Startup;
+using ExitLane.Desktop.Window;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
+
+namespace ExitLane.Desktop.Bench;
+
+/// <summary>
+/// Measures what a frame costs: the full car park drawn, then the same frames with nothing drawn, both with the
+/// frame cap off so no vsync wait hides in the numbers. Prints median and 99th percentile of each and their ratio.
+/// </summary>
+internal static class FrameBench
+{
+    private const int WarmupFrames = 90;
+
+    public static int Run(Engine engine, DebugLog log, ProgramOptions options, TextWriter output)
+    {
+        if (engine.Scenes.IndexOf(BenchScene.Name) < 0) engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+        using var window = GameWindow.Open(engine, log, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight, mute: true, uncapped: true);
+        if (window == null) return 1;
+        window.PrepareFirstFrame();
+        if (!engine.Scenes.LoadNow(BenchScene.Name)) return 1;
+
+        int frames = options.BenchFrames;
+        var drawn = Measure(window, frames, draw: true);
+        int shapes = window.World.ShapesDrawn, triangles = window.World.TrianglesDrawn, particles = window.World.ParticlesDrawn;
+        var bare = Measure(window, frames, draw: false);
+        engine.Shutdown();
+
+        double drawnMedian = Percentile(drawn, 0.5), bareMedian = Percentile(bare, 0.5);
+        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {shapes} shapes, {triangles} triangles, {particles} particles, {frames} frames at {ProgramOptions.DefaultWidth}x{ProgramOptions.DefaultHeight}");
+        output.WriteLine($"  drawn:   median {drawnMedian:F2} ms, p99 {Percentile(drawn, 0.99):F2} ms");
+        output.WriteLine($"  nothing: median {bareMedian:F2} ms, p99 {Percentile(bare, 0.99):F2} ms");
+        output.WriteLine($"  ratio drawn/nothing (median): {(bareMedian > 0 ? drawnMedian / bareMedian : double.NaN):F1}x; renderer cost about {drawnMedian - bareMedian:F2} ms per frame");
+        return 0;
+    }
+
+    private static double[] Measure(GameWindow window, int frames, bool draw)
+    {
+        for (int i = 0; i < WarmupFrames; i++) window.Frame(ProgramRunner.HeadlessStep, draw);
+        var times = new double[frames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            window.Frame(ProgramRunner.HeadlessStep, draw);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        return times;
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int index = Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[index];
+    }
+}

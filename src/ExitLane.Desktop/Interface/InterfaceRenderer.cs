@@ -1,0 +1,157 @@
+using System.Numerics;
+using ExitLane.Desktop.Art2D;
+using ExitLane.Desktop.Rendering;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Ui;
+using Raylib_cs;
+
+namespace ExitLane.Desktop.Interface;
+
+/// <summary>
+/// Paints the interface over the world, back to front as the engine orders it: panels, buttons, pictures and
+/// labels, each in its box scaled from the 1080×1920 reference into the play area.
+/// </summary>
+internal sealed class InterfaceRenderer
+{
+    private readonly Font font;
+
+    public InterfaceRenderer(Font font) => this.font = font;
+
+    public int ElementsDrawn { get; private set; }
+
+    public void Draw(Engine engine, PlayArea area)
+    {
+        ElementsDrawn = 0;
+        var order = engine.Ui.DrawOrder();
+        if (order.Count == 0) return;
+        float scale = engine.Ui.ScreenScale;
+        var camera = new Camera2D { Offset = new Vector2(area.X, area.Y), Zoom = 1f };
+        Raylib.BeginMode2D(camera);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            var box = o.Get<UiBox>();
+            if (box == null) continue;
+            try
+            {
+                DrawElement(o, box, scale);
+            }
+            catch (Exception e)
+            {
+                // One broken element must not take the frame down with it.
+                engine.Log.Error($"Interface element '{o.Name}' could not be drawn: {e.GetType().Name}: {e.Message}");
+                o.SetActive(false);
+            }
+        }
+        Raylib.EndMode2D();
+    }
+
+    private void DrawElement(SceneObject o, UiBox box, float scale)
+    {
+        var r = box.Rect;
+        var rect = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+        if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
+        float total = box.TotalScale;
+        bool turned = MathF.Abs(box.Rotation) > 0.01f;
+        if (turned)
+        {
+            // Turn about the box's pivot by drawing it around the origin under a rotated matrix.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            float px = rect.X + rect.Width * box.Pivot.X, py = rect.Y + rect.Height * box.Pivot.Y;
+            Rlgl.Translatef(px, py, 0);
+            Rlgl.Rotatef(box.Rotation, 0, 0, 1);
+            rect = new Rectangle(rect.X - px, rect.Y - py, rect.Width, rect.Height);
+        }
+
+        var panel = o.Get<UiPanel>();
+        if (panel != null) DrawPanel(panel, rect, scale * total);
+        var button = o.Get<UiButton>();
+        if (button != null) DrawButton(button, rect);
+        var picture = o.Get<UiPicture>();
+        if (picture != null && picture.PictureName.Length > 0) IconPainter.Draw(picture.PictureName, rect, picture.Color.ToColor());
+        var label = o.Get<UiLabel>();
+        if (label != null && label.Text.Length > 0) DrawLabel(label, rect, scale * total);
+
+        if (turned)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+        ElementsDrawn++;
+    }
+
+    private static void DrawPanel(UiPanel panel, Rectangle rect, float scale)
+    {
+        var fill = panel.Color.ToColor();
+        if (fill.A == 0 && panel.Outline == null) return;
+        float radius = MathF.Min(panel.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2);
+        Color? outline = panel.Outline?.ToColor();
+        float outlineWidth = MathF.Max(1f, panel.OutlineWidth * scale);
+        if (panel.Shadow && fill.A > 0)
+        {
+            UiSkin.DrawPanel(rect, fill, radius, panel.GradientBottom == null ? outline : null, outlineWidth);
+        }
+        else if (fill.A > 0)
+        {
+            Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 12, fill);
+        }
+        if (panel.GradientBottom is Rgba bottom && fill.A > 0)
+        {
+            // Top cap in the top colour, bottom cap in the bottom colour, a straight gradient between.
+            var low = bottom.ToColor();
+            var lowerHalf = new Rectangle(rect.X, rect.Y + rect.Height / 2, rect.Width, rect.Height / 2);
+            Raylib.DrawRectangleRounded(lowerHalf, Roundness(lowerHalf, radius), 12, low);
+            Raylib.DrawRectangleGradientV((int)rect.X, (int)(rect.Y + radius), (int)rect.Width, (int)(rect.Height - 2 * radius), fill, low);
+        }
+        if (outline is Color line && (!panel.Shadow || panel.GradientBottom != null || fill.A == 0))
+        {
+            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), 12, outlineWidth, line);
+        }
+    }
+
+    private void DrawButton(UiButton button, Rectangle rect)
+    {
+        var look = button.Visual switch
+        {
+            ButtonVisual.Hover => ButtonLook.Hover,
+            ButtonVisual.Pressed => ButtonLook.Pressed,
+            ButtonVisual.Disabled => ButtonLook.Disabled,
+            _ => ButtonLook.Normal,
+        };
+        UiSkin.DrawButton(rect, button.Color.ToColor(), look, font, button.Caption, button.Icon.Length > 0 ? button.Icon : null);
+    }
+
+    private void DrawLabel(UiLabel label, Rectangle rect, float scale)
+    {
+        var color = label.Color.ToColor();
+        if (color.A == 0) return;
+        float size = label.FontSize * scale;
+        var align = label.Align switch
+        {
+            ExitLane.Platform.Ui.TextAlign.Left => Art2D.TextAlign.Left,
+            ExitLane.Platform.Ui.TextAlign.Right => Art2D.TextAlign.Right,
+            _ => Art2D.TextAlign.Center,
+        };
+        if (label.Outlined)
+        {
+            float w = MathF.Max(1f, size * 0.06f);
+            var ink = new Color(30, 34, 70, (int)color.A);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4;
+                var shifted = new Rectangle(rect.X + MathF.Cos(a) * w, rect.Y + MathF.Sin(a) * w, rect.Width, rect.Height);
+                TextDraw.DrawTextFitted(font, label.Text, shifted, size, ink, align);
+            }
+            TextDraw.DrawTextFitted(font, label.Text, rect, size, color, align);
+            return;
+        }
+        TextDraw.DrawTextFittedShadowed(font, label.Text, rect, size, color, new Color(20, 24, 60, (int)(color.A * 0.35f)), align);
+    }
+
+    private static float Roundness(Rectangle r, float radius)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
+    }
+}

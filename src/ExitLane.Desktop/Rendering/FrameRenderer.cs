@@ -1,0 +1,47 @@
+using ExitLane.Desktop.Interface;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Devices;
+using Raylib_cs;
+
+namespace ExitLane.Desktop.Rendering;
+
+/// <summary>
+/// The engine's drawer on the desktop: the world, then the interface, clipped to the play area. The window
+/// tells it where the play area is before every frame.
+/// </summary>
+internal sealed class FrameRenderer : IFrameDrawer, IDisposable
+{
+    private readonly WorldRenderer world = new();
+    private readonly InterfaceRenderer ui;
+    private readonly CameraShake shake = new();
+    private readonly Engine engine;
+
+    public FrameRenderer(Engine engine, Font font)
+    {
+        this.engine = engine;
+        ui = new InterfaceRenderer(font);
+        engine.Vibrator.Vibrated += OnVibrated;
+    }
+
+    public PlayArea Area { get; set; } = new(0, 0, 540, 960);
+
+    public WorldRenderer World => world;
+
+    public void Draw(Engine e)
+    {
+        var area = Area;
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        var offset = shake.Step(e.Clock.RealFrameTime);
+        world.Draw(e, area, offset);
+        ui.Draw(e, area);
+        Raylib.EndScissorMode();
+    }
+
+    private void OnVibrated(VibrationRecord v) => shake.Start(v);
+
+    public void Dispose()
+    {
+        engine.Vibrator.Vibrated -= OnVibrated;
+        world.Dispose();
+    }
+}

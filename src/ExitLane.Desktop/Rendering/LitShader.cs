@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ExitLane.Desktop.Rendering;
+
+/// <summary>
+/// The one shader of the 3D scene: a warm sun from the upper left, a sky-to-ground hemisphere fill, a soft rim
+/// and a little distance haze. Triangles are lit from whichever side faces the camera, so mesh winding never
+/// turns a face black. Emissive triangles (lights, markers) keep their colour.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragGlow;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragGlow = vertexTexCoord.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragGlow;
+        uniform vec3 sunDirection;
+        uniform vec3 viewPosition;
+        uniform vec3 skyColor;
+        uniform vec3 hazeColor;
+        uniform float hazeStart;
+        uniform float hazeEnd;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 base = fragColor.rgb;
+            vec3 toEye = viewPosition - fragPosition;
+            float dist = length(toEye);
+            vec3 lit;
+            if (fragGlow > 0.5)
+            {
+                lit = base * 1.05;
+            }
+            else
+            {
+                vec3 v = toEye / max(dist, 0.0001);
+                float sun = max(dot(n, -sunDirection), 0.0);
+                float hemi = n.y * 0.5 + 0.5;
+                vec3 ambient = mix(vec3(0.42, 0.40, 0.38), skyColor, hemi);
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                lit = base * (ambient * 0.62 + sun * vec3(0.58, 0.55, 0.50)) + rim * 0.12 * skyColor;
+            }
+            float haze = clamp((dist - hazeStart) / max(hazeEnd - hazeStart, 0.001), 0.0, 1.0);
+            lit = mix(lit, hazeColor, haze * 0.55);
+            finalColor = vec4(lit, fragColor.a);
+        }
+        """;
+
+    private readonly int sunLoc, viewLoc, skyLoc, hazeColorLoc, hazeStartLoc, hazeEndLoc;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        sunLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
+        viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
+        skyLoc = Raylib.GetShaderLocation(Shader, "skyColor");
+        hazeColorLoc = Raylib.GetShaderLocation(Shader, "hazeColor");
+        hazeStartLoc = Raylib.GetShaderLocation(Shader, "hazeStart");
+        hazeEndLoc = Raylib.GetShaderLocation(Shader, "hazeEnd");
+        SetSun(Vector3.Normalize(new Vector3(0.45f, -1f, -0.35f)));
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsReady => Raylib.IsShaderValid(Shader);
+
+    public void SetSun(Vector3 direction) => Raylib.SetShaderValue(Shader, sunLoc, direction, ShaderUniformDataType.Vec3);
+
+    public void SetView(Vector3 eye, Vector3 sky, Vector3 haze, float hazeStart, float hazeEnd)
+    {
+        Raylib.SetShaderValue(Shader, viewLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyLoc, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, hazeColorLoc, haze, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, hazeStartLoc, hazeStart, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, hazeEndLoc, hazeEnd, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

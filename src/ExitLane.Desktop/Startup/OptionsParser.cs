@@ -1,0 +1,159 @@
+using System.Globalization;
+
+namespace ExitLane.Desktop.Startup;
+
+/// <summary>The outcome of reading the command line: options, or a message saying what was wrong.</summary>
+public sealed record ParseResult(ProgramOptions? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
+
+/// <summary>Reads the command line. Every mistake gets a message that names the option and what it wanted.</summary>
+public static class OptionsParser
+{
+    public const int BadUsageExitCode = 2;
+
+    public const string Usage = """
+        Usage: ExitLane [levels] [options]
+
+          levels                 check every shipped level and print the table
+          --data-dir DIR         keep settings and the log in DIR
+          --scene NAME|INDEX     start in this scene (default: build index 0)
+          --seed N               seed for the game's random numbers
+          --window WxH           window size in pixels (default 540x960)
+          --mute                 no sound
+          --headless --frames N  no window: run N frames at 1/60 s and exit
+          --screenshot FILE --at SECONDS
+                                 save a PNG of the window when game time reaches SECONDS, then quit
+          --bench-frames N       measure N frames of a full car park and print frame times
+          -h, --help             show this text
+        """;
+
+    private const int MinWindowWidth = 270;
+    private const int MinWindowHeight = 480;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new ProgramOptions();
+        bool atGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? error = null;
+            switch (a)
+            {
+                case "-h":
+                case "--help":
+                    return new ParseResult(o with { Command = ProgramCommand.Help }, null);
+                case "--mute":
+                    o = o with { Mute = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    if (Value(args, ref i, a, out var dir, out error)) o = o with { DataDir = dir };
+                    break;
+                case "--scene":
+                    if (Value(args, ref i, a, out var scene, out error)) o = o with { Scene = scene };
+                    break;
+                case "--seed":
+                    if (IntValue(args, ref i, a, int.MinValue, out int seed, out error)) o = o with { Seed = seed, SeedGiven = true };
+                    break;
+                case "--frames":
+                    if (IntValue(args, ref i, a, 1, out int frames, out error)) o = o with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (IntValue(args, ref i, a, 1, out int bench, out error)) o = o with { BenchFrames = bench };
+                    break;
+                case "--window":
+                    if (Value(args, ref i, a, out var size, out error))
+                    {
+                        if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
+                    }
+                    break;
+                case "--screenshot":
+                    if (Value(args, ref i, a, out var shot, out error)) o = o with { ScreenshotPath = shot };
+                    break;
+                case "--at":
+                    if (Value(args, ref i, a, out var at, out error))
+                    {
+                        if (float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds >= 0 && float.IsFinite(seconds))
+                        {
+                            o = o with { ScreenshotAt = seconds };
+                            atGiven = true;
+                        }
+                        else error = $"--at wants a number of seconds (0 or more), not '{at}'";
+                    }
+                    break;
+                default:
+                    if (a.StartsWith('-')) error = $"unknown option '{a}'";
+                    else if (a == "levels" && i == 0) o = o with { Command = ProgramCommand.Levels };
+                    else error = $"unexpected argument '{a}'";
+                    break;
+            }
+            if (error != null) return new ParseResult(null, error);
+        }
+        var combined = CheckCombination(o, atGiven);
+        return combined == null ? new ParseResult(o, null) : new ParseResult(null, combined);
+    }
+
+    private static string? CheckCombination(ProgramOptions o, bool atGiven)
+    {
+        if (o.Frames > 0 && !o.Headless) return "--frames only goes with --headless";
+        if (o.Headless && o.Frames <= 0) return "--headless needs --frames N";
+        if (o.ScreenshotPath != null && !atGiven) return "--screenshot needs --at SECONDS";
+        if (atGiven && o.ScreenshotPath == null) return "--at only goes with --screenshot FILE";
+        if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
+        if (o.Headless && o.BenchFrames > 0) return "--bench-frames needs a window; it cannot go with --headless";
+        if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
+        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
+            return "levels takes no window or frame options";
+        return null;
+    }
+
+    private static bool Value(IReadOnlyList<string> args, ref int i, string option, out string? value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+        {
+            value = null;
+            error = $"{option} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool IntValue(IReadOnlyList<string> args, ref int i, string option, int min, out int value, out string? error)
+    {
+        value = 0;
+        if (!Value(args, ref i, option, out var text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = min > int.MinValue ? $"{option} wants a whole number of at least {min}, not '{text}'" : $"{option} wants a whole number, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryWindowSize(string text, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        error = null;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            error = $"--window wants WIDTHxHEIGHT such as 540x960, not '{text}'";
+            return false;
+        }
+        if (width < MinWindowWidth || height < MinWindowHeight || width > 16384 || height > 16384)
+        {
+            error = $"--window must be at least {MinWindowWidth}x{MinWindowHeight} (and at most 16384 each way), not '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,34 @@
+namespace ExitLane.Desktop.Startup;
+
+public enum ProgramCommand
+{
+    /// <summary>Open the window and play (or run headless, or measure frames).</summary>
+    Play,
+    /// <summary>Check every shipped level and print the table.</summary>
+    Levels,
+    /// <summary>Print the usage and leave.</summary>
+    Help,
+}
+
+/// <summary>What the command line asked for, already checked for sense.</summary>
+public sealed record ProgramOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public ProgramCommand Command { get; init; } = ProgramCommand.Play;
+    public string? DataDir { get; init; }
+    /// <summary>A scene name or build index as typed; null loads build index 0.</summary>
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public bool Mute { get; init; }
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public float ScreenshotAt { get; init; }
+    /// <summary>Frames to measure in the frame-time bench; 0 when not benchmarking.</summary>
+    public int BenchFrames { get; init; }
+}

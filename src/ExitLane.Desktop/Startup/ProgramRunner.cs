@@ -1,0 +1,143 @@
+using ExitLane.Desktop.Bench;
+using ExitLane.Desktop.Playback;
+using ExitLane.Desktop.Window;
+using ExitLane.Game.Scenes;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Desktop.Startup;
+
+/// <summary>
+/// What the program does with its command line: check levels, play in a window, run frames headless, or
+/// measure frame times. Returns the process exit code.
+/// </summary>
+public static class ProgramRunner
+{
+    public const float HeadlessStep = 1f / 60f;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = OptionsParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            stderr.WriteLine($"ExitLane: {parsed.Error}");
+            stderr.WriteLine();
+            stderr.WriteLine(OptionsParser.Usage);
+            return OptionsParser.BadUsageExitCode;
+        }
+        var options = parsed.Options!;
+        switch (options.Command)
+        {
+            case ProgramCommand.Help:
+                stdout.WriteLine(OptionsParser.Usage);
+                return 0;
+            case ProgramCommand.Levels:
+                return LevelChecker.Run(stdout);
+        }
+
+        var log = new DebugLog();
+        log.AddSink(new ConsoleLogSink());
+        string dataDir = DataPaths.Resolve(options.DataDir);
+        FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        try
+        {
+            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+            var engine = new Engine(new EngineOptions
+            {
+                Log = log,
+                Settings = settings,
+                Seed = options.Seed,
+                ScreenWidth = options.WindowWidth,
+                ScreenHeight = options.WindowHeight,
+            });
+            GameScenes.Register(engine);
+            SoundPlayback.TellClipLengths(engine);
+
+            if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, stdout);
+
+            int? scene = ResolveScene(engine, options.Scene, stderr);
+            if (scene == null) return OptionsParser.BadUsageExitCode;
+            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value);
+        }
+        finally
+        {
+            fileLog?.Dispose();
+        }
+    }
+
+    private static FileLogSink? OpenFileLog(string dataDir, DebugLog log)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            var sink = new FileLogSink(Path.Combine(dataDir, DataPaths.LogFileName));
+            log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"No log file in '{dataDir}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The build index for a scene typed as a name or an index; null (with a message) when there is none.</summary>
+    internal static int? ResolveScene(Engine engine, string? typed, TextWriter stderr)
+    {
+        var list = engine.Scenes.BuildList;
+        if (list.Count == 0)
+        {
+            stderr.WriteLine("ExitLane: the game has no scenes to load.");
+            return null;
+        }
+        if (typed == null) return 0;
+        // The bench's full car park is a desktop extra, added to the end of the list only when asked for.
+        if (typed == BenchScene.Name && engine.Scenes.IndexOf(typed) < 0) engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+        if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
+        {
+            if (index < list.Count) return index;
+            stderr.WriteLine($"ExitLane: no scene at build index {index}; there are {list.Count} (0..{list.Count - 1}).");
+            return null;
+        }
+        int byName = engine.Scenes.IndexOf(typed);
+        if (byName >= 0) return byName;
+        var names = new List<string>(list.Count);
+        foreach (var s in list) names.Add(s.Name);
+        stderr.WriteLine($"ExitLane: unknown scene '{typed}'. Scenes: {string.Join(", ", names)}.");
+        return null;
+    }
+
+    private static int RunHeadless(Engine engine, int scene, int frames)
+    {
+        if (!engine.Scenes.LoadNow(scene)) return 1;
+        for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.RunFrame(HeadlessStep);
+        engine.Shutdown();
+        return 0;
+    }
+
+    private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene)
+    {
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false);
+        if (window == null) return 1;
+        window.PrepareFirstFrame();
+        if (!engine.Scenes.LoadNow(scene))
+        {
+            engine.Shutdown();
+            return 1;
+        }
+
+        string? shot = options.ScreenshotPath;
+        while (!window.CloseRequested)
+        {
+            // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
+            float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
+            bool due = shot != null && (engine.Clock.GameTime + dt * engine.Clock.TimeScale >= options.ScreenshotAt - 1e-6
+                                        || engine.Clock.RealTime + dt >= options.ScreenshotAt + 10);
+            window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
+            if (due) break;
+        }
+        engine.Shutdown();
+        return 0;
+    }
+}

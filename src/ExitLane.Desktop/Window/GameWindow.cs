@@ -1,0 +1,115 @@
+using ExitLane.Desktop.Art2D;
+using ExitLane.Desktop.Audio;
+using ExitLane.Desktop.Playback;
+using ExitLane.Desktop.Rendering;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace ExitLane.Desktop.Window;
+
+/// <summary>
+/// The desktop window: opens it, keeps the 9:16 play area letterboxed in whatever size the player drags it to,
+/// feeds input, runs engine frames with the renderer, plays sounds and takes screenshots.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Exit Lane";
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+
+    private readonly Engine engine;
+    private readonly DebugLog log;
+    private readonly GameFont font;
+    private readonly FrameRenderer renderer;
+    private readonly AudioOut audio;
+    private readonly SoundPlayback playback;
+
+    private GameWindow(Engine engine, DebugLog log, GameFont font, FrameRenderer renderer, AudioOut audio)
+    {
+        this.engine = engine;
+        this.log = log;
+        this.font = font;
+        this.renderer = renderer;
+        this.audio = audio;
+        playback = new SoundPlayback(audio);
+    }
+
+    /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
+    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Could not open the game window (is there a display?).");
+            return null;
+        }
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape belongs to the game (back / pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+
+        var font = FontLoader.Load(log.Info);
+        var renderer = new FrameRenderer(engine, font.Font);
+        var audio = AudioOut.Open(log.Info, mute);
+        return new GameWindow(engine, log, font, renderer, audio);
+    }
+
+    public WorldRenderer World => renderer.World;
+
+    /// <summary>Sizes the engine's screen to the play area before the first scene is built.</summary>
+    public void PrepareFirstFrame()
+    {
+        var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.Resize(area.Width, area.Height);
+        renderer.Area = area;
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose() || engine.QuitRequested;
+
+    /// <summary>
+    /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
+    /// loop), sounds, and an optional screenshot just before the frame is shown.
+    /// </summary>
+    public void Frame(float dt, bool draw = true, string? screenshotPath = null)
+    {
+        HandleFullscreenKeys();
+        var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.Resize(area.Width, area.Height);
+        renderer.Area = area;
+        InputFeeder.Feed(engine, area);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? new Rgba(0.53f, 0.78f, 0.92f, 1f)));
+        engine.RunFrame(dt, draw ? renderer : null);
+        playback.Update(engine);
+        if (screenshotPath != null)
+        {
+            if (ScreenshotWriter.Save(screenshotPath, out var error)) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
+            else log.Error($"Screenshot failed: {error}");
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless full screen keeps the desktop's resolution, so switching is instant and safe.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        audio.Dispose();
+        font.Dispose();
+        Raylib.CloseWindow();
+    }
+}
