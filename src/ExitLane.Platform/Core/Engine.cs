@@ -93,7 +93,8 @@ public sealed class Engine
         Ui.ProcessInput();
 
         // 2. Physics: fixed steps of game time, as many as the elapsed game time asks (capped). Each step runs the
-        //    behaviours' physics hooks, moves the bodies, then reports triggers that started to overlap.
+        //    physics hooks of the behaviours that have had their first frame, moves the bodies, then reports
+        //    triggers that started to overlap.
         Physics.RunSteps();
 
         // 3. Per-frame updates: path followers move their objects first, so behaviours see this frame's placements;
