@@ -10,64 +10,59 @@ namespace ExitLane.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Every triangle is flat, so light is worked out per corner and only blended across the face: the
+    // fragment stage does nothing but write a colour, which is what a software rasteriser can afford.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragGlow;
-        void main()
-        {
-            fragPosition = vertexPosition;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
-            fragGlow = vertexTexCoord.x;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragGlow;
         uniform vec3 sunDirection;
         uniform vec3 viewPosition;
         uniform vec3 skyColor;
         uniform vec3 hazeColor;
         uniform float hazeStart;
         uniform float hazeEnd;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 base = fragColor.rgb;
-            vec3 toEye = viewPosition - fragPosition;
+            vec3 base = vertexColor.rgb;
+            vec3 toEye = viewPosition - vertexPosition;
             float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.0001);
+            // Unlit corners (lights, markers) carry a longer normal: see ShapeBatch.GlowNormalLength.
+            bool glow = length(vertexNormal) > 1.5;
+            vec3 n = normalize(vertexNormal);
+            // Seen from behind (a two-sided mesh), light the side that faces us.
+            if (dot(n, v) < 0.0) n = -n;
             vec3 lit;
-            if (fragGlow > 0.5)
+            if (glow)
             {
                 lit = base * 1.05;
             }
             else
             {
-                vec3 v = toEye / max(dist, 0.0001);
                 float sun = max(dot(n, -sunDirection), 0.0);
                 float hemi = n.y * 0.5 + 0.5;
                 vec3 ambient = mix(vec3(0.42, 0.40, 0.38), skyColor, hemi);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float rim = edge * edge * edge;
                 lit = base * (ambient * 0.62 + sun * vec3(0.58, 0.55, 0.50)) + rim * 0.12 * skyColor;
             }
             float haze = clamp((dist - hazeStart) / max(hazeEnd - hazeStart, 0.001), 0.0, 1.0);
-            lit = mix(lit, hazeColor, haze * 0.55);
-            finalColor = vec4(lit, fragColor.a);
+            fragColor = vec4(mix(lit, hazeColor, haze * 0.55), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

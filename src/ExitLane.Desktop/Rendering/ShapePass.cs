@@ -10,7 +10,7 @@ namespace ExitLane.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapePass
 {
-    private readonly Dictionary<MeshData, Vector3[]> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshData, Solid> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<SeeThrough> seeThrough = new(128);
     private readonly List<ShadowCaster> shadows = new(128);
     private static readonly SeeThroughOrder FarFirst = new();
@@ -43,8 +43,8 @@ internal sealed class ShapePass
                 seeThrough.Add(new SeeThrough(shape, transform, d));
                 continue;
             }
-            var tris = TrianglesOf(shape, transform);
-            if (tris.Length == 0) continue;
+            var tris = SolidOf(shape, transform);
+            if (tris.TriangleCount == 0) continue;
             (shape.Kind == ShapeKind.Mesh ? twoSided : culled).Add(tris, transform, color.ToColor(), shape.Emissive);
             ShapesDrawn++;
         }
@@ -56,8 +56,8 @@ internal sealed class ShapePass
         for (int i = 0; i < seeThrough.Count; i++)
         {
             var s = seeThrough[i];
-            var tris = TrianglesOf(s.Shape, s.Transform);
-            if (tris.Length == 0) continue;
+            var tris = SolidOf(s.Shape, s.Transform);
+            if (tris.TriangleCount == 0) continue;
             batch.Add(tris, s.Transform, s.Shape.Color.ToColor(), s.Shape.Emissive);
             ShapesDrawn++;
         }
@@ -79,16 +79,16 @@ internal sealed class ShapePass
         return local * shape.Spatial.WorldMatrix;
     }
 
-    private Vector3[] TrianglesOf(Shape shape, in Matrix4x4 transform)
+    private Solid SolidOf(Shape shape, in Matrix4x4 transform)
     {
         if (shape.Kind != ShapeKind.Mesh) return Primitives.For(shape.Kind, new Vector3(transform.M11, transform.M12, transform.M13).Length());
         var data = shape.Mesh;
-        if (data == null) return [];
+        if (data == null) return Solid.Empty;
         if (!meshes.TryGetValue(data, out var tris))
         {
             // Scenes make their meshes once; a cache that keeps growing means someone makes them per frame.
             if (meshes.Count > 2048) meshes.Clear();
-            tris = Primitives.Unroll(data);
+            tris = Primitives.FromMesh(data);
             meshes[data] = tris;
         }
         return tris;

@@ -33,8 +33,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         var camera = engine.Cameras.Main;
         var background = camera?.Background ?? new Rgba(0.53f, 0.78f, 0.92f, 1f);
-        SkyPainter.Draw(area, background);
-
         var view = camera != null ? ViewFrame.From(camera, shake) : ViewFrame.Default;
         Begin3D(area, view);
         solid.ResetStats();
@@ -52,6 +50,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         twoSided.Flush();
+        SkyPainter.Draw(view, (float)area.Width / Math.Max(1, area.Height), background);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

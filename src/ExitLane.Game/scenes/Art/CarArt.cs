@@ -98,15 +98,14 @@ public static class CarArt
         Chassis(e, root, s, paint, bodyTop: 0.9f, wheelbaseInset: 0.8f);
         Cabin(e, root, s, paint, y0: 0.9f, y1: roofTop, bottomZ0: -1.3f, bottomZ1: 0.95f, topZ0: -0.9f, topZ1: 0.35f);
         Box(e, root, "Roof Sign", new Vector3(0.7f, 0.18f, 0.32f), new Vector3(0, roofTop + 0.09f, -0.25f), ArtColors.HeadLight, emissive: true);
-        // A chequered band along both flanks.
+        // A chequered band along both flanks: a dark strip with light squares on it.
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * (s.X / 2 + 0.005f);
-            for (int k = 0; k < 8; k++)
+            Box(e, root, "Chequer Band", new Vector3(0.02f, 0.14f, 3.2f), new Vector3(x, 0.7f, -0.1f), ArtColors.Trim);
+            for (int k = 0; k < 4; k++)
             {
-                float z = -1.6f + k * 0.42f;
-                var color = k % 2 == 0 ? ArtColors.Trim : ArtColors.Paint;
-                Box(e, root, "Chequer", new Vector3(0.02f, 0.14f, 0.42f), new Vector3(x, 0.7f, z), color);
+                Box(e, root, "Chequer", new Vector3(0.03f, 0.14f, 0.4f), new Vector3(x, 0.7f, -1.3f + k * 0.8f), ArtColors.Paint);
             }
         }
     }
