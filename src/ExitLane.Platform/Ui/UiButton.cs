@@ -34,8 +34,11 @@ public sealed class UiButton : Component
     internal bool Hovered;
     internal bool PressedDown;
 
+    /// <summary>Shows the button in this look whatever the pointer does (review scenes show every look at once).</summary>
+    public ButtonVisual? ForceVisual { get; set; }
+
     /// <summary>How the button should look this frame.</summary>
-    public ButtonVisual Visual => !Interactable ? ButtonVisual.Disabled : PressedDown ? ButtonVisual.Pressed : Hovered ? ButtonVisual.Hover : ButtonVisual.Normal;
+    public ButtonVisual Visual => ForceVisual ?? (!Interactable ? ButtonVisual.Disabled : PressedDown ? ButtonVisual.Pressed : Hovered ? ButtonVisual.Hover : ButtonVisual.Normal);
 
     /// <summary>Binds the click to <paramref name="operation"/> of <paramref name="target"/>; checked at build.</summary>
     public UiButton BindClick(Behaviour target, string operation)
