@@ -1,5 +1,7 @@
-using ExitLane.Platform.Core;
 using ExitLane.Game.Scenes.Gallery;
+using ExitLane.Game.Scenes.LevelBuild;
+using ExitLane.Game.Scenes.Menu;
+using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Scenes;
 
@@ -9,8 +11,13 @@ namespace ExitLane.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
+    public const string MainMenu = "MainMenu";
+    public const string Gallery = "Gallery";
+
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register("Gallery", GalleryScene.Build);
+        engine.Scenes.Register(MainMenu, MainMenuScene.Build);
+        engine.Scenes.Register(Gallery, GalleryScene.Build);
+        foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelSceneBuilder.ForShippedLevel(scene));
     }
 }

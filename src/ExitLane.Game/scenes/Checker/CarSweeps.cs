@@ -1,0 +1,47 @@
+using System.Numerics;
+using ExitLane.Game.Level;
+using ExitLane.Game.Scenes.LevelBuild;
+using ExitLane.Platform.Physics;
+
+namespace ExitLane.Game.Scenes.Checker;
+
+/// <summary>The sweep of every car of a session, and whether another car stands in a car's way right now.</summary>
+public sealed class CarSweeps
+{
+    private readonly LevelSession session;
+    private readonly PathSweep[] sweeps;
+
+    public CarSweeps(LevelSession session, LevelData level)
+    {
+        this.session = session;
+        var cars = session.Cars;
+        sweeps = new PathSweep[cars.Count];
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var data = FindCar(level, cars[i].Owner.Name);
+            sweeps[i] = PathSweep.ToFinish(cars[i], new Vector3(data.Finish.X, 0, data.Finish.Y));
+        }
+    }
+
+    /// <summary>No other car on the board (standing or driving) is inside car <paramref name="index"/>'s way.</summary>
+    public bool IsClear(int index)
+    {
+        var cars = session.Cars;
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j == index || LevelSession.HasExited(cars[j])) continue;
+            var box = cars[j].Car!.Get<BoxCollider>()!.WorldBox;
+            if (sweeps[index].Hits(box)) return false;
+        }
+        return true;
+    }
+
+    private static CarData FindCar(LevelData level, string name)
+    {
+        foreach (var c in level.Cars)
+        {
+            if (c.Name == name) return c;
+        }
+        throw new InvalidOperationException($"{level.FileName} has no car named '{name}'.");
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using ExitLane.Game.Level;
+using ExitLane.Game.Scenes.Art;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Paths;
+using ExitLane.Platform.Physics;
+
+namespace ExitLane.Game.Scenes.LevelBuild;
+
+/// <summary>
+/// Builds one car with its path. The heights keep the colliders apart: car bodies and the coin and finish points
+/// live below <see cref="BodyTop"/>, tap targets above <see cref="TargetBottom"/>, so a tap target never touches
+/// anything and only bodies meet bodies and points. The target layer is thin, so a ray aimed at a target's centre
+/// leaves the layer before it reaches a neighbour's target, even where the overhanging targets overlap.
+/// </summary>
+public static class CarBuilder
+{
+    public const string CarTag = "Car";
+    public const float BodyTop = 1.35f;
+    public const float TargetBottom = 1.5f;
+    public const float TargetTop = 2.6f;
+    /// <summary>The tap target overhangs the body this much on every side, so a tap on the body's flank counts.</summary>
+    public const float TargetMargin = 0.6f;
+    public const float MarkerHeight = 2.3f;
+
+    public sealed record BuiltCar(SceneObject Car, SceneObject PathObject, SceneObject TapTarget, CarMoverManager Mover);
+
+    public static BuiltCar Build(Engine e, CarData data, float speed, LevelSounds sounds, LevelTemplates templates, ExitPoints exits)
+    {
+        var pathObject = e.Objects.Create(data.Name + " Path");
+        var spline = pathObject.Add<PathSpline>();
+        spline.SetControlPoints(data.ControlPoints());
+        exits.GetOrCreate("Coin Point", WinManager.CoinSpawnTag, data.Coin, HeadingAt(spline, data.Coin));
+        exits.GetOrCreate("Finish Point", WinManager.FinishPointTag, data.Finish, HeadingAt(spline, data.Finish));
+
+        var car = e.Objects.Create(data.Name);
+        car.Tag = CarTag;
+        var footprint = CarArt.Footprint(data.Body);
+        // The body goes first: the collision response looks for the animator on the car's first child.
+        var body = CarArt.BuildBody(e, car, data.Body, data.Color);
+        var animator = body.Get<Animator>();
+
+        car.Add<RigidBody>().IsKinematic = true;
+        var trigger = car.Add<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.HitByRays = false;
+        trigger.Size = new Vector3(footprint.X - 0.08f, BodyTop - 0.05f, footprint.Z - 0.08f);
+        trigger.Center = new Vector3(0, (BodyTop + 0.05f) / 2, 0);
+
+        var follower = car.Add<PathFollower>();
+        follower.Path = spline;
+        follower.Speed = speed;
+        follower.Position = 0;
+        // Placed now, not on the first frame: the first physics step comes before the followers move.
+        follower.Place();
+
+        var target = e.Objects.Create("Tap Target", car);
+        var targetBox = target.Add<BoxCollider>();
+        targetBox.Size = new Vector3(footprint.X + 2 * TargetMargin, TargetTop - TargetBottom, footprint.Z + 2 * TargetMargin);
+        targetBox.Center = new Vector3(0, (TargetTop + TargetBottom) / 2, 0);
+
+        var marker = MarkerArt.ArrowMarker(e, car, MarkerHeight);
+        float rear = -footprint.Z / 2 + 0.05f;
+        var smokeLeft = EffectArt.ExhaustSmoke(e, car, new Vector3(0.45f, 0.32f, rear));
+        var smokeRight = EffectArt.ExhaustSmoke(e, car, new Vector3(-0.45f, 0.32f, rear));
+
+        var mover = car.Add<CarMoverManager>();
+        mover.Car = car;
+        mover.CarWayPointObj = pathObject;
+        mover.ArrowBtn = marker;
+        mover.CarAnim = animator;
+        mover.CarDriveSfx = sounds.CarSound(e, data.Name, "car_drive");
+        mover.targetImage = target;
+        mover.Smoke1 = smokeLeft;
+        mover.Smoke2 = smokeRight;
+
+        var exit = car.Add<WinManager>();
+        exit.spawnTemplate = templates.CoinPop;
+        exit.CoinSfx = sounds.Coin;
+        exit.ParentObject = car;
+        exit.CarWayPointObj = pathObject;
+
+        CollisionResponder responder = data.Responder == nameof(CollisionManager1) ? car.Add<CollisionManager1>() : car.Add<CollisionManager>();
+        responder.follower = follower;
+        responder.collisionEffect = templates.CollisionBurst;
+        responder.CollisionSfx = sounds.Crash;
+
+        return new BuiltCar(car, pathObject, target, mover);
+    }
+
+    private static Vector3 HeadingAt(PathSpline spline, Vector2 at) => spline.TangentAt(NearestFraction(spline, new Vector3(at.X, 0, at.Y)));
+
+    private static float NearestFraction(PathSpline spline, Vector3 p)
+    {
+        float best = float.PositiveInfinity, bestT = 0;
+        const int samples = 200;
+        for (int i = 0; i <= samples; i++)
+        {
+            float t = i / (float)samples;
+            float d = Vector3.DistanceSquared(spline.PointAt(t), p);
+            if (d < best)
+            {
+                best = d;
+                bestT = t;
+            }
+        }
+        return bestT;
+    }
+}
