@@ -50,7 +50,8 @@ internal sealed class ShapePass
         }
     }
 
-    public void DrawSeeThrough(ShapeBatch batch)
+    /// <summary>See-through shapes, far to near; primitives culled so a puff never shows its own inside.</summary>
+    public void DrawSeeThrough(ShapeBatch culled, ShapeBatch twoSided)
     {
         seeThrough.Sort(FarFirst);
         for (int i = 0; i < seeThrough.Count; i++)
@@ -58,7 +59,7 @@ internal sealed class ShapePass
             var s = seeThrough[i];
             var tris = SolidOf(s.Shape, s.Transform);
             if (tris.TriangleCount == 0) continue;
-            batch.Add(tris, s.Transform, s.Shape.Color.ToColor(), s.Shape.Emissive);
+            (s.Shape.Kind == ShapeKind.Mesh ? twoSided : culled).Add(tris, s.Transform, s.Shape.Color.ToColor(), s.Shape.Emissive);
             ShapesDrawn++;
         }
     }

@@ -57,8 +57,12 @@ internal sealed class WorldRenderer : IDisposable
         billboards.DrawShadows(shapes.Shadows);
         Rlgl.DrawRenderBatchActive();
 
-        shapes.DrawSeeThrough(twoSided);
+        shapes.DrawSeeThrough(solid, twoSided);
         twoSided.Flush();
+        Rlgl.EnableBackfaceCulling();
+        solid.Flush();
+        // Billboards face the camera either way round; never cull them.
+        Rlgl.DisableBackfaceCulling();
 
         billboards.DrawParticles(engine, view.Right, view.Up);
         Rlgl.DrawRenderBatchActive();

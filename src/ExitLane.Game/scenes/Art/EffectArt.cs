@@ -92,9 +92,9 @@ public static class EffectArt
         var coin = Node(e, root, "Coin", new Vector3(0, 0.6f, 0));
         coin.Add<CoinPopMotion>();
         var upright = Pitch(90);
-        Turned(e, coin, "Coin Rim", ShapeKind.Cylinder, new Vector3(0.9f, 0.12f, 0.9f), Vector3.Zero, upright, ArtColors.GoldDark);
-        Turned(e, coin, "Coin Face", ShapeKind.Cylinder, new Vector3(0.68f, 0.16f, 0.68f), Vector3.Zero, upright, ArtColors.Gold);
-        Box(e, coin, "Coin Mark", new Vector3(0.14f, 0.4f, 0.19f), Vector3.Zero, ArtColors.GoldDark);
+        Turned(e, coin, "Coin Rim", ShapeKind.Cylinder, new Vector3(1.25f, 0.16f, 1.25f), Vector3.Zero, upright, ArtColors.GoldDark);
+        Turned(e, coin, "Coin Face", ShapeKind.Cylinder, new Vector3(0.95f, 0.22f, 0.95f), Vector3.Zero, upright, ArtColors.Gold);
+        Box(e, coin, "Coin Mark", new Vector3(0.18f, 0.55f, 0.26f), Vector3.Zero, ArtColors.GoldDark);
 
         var sparkle = Node(e, root, "Sparkle", new Vector3(0, 1.4f, 0)).Add<ParticleEffect>();
         sparkle.MaxParticles = 24;
@@ -116,22 +116,36 @@ public static class EffectArt
         var root = e.Objects.Create("Hurricane", templates);
         root.Add<HurricaneSwirl>();
 
-        const int rings = 7;
+        // A funnel: rings narrow at the ground and wide at the top, each a few soft puffs and a band of
+        // streaks laid along the circle; the rings spin at different speeds, which reads as a swirl.
+        const int rings = 8;
         for (int i = 0; i < rings; i++)
         {
-            var ring = Node(e, root, "Ring " + i, new Vector3(0, 0.25f + i * 0.55f, 0));
-            float radius = 0.3f + i * 0.3f;
-            int puffs = 5 + i;
-            float puffSize = 0.42f + i * 0.1f;
+            float t = i / (float)(rings - 1);
+            var ring = Node(e, root, "Ring " + i, new Vector3(0, 0.25f + i * 0.7f, 0));
+            ring.Spatial.LocalRotation = Yaw(i * 23f);
+            float radius = 0.25f + t * t * 1.6f + t * 0.3f;
+            int puffs = 3 + i / 2;
             for (int k = 0; k < puffs; k++)
             {
-                float a = (k + 0.5f * (i % 2)) * MathF.Tau / puffs;
-                var pos = new Vector3(MathF.Cos(a) * radius, (k % 2) * 0.12f, MathF.Sin(a) * radius);
-                var grey = (k + i) % 3 == 0 ? Rgba.Hex(0xF4F6FA, 0.8f) : (k + i) % 3 == 1 ? Rgba.Hex(0xD5DBE4, 0.75f) : Rgba.Hex(0xBAC3D0, 0.7f);
-                Part(e, ring, "Puff", ShapeKind.Sphere, new Vector3(puffSize), pos, grey);
+                float a = (k + 0.5f) * MathF.Tau / puffs;
+                var pos = new Vector3(MathF.Cos(a) * radius, 0.1f, MathF.Sin(a) * radius);
+                var shade = Rgba.Lerp(Rgba.Hex(0xB3BECD), Rgba.Hex(0xF7F9FC), t * 0.7f + (k % 2) * 0.2f);
+                Part(e, ring, "Puff", ShapeKind.Sphere, new Vector3(0.45f + t * 0.55f), pos, shade.WithAlpha(0.5f));
+            }
+            int streaks = 5 + i;
+            float arc = MathF.Tau * radius / streaks * 0.9f;
+            for (int k = 0; k < streaks; k++)
+            {
+                float a = k * MathF.Tau / streaks;
+                var pos = new Vector3(MathF.Cos(a) * radius * 1.08f, -0.12f + (k % 2) * 0.2f, MathF.Sin(a) * radius * 1.08f);
+                // Tangent to the circle and tipped a little, so the bands climb like a spiral.
+                var turn = Yaw(-a * 180f / MathF.PI) * Pitch(-14f);
+                Turned(e, ring, "Streak", ShapeKind.Box, new Vector3(0.06f, 0.07f + t * 0.05f, arc), pos, turn,
+                    (k % 3 == 0 ? Rgba.Hex(0xC5CEDB) : Rgba.Hex(0xFFFFFF)).WithAlpha(0.8f));
             }
         }
-        var core = Turned(e, root, "Core", ShapeKind.Cone, new Vector3(3.4f, 3.9f, 3.4f), new Vector3(0, 2.15f, 0), Roll(180), Rgba.Hex(0xC9D2DE, 0.35f));
+        var core = Turned(e, root, "Core", ShapeKind.Cone, new Vector3(3.6f, 5.4f, 3.6f), new Vector3(0, 2.9f, 0), Roll(180), Rgba.Hex(0xC9D2DE, 0.3f));
         core.CastsBlobShadow = true;
 
         var dust = Node(e, root, "Dust", new Vector3(0, 0.1f, 0)).Add<ParticleEffect>();

@@ -128,10 +128,10 @@ public static class ParkArt
     public static SceneObject TrafficCone(Engine e, SceneObject parent, Vector3 position)
     {
         var root = Node(e, parent, "Traffic Cone", position);
-        Box(e, root, "Cone Base", new Vector3(0.5f, 0.06f, 0.5f), new Vector3(0, 0.03f, 0), ArtColors.Trim);
-        var cone = Part(e, root, "Cone", ShapeKind.Cone, new Vector3(0.4f, 0.72f, 0.4f), new Vector3(0, 0.42f, 0), ArtColors.Cone);
+        Box(e, root, "Cone Base", new Vector3(0.62f, 0.08f, 0.62f), new Vector3(0, 0.04f, 0), ArtColors.Cone.Scaled(0.8f));
+        var cone = Part(e, root, "Cone", ShapeKind.Cone, new Vector3(0.5f, 0.9f, 0.5f), new Vector3(0, 0.53f, 0), ArtColors.Cone);
         cone.CastsBlobShadow = true;
-        Part(e, root, "Cone Band", ShapeKind.Cylinder, new Vector3(0.27f, 0.1f, 0.27f), new Vector3(0, 0.5f, 0), ArtColors.Paint);
+        Part(e, root, "Cone Band", ShapeKind.Cylinder, new Vector3(0.33f, 0.13f, 0.33f), new Vector3(0, 0.6f, 0), ArtColors.Paint);
         return root;
     }
 
