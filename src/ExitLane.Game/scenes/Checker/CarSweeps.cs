@@ -36,6 +36,23 @@ public sealed class CarSweeps
         return true;
     }
 
+    /// <summary>
+    /// No car now driving will still cross car <paramref name="index"/>'s way later (cars reversing count as
+    /// crossing: they come back).
+    /// </summary>
+    public bool NoCrossingTraffic(int index)
+    {
+        var cars = session.Cars;
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j == index || LevelSession.HasExited(cars[j]) || LevelSession.IsStanding(cars[j])) continue;
+            var follower = LevelSession.FollowerOf(cars[j]);
+            float from = follower.Direction == Platform.Paths.PathDirection.Forward ? follower.Position : 0f;
+            if (sweeps[j].CrossesFrom(from, sweeps[index])) return false;
+        }
+        return true;
+    }
+
     private static CarData FindCar(LevelData level, string name)
     {
         foreach (var c in level.Cars)

@@ -15,6 +15,7 @@ public sealed class CheckedLevel
     public int MovesUsed { get; set; } = -1;
     public bool WonWithinBudget { get; set; }
     public float SequentialWinSeconds { get; set; } = float.NaN;
+    public int SequentialStars { get; set; }
     public float FastestWinSeconds { get; set; } = float.NaN;
     public int Stars { get; set; }
     public bool BlindOrderFailed { get; set; }

@@ -127,6 +127,8 @@ public sealed class LevelCheck
         result.MovesUsed = session.MovesUsed(result.Budget);
         result.WonWithinBudget = session.WinPanelShown && GameManager.MovesQuantity >= 0;
         result.SequentialWinSeconds = session.Manager.startTime - session.Manager.finalTimeRemaining;
+        session.RunSeconds(1.5f);
+        result.SequentialStars = session.ActiveStars();
         if (!session.WinPanelShown) Problem(result, "the win panel did not open after the last car left");
         else if (GameManager.MovesQuantity < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
     }
@@ -135,9 +137,30 @@ public sealed class LevelCheck
 
     /// <summary>
     /// Sends cars in the found order, each as soon as no other car is in its way and a quick player could have
-    /// tapped again; a car thrown back joins the queue again.
+    /// tapped again; a car thrown back joins the queue again. A bold player goes when the way is clear now, a
+    /// careful one also waits for cars that are still to cross it; the faster win counts.
     /// </summary>
     private void FastSchedule(CheckedLevel result)
+    {
+        foreach (bool careful in new[] { false, true })
+        {
+            var (won, seconds, stars) = PlayFast(result, careful);
+            if (won && (float.IsNaN(result.FastestWinSeconds) || seconds < result.FastestWinSeconds))
+            {
+                result.FastestWinSeconds = seconds;
+                result.Stars = stars;
+            }
+        }
+        if (float.IsNaN(result.FastestWinSeconds) || result.SequentialWinSeconds < result.FastestWinSeconds)
+        {
+            result.FastestWinSeconds = result.SequentialWinSeconds;
+            result.Stars = result.SequentialStars;
+        }
+        if (result.FastestWinSeconds > 20) Problem(result, $"the fastest win found took {result.FastestWinSeconds:0.0} s, too slow for three stars");
+        else if (result.Stars < 3) Problem(result, $"the fastest win showed {result.Stars} star(s), not 3");
+    }
+
+    private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful)
     {
         var session = new LevelSession(scene, frameStep);
         var sweeps = new CarSweeps(session, level);
@@ -151,6 +174,7 @@ public sealed class LevelCheck
             {
                 var car = session.Cars[c];
                 if (!LevelSession.IsStanding(car) || !sweeps.IsClear(c)) continue;
+                if (careful && !sweeps.NoCrossingTraffic(c)) continue;
                 session.Host.Tap(session.ScreenPointOf(car));
                 lastTap = session.Time;
                 break;
@@ -158,20 +182,11 @@ public sealed class LevelCheck
             return false;
         }, FastScheduleLimit);
 
-        if (session.WinPanelShown)
-        {
-            float seconds = session.Manager.startTime - session.Manager.finalTimeRemaining;
-            result.FastestWinSeconds = float.IsNaN(result.SequentialWinSeconds) ? seconds : MathF.Min(seconds, result.SequentialWinSeconds);
-            // Let the star sequence finish before counting the stars.
-            session.RunSeconds(1.5f);
-            result.Stars = session.ActiveStars();
-        }
-        else
-        {
-            result.FastestWinSeconds = result.SequentialWinSeconds;
-        }
-        if (result.FastestWinSeconds > 20) Problem(result, $"the fastest win found took {result.FastestWinSeconds:0.0} s, too slow for three stars");
-        else if (result.Stars < 3) Problem(result, $"the fast win showed {result.Stars} star(s), not 3");
+        if (!session.WinPanelShown) return (false, float.NaN, 0);
+        float seconds = session.Manager.startTime - session.Manager.finalTimeRemaining;
+        // Let the star sequence finish before counting the stars.
+        session.RunSeconds(1.5f);
+        return (true, seconds, session.ActiveStars());
     }
 
     // ---- blind order ------------------------------------------------------------------------------------------

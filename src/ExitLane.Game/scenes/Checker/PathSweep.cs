@@ -16,6 +16,7 @@ public sealed class PathSweep
 
     private readonly OrientedBox[] boxes;
     private readonly Aabb bounds;
+    private readonly float untilFraction;
 
     public PathSweep(CarMoverManager car, float untilFraction)
     {
@@ -24,6 +25,7 @@ public sealed class PathSweep
         var trigger = car.Car!.Get<BoxCollider>()!;
         var scale = car.Car.Spatial.Scale;
         int steps = Math.Max(1, (int)MathF.Ceiling(path.Length * untilFraction / Step));
+        this.untilFraction = untilFraction;
         boxes = new OrientedBox[steps + 1];
         var all = default(Aabb);
         for (int i = 0; i <= steps; i++)
@@ -52,6 +54,18 @@ public sealed class PathSweep
             }
         }
         return new PathSweep(car, bestT);
+    }
+
+    /// <summary>Whether the rest of this sweep, from <paramref name="fromFraction"/> of the path on, meets <paramref name="other"/>.</summary>
+    public bool CrossesFrom(float fromFraction, PathSweep other)
+    {
+        if (fromFraction >= untilFraction) return false;
+        int first = (int)(fromFraction / untilFraction * (boxes.Length - 1));
+        for (int i = Math.Max(0, first); i < boxes.Length; i++)
+        {
+            if (other.Hits(boxes[i])) return true;
+        }
+        return false;
     }
 
     public bool Hits(in OrientedBox box)

@@ -17,12 +17,15 @@ public static class LevelLibrary
     public static string FileNameOf(string scene) => scene + Suffix;
 
     /// <summary>Reads and checks a shipped level; a bad file throws <see cref="LevelFormatException"/>.</summary>
-    public static LevelData Load(string scene)
+    public static LevelData Load(string scene) => LevelFile.Parse(FileNameOf(scene), ReadText(scene));
+
+    /// <summary>The text of a shipped level file.</summary>
+    public static string ReadText(string scene)
     {
         using var stream = Game.GetManifestResourceStream(Prefix + FileNameOf(scene))
             ?? throw new LevelFormatException(FileNameOf(scene), "(file)", "is not shipped with the game");
         using var reader = new StreamReader(stream);
-        return LevelFile.Parse(FileNameOf(scene), reader.ReadToEnd());
+        return reader.ReadToEnd();
     }
 
     private static IReadOnlyList<string> FindSceneNames()
