@@ -54,6 +54,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
 
         var font = FontLoader.Load(log.Info);
+        IconPainter.EnableSmoothing(log.Info);
         var renderer = new FrameRenderer(engine, font.Font);
         var audio = AudioOut.Open(log.Info, mute);
         return new GameWindow(engine, log, font, renderer, audio);
@@ -109,6 +110,7 @@ internal sealed class GameWindow : IDisposable
     {
         renderer.Dispose();
         audio.Dispose();
+        IconPainter.DisableSmoothing();
         font.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,0 +1,124 @@
+using ExitLane.Desktop.Startup;
+
+namespace ExitLane.Desktop.Tests.Startup;
+
+public class OptionsParserTests
+{
+    [Fact]
+    public void No_arguments_plays_build_index_zero_in_a_540_by_960_window()
+    {
+        var r = OptionsParser.Parse([]);
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal(ProgramCommand.Play, o.Command);
+        Assert.Null(o.Scene);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.False(o.Headless || o.Mute || o.SeedGiven);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var r = OptionsParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--seed", "-7", "--window", "720x1280", "--mute",
+            "--screenshot", "shots/a.png", "--at", "2.5"]);
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("Gallery", o.Scene);
+        Assert.Equal(-7, o.Seed);
+        Assert.True(o.SeedGiven);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Mute);
+        Assert.Equal("shots/a.png", o.ScreenshotPath);
+        Assert.Equal(2.5f, o.ScreenshotAt);
+    }
+
+    [Theory]
+    [InlineData(new[] { "levels" }, ProgramCommand.Levels)]
+    [InlineData(new[] { "levels", "--data-dir", "d" }, ProgramCommand.Levels)]
+    [InlineData(new[] { "--help" }, ProgramCommand.Help)]
+    [InlineData(new[] { "--scene", "3", "-h" }, ProgramCommand.Help)]
+    [InlineData(new[] { "--headless", "--frames", "120", "--scene", "0" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--bench-frames", "300" }, ProgramCommand.Play)]
+    public void Commands_are_recognised(string[] args, ProgramCommand expected)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options!.Command);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "play" }, "unexpected argument 'play'")]
+    [InlineData(new[] { "--scene", "1", "levels" }, "unexpected argument 'levels'")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--data-dir", "--mute" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed wants a whole number")]
+    [InlineData(new[] { "--window", "540" }, "--window wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "100x200" }, "--window must be at least 270x480")]
+    [InlineData(new[] { "--window", "-5x960" }, "--window wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames N")]
+    [InlineData(new[] { "--frames", "10" }, "--frames only goes with --headless")]
+    [InlineData(new[] { "--headless", "--frames", "0" }, "--frames wants a whole number of at least 1")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --at SECONDS")]
+    [InlineData(new[] { "--at", "1" }, "--at only goes with --screenshot FILE")]
+    [InlineData(new[] { "--screenshot", "a.png", "--at", "soon" }, "--at wants a number of seconds")]
+    [InlineData(new[] { "--screenshot", "a.png", "--at", "-1" }, "--at wants a number of seconds")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png", "--at", "1" }, "cannot go with --headless")]
+    [InlineData(new[] { "--bench-frames", "x" }, "--bench-frames wants a whole number")]
+    [InlineData(new[] { "levels", "--headless", "--frames", "3" }, "levels takes no window or frame options")]
+    public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(message, r.Error);
+    }
+
+    [Fact]
+    public void A_bad_command_line_exits_with_2_and_prints_the_message_and_usage_on_stderr()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = ProgramRunner.Run(["--window", "big"], stdout, stderr);
+        Assert.Equal(OptionsParser.BadUsageExitCode, code);
+        Assert.Equal(2, code);
+        Assert.Contains("--window wants WIDTHxHEIGHT", stderr.ToString());
+        Assert.Contains("Usage: ExitLane", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_with_2_and_lists_the_scenes()
+    {
+        var dir = Directory.CreateTempSubdirectory("exitlane-options-");
+        try
+        {
+            var stderr = new StringWriter();
+            int code = ProgramRunner.Run(["--data-dir", dir.FullName, "--headless", "--frames", "1", "--scene", "Nowhere"], new StringWriter(), stderr);
+            Assert.Equal(2, code);
+            Assert.Contains("unknown scene 'Nowhere'", stderr.ToString());
+            Assert.Contains("Gallery", stderr.ToString());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_and_writes_the_log_in_the_data_dir()
+    {
+        var dir = Directory.CreateTempSubdirectory("exitlane-headless-");
+        try
+        {
+            int code = ProgramRunner.Run(["--data-dir", dir.FullName, "--headless", "--frames", "30", "--scene", "Gallery", "--seed", "3"], new StringWriter(), new StringWriter());
+            Assert.Equal(0, code);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, ExitLane.Platform.Storage.DataPaths.LogFileName)));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}
