@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3D scene: a warm sun from the upper left, a sky-to-ground hemisphere fill, a soft rim
-/// and a little distance haze. Triangles are lit from whichever side faces the camera, so mesh winding never
+/// The one shader of the 3D scene: a warm sun from the upper left, a sky-to-ground hemisphere fill, a weak
+/// counter light, a soft rim and a little distance haze. Triangles are lit from whichever side faces the camera, so mesh winding never
 /// turns a face black. Emissive triangles (lights, markers) keep their colour.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -43,12 +43,15 @@ internal sealed class LitShader : IDisposable
             }
             else
             {
+                // Soft, bright shading for a sunny toy world: a strong sky fill so faces turned from the sun stay
+                // clearly coloured, the sun for shape, and a weak fill from the far side.
                 float sun = max(dot(n, -sunDirection), 0.0);
+                float fill = max(dot(n, normalize(vec3(0.45, 0.3, -0.35))), 0.0);
                 float hemi = n.y * 0.5 + 0.5;
-                vec3 ambient = mix(vec3(0.42, 0.40, 0.38), skyColor, hemi);
+                vec3 ambient = mix(vec3(0.78, 0.76, 0.74), mix(vec3(1.0), skyColor, 0.25), hemi);
                 float edge = 1.0 - max(dot(n, v), 0.0);
                 float rim = edge * edge * edge;
-                lit = base * (ambient * 0.62 + sun * vec3(0.58, 0.55, 0.50)) + rim * 0.12 * skyColor;
+                lit = base * (ambient * 0.6 + sun * vec3(0.42, 0.40, 0.36) + fill * 0.15) + rim * 0.08 * skyColor;
             }
             float haze = clamp((dist - hazeStart) / max(hazeEnd - hazeStart, 0.001), 0.0, 1.0);
             fragColor = vec4(mix(lit, hazeColor, haze * 0.55), vertexColor.a);

@@ -13,6 +13,7 @@ public static class ParkArt
 {
     private const float PaintHeight = 0.012f;
     private const float LineWidth = 0.14f;
+    private static readonly MeshData SignArrow = ArtMeshes.Arrow(0.4f, 0.34f, 0.13f, 0.18f, 0.02f);
     private static readonly MeshData ArrowHead = ArtMeshes.Slab([new(-0.55f, 0), new(0.55f, 0), new(0, 0.75f)], [0, 1, 2], 0.01f);
 
     public static SceneObject Ground(Engine e, SceneObject parent, Vector2 size)
@@ -107,10 +108,10 @@ public static class ParkArt
 
     private static void LaneArrowMark(Engine e, SceneObject gate)
     {
-        // A white arrow on the sign: drive this way.
-        var sign = Node(e, gate, "Sign Arrow", new Vector3(-1.9f, 1.05f, 0.75f));
-        sign.Spatial.LocalRotation = Pitch(-90) * Yaw(0);
-        Mesh(e, sign, "Sign Arrow Head", ArtMeshes.Arrow(0.7f, 0.36f, 0.14f, 0.26f, 0.02f), Vector3.Zero, ArtColors.Paint, emissive: true).Owner.Spatial.LocalRotation = Yaw(-90);
+        // A white arrow on the face of the sign that arriving cars see: straight on and out.
+        var sign = Node(e, gate, "Sign Arrow", new Vector3(-1.9f, 1.05f, 0.65f));
+        sign.Spatial.LocalRotation = Pitch(-90);
+        Mesh(e, sign, "Sign Arrow Head", SignArrow, Vector3.Zero, ArtColors.Paint, emissive: true);
     }
 
     public static SceneObject Tree(Engine e, SceneObject parent, Vector3 position, float scale)
