@@ -93,6 +93,7 @@ public sealed partial class GameManager : Behaviour
 
         timeRemaining = startTime;
         timerIsRunning = true;
+        TextCache.Clock.Prepare(0, (int)MathF.Ceiling(startTime));
         RefreshTimerLabel();
 
         InvokeLater(nameof(BannerAd2), 0.5f);

@@ -18,6 +18,12 @@ public sealed class TextCache(Func<int, string> format)
         return text;
     }
 
+    /// <summary>Formats every value of a range now, so showing them later allocates nothing.</summary>
+    public void Prepare(int from, int to)
+    {
+        for (int v = from; v <= to; v++) Of(v);
+    }
+
     public static readonly TextCache Numbers = new(static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static readonly TextCache Moves = new(static v => "Moves : " + v.ToString(System.Globalization.CultureInfo.InvariantCulture));

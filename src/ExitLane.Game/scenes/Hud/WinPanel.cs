@@ -15,7 +15,7 @@ public static class WinPanel
     /// <summary>Where the six coin copies appear on the card, just under the stars.</summary>
     public static readonly SpawnLocation[] CoinSpots =
     [
-        Spot(-250, -40), Spot(-150, 10), Spot(-50, -40), Spot(50, 10), Spot(150, -40), Spot(250, 10),
+        Spot(-250, 10), Spot(-150, 60), Spot(-50, 10), Spot(50, 60), Spot(150, 10), Spot(250, 60),
     ];
 
     public static SceneObject Build(Engine e, SceneObject canvas, GameManager level, SceneObject coinTemplate, SoundSource coinSound)
@@ -55,8 +55,8 @@ public static class WinPanel
         return root;
     }
 
-    /// <summary>Interface pixels per second: a copy crosses the card in about half a second.</summary>
-    public const float CoinFlightSpeed = 1500;
+    /// <summary>Interface pixels per second: a copy reaches the counter in about a quarter of a second.</summary>
+    public const float CoinFlightSpeed = 900;
 
     /// <summary>An empty slot that is always there, with the filled star over it, hidden until the rating shows it.</summary>
     private static SceneObject Star(Engine e, SceneObject card, string name, Vector2 offset, float size)

@@ -36,6 +36,7 @@ public static class LevelSceneBuilder
         gm.Threshold = level.Threshold;
         gm.startTime = level.TimeBudget;
         manager.Add<PauseKey>().Level = gm;
+        DebugWin.AttachIfRequested(manager, gm);
 
         BuildCamera(e, level.Camera);
         var templates = LevelTemplates.Build(e);

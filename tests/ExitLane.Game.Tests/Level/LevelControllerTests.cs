@@ -1,0 +1,190 @@
+using ExitLane.Game.Level;
+using ExitLane.Game.Scenes.Checker;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Game.Tests.Level;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class LevelControllerTests
+{
+    [Theory]
+    [InlineData("Level1", 4)]
+    [InlineData("Level6", 6)]
+    [InlineData("Level10", 23)]
+    public void A_level_starts_with_the_budget_of_its_scene_name(string scene, int budget)
+    {
+        var s = new LevelSession(scene);
+        Assert.Equal(budget, GameManager.MovesQuantity);
+        Assert.Equal($"Moves : {budget}", s.Manager.MovestTxt!.Text);
+    }
+
+    [Fact]
+    public void A_fresh_install_stores_the_balance_and_the_three_stocks_at_the_first_level_start()
+    {
+        var s = new LevelSession("Level1");
+        foreach (var key in new[] { "Score", "MovesCount", "BombQuantity", "TimerQuantity" })
+        {
+            Assert.True(s.Engine.Settings.HasKey(key), key);
+            Assert.Equal(0, s.Engine.Settings.GetInt(key));
+        }
+        Assert.False(s.Engine.Settings.HasKey("Vibon"));
+    }
+
+    [Theory]
+    [InlineData(300f, "05:00")]
+    [InlineData(125.7f, "02:05")]
+    [InlineData(9.5f, "00:09")]
+    public void The_timer_reads_minutes_and_seconds(float timeLeft, string text)
+    {
+        var s = new LevelSession("Level1");
+        s.Manager.timeRemaining = timeLeft + 1f / 60f;
+        s.Host.Step();
+        Assert.Equal(text, s.Manager.timerText!.Text);
+    }
+
+    [Fact]
+    public void In_the_last_ten_seconds_the_timer_blinks_red_and_at_zero_it_stops_white_with_the_time_out_sign()
+    {
+        var s = new LevelSession("Level1");
+        s.Manager.timeRemaining = 10.5f;
+        Assert.True(s.RunUntil(() => s.Manager.timerText!.Color == Rgba.Red, 1.5f), "no red phase");
+        Assert.True(s.RunUntil(() => s.Manager.timerText!.Color == Rgba.White, 1f), "no white phase");
+        Assert.True(s.RunUntil(() => !s.Manager.timerIsRunning, 12f));
+
+        Assert.Equal("00:00", s.Manager.timerText!.Text);
+        Assert.True(s.Manager.objectToActivate!.ActiveSelf);
+        s.RunSeconds(1.1f);
+        Assert.Equal(Rgba.White, s.Manager.timerText.Color);
+    }
+
+    [Fact]
+    public void The_out_of_moves_panel_opens_a_tenth_of_a_second_after_the_last_move()
+    {
+        var s = new LevelSession("Level1");
+        var blocked = s.Cars[2];
+        for (int i = 0; i < 3; i++)
+        {
+            s.Tap(blocked);
+            s.RunUntilSettled(blocked);
+        }
+        Assert.Equal(1, GameManager.MovesQuantity);
+        Assert.False(s.MovesPanelShown);
+
+        s.Host.Tap(s.ScreenPointOf(blocked));
+        s.Host.Step();
+        Assert.Equal(0, GameManager.MovesQuantity);
+        double lastMove = s.Time;
+        Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
+        Assert.InRange(s.Time - lastMove, 0.1, 0.1 + 2.5 / 60);
+        Assert.True(s.Manager.isGameOver);
+    }
+
+    [Fact]
+    public void Restart_zeroes_the_exit_counter_and_reloads_the_level_with_its_full_budget()
+    {
+        var s = new LevelSession("Level1");
+        s.Tap(s.Cars[0]);
+        s.RunUntilSettled(s.Cars[0]);
+        Assert.Equal(1, GameManager.count);
+        var before = s.Manager;
+
+        s.Manager.Onrestart();
+        Assert.Equal(0, GameManager.count);
+        s.Host.Step();
+        s.Host.Step();
+
+        Assert.Equal("Level1", s.Engine.Scenes.CurrentName);
+        var reloaded = s.Engine.Objects.FindComponent<GameManager>()!;
+        Assert.NotSame(before, reloaded);
+        Assert.Equal(4, GameManager.MovesQuantity);
+    }
+
+    [Fact]
+    public void An_armed_bomb_left_over_from_another_scene_is_disarmed_when_a_level_starts()
+    {
+        var s = new LevelSession("Level1");
+        GameManager.ActivateBomb = true;
+        s.Manager.Restart();
+        s.Host.Step();
+        s.Host.Step();
+        Assert.False(GameManager.ActivateBomb);
+
+        var car = s.Engine.Objects.FindComponent<CarMoverManager>()!;
+        s.Host.Tap(s.ScreenPointOf(car));
+        s.Host.Step();
+        Assert.True(LevelSession.FollowerOf(car).Follow, "the tapped car drives instead of being blown away");
+        Assert.Equal(3, GameManager.MovesQuantity);
+    }
+
+    [Theory]
+    [InlineData("Level1", "Level2")]
+    [InlineData("Level9", "Level10")]
+    [InlineData("Level10", "MainMenu")]
+    public void Next_leads_to_the_next_level_and_after_the_last_one_to_the_menu(string scene, string next)
+    {
+        var s = new LevelSession(scene);
+        s.Manager.OnNextButton();
+        s.Host.Step();
+        Assert.Equal(next, s.Engine.Scenes.CurrentName);
+        Assert.Equal(next == "MainMenu", s.Host.Capture.Contains("'LevelSelection' is not in the build list"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(35, 70)]
+    public void The_double_reward_doubles_the_whole_balance(int balance, int doubled)
+    {
+        var s = new LevelSession("Level1");
+        s.Engine.Settings.SetInt("Score", balance);
+        s.Manager.DoubleReward();
+        Assert.Equal("Double", s.Engine.Settings.GetString("RewardTag"));
+
+        s.Manager.GiveDoubleOnRewardedAd();
+        Assert.Equal(doubled, s.Engine.Settings.GetInt("Score"));
+        Assert.True(s.Host.Capture.Contains("Double Reward"));
+    }
+
+    [Fact]
+    public void A_press_on_an_open_panel_does_not_send_the_car_behind_it()
+    {
+        var s = new LevelSession("Level1");
+        var car = s.Cars[0];
+        s.Manager.PauseBtn();
+        s.Host.Step();
+
+        Assert.False(s.Tap(car));
+        Assert.Equal(4, GameManager.MovesQuantity);
+
+        s.Host.PressKey(ExitLane.Platform.Input.Key.Escape);
+        s.Host.Step();
+        Assert.False(s.Manager.PausePanel!.ActiveSelf);
+        Assert.True(s.Tap(car));
+        Assert.Equal(3, GameManager.MovesQuantity);
+    }
+
+    [Fact]
+    public void Escape_opens_the_pause_panel_and_pausing_does_not_stop_the_clock()
+    {
+        var s = new LevelSession("Level1");
+        s.Host.PressKey(ExitLane.Platform.Input.Key.Escape);
+        s.Host.Step();
+        Assert.True(s.Manager.PausePanel!.ActiveSelf);
+
+        float before = s.Manager.timeRemaining;
+        s.RunSeconds(1);
+        Assert.True(s.Manager.timeRemaining < before - 0.9f);
+    }
+
+    [Fact]
+    public void A_tap_on_a_driving_car_spends_another_move_and_moves_can_go_below_zero()
+    {
+        var s = new LevelSession("Level1");
+        var car = s.Cars[0];
+        GameManager.MovesQuantity = 1;
+        s.Tap(car);
+        s.Host.Tap(s.ScreenPointOf(car));
+        s.Host.Step();
+        Assert.Equal(-1, GameManager.MovesQuantity);
+    }
+}
