@@ -13,7 +13,8 @@ internal sealed class ShapePass
     private readonly Dictionary<MeshData, Solid> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<SeeThrough> seeThrough = new(128);
     private readonly List<ShadowCaster> shadows = new(128);
-    private static readonly SeeThroughOrder FarFirst = new();
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<SeeThrough> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     public IReadOnlyList<ShadowCaster> Shadows => shadows;
 
@@ -96,11 +97,6 @@ internal sealed class ShapePass
     }
 
     private readonly record struct SeeThrough(Shape Shape, Matrix4x4 Transform, float DistanceSquared);
-
-    private sealed class SeeThroughOrder : IComparer<SeeThrough>
-    {
-        public int Compare(SeeThrough a, SeeThrough b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
 }
 
 /// <summary>A shape that darkens the ground below it: its full placement (unit solid to world).</summary>

@@ -1,0 +1,45 @@
+using ExitLane.Desktop.Bench;
+using ExitLane.Desktop.Tests.Art2D;
+using ExitLane.Desktop.Window;
+using ExitLane.Game.Scenes;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Desktop.Tests.Window;
+
+/// <summary>
+/// Steady play must not feed the garbage collector: a full car park (bobbing cars, markers, smoke) and the
+/// interface (panels, text, icons, every button look) drawn frame after frame allocate nothing once warm.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class FrameAllocationTests
+{
+    [DisplayFact]
+    public void Drawing_a_full_car_park_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(BenchScene.Name);
+
+    [DisplayFact]
+    public void Drawing_the_interface_sheet_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(GameScenes.Gallery);
+
+    private static void AssertSteadyFramesAllocateNothing(string scene)
+    {
+        var log = new DebugLog();
+        var engine = new Engine(new EngineOptions { Log = log, Settings = new SettingsStore(log), Seed = 2 });
+        GameScenes.Register(engine);
+        engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+        using var window = GameWindow.Open(engine, log, 540, 960, mute: true, uncapped: true);
+        Assert.NotNull(window);
+        window!.PrepareFirstFrame();
+        Assert.True(engine.Scenes.LoadNow(scene));
+        // The gallery's show copies effect templates on a timer, which is meant to allocate; the drawing is not.
+        var show = engine.Objects.FindComponent<ExitLane.Game.Scenes.Gallery.GalleryShow>();
+        if (show != null) show.Enabled = false;
+        for (int i = 0; i < 120; i++) window.Frame(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) window.Frame(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 frames");
+    }
+}
