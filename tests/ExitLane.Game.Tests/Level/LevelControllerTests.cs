@@ -130,6 +130,19 @@ public sealed class LevelControllerTests
         Assert.Equal(next == "MainMenu", s.Host.Capture.Contains("'LevelSelection' is not in the build list"));
     }
 
+    [Fact]
+    public void Next_in_the_last_level_leads_to_level_selection_once_that_scene_exists()
+    {
+        var s = new LevelSession("Level10", registerScenes: e =>
+        {
+            ExitLane.Game.Scenes.GameScenes.Register(e);
+            e.Scenes.Register("LevelSelection", _ => { });
+        });
+        s.Manager.OnNextButton();
+        s.Host.Step();
+        Assert.Equal("LevelSelection", s.Engine.Scenes.CurrentName);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(35, 70)]
