@@ -36,7 +36,7 @@ internal sealed unsafe class BillboardPainter : IDisposable
             var ax = new Vector3(m.M11, 0, m.M13) * 0.62f;
             var az = new Vector3(m.M31, 0, m.M33) * 0.62f;
             float bottom = center.Y - MathF.Abs(m.M22) * 0.5f;
-            float alpha = 0.34f * Math.Clamp(1f - bottom / 5f, 0f, 1f);
+            float alpha = 0.42f * Math.Clamp(1f - bottom / 5f, 0f, 1f);
             if (alpha <= 0.01f) continue;
             var c = new Vector3(center.X, GroundLift, center.Z);
             Quad(shadow.Id, c - ax - az, c + ax - az, c + ax + az, c - ax + az, new Color(20, 24, 40, (int)(alpha * 255)));

@@ -15,6 +15,7 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     private readonly InterfaceRenderer ui;
     private readonly CameraShake shake = new();
     private readonly Engine engine;
+    private bool worldFailed;
 
     public FrameRenderer(Engine engine, Font font)
     {
@@ -32,7 +33,16 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
         var area = Area;
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         var offset = shake.Step(e.Clock.RealFrameTime);
-        world.Draw(e, area, offset);
+        try
+        {
+            world.Draw(e, area, offset);
+        }
+        catch (Exception ex)
+        {
+            // A broken frame of the world is skipped, never fatal; said once so the log stays readable.
+            if (!worldFailed) e.Log.Error($"Drawing the world failed: {ex.GetType().Name}: {ex.Message}");
+            worldFailed = true;
+        }
         ui.Draw(e, area);
         Raylib.EndScissorMode();
     }
