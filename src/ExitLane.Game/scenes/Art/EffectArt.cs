@@ -93,8 +93,9 @@ public static class EffectArt
         coin.Add<CoinPopMotion>();
         var upright = Pitch(90);
         Turned(e, coin, "Coin Rim", ShapeKind.Cylinder, new Vector3(1.25f, 0.16f, 1.25f), Vector3.Zero, upright, ArtColors.GoldDark);
-        Turned(e, coin, "Coin Face", ShapeKind.Cylinder, new Vector3(0.95f, 0.22f, 0.95f), Vector3.Zero, upright, ArtColors.Gold);
-        Box(e, coin, "Coin Mark", new Vector3(0.18f, 0.55f, 0.26f), Vector3.Zero, ArtColors.GoldDark);
+        // The face glows: a reward should shine whichever way it has spun.
+        Turned(e, coin, "Coin Face", ShapeKind.Cylinder, new Vector3(0.95f, 0.22f, 0.95f), Vector3.Zero, upright, ArtColors.Gold, emissive: true);
+        Box(e, coin, "Coin Mark", new Vector3(0.18f, 0.55f, 0.26f), Vector3.Zero, ArtColors.GoldDark, emissive: true);
 
         var sparkle = Node(e, root, "Sparkle", new Vector3(0, 1.4f, 0)).Add<ParticleEffect>();
         sparkle.MaxParticles = 24;
