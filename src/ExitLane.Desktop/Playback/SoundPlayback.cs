@@ -11,12 +11,12 @@ namespace ExitLane.Desktop.Playback;
 /// </summary>
 internal sealed class SoundPlayback
 {
-    private readonly AudioOut audio;
+    private readonly ISoundOutput audio;
     private readonly Dictionary<SoundSource, int> seenPlays = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = new(32);
     private readonly List<SoundSource> gone = new(16);
 
-    public SoundPlayback(AudioOut audio) => this.audio = audio;
+    public SoundPlayback(ISoundOutput audio) => this.audio = audio;
 
     /// <summary>Tells the engine how long each clip lasts, so "is it still playing" is right without a device too.</summary>
     public static void TellClipLengths(Engine engine)

@@ -32,7 +32,7 @@ internal sealed class GameWindow : IDisposable
         this.font = font;
         this.renderer = renderer;
         this.audio = audio;
-        playback = new SoundPlayback(audio);
+        playback = new SoundPlayback(new AudioOutput(audio));
     }
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
