@@ -114,10 +114,11 @@ public static class CarArt
     {
         float hl = s.Z / 2;
         Chassis(e, root, s, paint, bodyTop: 1.0f, wheelbaseInset: 0.82f);
-        // Tall upper body with a short raked nose; the glass wraps the front of it.
-        var upper = Tapered(1.0f, s.Y, s.X - 0.06f, -hl + 0.05f, hl - 0.55f, s.X - 0.22f, -hl + 0.1f, hl - 1.25f);
+        // Tall upper body with a short raked nose; the glass wraps the front of it; a rack on the roof.
+        float top = s.Y - 0.06f;
+        var upper = Tapered(1.0f, top, s.X - 0.06f, -hl + 0.05f, hl - 0.55f, s.X - 0.22f, -hl + 0.1f, hl - 1.25f);
         Mesh(e, root, "Upper", upper, Vector3.Zero, paint);
-        var screen = Tapered(1.18f, s.Y - 0.1f, WidthAt(s, 1.18f) + 0.03f, hl - 1.3f, hl - 0.6f, WidthAt(s, s.Y - 0.1f) + 0.03f, hl - 1.6f, hl - 1.22f);
+        var screen = Tapered(1.18f, top - 0.1f, WidthAt(s, 1.18f) + 0.03f, hl - 1.3f, hl - 0.6f, WidthAt(s, top - 0.1f) + 0.03f, hl - 1.6f, hl - 1.22f);
         Mesh(e, root, "Windscreen", screen, Vector3.Zero, ArtColors.Glass);
         // Side windows: a band along each flank, following the taper.
         for (int side = -1; side <= 1; side += 2)
@@ -125,11 +126,11 @@ public static class CarArt
             float x = side * (WidthAt(s, 1.55f) / 2 + 0.01f);
             Box(e, root, "Side Window", new Vector3(0.03f, 0.34f, 2.2f), new Vector3(x, 1.55f, -0.55f), ArtColors.Glass);
         }
-        Box(e, root, "Roof Rack", new Vector3(s.X - 0.5f, 0.06f, 1.8f), new Vector3(0, s.Y + 0.03f, -0.8f), ArtColors.Trim);
+        Box(e, root, "Roof Rack", new Vector3(s.X - 0.5f, 0.06f, 1.8f), new Vector3(0, s.Y - 0.03f, -0.8f), ArtColors.Trim);
 
         static float WidthAt(Vector3 s, float y)
         {
-            float t = (y - 1.0f) / (s.Y - 1.0f);
+            float t = (y - 1.0f) / (s.Y - 0.06f - 1.0f);
             return (s.X - 0.06f) + ((s.X - 0.22f) - (s.X - 0.06f)) * t;
         }
     }
@@ -172,7 +173,8 @@ public static class CarArt
         }
 
         const float wheelDiameter = 0.7f, wheelWidth = 0.3f;
-        float wx = s.X / 2 - wheelWidth / 2 + 0.02f, wz = hl - wheelbaseInset, wy = wheelDiameter / 2;
+        // Hubs stand proud of the tyres by 0.015 each side; the hub face is the car's outer edge.
+        float wx = s.X / 2 - wheelWidth / 2 - 0.015f, wz = hl - wheelbaseInset, wy = wheelDiameter / 2;
         var onSide = Roll(90);
         for (int side = -1; side <= 1; side += 2)
         {
