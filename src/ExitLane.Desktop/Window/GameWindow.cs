@@ -99,12 +99,25 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? new Rgba(0.53f, 0.78f, 0.92f, 1f)));
         engine.RunFrame(dt, draw ? renderer : null);
         playback.Update(engine);
+        UpdateCursor();
         if (screenshotPath != null)
         {
             if (ScreenshotWriter.Save(screenshotPath, out var error)) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
             else log.Error($"Screenshot failed: {error}");
         }
         Raylib.EndDrawing();
+    }
+
+    private bool handCursor;
+
+    /// <summary>A pointing hand over anything that can be pressed, so buttons feel like buttons.</summary>
+    private void UpdateCursor()
+    {
+        var over = engine.Ui.Raycast(engine.Input.PointerPosition)?.Get<ExitLane.Platform.Ui.UiButton>();
+        bool hand = over is { Interactable: true };
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private static void HandleFullscreenKeys()
