@@ -44,12 +44,15 @@ internal sealed class WorldRenderer : IDisposable
 
         // Primitives wind outward, so their back faces are culled (half the triangles never reach the
         // rasteriser); meshes from scenes are drawn from both sides, the shader lighting whichever faces us.
+        // Solid faces need no blending; leaving it off spares the rasteriser a read of every pixel it writes.
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
         shapes.DrawSolid(engine, solid, twoSided, view.Eye);
         solid.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         twoSided.Flush();
+        Rlgl.EnableColorBlend();
         SkyPainter.Draw(view, (float)area.Width / Math.Max(1, area.Height), background);
 
         Rlgl.DrawRenderBatchActive();
