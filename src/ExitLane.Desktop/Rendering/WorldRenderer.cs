@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world into the play area: the sky, the solid shapes in one batch, blob shadows, see-through
-/// shapes, then particles. Everything comes from the engine's live lists each frame, so an object made or
+/// Draws the 3D world into the play area: the solid shapes in one batch, the sky where they left room, blob
+/// shadows, see-through shapes, then particles. Everything comes from the engine's live lists each frame, so an object made or
 /// removed this frame shows or vanishes this frame.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -35,6 +35,23 @@ internal sealed class WorldRenderer : IDisposable
         var background = camera?.Background ?? new Rgba(0.53f, 0.78f, 0.92f, 1f);
         var view = camera != null ? ViewFrame.From(camera, shake) : ViewFrame.Default;
         Begin3D(area, view);
+        try
+        {
+            DrawWorld(engine, area, view, background);
+        }
+        finally
+        {
+            // Whatever happened, the interface after us gets the GL state it expects.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            End3D();
+        }
+    }
+
+    private void DrawWorld(Engine engine, PlayArea area, ViewFrame view, Rgba background)
+    {
         solid.ResetStats();
         twoSided.ResetStats();
 
@@ -66,12 +83,7 @@ internal sealed class WorldRenderer : IDisposable
         solid.Flush();
         // Billboards face the camera either way round; never cull them.
         Rlgl.DisableBackfaceCulling();
-
         billboards.DrawParticles(engine, view.Right, view.Up);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        End3D();
     }
 
     private Matrix4x4 savedProjection;
