@@ -131,7 +131,7 @@ public static class EffectArt
             {
                 float a = (k + 0.5f) * MathF.Tau / puffs;
                 var pos = new Vector3(MathF.Cos(a) * radius, 0.1f, MathF.Sin(a) * radius);
-                var shade = Rgba.Lerp(Rgba.Hex(0xB3BECD), Rgba.Hex(0xF7F9FC), t * 0.7f + (k % 2) * 0.2f);
+                var shade = Rgba.Lerp(Rgba.Hex(0x8596B0), Rgba.Hex(0xE6ECF5), t * 0.7f + (k % 2) * 0.2f);
                 Part(e, ring, "Puff", ShapeKind.Sphere, new Vector3(0.45f + t * 0.55f), pos, shade.WithAlpha(0.5f));
             }
             int streaks = 5 + i;
@@ -146,7 +146,7 @@ public static class EffectArt
                     (k % 3 == 0 ? Rgba.Hex(0xC5CEDB) : Rgba.Hex(0xFFFFFF)).WithAlpha(0.8f));
             }
         }
-        var core = Turned(e, root, "Core", ShapeKind.Cone, new Vector3(3.6f, 5.4f, 3.6f), new Vector3(0, 2.9f, 0), Roll(180), Rgba.Hex(0xC9D2DE, 0.3f));
+        var core = Turned(e, root, "Core", ShapeKind.Cone, new Vector3(3.6f, 5.4f, 3.6f), new Vector3(0, 2.9f, 0), Roll(180), Rgba.Hex(0xA9B8CE, 0.38f));
         core.CastsBlobShadow = true;
 
         var dust = Node(e, root, "Dust", new Vector3(0, 0.1f, 0)).Add<ParticleEffect>();

@@ -115,8 +115,8 @@ public static class GalleryScene
         show.CoinAt = new Vector3(1.4f, 0, 6.6f);
 
         var hurricane = EffectArt.HurricaneTemplate(e, templates);
-        var storm = e.Objects.Copy(hurricane, new Vector3(4.4f, 0, -9.4f), Quaternion.Identity, park);
-        storm.Spatial.LocalScale = new Vector3(0.8f);
+        var storm = e.Objects.Copy(hurricane, new Vector3(4.6f, 0, -9.6f), Quaternion.Identity, park);
+        storm.Spatial.LocalScale = new Vector3(1f);
 
         var confetti = EffectArt.Confetti(e, park);
         confetti.Spatial.LocalPosition = new Vector3(0, 0.5f, 10.5f);
