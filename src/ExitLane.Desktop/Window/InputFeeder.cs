@@ -27,8 +27,11 @@ internal static class InputFeeder
     public static void Feed(Engine engine, PlayArea area)
     {
         var input = engine.Input;
-        input.SetPointer(area.ToPlay(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A click or key tap shorter than a frame is down and up again before we look; counting "pressed this
+        // frame" as held makes it one frame down, then up in the next, so no tap is lost.
+        bool primary = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(area.ToPlay(Raylib.GetMousePosition()), primary);
         input.SetScroll(Raylib.GetMouseWheelMove());
-        foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
     }
 }
