@@ -24,14 +24,24 @@ internal static class InputFeeder
         (Key.Down, KeyboardKey.Down),
     ];
 
+    private static readonly bool[] tapped = new bool[Keys.Length];
+
     public static void Feed(Engine engine, PlayArea area)
     {
         var input = engine.Input;
-        // A click or key tap shorter than a frame is down and up again before we look; counting "pressed this
-        // frame" as held makes it one frame down, then up in the next, so no tap is lost.
-        bool primary = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.SetPointer(area.ToPlay(Raylib.GetMousePosition()), primary);
+        input.SetPointer(area.ToPlay(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetScroll(Raylib.GetMouseWheelMove());
-        foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
+
+        // A key tapped faster than a frame is up again before we look; the window's queue of keys pressed since
+        // the last frame still has it, so it counts as held for this one frame and is released in the next.
+        Array.Clear(tapped);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].Raylib == code) tapped[i] = true;
+            }
+        }
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || tapped[i]);
     }
 }
