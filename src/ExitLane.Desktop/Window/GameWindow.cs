@@ -38,10 +38,10 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
     public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped)
     {
-        if (!HasDisplay())
+        if (!DisplayProbe.TryConnect(out var problem))
         {
             // Raylib's window layer crashes outright without a display; say so and let the caller leave.
-            log.Error("There is no display to open the game window on (DISPLAY is not set). Use --headless, or run under xvfb-run.");
+            log.Error($"There is no display to open the game window on ({problem}). Use --headless, or run under xvfb-run.");
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -65,11 +65,6 @@ internal sealed class GameWindow : IDisposable
         var audio = AudioOut.Open(log.Info, mute);
         return new GameWindow(engine, log, font, renderer, audio);
     }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public WorldRenderer World => renderer.World;
 
