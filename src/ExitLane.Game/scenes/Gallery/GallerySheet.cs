@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExitLane.Game.Scenes.Hud;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
@@ -14,15 +15,15 @@ internal static class GallerySheet
         var canvas = e.Objects.Create("Gallery Canvas");
         canvas.Add<UiCanvas>();
 
-        var title = Element(e, canvas, "Title", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(760, 120));
+        var title = UiKit.Node(e, canvas, "Title", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(760, 120));
         var titlePanel = title.Add<UiPanel>();
         titlePanel.Color = Rgba.Hex(0xFFFFFF, 0.92f);
         titlePanel.CornerRadius = 60;
         titlePanel.BlocksInput = false;
-        var titleText = Element(e, title, "Title Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 96));
+        var titleText = UiKit.Node(e, title, "Title Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 96));
         Label(titleText, "Exit Lane · Art Gallery", 64, Ink);
 
-        var sheet = Element(e, canvas, "Sheet", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1020, 660));
+        var sheet = UiKit.Node(e, canvas, "Sheet", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1020, 660));
         var panel = sheet.Add<UiPanel>();
         panel.Color = Rgba.Hex(0xFFFAF0, 0.96f);
         panel.GradientBottom = Rgba.Hex(0xE8F1FB, 0.96f);
@@ -37,7 +38,7 @@ internal static class GallerySheet
         for (int i = 0; i < icons.Length; i++)
         {
             int col = i % columns, row = i / columns;
-            var slot = Element(e, sheet, icons[i], new Vector2(0, 0), new Vector2(0.5f, 0),
+            var slot = UiKit.Node(e, sheet, icons[i], new Vector2(0, 0), new Vector2(0.5f, 0),
                 new Vector2(left + col * cell + cell / 2, top + row * rowStep), new Vector2(iconSize, iconSize));
             slot.Add<UiPicture>().PictureName = icons[i];
         }
@@ -48,7 +49,7 @@ internal static class GallerySheet
         float rowLeft = (1020 - (looks.Length * buttonWidth + (looks.Length - 1) * gap)) / 2;
         for (int i = 0; i < looks.Length; i++)
         {
-            var b = Element(e, sheet, "Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
+            var b = UiKit.Node(e, sheet, "Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
                 new Vector2(rowLeft + i * (buttonWidth + gap), -142), new Vector2(buttonWidth, 112));
             var button = b.Add<UiButton>();
             button.Caption = looks[i].ToString();
@@ -58,7 +59,7 @@ internal static class GallerySheet
         }
         for (int i = 0; i < looks.Length; i++)
         {
-            var b = Element(e, sheet, "Icon Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
+            var b = UiKit.Node(e, sheet, "Icon Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
                 new Vector2(rowLeft + i * (buttonWidth + gap) + (buttonWidth - 112) / 2, -20), new Vector2(112, 112));
             var button = b.Add<UiButton>();
             button.Icon = i switch { 0 => PictureNames.Play, 1 => PictureNames.Restart, 2 => PictureNames.Home, _ => PictureNames.Next };
@@ -66,17 +67,6 @@ internal static class GallerySheet
             button.ForceVisual = looks[i];
             button.Interactable = looks[i] != ButtonVisual.Disabled;
         }
-    }
-
-    private static SceneObject Element(Engine e, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
-    {
-        var o = e.Objects.Create(name, parent);
-        var box = o.Add<UiBox>();
-        box.Anchor = anchor;
-        box.Pivot = pivot;
-        box.Offset = offset;
-        box.Size = size;
-        return o;
     }
 
     private static void Label(SceneObject o, string text, float size, Rgba color)

@@ -35,12 +35,16 @@ public static class UiKit
     }
 
     /// <summary>A box hanging from <paramref name="anchor"/> of its parent by the same point of itself.</summary>
-    public static SceneObject Node(Engine e, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    public static SceneObject Node(Engine e, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        Node(e, parent, name, anchor, anchor, offset, size);
+
+    /// <summary>A box whose <paramref name="pivot"/> sits on <paramref name="anchor"/> of its parent.</summary>
+    public static SceneObject Node(Engine e, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
     {
         var o = e.Objects.Create(name, parent);
         var box = o.Add<UiBox>();
         box.Anchor = anchor;
-        box.Pivot = anchor;
+        box.Pivot = pivot;
         box.Offset = offset;
         box.Size = size;
         return o;
