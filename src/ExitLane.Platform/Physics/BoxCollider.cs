@@ -18,6 +18,12 @@ public sealed class BoxCollider : Component
     /// <summary>Ray casts skip colliders that opt out (decorations that must not swallow taps).</summary>
     public bool HitByRays { get; set; } = true;
 
+    /// <summary>
+    /// Off for boxes that only catch rays (a car's tap target): they never start or report a trigger contact, so
+    /// they can be as big as the thing they stand for without bumping into its neighbours.
+    /// </summary>
+    public bool ReportsContacts { get; set; } = true;
+
     internal long Serial;
 
     public bool Participates => Enabled && IsLive;

@@ -81,7 +81,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.Participates) continue;
+            if (!c.Participates || !c.ReportsContacts) continue;
             if (c.Serial == 0) c.Serial = ++nextSerial;
             live[n] = c;
             boxes[n] = c.WorldBox;

@@ -83,4 +83,30 @@ public sealed class TriggerTests
             ["trigger(Exit):bumper", "trigger(Exit):car", "trigger(Bumper):exit"],
             journal.Where(e => e.StartsWith("trigger")));
     }
+
+    [Fact]
+    public void A_ray_only_box_takes_no_part_in_contacts_but_still_catches_rays()
+    {
+        var journal = new List<string>();
+        ExitLane.Platform.Core.Engine engine = null!;
+        var host = TestScenes.Start(e =>
+        {
+            engine = e;
+            var car = e.Objects.Create("Car");
+            car.Add<RigidBody>();
+            var target = e.Objects.Create("TapTarget", car);
+            var box = target.Add<BoxCollider>();
+            box.ReportsContacts = false;
+            target.Add(new RecordingBehaviour(journal, "tap"));
+            var other = e.Objects.Create("OtherCar");
+            other.Add<BoxCollider>().IsTrigger = true;
+            other.Add(new RecordingBehaviour(journal, "other"));
+        });
+
+        host.RunFrames(3);
+
+        Assert.DoesNotContain(journal, e => e.StartsWith("trigger"));
+        Assert.True(engine.Physics.Raycast(new ExitLane.Platform.Geometry.Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var hit));
+        Assert.Equal("TapTarget", hit.Collider.Owner.Name);
+    }
 }
