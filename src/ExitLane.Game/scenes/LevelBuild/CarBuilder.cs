@@ -9,19 +9,17 @@ using ExitLane.Platform.Physics;
 namespace ExitLane.Game.Scenes.LevelBuild;
 
 /// <summary>
-/// Builds one car with its path. The heights keep the colliders apart: car bodies and the coin and finish points
-/// live below <see cref="BodyTop"/>, tap targets above <see cref="TargetBottom"/>, so a tap target never touches
-/// anything and only bodies meet bodies and points. The target layer is thin, so a ray aimed at a target's centre
-/// leaves the layer before it reaches a neighbour's target, even where the overhanging targets overlap.
+/// Builds one car with its path. The car's trigger box (a little inside its body) meets other cars and the coin and
+/// finish points; the tap target is a box around the whole visible car that only catches rays, so a tap anywhere
+/// on the car (or on its marker, which floats over the roof) counts, and the target never bumps into anything.
 /// </summary>
 public static class CarBuilder
 {
     public const string CarTag = "Car";
-    public const float BodyTop = 1.35f;
-    public const float TargetBottom = 1.5f;
-    public const float TargetTop = 2.6f;
-    /// <summary>The tap target overhangs the body this much on every side, so a tap on the body's flank counts.</summary>
-    public const float TargetMargin = 0.6f;
+    /// <summary>The trigger box stays this far inside the body, so cars parked side by side never touch.</summary>
+    public const float TriggerInset = 0.04f;
+    /// <summary>The tap target stands out of the body this much, so a tap on the outline still counts.</summary>
+    public const float TargetMargin = 0.1f;
     public const float MarkerHeight = 2.3f;
 
     public sealed record BuiltCar(SceneObject Car, SceneObject PathObject, SceneObject TapTarget, CarMoverManager Mover);
@@ -45,8 +43,8 @@ public static class CarBuilder
         var trigger = car.Add<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.HitByRays = false;
-        trigger.Size = new Vector3(footprint.X - 0.08f, BodyTop - 0.05f, footprint.Z - 0.08f);
-        trigger.Center = new Vector3(0, (BodyTop + 0.05f) / 2, 0);
+        trigger.Size = new Vector3(footprint.X - 2 * TriggerInset, footprint.Y - 2 * TriggerInset, footprint.Z - 2 * TriggerInset);
+        trigger.Center = new Vector3(0, footprint.Y / 2, 0);
 
         var follower = car.Add<PathFollower>();
         follower.Path = spline;
@@ -57,8 +55,9 @@ public static class CarBuilder
 
         var target = e.Objects.Create("Tap Target", car);
         var targetBox = target.Add<BoxCollider>();
-        targetBox.Size = new Vector3(footprint.X + 2 * TargetMargin, TargetTop - TargetBottom, footprint.Z + 2 * TargetMargin);
-        targetBox.Center = new Vector3(0, (TargetTop + TargetBottom) / 2, 0);
+        targetBox.Size = footprint + new Vector3(2 * TargetMargin);
+        targetBox.Center = new Vector3(0, footprint.Y / 2, 0);
+        targetBox.ReportsContacts = false;
 
         var marker = MarkerArt.ArrowMarker(e, car, MarkerHeight);
         float rear = -footprint.Z / 2 + 0.05f;

@@ -1,0 +1,53 @@
+using System.Numerics;
+using ExitLane.Game.Level;
+using ExitLane.Game.Scenes.LevelBuild;
+using ExitLane.Game.Scenes.Checker;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Physics;
+
+namespace ExitLane.Game.Tests.Level;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class TapTargetTests
+{
+    /// <summary>
+    /// A player taps wherever the car shows: its roof, its marker, or low on the side that faces the camera.
+    /// Each of those points, seen through the camera, must hit that car's own tap target first.
+    /// </summary>
+    [Theory]
+    [InlineData("roof")]
+    [InlineData("marker")]
+    [InlineData("low side facing the camera")]
+    public void A_tap_anywhere_on_a_standing_car_reaches_that_car(string where)
+    {
+        var s = new LevelSession("Level1");
+        var camera = s.Engine.Cameras.Main!;
+        foreach (var car in s.Cars)
+        {
+            var root = car.Car!.Spatial;
+            // The target is the body's footprint grown by the margin on every side.
+            var size = car.targetImage!.Get<BoxCollider>()!.Size - new Vector3(2 * CarBuilder.TargetMargin);
+            Vector3 point = where switch
+            {
+                "roof" => root.Position + new Vector3(0, size.Y, 0),
+                "marker" => car.ArrowBtn!.Spatial.Position,
+                _ => LowPointFacing(root.Position, root.Forward, root.Right, size, camera.Spatial.Position),
+            };
+            var screen = camera.WorldToScreenPoint(point);
+            var hit = TapTest.FirstHit(s.Engine, new Vector2(screen.X, screen.Y));
+            Assert.True(hit == car.targetImage, $"{where} of {car.Car.Name}: hit the target of {hit?.Parent?.Name ?? "nothing"}");
+        }
+    }
+
+    private static Vector3 LowPointFacing(Vector3 centre, Vector3 forward, Vector3 right, Vector3 size, Vector3 eye)
+    {
+        var toEye = Vector3.Normalize(new Vector3(eye.X - centre.X, 0, eye.Z - centre.Z));
+        (Vector3 Normal, float Half)[] faces = [(forward, size.Z / 2), (-forward, size.Z / 2), (right, size.X / 2), (-right, size.X / 2)];
+        var best = faces[0];
+        foreach (var f in faces)
+        {
+            if (Vector3.Dot(f.Normal, toEye) > Vector3.Dot(best.Normal, toEye)) best = f;
+        }
+        return centre + best.Normal * (best.Half - 0.02f) + new Vector3(0, 0.35f, 0);
+    }
+}
