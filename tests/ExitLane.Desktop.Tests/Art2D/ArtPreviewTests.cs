@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Art2D;
+using ExitLane.Desktop.Window;
 using ExitLane.Game.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -16,6 +17,9 @@ public class ArtPreviewTests
     [DisplayFact]
     public void Contact_sheet_draws_every_picture_and_button_look()
     {
+        // Same way in as the game's window: hold our own X connection, so a virtual screen resetting after the
+        // previous test's window cannot take this one down.
+        Assert.True(DisplayProbe.TryConnect(out var problem), problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.Msaa4xHint);
         InitWindow(ArtSheet.Width, ArtSheet.Height, "Exit Lane art sheet");
