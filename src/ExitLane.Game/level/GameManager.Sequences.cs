@@ -22,15 +22,13 @@ public sealed partial class GameManager
 
         if (finalTimeRemaining >= startTime - 20)
         {
-            score = Settings.GetInt(ScoreKey, score) + 100;
-            Settings.SetInt(ScoreKey, score);
+            SettingMirror.Sync(Settings, ScoreKey, ref score, 100);
             RunSequence(ActivateStar3(), nameof(ActivateStar3));
             RunSequence(SpawnTemplatesOneByOne(6), nameof(SpawnTemplatesOneByOne));
         }
         else if (finalTimeRemaining >= startTime * 0.5f)
         {
-            score = Settings.GetInt(ScoreKey, score) + 50;
-            Settings.SetInt(ScoreKey, score);
+            SettingMirror.Sync(Settings, ScoreKey, ref score, 50);
             RunSequence(ActivateStar2(), nameof(ActivateStar2));
             RunSequence(SpawnTemplatesOneByOne(3), nameof(SpawnTemplatesOneByOne));
         }

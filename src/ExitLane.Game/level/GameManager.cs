@@ -103,8 +103,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (WinManager.scoreget)
         {
-            score = Settings.GetInt(ScoreKey, score) + 5;
-            Settings.SetInt(ScoreKey, score);
+            SettingMirror.Sync(Settings, ScoreKey, ref score, 5);
             WinManager.scoreget = false;
         }
 
