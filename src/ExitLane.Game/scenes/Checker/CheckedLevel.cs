@@ -24,9 +24,8 @@ public sealed class CheckedLevel
 
     public bool Passed => Problems.Count == 0;
 
-    public static CheckedLevel For(string scene)
+    public static CheckedLevel For(string scene, LevelData level)
     {
-        var level = LevelLibrary.Load(scene);
         LevelNames.TryGetMoveBudget(scene, out int budget);
         return new CheckedLevel { Scene = scene, Cars = level.Cars.Count, Budget = budget, StartTime = level.TimeBudget };
     }

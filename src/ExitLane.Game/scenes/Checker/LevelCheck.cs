@@ -29,7 +29,7 @@ public sealed class LevelCheck
 
     public CheckedLevel Run()
     {
-        var result = CheckedLevel.For(scene);
+        var result = CheckedLevel.For(scene, level);
         if (!Search(result)) return result;
         Confirm(result);
         FastSchedule(result);
