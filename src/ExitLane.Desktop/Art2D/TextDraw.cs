@@ -22,39 +22,17 @@ public static class TextDraw
     public static unsafe Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty || size <= 0f) return Vector2.Zero;
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        byte[]? rented = null;
-        Span<byte> buffer = max <= StackLimit ? stackalloc byte[max] : (rented = ArrayPool<byte>.Shared.Rent(max));
-        try
-        {
-            int n = Encoding.UTF8.GetBytes(text, buffer);
-            buffer[n] = 0;
-            fixed (byte* p = buffer)
-                return MeasureTextEx(font, (sbyte*)p, size, SpacingFor(size));
-        }
-        finally
-        {
-            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
-        }
+        using var utf8 = new Utf8Text(text, stackalloc byte[StackLimit]);
+        fixed (byte* p = utf8.Bytes)
+            return MeasureTextEx(font, (sbyte*)p, size, SpacingFor(size));
     }
 
     public static unsafe void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
         if (text.IsEmpty || size <= 0f || color.A == 0) return;
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        byte[]? rented = null;
-        Span<byte> buffer = max <= StackLimit ? stackalloc byte[max] : (rented = ArrayPool<byte>.Shared.Rent(max));
-        try
-        {
-            int n = Encoding.UTF8.GetBytes(text, buffer);
-            buffer[n] = 0;
-            fixed (byte* p = buffer)
-                DrawTextEx(font, (sbyte*)p, position, size, SpacingFor(size), color);
-        }
-        finally
-        {
-            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
-        }
+        using var utf8 = new Utf8Text(text, stackalloc byte[StackLimit]);
+        fixed (byte* p = utf8.Bytes)
+            DrawTextEx(font, (sbyte*)p, position, size, SpacingFor(size), color);
     }
 
     /// <summary>
@@ -104,5 +82,30 @@ public static class TextDraw
             extent = MeasureText(font, text, size);
         }
         return (size, TextFit.Place(extent, box, align));
+    }
+
+    /// <summary>
+    /// Zero-terminated UTF-8 copy of a label for Raylib: in the caller's stack buffer when it fits, otherwise in
+    /// a pooled array that goes back to the pool on dispose.
+    /// </summary>
+    private ref struct Utf8Text
+    {
+        private readonly byte[]? rented;
+
+        public Utf8Text(ReadOnlySpan<char> text, Span<byte> stack)
+        {
+            int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+            Span<byte> buffer = max <= stack.Length ? stack : (rented = ArrayPool<byte>.Shared.Rent(max));
+            int n = Encoding.UTF8.GetBytes(text, buffer);
+            buffer[n] = 0;
+            Bytes = buffer[..(n + 1)];
+        }
+
+        public Span<byte> Bytes { get; }
+
+        public readonly void Dispose()
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 }
