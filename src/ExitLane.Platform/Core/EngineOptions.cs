@@ -4,7 +4,8 @@ using ExitLane.Platform.Storage;
 
 namespace ExitLane.Platform.Core;
 
-public sealed class EngineOptions
+/// <summary>What an engine is made with; a record so a host can hand on a copy with its own services filled in.</summary>
+public sealed record EngineOptions
 {
     public DebugLog? Log { get; init; }
     public SettingsStore? Settings { get; init; }

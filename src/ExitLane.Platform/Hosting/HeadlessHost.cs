@@ -3,7 +3,6 @@ using ExitLane.Platform.Core;
 using ExitLane.Platform.Devices;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Input;
-using ExitLane.Platform.Storage;
 
 namespace ExitLane.Platform.Hosting;
 
@@ -19,19 +18,16 @@ public sealed class HeadlessHost
     public HeadlessHost(Action<Engine> registerScenes, HostOptions? options = null)
     {
         options ??= new HostOptions();
-        Log = options.Log ?? new DebugLog();
+        var engineOptions = options.Engine;
+        Log = engineOptions.Log ?? new DebugLog();
         Capture = new CaptureLogSink();
         Log.AddSink(Capture);
         FrameStep = options.FrameStep;
-        Engine = new Engine(new EngineOptions
+        Engine = new Engine(engineOptions with
         {
             Log = Log,
-            Settings = options.Settings ?? new SettingsStore(Log),
-            Seed = options.Seed,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
             // Headless runs never launch a browser: addresses are only recorded.
-            Urls = options.Urls ?? new UrlOpener(Log, launcher: static _ => { }),
+            Urls = engineOptions.Urls ?? new UrlOpener(Log, launcher: static _ => { }),
         });
         // Reachability is fixed, so a headless run does not depend on the machine's network.
         Engine.Network.Reachability = options.Reachability;
