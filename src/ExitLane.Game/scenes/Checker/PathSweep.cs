@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExitLane.Game.Level;
+using ExitLane.Game.Scenes.LevelBuild;
 using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Paths;
 using ExitLane.Platform.Physics;
@@ -39,22 +40,8 @@ public sealed class PathSweep
     }
 
     /// <summary>The sweep of a car up to the point of its path nearest its finish point.</summary>
-    public static PathSweep ToFinish(CarMoverManager car, Vector3 finish)
-    {
-        var path = LevelSession.FollowerOf(car).Path!;
-        float best = float.PositiveInfinity, bestT = 1;
-        for (int i = 0; i <= 400; i++)
-        {
-            float t = i / 400f;
-            float d = Vector3.DistanceSquared(path.PointAt(t), finish);
-            if (d < best)
-            {
-                best = d;
-                bestT = t;
-            }
-        }
-        return new PathSweep(car, bestT);
-    }
+    public static PathSweep ToFinish(CarMoverManager car, Vector3 finish) =>
+        new(car, PathSampling.NearestFraction(LevelSession.FollowerOf(car).Path!, finish, samples: 400));
 
     /// <summary>Whether the rest of this sweep, from <paramref name="fromFraction"/> of the path on, meets <paramref name="other"/>.</summary>
     public bool CrossesFrom(float fromFraction, PathSweep other)

@@ -88,22 +88,6 @@ public static class CarBuilder
         return new BuiltCar(car, pathObject, target, mover);
     }
 
-    private static Vector3 HeadingAt(PathSpline spline, Vector2 at) => spline.TangentAt(NearestFraction(spline, new Vector3(at.X, 0, at.Y)));
-
-    private static float NearestFraction(PathSpline spline, Vector3 p)
-    {
-        float best = float.PositiveInfinity, bestT = 0;
-        const int samples = 200;
-        for (int i = 0; i <= samples; i++)
-        {
-            float t = i / (float)samples;
-            float d = Vector3.DistanceSquared(spline.PointAt(t), p);
-            if (d < best)
-            {
-                best = d;
-                bestT = t;
-            }
-        }
-        return bestT;
-    }
+    private static Vector3 HeadingAt(PathSpline spline, Vector2 at) =>
+        spline.TangentAt(PathSampling.NearestFraction(spline, new Vector3(at.X, 0, at.Y), samples: 200));
 }
