@@ -53,9 +53,9 @@ public sealed class Spatial
     /// <summary>World scale as the product of the scales up the chain (rotation-free approximation).</summary>
     public Vector3 Scale => Parent == null ? localScale : Parent.Scale * localScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
+    public Vector3 Forward => Angles.Forward(Rotation);
+    public Vector3 Up => Angles.Up(Rotation);
+    public Vector3 Right => Angles.Right(Rotation);
 
     public Vector3 TransformPoint(Vector3 local)
     {

@@ -111,7 +111,11 @@ public static class Angles
 
     public static Vector3 Forward(Quaternion rotation) => Vector3.Transform(Vector3.UnitZ, rotation);
 
-    public static Vector3 Right(Quaternion rotation) => Vector3.Transform(Vector3.UnitX, rotation);
+    /// <summary>
+    /// The right hand of something looking along <see cref="Forward"/> with <see cref="Up"/> overhead: in a
+    /// right-handed frame that is local -X, so a camera's right is the screen's right.
+    /// </summary>
+    public static Vector3 Right(Quaternion rotation) => Vector3.Transform(-Vector3.UnitX, rotation);
 
     public static Vector3 Up(Quaternion rotation) => Vector3.Transform(Vector3.UnitY, rotation);
 

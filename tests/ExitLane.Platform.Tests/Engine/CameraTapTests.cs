@@ -4,6 +4,7 @@ using ExitLane.Platform.Core;
 using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Physics;
 using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Geometry;
 
 namespace ExitLane.Platform.Tests.Engine;
 
@@ -38,6 +39,18 @@ public sealed class CameraTapTests
             host.RunFrames(2);
             Assert.Equal($"Car{i}", picker.Picked);
         }
+    }
+
+    [Fact]
+    public void What_lies_to_the_cameras_right_shows_on_the_right_of_the_screen()
+    {
+        // The window draws with the camera's right as the screen's right; taps must see the same picture, not its
+        // mirror. Looking along +Z with Y up, the right hand points to -X.
+        var host = TestScenes.Start(engine => engine.Objects.Create("Camera").Add<Camera>().IsMain = true);
+        var camera = host.Engine.Cameras.Main!;
+
+        GeometryAssert.Near(-Vector3.UnitX, camera.Spatial.Right);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(-2, 0, 10)).X > host.Engine.Screen.Width / 2f);
     }
 
     private sealed class Picker : Behaviour

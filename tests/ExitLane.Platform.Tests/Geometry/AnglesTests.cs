@@ -24,7 +24,7 @@ public class AnglesTests
 
         GeometryAssert.Near(new Vector3(fx, fy, fz), Angles.Forward(q));
         GeometryAssert.Near(new Vector3(ux, uy, uz), Angles.Up(q));
-        GeometryAssert.Near(Vector3.Cross(Angles.Up(q), Angles.Forward(q)), Angles.Right(q));
+        GeometryAssert.Near(Vector3.Cross(Angles.Forward(q), Angles.Up(q)), Angles.Right(q));
     }
 
     [Theory]
