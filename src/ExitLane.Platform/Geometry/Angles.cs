@@ -71,10 +71,10 @@ public static class Angles
     /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (!TryNormalise(forward, out Vector3 f))
+        if (!Unit.TryNormalise(forward, out Vector3 f))
             return Quaternion.Identity;
 
-        if (!TryNormalise(Vector3.Cross(up, f), out Vector3 right))
+        if (!Unit.TryNormalise(Vector3.Cross(up, f), out Vector3 right))
         {
             Vector3 fallbackUp = MathF.Abs(f.Y) < 0.999f ? Vector3.UnitY
                 : f.Y > 0f ? -Vector3.UnitZ : Vector3.UnitZ;
@@ -118,17 +118,4 @@ public static class Angles
     public static Vector3 Right(Quaternion rotation) => Vector3.Transform(-Vector3.UnitX, rotation);
 
     public static Vector3 Up(Quaternion rotation) => Vector3.Transform(Vector3.UnitY, rotation);
-
-    private static bool TryNormalise(Vector3 v, out Vector3 unit)
-    {
-        float lengthSquared = v.LengthSquared();
-        if (lengthSquared > 1e-12f && float.IsFinite(lengthSquared))
-        {
-            unit = v / MathF.Sqrt(lengthSquared);
-            return true;
-        }
-
-        unit = default;
-        return false;
-    }
 }

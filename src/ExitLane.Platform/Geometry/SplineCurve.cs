@@ -98,7 +98,7 @@ public sealed class SplineCurve
 
         // NaN counts as the start.
         Locate(t > 0f ? MathF.Min(t, 1f) : 0f, out int segment, out float u);
-        if (TryNormalise(Derivative(segment, u), out Vector3 tangent))
+        if (Unit.TryNormalise(Derivative(segment, u), out Vector3 tangent))
             return tangent;
         return FallbackTangent(segment);
     }
@@ -112,13 +112,13 @@ public sealed class SplineCurve
         int segments = _pointCount - 1;
         for (int s = segment; s >= 0; s--)
         {
-            if (TryNormalise(Derivative(s, 1f), out Vector3 tangent))
+            if (Unit.TryNormalise(Derivative(s, 1f), out Vector3 tangent))
                 return tangent;
         }
 
         for (int s = segment + 1; s < segments; s++)
         {
-            if (TryNormalise(Derivative(s, 0f), out Vector3 tangent))
+            if (Unit.TryNormalise(Derivative(s, 0f), out Vector3 tangent))
                 return tangent;
         }
 
@@ -212,19 +212,6 @@ public sealed class SplineCurve
     {
         int at = segment * 4;
         return (3f * _coefficients[at] * u + 2f * _coefficients[at + 1]) * u + _coefficients[at + 2];
-    }
-
-    private static bool TryNormalise(Vector3 v, out Vector3 unit)
-    {
-        float lengthSquared = v.LengthSquared();
-        if (lengthSquared > 1e-12f && float.IsFinite(lengthSquared))
-        {
-            unit = v / MathF.Sqrt(lengthSquared);
-            return true;
-        }
-
-        unit = default;
-        return false;
     }
 
     private static void EnsureCapacity<T>(ref T[] buffer, int size)
