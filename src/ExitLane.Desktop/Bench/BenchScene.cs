@@ -2,6 +2,7 @@ using System.Numerics;
 using ExitLane.Game.Scenes.Art;
 using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Geometry;
 
 namespace ExitLane.Desktop.Bench;
 
@@ -18,7 +19,7 @@ internal static class BenchScene
         cam.IsMain = true;
         cam.FieldOfView = 50;
         camera.Spatial.Position = new Vector3(0, 36, -17);
-        camera.Spatial.Rotation = LookAt(camera.Spatial.Position, new Vector3(0, 0, 1.5f));
+        camera.Spatial.Rotation = Angles.LookRotation(new Vector3(0, 0, 1.5f) - camera.Spatial.Position, Vector3.UnitY);
 
         var park = e.Objects.Create("Park");
         ParkArt.Ground(e, park, new Vector2(17, 34));
@@ -45,20 +46,5 @@ internal static class BenchScene
         }
         ParkArt.Kerb(e, park, new Vector3(-8.6f, 0, -17.2f), new Vector3(-8.6f, 0, 17.2f));
         ParkArt.Kerb(e, park, new Vector3(8.6f, 0, -17.2f), new Vector3(8.6f, 0, 17.2f));
-    }
-
-    /// <summary>The rotation that makes an object at <paramref name="from"/> look at <paramref name="to"/>, world up kept up.</summary>
-    public static Quaternion LookAt(Vector3 from, Vector3 to)
-    {
-        var forward = Vector3.Normalize(to - from);
-        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
-        var up = Vector3.Cross(right, forward);
-        // Columns of the rotation: local +X is -right (our right is -X), +Y up, +Z forward.
-        var m = new Matrix4x4(
-            -right.X, -right.Y, -right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }
