@@ -147,7 +147,7 @@ public sealed class ObjectRegistry
             var copy = copier.Copy(template, parent);
             if (position.HasValue) copy.Spatial.Position = position.Value;
             if (rotation.HasValue) copy.Spatial.Rotation = rotation.Value;
-            engine.Ui.ResolveBindings(copy, engine.Scenes.CurrentName, throwOnError: false);
+            engine.Ui.ResolveBindings(copy, engine.Scenes.CurrentName);
             return copy;
         }
         finally

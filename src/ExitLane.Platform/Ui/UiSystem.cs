@@ -163,25 +163,25 @@ public sealed class UiSystem
             var b = buttons[i];
             if (b.Owner.SceneGeneration != generation || b.Owner.IsDestroyed) continue;
             var error = b.Resolve();
-            if (error != null) throw new SceneBuildException($"scene '{sceneName}', object '{b.Owner.Name}': button bound to '{b.Operation}', but {error}");
+            if (error != null) throw new SceneBuildException(BindingFailure(b, sceneName, error));
         }
     }
 
     /// <summary>Checks the buttons of a fresh copy; a broken one is logged and stays dead.</summary>
-    internal void ResolveBindings(SceneObject root, string sceneName, bool throwOnError)
+    internal void ResolveBindings(SceneObject root, string sceneName)
     {
         bindingScratch.Clear();
         CollectButtons(root, bindingScratch);
         foreach (var b in bindingScratch)
         {
             var error = b.Resolve();
-            if (error == null) continue;
-            var message = $"scene '{sceneName}', object '{b.Owner.Name}': button bound to '{b.Operation}', but {error}";
-            if (throwOnError) throw new SceneBuildException(message);
-            engine.Log.Error(message + "; the button does nothing.");
+            if (error != null) engine.Log.Error(BindingFailure(b, sceneName, error) + "; the button does nothing.");
         }
         bindingScratch.Clear();
     }
+
+    private static string BindingFailure(UiButton b, string sceneName, string error) =>
+        $"scene '{sceneName}', object '{b.Owner.Name}': button bound to '{b.Operation}', but {error}";
 
     private static void CollectButtons(SceneObject o, List<UiButton> into)
     {
