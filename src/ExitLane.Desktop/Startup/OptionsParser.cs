@@ -1,4 +1,5 @@
 using System.Globalization;
+using ExitLane.Desktop.Window;
 
 namespace ExitLane.Desktop.Startup;
 
@@ -29,8 +30,9 @@ public static class OptionsParser
           -h, --help             show this text
         """;
 
-    private const int MinWindowWidth = 270;
-    private const int MinWindowHeight = 480;
+    // The window refuses to shrink below these, so a smaller --window is turned down here with a message.
+    private const int MinWindowWidth = GameWindow.MinWidth;
+    private const int MinWindowHeight = GameWindow.MinHeight;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
