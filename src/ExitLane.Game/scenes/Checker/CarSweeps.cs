@@ -5,15 +5,17 @@ using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Scenes.Checker;
 
-/// <summary>The sweep of every car of a session, and whether another car stands in a car's way right now.</summary>
+/// <summary>
+/// The sweep of every car of a level, and whether another car stands in a car's way right now. The sweeps depend
+/// only on the level, so one set serves every session played of it.
+/// </summary>
 public sealed class CarSweeps
 {
-    private readonly LevelSession session;
     private readonly PathSweep[] sweeps;
 
+    /// <summary>Takes the sweeps from a session whose cars all stand at their start.</summary>
     public CarSweeps(LevelSession session, LevelData level)
     {
-        this.session = session;
         var cars = session.Cars;
         sweeps = new PathSweep[cars.Count];
         for (int i = 0; i < cars.Count; i++)
@@ -24,7 +26,7 @@ public sealed class CarSweeps
     }
 
     /// <summary>No other car on the board (standing or driving) is inside car <paramref name="index"/>'s way.</summary>
-    public bool IsClear(int index)
+    public bool IsClear(LevelSession session, int index)
     {
         var cars = session.Cars;
         for (int j = 0; j < cars.Count; j++)
@@ -40,7 +42,7 @@ public sealed class CarSweeps
     /// No car now driving will still cross car <paramref name="index"/>'s way later (cars reversing count as
     /// crossing: they come back).
     /// </summary>
-    public bool NoCrossingTraffic(int index)
+    public bool NoCrossingTraffic(LevelSession session, int index)
     {
         var cars = session.Cars;
         for (int j = 0; j < cars.Count; j++)

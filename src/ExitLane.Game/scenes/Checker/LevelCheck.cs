@@ -19,6 +19,7 @@ public sealed class LevelCheck
     private readonly string scene;
     private readonly LevelData level;
     private readonly float frameStep;
+    private CarSweeps? sweeps;
 
     public LevelCheck(string scene, float frameStep = 1f / 60f)
     {
@@ -52,14 +53,15 @@ public sealed class LevelCheck
             session ??= Replay(prefix);
             int n = session.Cars.Count;
             if (prefix.Count == n) return true;
-            var sweeps = new CarSweeps(session, level);
+            // The first call plays nothing yet, so its session is fresh.
+            var sweeps = SweepsFrom(session);
             var candidates = new List<int>(n);
             for (int pass = 0; pass < 2; pass++)
             {
                 for (int i = 0; i < n; i++)
                 {
                     if (prefix.Contains(i) || candidates.Contains(i)) continue;
-                    if (pass == 1 || sweeps.IsClear(i)) candidates.Add(i);
+                    if (pass == 1 || sweeps.IsClear(session, i)) candidates.Add(i);
                 }
             }
             foreach (int c in candidates)
@@ -163,7 +165,7 @@ public sealed class LevelCheck
     private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful)
     {
         var session = new LevelSession(scene, frameStep);
-        var sweeps = new CarSweeps(session, level);
+        var sweeps = SweepsFrom(session);
         double lastTap = double.NegativeInfinity;
         session.RunUntil(() =>
         {
@@ -173,8 +175,8 @@ public sealed class LevelCheck
             foreach (int c in result.Solution)
             {
                 var car = session.Cars[c];
-                if (!LevelSession.IsStanding(car) || !sweeps.IsClear(c)) continue;
-                if (careful && !sweeps.NoCrossingTraffic(c)) continue;
+                if (!LevelSession.IsStanding(car) || !sweeps.IsClear(session, c)) continue;
+                if (careful && !sweeps.NoCrossingTraffic(session, c)) continue;
                 session.Host.Tap(session.ScreenPointOf(car));
                 lastTap = session.Time;
                 break;
@@ -221,6 +223,9 @@ public sealed class LevelCheck
         result.BlindOrderFailed = !session.WinPanelShown;
         if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
     }
+
+    /// <summary>The sweeps of the level's cars, taken once from the first fresh session of the check.</summary>
+    private CarSweeps SweepsFrom(LevelSession fresh) => sweeps ??= new CarSweeps(fresh, level);
 
     private static bool AnyDriving(LevelSession session)
     {
