@@ -15,7 +15,6 @@ public abstract class Behaviour : Component
     internal bool CreatedCalled;
     internal bool FirstFrameCalled;
     internal bool EnabledCalled;
-    internal int ListIndex = -1;
 
     public bool Enabled
     {
@@ -66,7 +65,6 @@ public abstract class Behaviour : Component
         CreatedCalled = false;
         FirstFrameCalled = false;
         EnabledCalled = false;
-        ListIndex = -1;
     }
 
     // ---- timed sequences -------------------------------------------------------------------------------------

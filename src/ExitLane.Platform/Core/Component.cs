@@ -39,7 +39,4 @@ public abstract class Component
 
     /// <summary>Called on the copy once its references were remapped; give the copy its own mutable buffers here.</summary>
     protected internal virtual void AfterCopy() { }
-
-    /// <summary>Called by the engine when the owner is destroyed.</summary>
-    protected internal virtual void OnTornDown() { }
 }

@@ -218,7 +218,6 @@ public sealed class ObjectRegistry
             if (comps[i] is Behaviour b) engine.Lifecycle.Destroyed(b);
         }
         obj.IsDestroyed = true;
-        for (int i = 0; i < comps.Count; i++) comps[i].OnTornDown();
         obj.Spatial.SetParentForTeardown();
         anyDestroyed = true;
     }
