@@ -12,6 +12,12 @@ internal static class BenchScene
     public const string Name = "FrameBench";
     public const int Cars = 30;
 
+    /// <summary>Adds the scene to the end of the build list, once; it is a desktop extra the game never lists.</summary>
+    public static void RegisterOnce(Engine e)
+    {
+        if (e.Scenes.IndexOf(Name) < 0) e.Scenes.Register(Name, Build);
+    }
+
     public static void Build(Engine e)
     {
         var camera = e.Objects.Create("Main Camera");

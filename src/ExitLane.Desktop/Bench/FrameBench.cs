@@ -16,7 +16,7 @@ internal static class FrameBench
 
     public static int Run(Engine engine, DebugLog log, ProgramOptions options, TextWriter output)
     {
-        if (engine.Scenes.IndexOf(BenchScene.Name) < 0) engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+        BenchScene.RegisterOnce(engine);
         using var window = GameWindow.Open(engine, log, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight, mute: true, uncapped: true);
         if (window == null) return 1;
         window.PrepareFirstFrame();

@@ -92,8 +92,8 @@ public static class ProgramRunner
             return null;
         }
         if (typed == null) return 0;
-        // The bench's full car park is a desktop extra, added to the end of the list only when asked for.
-        if (typed == BenchScene.Name && engine.Scenes.IndexOf(typed) < 0) engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+        // The bench's full car park is listed only when asked for.
+        if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;
