@@ -14,6 +14,8 @@ public sealed class LevelCheck
     public const float HumanTapInterval = 0.35f;
 
     private const float WinPanelWait = 3f;
+    /// <summary>Long enough for the win's star sequence to finish.</summary>
+    private const float StarSequenceWait = 1.5f;
     private const float FastScheduleLimit = 120f;
 
     private readonly string scene;
@@ -128,9 +130,7 @@ public sealed class LevelCheck
         session.RunUntil(() => session.WinPanelShown, WinPanelWait);
         result.MovesUsed = session.MovesUsed(result.Budget);
         result.WonWithinBudget = session.WinPanelShown && GameManager.MovesQuantity >= 0;
-        result.SequentialWinSeconds = session.Manager.startTime - session.Manager.finalTimeRemaining;
-        session.RunSeconds(1.5f);
-        result.SequentialStars = session.ActiveStars();
+        (result.SequentialWinSeconds, result.SequentialStars) = Rating(session);
         if (!session.WinPanelShown) Problem(result, "the win panel did not open after the last car left");
         else if (GameManager.MovesQuantity < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
     }
@@ -185,10 +185,16 @@ public sealed class LevelCheck
         }, FastScheduleLimit);
 
         if (!session.WinPanelShown) return (false, float.NaN, 0);
+        var (seconds, stars) = Rating(session);
+        return (true, seconds, stars);
+    }
+
+    /// <summary>How long the win took, and its stars once the star sequence has finished showing them.</summary>
+    private static (float Seconds, int Stars) Rating(LevelSession session)
+    {
         float seconds = session.Manager.startTime - session.Manager.finalTimeRemaining;
-        // Let the star sequence finish before counting the stars.
-        session.RunSeconds(1.5f);
-        return (true, seconds, session.ActiveStars());
+        session.RunSeconds(StarSequenceWait);
+        return (seconds, session.ActiveStars());
     }
 
     // ---- blind order ------------------------------------------------------------------------------------------
