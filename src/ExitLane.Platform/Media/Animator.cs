@@ -68,25 +68,24 @@ public sealed class Animator : Component
 
     public void Play(string state)
     {
-        for (int i = 0; i < states.Count; i++)
-        {
-            if (states[i].Name == state)
-            {
-                current = states[i];
-                StateTime = 0;
-                return;
-            }
-        }
-        if (IsAttached) Engine.Log.Warning($"Animator on '{Owner.Name}' has no state '{state}'.");
+        var found = FindState(state);
+        if (found != null) Enter(found);
+        else if (IsAttached) Engine.Log.Warning($"Animator on '{Owner.Name}' has no state '{state}'.");
     }
 
-    private bool HasState(string name)
+    private void Enter(AnimatorState state)
+    {
+        current = state;
+        StateTime = 0;
+    }
+
+    private AnimatorState? FindState(string name)
     {
         for (int i = 0; i < states.Count; i++)
         {
-            if (states[i].Name == name) return true;
+            if (states[i].Name == name) return states[i];
         }
-        return false;
+        return null;
     }
 
     internal void Step(float dt)
@@ -98,7 +97,8 @@ public sealed class Animator : Component
             if (GetBool(r.Flag) != r.Value) continue;
             if (current == null || current.Name != r.State)
             {
-                if (HasState(r.State)) Play(r.State);
+                var target = FindState(r.State);
+                if (target != null) Enter(target);
                 else if ((missingStatesReported ??= new()).Add(r.State)) Engine.Log.Warning($"Animator on '{Owner.Name}' has a rule to '{r.State}', which is no state of it.");
             }
             break;
