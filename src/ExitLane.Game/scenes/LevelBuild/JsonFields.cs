@@ -21,7 +21,7 @@ internal readonly struct JsonFields(string fileName, JsonElement element, string
 
     private JsonElement Require(string name, JsonValueKind kind, string expected)
     {
-        if (!element.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null) throw Fail(name, "is missing");
+        var value = Raw(name);
         if (value.ValueKind != kind) throw Fail(name, $"must be {expected}, not {Describe(value)}");
         return value;
     }
