@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using ExitLane.Game.Level;
 
 namespace ExitLane.Game.Scenes.LevelBuild;
 
@@ -35,7 +36,7 @@ public static class LevelLibrary
         {
             if (!resource.StartsWith(Prefix, StringComparison.Ordinal) || !resource.EndsWith(Suffix, StringComparison.Ordinal)) continue;
             var scene = resource[Prefix.Length..^Suffix.Length];
-            if (!scene.StartsWith("Level", StringComparison.Ordinal)) continue;
+            if (!LevelNames.IsLevelScene(scene)) continue;
             if (!int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int number)) continue;
             names.Add((number, scene));
         }
