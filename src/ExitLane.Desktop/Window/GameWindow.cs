@@ -69,11 +69,15 @@ internal sealed class GameWindow : IDisposable
     public WorldRenderer World => renderer.World;
 
     /// <summary>Sizes the engine's screen to the play area before the first scene is built.</summary>
-    public void PrepareFirstFrame()
+    public void PrepareFirstFrame() => FitPlayArea();
+
+    /// <summary>Letterboxes the play area into the window as it is now and sizes the engine's screen to it.</summary>
+    private PlayArea FitPlayArea()
     {
         var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Screen.Resize(area.Width, area.Height);
         renderer.Area = area;
+        return area;
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose() || engine.QuitRequested;
@@ -85,10 +89,7 @@ internal sealed class GameWindow : IDisposable
     public void Frame(float dt, bool draw = true, string? screenshotPath = null)
     {
         HandleFullscreenKeys();
-        var area = PlayArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        engine.Screen.Resize(area.Width, area.Height);
-        renderer.Area = area;
-        InputFeeder.Feed(engine, area);
+        InputFeeder.Feed(engine, FitPlayArea());
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? new Rgba(0.53f, 0.78f, 0.92f, 1f)));
