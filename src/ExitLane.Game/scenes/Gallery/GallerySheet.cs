@@ -12,22 +12,15 @@ internal static class GallerySheet
 
     public static void Build(Engine e)
     {
-        var canvas = e.Objects.Create("Gallery Canvas");
-        canvas.Add<UiCanvas>();
+        var canvas = UiKit.Canvas(e, "Gallery Canvas", 0);
 
-        var title = UiKit.Node(e, canvas, "Title", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(760, 120));
-        var titlePanel = title.Add<UiPanel>();
-        titlePanel.Color = Rgba.Hex(0xFFFFFF, 0.92f);
-        titlePanel.CornerRadius = 60;
-        titlePanel.BlocksInput = false;
-        var titleText = UiKit.Node(e, title, "Title Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 96));
-        Label(titleText, "Exit Lane · Art Gallery", 64, Ink);
+        var title = UiKit.Node(e, canvas, "Title", UiKit.Top, new Vector2(0, 40), new Vector2(760, 120));
+        UiKit.Panel(title, Rgba.Hex(0xFFFFFF, 0.92f), 60);
+        UiKit.Label(e, title, "Title Text", "Exit Lane · Art Gallery", UiKit.Middle, Vector2.Zero, new Vector2(700, 96), 64, Ink);
 
-        var sheet = UiKit.Node(e, canvas, "Sheet", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1020, 660));
-        var panel = sheet.Add<UiPanel>();
-        panel.Color = Rgba.Hex(0xFFFAF0, 0.96f);
+        var sheet = UiKit.Node(e, canvas, "Sheet", UiKit.Bottom, new Vector2(0, -28), new Vector2(1020, 660));
+        var panel = UiKit.Panel(sheet, Rgba.Hex(0xFFFAF0, 0.96f), 48, blocks: true);
         panel.GradientBottom = Rgba.Hex(0xE8F1FB, 0.96f);
-        panel.CornerRadius = 48;
         panel.Outline = Rgba.Hex(0x262C56, 0.25f);
         panel.OutlineWidth = 5;
 
@@ -67,13 +60,5 @@ internal static class GallerySheet
             button.ForceVisual = looks[i];
             button.Interactable = looks[i] != ButtonVisual.Disabled;
         }
-    }
-
-    private static void Label(SceneObject o, string text, float size, Rgba color)
-    {
-        var label = o.Add<UiLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
     }
 }
