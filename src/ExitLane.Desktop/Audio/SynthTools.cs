@@ -139,9 +139,6 @@ internal struct OnePoleLowPass
 /// </summary>
 internal struct StateVariableFilter
 {
-    private float _low;
-    private float _band;
-
     public float Low { get; private set; }
     public float Band { get; private set; }
     public float High { get; private set; }
@@ -153,11 +150,8 @@ internal struct StateVariableFilter
         float fc = Math.Clamp(cutoffHz, 20f, SoundBank.SampleRate / 7f);
         float f = 2f * MathF.Sin(MathF.PI * fc / SoundBank.SampleRate);
         float damp = 1f / MathF.Max(q, 0.5f);
-        _low += f * _band;
-        float high = x - _low - damp * _band;
-        _band += f * high;
-        Low = _low;
-        Band = _band;
-        High = high;
+        Low += f * Band;
+        High = x - Low - damp * Band;
+        Band += f * High;
     }
 }
