@@ -60,7 +60,8 @@ public static class LevelSceneBuilder
         gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
     }
 
-    private static void BuildCamera(Engine e, CameraPose pose)
+    /// <summary>The main camera, placed and aimed as the pose says.</summary>
+    internal static void BuildCamera(Engine e, CameraPose pose)
     {
         var o = e.Objects.Create("Main Camera");
         o.Spatial.Position = pose.Position;

@@ -2,9 +2,7 @@ using System.Numerics;
 using ExitLane.Game.Scenes.Art;
 using ExitLane.Game.Scenes.Hud;
 using ExitLane.Game.Scenes.LevelBuild;
-using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Core;
-using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
 
@@ -65,12 +63,7 @@ public static class MainMenuScene
     /// <summary>A quiet car park behind the menu, seen from above.</summary>
     private static void BuildBackdrop(Engine e)
     {
-        var cam = e.Objects.Create("Main Camera");
-        cam.Spatial.Position = new Vector3(0, 26, -16);
-        cam.Spatial.Rotation = Angles.FromEuler(new Vector3(58, 0, 0));
-        var camera = cam.Add<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 50;
+        LevelSceneBuilder.BuildCamera(e, new CameraPose(new Vector3(0, 26, -16), new Vector3(58, 0, 0), FieldOfView: 50));
 
         var root = e.Objects.Create("Backdrop");
         ParkArt.Ground(e, root, new Vector2(18, 26));
