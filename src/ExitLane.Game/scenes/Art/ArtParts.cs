@@ -53,7 +53,4 @@ internal static class ArtParts
     public static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
     public static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-
-    /// <summary>A position on the object's local XZ plane turned by a yaw (for props laid out around a point).</summary>
-    public static Vector3 Rotate(Vector3 v, float yawDegrees) => Vector3.Transform(v, Yaw(yawDegrees));
 }

@@ -116,9 +116,9 @@ public static class CarArt
         Chassis(e, root, s, paint, bodyTop: 1.0f, wheelbaseInset: 0.82f);
         // Tall upper body with a short raked nose; the glass wraps the front of it; a rack on the roof.
         float top = s.Y - 0.06f;
-        var upper = Tapered(1.0f, top, s.X - 0.06f, -hl + 0.05f, hl - 0.55f, s.X - 0.22f, -hl + 0.1f, hl - 1.25f);
+        var upper = ArtMeshes.Tapered(1.0f, top, s.X - 0.06f, -hl + 0.05f, hl - 0.55f, s.X - 0.22f, -hl + 0.1f, hl - 1.25f);
         Mesh(e, root, "Upper", upper, Vector3.Zero, paint);
-        var screen = Tapered(1.18f, top - 0.1f, WidthAt(s, 1.18f) + 0.03f, hl - 1.3f, hl - 0.6f, WidthAt(s, top - 0.1f) + 0.03f, hl - 1.6f, hl - 1.22f);
+        var screen = ArtMeshes.Tapered(1.18f, top - 0.1f, WidthAt(s, 1.18f) + 0.03f, hl - 1.3f, hl - 0.6f, WidthAt(s, top - 0.1f) + 0.03f, hl - 1.6f, hl - 1.22f);
         Mesh(e, root, "Windscreen", screen, Vector3.Zero, ArtColors.Glass);
         // Side windows: a band along each flank, following the taper.
         for (int side = -1; side <= 1; side += 2)
@@ -192,8 +192,8 @@ public static class CarArt
     {
         float bottomWidth = s.X - 0.14f, topWidth = s.X - 0.42f;
         const float roof = 0.09f;
-        Mesh(e, root, "Cabin", Tapered(y0, y1 - roof, bottomWidth, bottomZ0, bottomZ1, topWidth, topZ0, topZ1), Vector3.Zero, ArtColors.Glass);
-        Mesh(e, root, "Roof", Tapered(y1 - roof, y1, topWidth + 0.06f, topZ0 - 0.04f, topZ1 + 0.04f, topWidth - 0.04f, topZ0, topZ1), Vector3.Zero, paint);
+        Mesh(e, root, "Cabin", ArtMeshes.Tapered(y0, y1 - roof, bottomWidth, bottomZ0, bottomZ1, topWidth, topZ0, topZ1), Vector3.Zero, ArtColors.Glass);
+        Mesh(e, root, "Roof", ArtMeshes.Tapered(y1 - roof, y1, topWidth + 0.06f, topZ0 - 0.04f, topZ1 + 0.04f, topWidth - 0.04f, topZ0, topZ1), Vector3.Zero, paint);
         // The B pillar: a painted sliver down each side that splits front and rear windows.
         float midTop = (topZ0 + topZ1) / 2, midBottom = (bottomZ0 + bottomZ1) / 2;
         float yMid = (y0 + y1 - roof) / 2;
@@ -205,7 +205,4 @@ public static class CarArt
                 new Vector3(side * (widthMid / 2 + 0.005f), yMid, (midTop + midBottom) / 2), Pitch(lean * 180f / MathF.PI), paint);
         }
     }
-
-    private static MeshData Tapered(float y0, float y1, float bottomWidth, float bz0, float bz1, float topWidth, float tz0, float tz1) =>
-        ArtMeshes.Tapered(y0, y1, bottomWidth, bz0, bz1, topWidth, tz0, tz1);
 }
