@@ -178,6 +178,13 @@ public static class UiSkin
         TextDraw.DrawTextFittedShadowed(font, label, inner, inner.Height * 0.8f, text, textShadow);
     }
 
+    /// <summary>Raylib's corner roundness (0..1 of the shorter side) for a corner radius in pixels.</summary>
+    internal static float Roundness(Rectangle box, float radius)
+    {
+        float shorter = MathF.Min(box.Width, box.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
     private static float LipDepth(Rectangle box) => MathF.Round(MathF.Max(3f, box.Height * 0.1f));
 
     private static float PressShift(float depth) => Math.Clamp(MathF.Round(depth * 0.6f), 2f, 4f);
@@ -199,14 +206,13 @@ public static class UiSkin
     private static void DrawRounded(Rectangle box, float radius, Color color)
     {
         if (box.Width <= 0f || box.Height <= 0f || color.A == 0) return;
-        float roundness = Math.Clamp(2f * radius / MathF.Min(box.Width, box.Height), 0f, 1f);
-        DrawRectangleRounded(box, roundness, 0, color);
+        DrawRectangleRounded(box, Roundness(box, radius), 0, color);
     }
 
     private static void DrawRoundedOutline(Rectangle box, float radius, float width, Color color)
     {
         if (box.Width <= 0f || box.Height <= 0f || color.A == 0) return;
-        float roundness = Math.Clamp(2f * radius / MathF.Min(box.Width, box.Height), 0f, 1f);
+        float roundness = Roundness(box, radius);
         // A fainter, slightly wider pass first softens the stair-steps on the curves when the
         // window has no multisampling.
         DrawRectangleRoundedLinesEx(box, roundness, 0, width + 1f, ColorMath.Fade(color, 0.35f));

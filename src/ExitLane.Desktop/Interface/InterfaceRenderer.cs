@@ -94,19 +94,19 @@ internal sealed class InterfaceRenderer
         }
         else if (fill.A > 0)
         {
-            Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 12, fill);
+            Raylib.DrawRectangleRounded(rect, UiSkin.Roundness(rect, radius), 12, fill);
         }
         if (panel.GradientBottom is Rgba bottom && fill.A > 0)
         {
             // Top cap in the top colour, bottom cap in the bottom colour, a straight gradient between.
             var low = bottom.ToColor();
             var lowerHalf = new Rectangle(rect.X, rect.Y + rect.Height / 2, rect.Width, rect.Height / 2);
-            Raylib.DrawRectangleRounded(lowerHalf, Roundness(lowerHalf, radius), 12, low);
+            Raylib.DrawRectangleRounded(lowerHalf, UiSkin.Roundness(lowerHalf, radius), 12, low);
             Raylib.DrawRectangleGradientV((int)rect.X, (int)(rect.Y + radius), (int)rect.Width, (int)(rect.Height - 2 * radius), fill, low);
         }
         if (outline is Color line && (!panel.Shadow || panel.GradientBottom != null || fill.A == 0))
         {
-            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), 12, outlineWidth, line);
+            Raylib.DrawRectangleRoundedLinesEx(rect, UiSkin.Roundness(rect, radius), 12, outlineWidth, line);
         }
     }
 
@@ -147,11 +147,5 @@ internal sealed class InterfaceRenderer
             return;
         }
         TextDraw.DrawTextFittedShadowed(font, label.Text, rect, size, color, new Color(20, 24, 60, (int)(color.A * 0.35f)), align);
-    }
-
-    private static float Roundness(Rectangle r, float radius)
-    {
-        float shorter = MathF.Min(r.Width, r.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
     }
 }
