@@ -11,6 +11,9 @@ namespace ExitLane.Desktop.Rendering;
 /// </summary>
 internal static class SkyPainter
 {
+    /// <summary>The background when a scene has no camera: the one a new camera starts with.</summary>
+    public static readonly Rgba NoCameraBackground = new(0.53f, 0.78f, 0.92f, 1f);
+
     public static void Draw(ViewFrame view, float aspect, Rgba background)
     {
         var top = Rgba.Lerp(background, new Rgba(0.25f, 0.5f, 0.85f, 1f), 0.25f).ToColor();

@@ -32,7 +32,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(Engine engine, PlayArea area, Vector3 shake)
     {
         var camera = engine.Cameras.Main;
-        var background = camera?.Background ?? new Rgba(0.53f, 0.78f, 0.92f, 1f);
+        var background = camera?.Background ?? SkyPainter.NoCameraBackground;
         var view = camera != null ? ViewFrame.From(camera, shake) : ViewFrame.Default;
         Begin3D(area, view);
         try

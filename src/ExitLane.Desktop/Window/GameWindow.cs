@@ -92,7 +92,7 @@ internal sealed class GameWindow : IDisposable
         InputFeeder.Feed(engine, FitPlayArea());
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? new Rgba(0.53f, 0.78f, 0.92f, 1f)));
+        Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground));
         engine.RunFrame(dt, draw ? renderer : null);
         playback.Update(engine);
         UpdateCursor();
