@@ -24,8 +24,9 @@ public static class ParkArt
         var pavement = size + new Vector2(3f, 3f);
         Ring(e, root, "Pavement", size, pavement, -0.005f, ArtColors.Pavement);
         Ring(e, root, "Grass", pavement, pavement + new Vector2(80, 80), -0.01f, ArtColors.Grass);
-        // A few darker grass tufts break up the lawn.
-        var rng = new Random(size.GetHashCode());
+        // A few darker grass tufts break up the lawn. Seeded from the lot's size in centimetres, never from a hash
+        // code (those change from one run to the next), so the same level always looks the same.
+        var rng = new Random((int)MathF.Round(size.X * 100) * 7919 + (int)MathF.Round(size.Y * 100));
         for (int i = 0; i < 10; i++)
         {
             float x = (float)(rng.NextDouble() - 0.5) * (size.X + 24), z = (float)(rng.NextDouble() - 0.5) * (size.Y + 24);
