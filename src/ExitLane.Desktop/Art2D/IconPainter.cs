@@ -1,4 +1,4 @@
-using ExitLane.Game.Scenes;
+using ExitLane.Game.Kit;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Art2D;

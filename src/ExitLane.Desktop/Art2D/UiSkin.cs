@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ExitLane.Game.Scenes;
+using ExitLane.Game.Kit;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

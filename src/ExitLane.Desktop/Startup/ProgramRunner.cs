@@ -1,7 +1,8 @@
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
-using ExitLane.Game.Scenes;
+using ExitLane.Game;
+using ExitLane.Game.Dev.Checker;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;

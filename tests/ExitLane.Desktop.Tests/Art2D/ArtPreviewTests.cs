@@ -1,6 +1,6 @@
 using ExitLane.Desktop.Art2D;
 using ExitLane.Desktop.Window;
-using ExitLane.Game.Scenes;
+using ExitLane.Game.Kit;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

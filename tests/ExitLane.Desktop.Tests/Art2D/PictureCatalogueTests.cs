@@ -1,6 +1,6 @@
 using System.Reflection;
 using ExitLane.Desktop.Art2D;
-using ExitLane.Game.Scenes;
+using ExitLane.Game.Kit;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Tests.Art2D;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ExitLane.Game.Scenes.Art;
+using ExitLane.Game.Kit.Art;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 

@@ -1,7 +1,7 @@
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
-using ExitLane.Game.Scenes;
+using ExitLane.Game;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;
@@ -32,7 +32,7 @@ public class FrameAllocationTests
         window!.PrepareFirstFrame();
         Assert.True(engine.Scenes.LoadNow(scene));
         // The gallery's show copies effect templates on a timer, which is meant to allocate; the drawing is not.
-        var show = engine.Objects.FindComponent<ExitLane.Game.Scenes.Gallery.GalleryShow>();
+        var show = engine.Objects.FindComponent<ExitLane.Game.Dev.Gallery.GalleryShow>();
         if (show != null) show.Enabled = false;
         for (int i = 0; i < 120; i++) window.Frame(1f / 60f);
 

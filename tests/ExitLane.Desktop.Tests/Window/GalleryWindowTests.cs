@@ -1,6 +1,6 @@
 using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
-using ExitLane.Game.Scenes;
+using ExitLane.Game;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;

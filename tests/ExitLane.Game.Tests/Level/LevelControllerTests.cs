@@ -1,5 +1,5 @@
 using ExitLane.Game.Level;
-using ExitLane.Game.Scenes.Checker;
+using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
 
@@ -135,7 +135,7 @@ public sealed class LevelControllerTests
     {
         var s = new LevelSession("Level10", registerScenes: e =>
         {
-            ExitLane.Game.Scenes.GameScenes.Register(e);
+            ExitLane.Game.GameScenes.Register(e);
             e.Scenes.Register("LevelSelection", _ => { });
         });
         s.Manager.OnNextButton();

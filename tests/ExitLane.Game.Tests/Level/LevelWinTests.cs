@@ -1,5 +1,5 @@
 using ExitLane.Game.Level;
-using ExitLane.Game.Scenes.Checker;
+using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ExitLane.Game.Level;
-using ExitLane.Game.Scenes.LevelBuild;
-using ExitLane.Game.Scenes.Checker;
+using ExitLane.Game.Level.Build;
+using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Physics;
 

@@ -1,6 +1,6 @@
-using ExitLane.Game.Scenes;
-using ExitLane.Game.Scenes.Checker;
-using ExitLane.Game.Scenes.LevelBuild;
+using ExitLane.Game;
+using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Build;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Tests.Support;

@@ -1,0 +1,32 @@
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
+
+namespace ExitLane.Game.Dev.Checker;
+
+/// <summary>What the checker found out about one level.</summary>
+public sealed class CheckedLevel
+{
+    public required string Scene { get; init; }
+    public int Cars { get; set; }
+    public int Budget { get; set; }
+    public float StartTime { get; set; }
+    /// <summary>Cars in the order the search sent them; empty when no winning order was found.</summary>
+    public List<int> Solution { get; } = new();
+    public int MovesUsed { get; set; } = -1;
+    public bool WonWithinBudget { get; set; }
+    public float SequentialWinSeconds { get; set; } = float.NaN;
+    public int SequentialStars { get; set; }
+    public float FastestWinSeconds { get; set; } = float.NaN;
+    public int Stars { get; set; }
+    public bool BlindOrderFailed { get; set; }
+    public int BlindOrderCarsOut { get; set; }
+    public List<string> Problems { get; } = new();
+
+    public bool Passed => Problems.Count == 0;
+
+    public static CheckedLevel For(string scene, LevelData level)
+    {
+        LevelNames.TryGetMoveBudget(scene, out int budget);
+        return new CheckedLevel { Scene = scene, Cars = level.Cars.Count, Budget = budget, StartTime = level.TimeBudget };
+    }
+}

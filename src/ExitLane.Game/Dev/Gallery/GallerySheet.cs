@@ -1,0 +1,65 @@
+using ExitLane.Game.Kit;
+using System.Numerics;
+using ExitLane.Game.Kit.Ui;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Dev.Gallery;
+
+/// <summary>The interface half of the gallery: a title, every picture by name, and a button in each look.</summary>
+internal static class GallerySheet
+{
+    private static readonly Rgba Ink = Rgba.Hex(0x262C56);
+
+    public static void Build(Engine e)
+    {
+        var canvas = UiKit.Canvas(e, "Gallery Canvas", 0);
+
+        var title = UiKit.Node(e, canvas, "Title", UiKit.Top, new Vector2(0, 40), new Vector2(760, 120));
+        UiKit.Panel(title, Rgba.Hex(0xFFFFFF, 0.92f), 60);
+        UiKit.Label(e, title, "Title Text", "Exit Lane · Art Gallery", UiKit.Middle, Vector2.Zero, new Vector2(700, 96), 64, Ink);
+
+        var sheet = UiKit.Node(e, canvas, "Sheet", UiKit.Bottom, new Vector2(0, -28), new Vector2(1020, 660));
+        var panel = UiKit.Panel(sheet, Rgba.Hex(0xFFFAF0, 0.96f), 48, blocks: true);
+        panel.GradientBottom = Rgba.Hex(0xE8F1FB, 0.96f);
+        panel.Outline = Rgba.Hex(0x262C56, 0.25f);
+        panel.OutlineWidth = 5;
+
+        var icons = ExitLane.Game.Kit.PictureNames.All;
+        const int columns = 8;
+        const float cell = 122f, iconSize = 100f, top = 26f, rowStep = 112f;
+        float left = (1020 - columns * cell) / 2;
+        for (int i = 0; i < icons.Length; i++)
+        {
+            int col = i % columns, row = i / columns;
+            var slot = UiKit.Node(e, sheet, icons[i], new Vector2(0, 0), new Vector2(0.5f, 0),
+                new Vector2(left + col * cell + cell / 2, top + row * rowStep), new Vector2(iconSize, iconSize));
+            slot.Add<UiPicture>().PictureName = icons[i];
+        }
+
+        var looks = new[] { ButtonVisual.Normal, ButtonVisual.Hover, ButtonVisual.Pressed, ButtonVisual.Disabled };
+        var colors = new[] { Rgba.Hex(0x62CD5C), Rgba.Hex(0x4096F0), Rgba.Hex(0xFFC83D), Rgba.Hex(0xFF5A5F) };
+        const float buttonWidth = 225f, gap = 18f;
+        float rowLeft = (1020 - (looks.Length * buttonWidth + (looks.Length - 1) * gap)) / 2;
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var b = UiKit.Node(e, sheet, "Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
+                new Vector2(rowLeft + i * (buttonWidth + gap), -142), new Vector2(buttonWidth, 112));
+            var button = b.Add<UiButton>();
+            button.Caption = looks[i].ToString();
+            button.Color = colors[i];
+            button.ForceVisual = looks[i];
+            button.Interactable = looks[i] != ButtonVisual.Disabled;
+        }
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var b = UiKit.Node(e, sheet, "Icon Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
+                new Vector2(rowLeft + i * (buttonWidth + gap) + (buttonWidth - 112) / 2, -20), new Vector2(112, 112));
+            var button = b.Add<UiButton>();
+            button.Icon = i switch { 0 => PictureNames.Play, 1 => PictureNames.Restart, 2 => PictureNames.Home, _ => PictureNames.Next };
+            button.Color = colors[(i + 1) % colors.Length];
+            button.ForceVisual = looks[i];
+            button.Interactable = looks[i] != ButtonVisual.Disabled;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using ExitLane.Platform.Core;
+using static ExitLane.Game.Kit.Art.ArtParts;
+
+namespace ExitLane.Game.Kit.Art;
+
+/// <summary>The arrow that floats over a waiting car and shows which way it will drive.</summary>
+public static class MarkerArt
+{
+    private static readonly Platform.Media.MeshData Core = ArtMeshes.Arrow(1.5f, 1.15f, 0.5f, 0.7f, 0.14f);
+    private static readonly Platform.Media.MeshData Rim = ArtMeshes.Arrow(1.78f, 1.45f, 0.76f, 0.84f, 0.1f);
+
+    public static SceneObject ArrowMarker(Engine e, SceneObject car, float height)
+    {
+        var marker = Node(e, car, "Marker", new Vector3(0, height, 0));
+        marker.Add<MarkerBob>().BaseHeight = height;
+        Mesh(e, marker, "Arrow Rim", Rim, new Vector3(0, -0.03f, -0.02f), ArtColors.MarkerRim, emissive: true);
+        Mesh(e, marker, "Arrow", Core, new Vector3(0, 0.03f, 0), ArtColors.Marker, emissive: true);
+        return marker;
+    }
+}

@@ -1,0 +1,79 @@
+using ExitLane.Game.Dev;
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Hud;
+using ExitLane.Game.Kit.Ui;
+using ExitLane.Platform.Cameras;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Geometry;
+using ExitLane.Platform.Scenes;
+
+namespace ExitLane.Game.Level.Build;
+
+/// <summary>
+/// The one builder that turns a level file into a scene: the level controller, the camera, the car park, the cars
+/// with their paths, and the interface.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>A builder for the build list: reads the shipped file when the scene loads.</summary>
+    public static Action<Engine> ForShippedLevel(string scene) => engine =>
+    {
+        LevelData level;
+        try
+        {
+            level = LevelLibrary.Load(scene);
+        }
+        catch (LevelFormatException e)
+        {
+            throw new SceneBuildException(e.Message, e);
+        }
+        Build(engine, level);
+    };
+
+    public static void Build(Engine e, LevelData level)
+    {
+        // The controller is made first, so each frame it settles the coins and the win before the cars move on.
+        var manager = e.Objects.Create("Game Manager");
+        var gm = manager.Add<GameManager>();
+        gm.Threshold = level.Threshold;
+        gm.startTime = level.TimeBudget;
+        manager.Add<PauseKey>().Level = gm;
+        DebugWin.AttachIfRequested(manager, gm);
+
+        BuildCamera(e, level.Camera);
+        var templates = LevelTemplates.Build(e);
+        var sounds = LevelSounds.Build(e);
+        gm.SoundEffect = sounds.Effects;
+        gm.GameMusic = sounds.Music;
+        gm.BtnClickSfx = sounds.Click;
+        gm.LevelFailSfx = sounds.Fail;
+        gm.LevelWinSfx = sounds.Win;
+        gm.StarSfx = sounds.Star;
+
+        SceneryBuilder.Build(e, level);
+        var exits = new ExitPoints(e);
+        foreach (var car in level.Cars) CarBuilder.Build(e, car, level.CarSpeed, sounds, templates, exits);
+
+        PlayHud.Build(e, gm, TitleOf(level.Scene));
+        var panels = UiKit.Canvas(e, "Panels", 10);
+        gm.objectToActivate = LevelPanels.BuildTimeOutSign(e, panels);
+        gm.MovesPanel = LevelPanels.BuildOutOfMoves(e, panels, gm);
+        WinPanel.Build(e, panels, gm, templates.FlyingCoin, sounds.Coin);
+        gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
+    }
+
+    /// <summary>The main camera, placed and aimed as the pose says.</summary>
+    internal static void BuildCamera(Engine e, CameraPose pose)
+    {
+        var o = e.Objects.Create("Main Camera");
+        o.Spatial.Position = pose.Position;
+        o.Spatial.Rotation = Angles.FromEuler(pose.Rotation);
+        var camera = o.Add<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = pose.FieldOfView;
+    }
+
+    /// <summary>"Level7" reads "Level 7" on screen.</summary>
+    private static string TitleOf(string scene) =>
+        LevelNames.IsLevelScene(scene) ? "Level " + scene[5..] : scene;
+}

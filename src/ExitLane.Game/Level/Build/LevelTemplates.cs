@@ -1,0 +1,33 @@
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Art;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Level.Build;
+
+/// <summary>The things a level copies while it runs, kept under an inactive holder so the originals never show.</summary>
+public sealed class LevelTemplates
+{
+    public required SceneObject Holder { get; init; }
+    public required SceneObject CollisionBurst { get; init; }
+    public required SceneObject CoinPop { get; init; }
+    /// <summary>The interface coin the win pop-up copies and flies to the coin counter.</summary>
+    public required SceneObject FlyingCoin { get; init; }
+
+    public static LevelTemplates Build(Engine e)
+    {
+        var holder = e.Objects.Create("Templates");
+        holder.SetActive(false);
+        var coin = e.Objects.Create("Flying Coin", holder);
+        var box = coin.Add<UiBox>();
+        box.Size = new System.Numerics.Vector2(96, 96);
+        coin.Add<UiPicture>().PictureName = PictureNames.Coin;
+        return new LevelTemplates
+        {
+            Holder = holder,
+            CollisionBurst = EffectArt.CollisionBurstTemplate(e, holder),
+            CoinPop = EffectArt.CoinPopTemplate(e, holder),
+            FlyingCoin = coin,
+        };
+    }
+}

@@ -1,0 +1,20 @@
+using ExitLane.Game.Level;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Input;
+
+namespace ExitLane.Game.Level.Hud;
+
+/// <summary>Escape opens the pause panel and closes it again, as the pause and resume buttons do.</summary>
+public sealed class PauseKey : Behaviour
+{
+    public GameManager? Level;
+
+    protected override void OnFrame()
+    {
+        if (Level == null || !Input.KeyPressed(Key.Escape)) return;
+        // Over the win or out-of-moves panel there is nothing to pause.
+        if (Level.WinPanel is { ActiveSelf: true } || Level.MovesPanel is { ActiveSelf: true }) return;
+        if (Level.PausePanel is { ActiveSelf: true }) Level.Onresume();
+        else Level.PauseBtn();
+    }
+}

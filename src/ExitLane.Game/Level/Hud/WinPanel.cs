@@ -1,0 +1,74 @@
+using ExitLane.Game.Kit.Ui;
+using ExitLane.Game.Kit;
+using System.Numerics;
+using ExitLane.Game.Level;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Level.Hud;
+
+/// <summary>
+/// The win panel: three star slots that fill in, a coin counter the coin copies fly to, the double-coins offer and
+/// the home, restart and next buttons.
+/// </summary>
+public static class WinPanel
+{
+    /// <summary>Where the six coin copies appear on the card, just under the stars.</summary>
+    public static readonly SpawnLocation[] CoinSpots =
+    [
+        Spot(-250, 10), Spot(-150, 60), Spot(-50, 10), Spot(50, 60), Spot(150, 10), Spot(250, 60),
+    ];
+
+    public static SceneObject Build(Engine e, SceneObject canvas, GameManager level, SceneObject coinTemplate, SoundSource coinSound)
+    {
+        var root = UiKit.ModalDim(e, canvas, "Win Panel");
+        var card = LevelPanels.Card(e, root, "Win Card", new Vector2(920, 1160));
+        LevelPanels.Title(e, card, "Lot cleared!", UiKit.Green);
+
+        level.Star1 = Star(e, card, "Star 1", new Vector2(-250, -330), 200);
+        level.Star2 = Star(e, card, "Star 2", new Vector2(0, -380), 250);
+        level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
+
+        var counter = UiKit.Node(e, card, "Coin Counter", UiKit.Middle, new Vector2(0, -150), new Vector2(380, 116));
+        UiKit.Panel(counter, UiKit.Pill, 58);
+        var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, UiKit.Left, new Vector2(12, 0), new Vector2(96, 96));
+        level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", UiKit.Left, new Vector2(124, 0), new Vector2(240, 92), 64, Rgba.White, TextAlign.Left);
+
+        UiKit.Button(e, card, "Double Coins Button", UiKit.Middle, new Vector2(0, 130), new Vector2(620, 140), UiKit.Orange, "Double coins", PictureNames.Play)
+            .BindClick(level, nameof(GameManager.DoubleReward));
+        UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", UiKit.Middle, new Vector2(0, 235), new Vector2(760, 56), 36, UiKit.Ink);
+
+        UiKit.Button(e, card, "Home Button", UiKit.Middle, new Vector2(-300, 390), new Vector2(150, 150), UiKit.Blue, icon: PictureNames.Home)
+            .BindClick(level, nameof(GameManager.HomeBtn));
+        UiKit.Button(e, card, "Restart Button", UiKit.Middle, new Vector2(-120, 390), new Vector2(150, 150), UiKit.Blue, icon: PictureNames.Restart)
+            .BindClick(level, nameof(GameManager.Restart));
+        UiKit.Button(e, card, "Next Button", UiKit.Middle, new Vector2(170, 390), new Vector2(360, 150), UiKit.Green, "Next", PictureNames.Next)
+            .BindClick(level, nameof(GameManager.OnNextButton));
+
+        level.WinPanel = root;
+        level.WinPopUpPanel = card;
+        level.targetPosition = coinIcon.Owner;
+        level.templateToSpawn = coinTemplate;
+        level.spawnLocations = CoinSpots;
+        level.spawnSound = coinSound;
+        level.moveSpeed = CoinFlightSpeed;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>Interface pixels per second: a copy reaches the counter in about a quarter of a second.</summary>
+    public const float CoinFlightSpeed = 900;
+
+    /// <summary>An empty slot that is always there, with the filled star over it, hidden until the rating shows it.</summary>
+    private static SceneObject Star(Engine e, SceneObject card, string name, Vector2 offset, float size)
+    {
+        UiKit.Picture(e, card, name + " Slot", PictureNames.StarEmpty, UiKit.Middle, offset, new Vector2(size, size));
+        var star = UiKit.Picture(e, card, name, PictureNames.Star, UiKit.Middle, offset, new Vector2(size, size)).Owner;
+        star.Add<PopIn>().From = 0.2f;
+        star.SetActive(false);
+        return star;
+    }
+
+    private static SpawnLocation Spot(float x, float y) => new(new Vector2(x, y), new Vector2(90, 90), new Vector2(0.5f, 0.5f));
+}
