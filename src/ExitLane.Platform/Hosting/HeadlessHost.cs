@@ -14,6 +14,7 @@ public sealed class HeadlessHost
 {
     private readonly List<ScriptedPress> pending = new();
     private bool pointerHeld;
+    private readonly LoggedErrorGuard errorGuard = new();
 
     public HeadlessHost(Action<Engine> registerScenes, HostOptions? options = null)
     {
@@ -22,6 +23,7 @@ public sealed class HeadlessHost
         Log = engineOptions.Log ?? new DebugLog();
         Capture = new CaptureLogSink();
         Log.AddSink(Capture);
+        if (options.FailOnLoggedError) Log.AddSink(errorGuard);
         FrameStep = options.FrameStep;
         Engine = new Engine(engineOptions with
         {
@@ -51,15 +53,35 @@ public sealed class HeadlessHost
     /// <summary>Puts the game's shared static state back to its start values (between tests).</summary>
     public static void ResetSharedState() => SharedState.ResetAll();
 
-    public bool Load(string scene) => Engine.Scenes.LoadNow(scene);
+    /// <summary>Lets error lines containing <paramref name="fragment"/> be logged without failing the run.</summary>
+    public void ExpectError(string fragment) => errorGuard.Expect(fragment);
 
-    public bool Load(int index) => Engine.Scenes.LoadNow(index);
+    /// <summary>Fails now if an unexpected error was logged since the last frame (a test's last word).</summary>
+    public void ThrowIfErrorLogged() => errorGuard.ThrowIfAny();
 
-    /// <summary>Runs one frame with whatever input has been scripted for it.</summary>
+    public bool Load(string scene)
+    {
+        bool loaded = Engine.Scenes.LoadNow(scene);
+        errorGuard.ThrowIfAny();
+        return loaded;
+    }
+
+    public bool Load(int index)
+    {
+        bool loaded = Engine.Scenes.LoadNow(index);
+        errorGuard.ThrowIfAny();
+        return loaded;
+    }
+
+    /// <summary>
+    /// Runs one frame with whatever input has been scripted for it. Throws <see cref="UnexpectedLoggedErrorException"/>
+    /// when the frame logged an error that was not expected (unless the host was told not to).
+    /// </summary>
     public void Step()
     {
         ApplyScript();
         Engine.RunFrame(FrameStep, Drawer);
+        errorGuard.ThrowIfAny();
     }
 
     public void RunFrames(int frames)

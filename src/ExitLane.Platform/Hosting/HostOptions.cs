@@ -9,4 +9,10 @@ public sealed class HostOptions
     public EngineOptions Engine { get; init; } = new();
     public NetworkReachability Reachability { get; init; } = NetworkReachability.ViaLocalArea;
     public float FrameStep { get; init; } = 1f / 60f;
+
+    /// <summary>
+    /// A logged error that no one expected fails the run (the next frame step throws). Tests want this; a tool that
+    /// reports errors its own way may turn it off.
+    /// </summary>
+    public bool FailOnLoggedError { get; init; } = true;
 }

@@ -79,6 +79,7 @@ public sealed class LevelFileTests
                 throw new ExitLane.Platform.Scenes.SceneBuildException(x.Message, x);
             }
         }));
+        host.ExpectError("level file 'Level1.json'");
 
         Assert.False(host.Load("Level1"));
         Assert.True(host.Capture.Contains("level file 'Level1.json': field 'cars[0].body'"));

@@ -1,5 +1,6 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Hosting;
 using ExitLane.Platform.Tests.Engine.Fixtures;
 using GameEngine = ExitLane.Platform.Core.Engine;
 
@@ -19,7 +20,7 @@ public sealed class FailureTests
     public void A_throwing_hook_is_logged_and_the_rest_of_the_frame_still_runs(string where)
     {
         var journal = new List<string>();
-        var host = TestScenes.Start(
+        var host = TestScenes.StartExpecting("boom",
             ("first", engine =>
             {
                 engine.Objects.Create("Fragile").Add(new Fragile(where));
@@ -44,6 +45,38 @@ public sealed class FailureTests
         Assert.Equal(3, journal.Count(e => e == "tick"));
         Assert.Equal(3, journal.Count(e => e == "frame:steady"));
         if (where == "scene loaded") Assert.Equal("second", engine.Scenes.CurrentName);
+    }
+
+    [Theory]
+    [InlineData("frame update", null, true)]
+    [InlineData("frame update", "boom", false)]
+    [InlineData("frame update", "something else", true)]
+    [InlineData("created", null, true)]
+    [InlineData("created", "boom", false)]
+    public void A_headless_run_fails_on_an_error_it_did_not_expect(string where, string? expected, bool fails)
+    {
+        var host = new HeadlessHost(engine => engine.Scenes.Register("first", e => e.Objects.Create("Fragile").Add(new Fragile(where))),
+            new HostOptions { FrameStep = TestScenes.FrameStep });
+        if (expected != null) host.ExpectError(expected);
+
+        var failure = Record.Exception(() =>
+        {
+            host.Load("first");
+            host.RunFrames(2);
+        });
+
+        if (fails) Assert.Contains("boom", Assert.IsType<UnexpectedLoggedErrorException>(failure).Message);
+        else Assert.Null(failure);
+    }
+
+    [Fact]
+    public void A_host_told_not_to_fail_only_logs()
+    {
+        var host = new HeadlessHost(engine => engine.Scenes.Register("first", e => e.Objects.Create("Fragile").Add(new Fragile("frame update"))),
+            new HostOptions { FrameStep = TestScenes.FrameStep, FailOnLoggedError = false });
+        host.Load("first");
+        host.RunFrames(2);
+        Assert.True(host.Capture.Contains(LogLevel.Error, "boom"));
     }
 
     private static IEnumerator<Wait> Ticks(List<string> journal)

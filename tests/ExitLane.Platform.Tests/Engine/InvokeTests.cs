@@ -45,6 +45,7 @@ public sealed class InvokeTests
     public void A_wrong_name_is_logged_and_everything_else_goes_on(string kind, string name)
     {
         var (host, caller) = Start();
+        host.ExpectError($"'{name}'");
         caller.InvokeLater(nameof(Caller.Ping), 0f);
 
         if (kind == "invoke") caller.InvokeLater(name, 0f);

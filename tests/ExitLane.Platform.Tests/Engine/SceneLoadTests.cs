@@ -64,6 +64,7 @@ public sealed class SceneLoadTests
         var engine = host.Engine;
         host.Step();
         journal.Clear();
+        host.ExpectError(name ?? index.ToString());
 
         if (name != null) engine.Scenes.Load(name);
         else engine.Scenes.Load(index);
@@ -79,6 +80,7 @@ public sealed class SceneLoadTests
     public void Loading_an_unknown_scene_at_once_does_not_carry_out_a_load_requested_earlier()
     {
         var host = TestScenes.Start(("first", _ => { }), ("second", _ => { }));
+        host.ExpectError("'nowhere'");
         host.Engine.Scenes.Load("second");
 
         Assert.False(host.Engine.Scenes.LoadNow("nowhere"));
@@ -109,6 +111,8 @@ public sealed class SceneLoadTests
         var engine = host.Engine;
         host.Step();
         journal.Clear();
+        host.ExpectError("'broken'");
+        host.ExpectError(failure == "missing operation" ? "'PlayButton'" : "level data is cut short");
 
         if (atOnce) Assert.False(engine.Scenes.LoadNow("broken"));
         else

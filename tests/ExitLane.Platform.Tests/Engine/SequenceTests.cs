@@ -91,6 +91,7 @@ public sealed class SequenceTests
     public void A_sequence_that_throws_is_logged_and_stopped_without_stopping_the_others()
     {
         var (host, counter) = Start();
+        host.ExpectError("fragile");
         var healthy = counter.RunSequence(counter.CountFrames());
         var failing = counter.RunSequence(counter.FailOnSecondStep(), "fragile");
 

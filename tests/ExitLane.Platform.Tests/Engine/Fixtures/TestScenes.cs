@@ -12,12 +12,19 @@ internal static class TestScenes
     public const float FrameStep = 0.02f;
 
     /// <summary>Registers the scenes in order and loads the first one.</summary>
-    public static HeadlessHost Start(params (string Name, Action<GameEngine> Build)[] scenes)
+    public static HeadlessHost Start(params (string Name, Action<GameEngine> Build)[] scenes) => StartExpecting(null, scenes);
+
+    /// <summary>
+    /// As <see cref="Start(ValueTuple{string, Action{GameEngine}}[])"/>, for a test about a failure: error lines
+    /// containing <paramref name="expectedError"/> do not fail the run, even while the first scene loads.
+    /// </summary>
+    public static HeadlessHost StartExpecting(string? expectedError, params (string Name, Action<GameEngine> Build)[] scenes)
     {
         var host = new HeadlessHost(engine =>
         {
             foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
         }, new HostOptions { FrameStep = FrameStep });
+        if (expectedError != null) host.ExpectError(expectedError);
         if (!host.Load(scenes[0].Name))
         {
             Assert.Fail(string.Join(Environment.NewLine, host.Capture.Entries.Select(e => e.Message)));
