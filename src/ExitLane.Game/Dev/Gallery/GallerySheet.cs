@@ -15,12 +15,12 @@ internal static class GallerySheet
     {
         var canvas = UiKit.Canvas(e, "Gallery Canvas", 0);
 
-        var title = UiKit.Node(e, canvas, "Title", UiKit.Top, new Vector2(0, 40), new Vector2(760, 120));
-        UiKit.Panel(title, Rgba.Hex(0xFFFFFF, 0.92f), 60);
-        UiKit.Label(e, title, "Title Text", "Exit Lane · Art Gallery", UiKit.Middle, Vector2.Zero, new Vector2(700, 96), 64, Ink);
+        var title = UiKit.Node(e, canvas, "Title", new Place { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(760, 120) });
+        UiKit.Panel(title, new PanelLook { Color = Rgba.Hex(0xFFFFFF, 0.92f), Radius = 60 });
+        UiKit.Label(e, title, "Title Text", "Exit Lane · Art Gallery", new LabelLook { Anchor = UiKit.Middle, Size = new(700, 96), FontSize = 64, Color = Ink });
 
-        var sheet = UiKit.Node(e, canvas, "Sheet", UiKit.Bottom, new Vector2(0, -28), new Vector2(1020, 660));
-        var panel = UiKit.Panel(sheet, Rgba.Hex(0xFFFAF0, 0.96f), 48, blocks: true);
+        var sheet = UiKit.Node(e, canvas, "Sheet", new Place { Anchor = UiKit.Bottom, Offset = new(0, -28), Size = new(1020, 660) });
+        var panel = UiKit.Panel(sheet, new PanelLook { Color = Rgba.Hex(0xFFFAF0, 0.96f), Radius = 48, BlocksInput = true });
         panel.GradientBottom = Rgba.Hex(0xE8F1FB, 0.96f);
         panel.Outline = Rgba.Hex(0x262C56, 0.25f);
         panel.OutlineWidth = 5;
@@ -32,8 +32,7 @@ internal static class GallerySheet
         for (int i = 0; i < icons.Length; i++)
         {
             int col = i % columns, row = i / columns;
-            var slot = UiKit.Node(e, sheet, icons[i], new Vector2(0, 0), new Vector2(0.5f, 0),
-                new Vector2(left + col * cell + cell / 2, top + row * rowStep), new Vector2(iconSize, iconSize));
+            var slot = UiKit.Node(e, sheet, icons[i], new Place { Anchor = new Vector2(0, 0), Pivot = new(0.5f, 0), Offset = new(left + col * cell + cell / 2, top + row * rowStep), Size = new(iconSize, iconSize) });
             slot.Add<UiPicture>().PictureName = icons[i];
         }
 
@@ -43,8 +42,7 @@ internal static class GallerySheet
         float rowLeft = (1020 - (looks.Length * buttonWidth + (looks.Length - 1) * gap)) / 2;
         for (int i = 0; i < looks.Length; i++)
         {
-            var b = UiKit.Node(e, sheet, "Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
-                new Vector2(rowLeft + i * (buttonWidth + gap), -142), new Vector2(buttonWidth, 112));
+            var b = UiKit.Node(e, sheet, "Button " + looks[i], new Place { Anchor = new Vector2(0, 1), Pivot = new(0, 1), Offset = new(rowLeft + i * (buttonWidth + gap), -142), Size = new(buttonWidth, 112) });
             var button = b.Add<UiButton>();
             button.Caption = looks[i].ToString();
             button.Color = colors[i];
@@ -53,8 +51,7 @@ internal static class GallerySheet
         }
         for (int i = 0; i < looks.Length; i++)
         {
-            var b = UiKit.Node(e, sheet, "Icon Button " + looks[i], new Vector2(0, 1), new Vector2(0, 1),
-                new Vector2(rowLeft + i * (buttonWidth + gap) + (buttonWidth - 112) / 2, -20), new Vector2(112, 112));
+            var b = UiKit.Node(e, sheet, "Icon Button " + looks[i], new Place { Anchor = new Vector2(0, 1), Pivot = new(0, 1), Offset = new(rowLeft + i * (buttonWidth + gap) + (buttonWidth - 112) / 2, -20), Size = new(112, 112) });
             var button = b.Add<UiButton>();
             button.Icon = i switch { 0 => PictureNames.Play, 1 => PictureNames.Restart, 2 => PictureNames.Home, _ => PictureNames.Next };
             button.Color = colors[(i + 1) % colors.Length];

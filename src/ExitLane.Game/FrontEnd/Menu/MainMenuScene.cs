@@ -26,19 +26,19 @@ public static class MainMenuScene
         BuildBackdrop(e);
 
         var canvas = UiKit.Canvas(e, "Menu Interface", 0);
-        UiKit.Label(e, canvas, "Title", "Exit Lane", UiKit.Top, new Vector2(0, 170), new Vector2(960, 200), 170, Rgba.White, outlined: true);
-        UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", UiKit.Top, new Vector2(0, 370), new Vector2(960, 80), 48, Rgba.White, outlined: true);
+        UiKit.Label(e, canvas, "Title", "Exit Lane", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 170), Size = new(960, 200), FontSize = 170, Color = Rgba.White, Outlined = true });
+        UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 370), Size = new(960, 80), FontSize = 48, Color = Rgba.White, Outlined = true });
 
-        var coins = UiKit.Node(e, canvas, "Coins", UiKit.Top, new Vector2(0, 480), new Vector2(360, 112));
-        UiKit.Panel(coins, UiKit.Pill, 56);
-        UiKit.Picture(e, coins, "Coin Icon", PictureNames.Coin, UiKit.Left, new Vector2(10, 0), new Vector2(92, 92));
-        screen.CoinsText = UiKit.Label(e, coins, "Coins Text", "0", UiKit.Left, new Vector2(116, 0), new Vector2(230, 90), 60, Rgba.White, TextAlign.Left);
+        var coins = UiKit.Node(e, canvas, "Coins", new Place { Anchor = UiKit.Top, Offset = new(0, 480), Size = new(360, 112) });
+        UiKit.Panel(coins, new PanelLook { Color = UiKit.Pill, Radius = 56 });
+        UiKit.Picture(e, coins, "Coin Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(10, 0), Size = new(92, 92) });
+        screen.CoinsText = UiKit.Label(e, coins, "Coins Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(116, 0), Size = new(230, 90), FontSize = 60, Color = Rgba.White, Align = TextAlign.Left });
 
-        UiKit.Button(e, canvas, "Play Button", UiKit.Top, new Vector2(0, 660), new Vector2(560, 190), UiKit.Green, "Play", PictureNames.Play)
+        UiKit.Button(e, canvas, "Play Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 660), Size = new(560, 190), Color = UiKit.Green, Caption = "Play", Icon = PictureNames.Play })
             .BindClick(screen, nameof(MenuScreen.Play));
 
-        var grid = UiKit.Node(e, canvas, "Level Grid", UiKit.Top, new Vector2(0, 960), new Vector2(960, 420));
-        UiKit.Panel(grid, UiKit.Pill, 50);
+        var grid = UiKit.Node(e, canvas, "Level Grid", new Place { Anchor = UiKit.Top, Offset = new(0, 960), Size = new(960, 420) });
+        UiKit.Panel(grid, new PanelLook { Color = UiKit.Pill, Radius = 50 });
         for (int i = 0; i < screen.LevelCount; i++) Tile(e, grid, i, click);
     }
 
@@ -47,11 +47,10 @@ public static class MainMenuScene
         const int columns = 5;
         int row = index / columns, column = index % columns;
         var offset = new Vector2(-360 + column * 180, -95 + row * 190);
-        var button = UiKit.Button(e, grid, $"Level {index + 1} Button", UiKit.Middle, offset, new Vector2(160, 160), UiKit.Blue);
+        var button = UiKit.Button(e, grid, $"Level {index + 1} Button", new ButtonLook { Anchor = UiKit.Middle, Offset = offset, Size = new(160, 160), Color = UiKit.Blue });
         var o = button.Owner;
-        var face = UiKit.Picture(e, o, "Tile Face", PictureNames.LevelOpen, UiKit.Middle, Vector2.Zero, new Vector2(150, 150));
-        var number = UiKit.Label(e, o, "Tile Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            UiKit.Middle, Vector2.Zero, new Vector2(120, 100), 72, Rgba.White, outlined: true);
+        var face = UiKit.Picture(e, o, "Tile Face", PictureNames.LevelOpen, new Place { Anchor = UiKit.Middle, Size = new(150, 150) });
+        var number = UiKit.Label(e, o, "Tile Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new LabelLook { Anchor = UiKit.Middle, Size = new(120, 100), FontSize = 72, Color = Rgba.White, Outlined = true });
         var tile = o.Add<LevelTile>();
         tile.Level = index + 1;
         tile.Button = button;

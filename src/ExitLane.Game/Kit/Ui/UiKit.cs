@@ -34,19 +34,15 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A box hanging from <paramref name="anchor"/> of its parent by the same point of itself.</summary>
-    public static SceneObject Node(Engine e, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
-        Node(e, parent, name, anchor, anchor, offset, size);
-
-    /// <summary>A box whose <paramref name="pivot"/> sits on <paramref name="anchor"/> of its parent.</summary>
-    public static SceneObject Node(Engine e, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    /// <summary>A box placed as <paramref name="place"/> says.</summary>
+    public static SceneObject Node(Engine e, SceneObject parent, string name, Place place)
     {
         var o = e.Objects.Create(name, parent);
         var box = o.Add<UiBox>();
-        box.Anchor = anchor;
-        box.Pivot = pivot;
-        box.Offset = offset;
-        box.Size = size;
+        box.Anchor = place.Anchor;
+        box.Pivot = place.Pivot ?? place.Anchor;
+        box.Offset = place.Offset;
+        box.Size = place.Size;
         return o;
     }
 
@@ -69,42 +65,40 @@ public static class UiKit
         return o;
     }
 
-    public static UiPanel Panel(SceneObject o, Rgba color, float radius, bool blocks = false)
+    public static UiPanel Panel(SceneObject o, PanelLook look)
     {
         var panel = o.Add<UiPanel>();
-        panel.Color = color;
-        panel.CornerRadius = radius;
-        panel.BlocksInput = blocks;
+        panel.Color = look.Color;
+        panel.CornerRadius = look.Radius;
+        panel.BlocksInput = look.BlocksInput;
         return panel;
     }
 
-    public static UiLabel Label(Engine e, SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
-        float fontSize, Rgba color, TextAlign align = TextAlign.Center, bool outlined = false)
+    public static UiLabel Label(Engine e, SceneObject parent, string name, string text, LabelLook look)
     {
-        var label = Node(e, parent, name, anchor, offset, size).Add<UiLabel>();
+        var label = Node(e, parent, name, look).Add<UiLabel>();
         label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Align = align;
-        label.Outlined = outlined;
+        label.FontSize = look.FontSize;
+        label.Color = look.Color;
+        label.Align = look.Align;
+        label.Outlined = look.Outlined;
         return label;
     }
 
-    public static UiPicture Picture(Engine e, SceneObject parent, string name, string picture, Vector2 anchor, Vector2 offset, Vector2 size)
+    public static UiPicture Picture(Engine e, SceneObject parent, string name, string picture, Place place)
     {
-        var pic = Node(e, parent, name, anchor, offset, size).Add<UiPicture>();
+        var pic = Node(e, parent, name, place).Add<UiPicture>();
         pic.PictureName = picture;
         return pic;
     }
 
-    public static UiButton Button(Engine e, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
-        Rgba color, string caption = "", string icon = "")
+    public static UiButton Button(Engine e, SceneObject parent, string name, ButtonLook look)
     {
-        var button = Node(e, parent, name, anchor, offset, size).Add<UiButton>();
-        button.Color = color;
-        button.Caption = caption;
-        button.Icon = icon;
-        button.CornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
+        var button = Node(e, parent, name, look).Add<UiButton>();
+        button.Color = look.Color;
+        button.Caption = look.Caption;
+        button.Icon = look.Icon;
+        button.CornerRadius = MathF.Min(look.Size.X, look.Size.Y) * 0.3f;
         return button;
     }
 }

@@ -30,20 +30,20 @@ public static class WinPanel
         level.Star2 = Star(e, card, "Star 2", new Vector2(0, -380), 250);
         level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
 
-        var counter = UiKit.Node(e, card, "Coin Counter", UiKit.Middle, new Vector2(0, -150), new Vector2(380, 116));
-        UiKit.Panel(counter, UiKit.Pill, 58);
-        var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, UiKit.Left, new Vector2(12, 0), new Vector2(96, 96));
-        level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", UiKit.Left, new Vector2(124, 0), new Vector2(240, 92), 64, Rgba.White, TextAlign.Left);
+        var counter = UiKit.Node(e, card, "Coin Counter", new Place { Anchor = UiKit.Middle, Offset = new(0, -150), Size = new(380, 116) });
+        UiKit.Panel(counter, new PanelLook { Color = UiKit.Pill, Radius = 58 });
+        var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(12, 0), Size = new(96, 96) });
+        level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(124, 0), Size = new(240, 92), FontSize = 64, Color = Rgba.White, Align = TextAlign.Left });
 
-        UiKit.Button(e, card, "Double Coins Button", UiKit.Middle, new Vector2(0, 130), new Vector2(620, 140), UiKit.Orange, "Double coins", PictureNames.Play)
+        UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, 130), Size = new(620, 140), Color = UiKit.Orange, Caption = "Double coins", Icon = PictureNames.Play })
             .BindClick(level, nameof(GameManager.DoubleReward));
-        UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", UiKit.Middle, new Vector2(0, 235), new Vector2(760, 56), 36, UiKit.Ink);
+        UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = UiKit.Ink });
 
-        UiKit.Button(e, card, "Home Button", UiKit.Middle, new Vector2(-300, 390), new Vector2(150, 150), UiKit.Blue, icon: PictureNames.Home)
+        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-300, 390), Size = new(150, 150), Color = UiKit.Blue, Icon = PictureNames.Home })
             .BindClick(level, nameof(GameManager.HomeBtn));
-        UiKit.Button(e, card, "Restart Button", UiKit.Middle, new Vector2(-120, 390), new Vector2(150, 150), UiKit.Blue, icon: PictureNames.Restart)
+        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-120, 390), Size = new(150, 150), Color = UiKit.Blue, Icon = PictureNames.Restart })
             .BindClick(level, nameof(GameManager.Restart));
-        UiKit.Button(e, card, "Next Button", UiKit.Middle, new Vector2(170, 390), new Vector2(360, 150), UiKit.Green, "Next", PictureNames.Next)
+        UiKit.Button(e, card, "Next Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(170, 390), Size = new(360, 150), Color = UiKit.Green, Caption = "Next", Icon = PictureNames.Next })
             .BindClick(level, nameof(GameManager.OnNextButton));
 
         level.WinPanel = root;
@@ -63,8 +63,8 @@ public static class WinPanel
     /// <summary>An empty slot that is always there, with the filled star over it, hidden until the rating shows it.</summary>
     private static SceneObject Star(Engine e, SceneObject card, string name, Vector2 offset, float size)
     {
-        UiKit.Picture(e, card, name + " Slot", PictureNames.StarEmpty, UiKit.Middle, offset, new Vector2(size, size));
-        var star = UiKit.Picture(e, card, name, PictureNames.Star, UiKit.Middle, offset, new Vector2(size, size)).Owner;
+        UiKit.Picture(e, card, name + " Slot", PictureNames.StarEmpty, new Place { Anchor = UiKit.Middle, Offset = offset, Size = new(size, size) });
+        var star = UiKit.Picture(e, card, name, PictureNames.Star, new Place { Anchor = UiKit.Middle, Offset = offset, Size = new(size, size) }).Owner;
         star.Add<PopIn>().From = 0.2f;
         star.SetActive(false);
         return star;
