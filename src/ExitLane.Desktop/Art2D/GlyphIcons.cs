@@ -6,8 +6,8 @@ namespace ExitLane.Desktop.Art2D;
 /// <summary>White navigation glyphs drawn on coloured buttons.</summary>
 internal static class GlyphIcons
 {
-    private static readonly Color Glyph = Palette.White;
-    private static readonly Color Door = Palette.Ink with { A = 200 };
+    private static readonly Color Glyph = SkinColors.White;
+    private static readonly Color Door = SkinColors.Ink with { A = 200 };
 
     public static void Play(in IconPen pen) =>
         pen.Triangle(new Vector2(0.33f, 0.22f), new Vector2(0.33f, 0.78f), new Vector2(0.79f, 0.5f), 0.06f, Glyph);

@@ -6,7 +6,7 @@ namespace ExitLane.Desktop.Art2D;
 /// <summary>The level HUD pictures: timer, move counter, wind warning and settings.</summary>
 internal static class HudIcons
 {
-    private static readonly Color Glyph = Palette.White;
+    private static readonly Color Glyph = SkinColors.White;
 
     /// <summary>A stopwatch: white face, navy hands, crown on top.</summary>
     public static void Clock(in IconPen pen)
@@ -15,14 +15,14 @@ internal static class HudIcons
         pen.TurnedRect(0.8f, 0.25f, 0.12f, 0.08f, 45f, Glyph);
         pen.Circle(0.5f, 0.56f, 0.38f, Glyph);
         if (!pen.IsFill) return;
-        pen.Ring(0.5f, 0.56f, 0.3f, 0.335f, 0f, 360f, Palette.Sky);
-        pen.Circle(0.5f, 0.31f, 0.025f, Palette.Steel);
-        pen.Circle(0.75f, 0.56f, 0.025f, Palette.Steel);
-        pen.Circle(0.5f, 0.81f, 0.025f, Palette.Steel);
-        pen.Circle(0.25f, 0.56f, 0.025f, Palette.Steel);
-        pen.Line(0.5f, 0.56f, 0.5f, 0.36f, 0.065f, Palette.Ink);
-        pen.Line(0.5f, 0.56f, 0.64f, 0.64f, 0.065f, Palette.Ink);
-        pen.Circle(0.5f, 0.56f, 0.05f, Palette.Cherry);
+        pen.Ring(0.5f, 0.56f, 0.3f, 0.335f, 0f, 360f, SkinColors.Sky);
+        pen.Circle(0.5f, 0.31f, 0.025f, SkinColors.Steel);
+        pen.Circle(0.75f, 0.56f, 0.025f, SkinColors.Steel);
+        pen.Circle(0.5f, 0.81f, 0.025f, SkinColors.Steel);
+        pen.Circle(0.25f, 0.56f, 0.025f, SkinColors.Steel);
+        pen.Line(0.5f, 0.56f, 0.5f, 0.36f, 0.065f, SkinColors.Ink);
+        pen.Line(0.5f, 0.56f, 0.64f, 0.64f, 0.065f, SkinColors.Ink);
+        pen.Circle(0.5f, 0.56f, 0.05f, SkinColors.Cherry);
     }
 
     /// <summary>Two shoe prints walking up and to the right.</summary>

@@ -50,7 +50,7 @@ internal sealed class IconAtlas : IDisposable
         BeginTextureMode(target);
         // Transparent navy rather than transparent black: filtering blends edge texels with
         // their empty neighbours, and navy matches the outline, so no dark or light fringe.
-        ClearBackground(Palette.Ink with { A = 0 });
+        ClearBackground(SkinColors.Ink with { A = 0 });
         // Keep coverage right where translucent shadow layers overlap: colour blends as usual,
         // alpha accumulates instead of being multiplied by itself.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);

@@ -39,7 +39,7 @@ public static class IconPainter
     public static bool EnableSmoothing(Action<string>? log = null)
     {
         DisableSmoothing();
-        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, Palette.White));
+        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, SkinColors.White));
         if (_atlas is null) log?.Invoke("Icons: could not create the icon texture, drawing shapes directly.");
         return _atlas is not null;
     }
@@ -131,9 +131,9 @@ public static class IconPainter
                 if (layer == 0) ToggleIcons.Phone(pen, buzzing: false);
                 else ToggleIcons.Slash(pen);
                 break;
-            case Icon.LevelOpen: TileIcons.Tile(pen, Palette.Tangerine); break;
+            case Icon.LevelOpen: TileIcons.Tile(pen, SkinColors.Tangerine); break;
             case Icon.LevelLocked:
-                if (layer == 0) TileIcons.Tile(pen, Palette.Steel);
+                if (layer == 0) TileIcons.Tile(pen, SkinColors.Steel);
                 else RewardIcons.Lock(pen.Inset(0.25f, 0.2f, 0.5f));
                 break;
         }

@@ -69,9 +69,9 @@ internal readonly struct IconPen
         return pass switch
         {
             PenPass.Shadow => new IconPen(origin + ShadowOffset(size), size, pass, outline,
-                ColorMath.Fade(Palette.Shadow, under), tint),
+                ColorMath.Fade(SkinColors.Shadow, under), tint),
             PenPass.Outline => new IconPen(origin, size, pass, outline,
-                ColorMath.Fade(Palette.Ink, under), tint),
+                ColorMath.Fade(SkinColors.Ink, under), tint),
             _ => new IconPen(origin, size, pass, 0f, default, tint),
         };
     }

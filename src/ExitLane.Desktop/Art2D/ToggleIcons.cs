@@ -6,7 +6,7 @@ namespace ExitLane.Desktop.Art2D;
 /// <summary>Settings toggles. "Off" is the same picture with a red cross or slash laid over it.</summary>
 internal static class ToggleIcons
 {
-    private static readonly Color Glyph = Palette.White;
+    private static readonly Color Glyph = SkinColors.White;
     private static readonly Color Screen = new(150, 214, 255, 255);
 
     public static void Speaker(in IconPen pen, bool waves)
@@ -22,8 +22,8 @@ internal static class ToggleIcons
     /// <summary>Red X where the speaker's sound waves would be.</summary>
     public static void Cross(in IconPen pen)
     {
-        pen.Line(0.62f, 0.37f, 0.86f, 0.63f, 0.1f, Palette.Cherry);
-        pen.Line(0.86f, 0.37f, 0.62f, 0.63f, 0.1f, Palette.Cherry);
+        pen.Line(0.62f, 0.37f, 0.86f, 0.63f, 0.1f, SkinColors.Cherry);
+        pen.Line(0.86f, 0.37f, 0.62f, 0.63f, 0.1f, SkinColors.Cherry);
     }
 
     /// <summary>Two beamed eighth notes.</summary>
@@ -48,7 +48,7 @@ internal static class ToggleIcons
         pen.Rect(0.33f, 0.12f, 0.34f, 0.76f, 0.08f, Glyph);
         if (!pen.IsFill) return;
         pen.Rect(0.385f, 0.2f, 0.23f, 0.52f, 0.03f, Screen);
-        pen.Circle(0.5f, 0.8f, 0.03f, Palette.Steel);
+        pen.Circle(0.5f, 0.8f, 0.03f, SkinColors.Steel);
     }
 
     private static void ZigZag(in IconPen pen, float x, float side)
@@ -63,5 +63,5 @@ internal static class ToggleIcons
 
     /// <summary>Red diagonal bar meaning "turned off".</summary>
     public static void Slash(in IconPen pen) =>
-        pen.Line(0.14f, 0.14f, 0.86f, 0.86f, 0.1f, Palette.Cherry);
+        pen.Line(0.14f, 0.14f, 0.86f, 0.86f, 0.1f, SkinColors.Cherry);
 }

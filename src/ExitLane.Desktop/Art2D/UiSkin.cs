@@ -33,7 +33,7 @@ public static class UiSkin
         DrawRounded(box, cornerRadius, fill);
         // A faint lighter rim along the top edge gives the card a little thickness.
         var rim = new Rectangle(box.X + cornerRadius * 0.5f, box.Y + 2f, box.Width - cornerRadius, 3f);
-        if (rim.Width > 0f) DrawRectangleRounded(rim, 1f, 0, ColorMath.Fade(Palette.White, 0.35f * fill.A / 255f));
+        if (rim.Width > 0f) DrawRectangleRounded(rim, 1f, 0, ColorMath.Fade(SkinColors.White, 0.35f * fill.A / 255f));
         if (outline is Color line && outlineWidth > 0f)
             DrawRoundedOutline(box, cornerRadius, outlineWidth, line);
     }
@@ -69,7 +69,7 @@ public static class UiSkin
         };
         top = ColorMath.Fade(top, alpha);
         Color lip = ColorMath.Darken(top, 0.28f);
-        Color ink = ColorMath.Fade(Palette.Ink, alpha * face.A / 255f);
+        Color ink = ColorMath.Fade(SkinColors.Ink, alpha * face.A / 255f);
 
         float depth = LipDepth(box);
         Rectangle faceRect = ButtonFace(box, look);
@@ -88,8 +88,8 @@ public static class UiSkin
         DrawRoundedOutline(body, radius, MathF.Max(2f, box.Height * 0.035f), ink);
 
         bool lightFace = Luminance(face) > 0.72f;
-        Color text = lightFace ? Palette.Ink : Palette.White;
-        Color textShadow = lightFace ? ColorMath.Fade(Palette.White, 0.6f) : ColorMath.Fade(ColorMath.Darken(face, 0.5f), 0.75f);
+        Color text = lightFace ? SkinColors.Ink : SkinColors.White;
+        Color textShadow = lightFace ? ColorMath.Fade(SkinColors.White, 0.6f) : ColorMath.Fade(ColorMath.Darken(face, 0.5f), 0.75f);
         DrawButtonContent(faceRect, font, label, iconName, ColorMath.Fade(text, alpha), ColorMath.Fade(textShadow, alpha), lightFace, alpha);
     }
 
@@ -97,7 +97,7 @@ public static class UiSkin
     public static void DrawStar(Vector2 centre, float radius, bool filled, Color? tint = null)
     {
         var box = new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f);
-        IconPainter.Draw(filled ? PictureNames.Star : PictureNames.StarEmpty, box, tint ?? Palette.White);
+        IconPainter.Draw(filled ? PictureNames.Star : PictureNames.StarEmpty, box, tint ?? SkinColors.White);
     }
 
     /// <summary>Rounded bar filled to <paramref name="fraction"/> (clamped to 0..1) over a dim track.</summary>
@@ -105,7 +105,7 @@ public static class UiSkin
     {
         if (box.Width <= 0f || box.Height <= 0f) return;
         float radius = box.Height * 0.5f;
-        DrawRounded(box, radius, track ?? Palette.Track);
+        DrawRounded(box, radius, track ?? SkinColors.Track);
         if (float.IsNaN(fraction)) fraction = 0f;
         fraction = Math.Clamp(fraction, 0f, 1f);
         if (fraction > 0f)
@@ -120,7 +120,7 @@ public static class UiSkin
                 bar.Width - bar.Height * 0.6f, bar.Height * 0.3f);
             if (shine.Width > 0f) DrawRounded(shine, shine.Height * 0.5f, Gloss);
         }
-        DrawRoundedOutline(box, radius, MathF.Max(1.5f, box.Height * 0.08f), ColorMath.Fade(Palette.Ink, 0.6f));
+        DrawRoundedOutline(box, radius, MathF.Max(1.5f, box.Height * 0.08f), ColorMath.Fade(SkinColors.Ink, 0.6f));
     }
 
     /// <summary>The coin counter: a dark pill with a coin on its left end and the amount in white.</summary>
@@ -133,13 +133,13 @@ public static class UiSkin
 
         float coinSize = h * 1.2f;
         var coinBox = new Rectangle(box.X - h * 0.25f, box.Y + (h - coinSize) * 0.5f, coinSize, coinSize);
-        IconPainter.Draw(PictureNames.Coin, coinBox, Palette.White);
+        IconPainter.Draw(PictureNames.Coin, coinBox, SkinColors.White);
 
         Span<char> digits = stackalloc char[32];
         if (!Math.Max(0, coins).TryFormat(digits, out int written, "N0", CultureInfo.InvariantCulture)) written = 0;
         var textBox = new Rectangle(coinBox.X + coinSize, box.Y + h * 0.1f,
             box.X + box.Width - h * 0.45f - (coinBox.X + coinSize), h * 0.8f);
-        TextDraw.DrawTextFittedShadowed(font, digits[..written], textBox, h * 0.62f, Palette.White,
+        TextDraw.DrawTextFittedShadowed(font, digits[..written], textBox, h * 0.62f, SkinColors.White,
             new Color(10, 14, 40, 140), TextAlign.Right);
     }
 
@@ -149,10 +149,10 @@ public static class UiSkin
         float pad = face.Height * 0.16f;
         var inner = new Rectangle(face.X + pad, face.Y + pad * 0.7f, face.Width - 2f * pad, face.Height - pad * 1.4f);
         if (inner.Width <= 0f || inner.Height <= 0f) return;
-        Color iconTint = ColorMath.Fade(lightFace ? Palette.Ink : Palette.White, alpha);
+        Color iconTint = ColorMath.Fade(lightFace ? SkinColors.Ink : SkinColors.White, alpha);
         // Coloured pictures (coin, star) keep their colours on any face.
         if (iconName is not null && (iconName == PictureNames.Coin || iconName == PictureNames.Star))
-            iconTint = ColorMath.Fade(Palette.White, alpha);
+            iconTint = ColorMath.Fade(SkinColors.White, alpha);
 
         bool hasIcon = iconName is not null && IconPainter.Knows(iconName);
         float iconSide = MathF.Min(inner.Height * 1.05f, inner.Width);

@@ -39,7 +39,7 @@ internal static class BenchScene
                 ParkArt.Bay(e, park, at, 0, new Vector2(2.8f, 5f));
                 var car = e.Objects.Create("Car " + n, park).At(at);
                 var body = bodies[n % bodies.Length];
-                CarArt.BuildBody(e, car, body, CarArt.Palette[n % CarArt.Palette.Length]);
+                CarArt.BuildBody(e, car, body, CarArt.Paints[n % CarArt.Paints.Length]);
                 if (n % 4 == 0) MarkerArt.ArrowMarker(e, car, CarArt.Footprint(body).Y + 0.8f);
                 if (n % 5 == 0) EffectArt.ExhaustSmoke(e, car, new Vector3(0.5f, 0.35f, -CarArt.Footprint(body).Z / 2)).Play();
                 n++;

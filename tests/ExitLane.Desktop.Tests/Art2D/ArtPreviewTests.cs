@@ -47,7 +47,7 @@ public class ArtPreviewTests
     {
         BeginDrawing();
         ArtSheet.Draw(font);
-        Assert.False(IconPainter.Draw("Icon_NoSuchThing", new Rectangle(0, 0, 50, 50), Palette.White));
+        Assert.False(IconPainter.Draw("Icon_NoSuchThing", new Rectangle(0, 0, 50, 50), SkinColors.White));
         Rlgl.DrawRenderBatchActive(); // batched shapes reach the framebuffer only when flushed
         Image shot = LoadImageFromScreen();
         EndDrawing();

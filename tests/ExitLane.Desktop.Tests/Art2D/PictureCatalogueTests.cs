@@ -25,7 +25,7 @@ public class PictureCatalogueTests
     {
         Assert.All(PictureNames.All, name => Assert.True(IconPainter.Knows(name), name));
         // Runs without a window: an unknown name must be turned away before any drawing call.
-        Assert.False(IconPainter.Draw("Icon_Unicorn", new Rectangle(0, 0, 64, 64), Palette.White));
+        Assert.False(IconPainter.Draw("Icon_Unicorn", new Rectangle(0, 0, 64, 64), SkinColors.White));
         Assert.False(IconPainter.Knows("icon_coin"));
     }
 }

@@ -24,7 +24,7 @@ public class ArtKitTests
     public void A_built_body_fills_its_footprint_and_stays_inside_it(CarBody body)
     {
         var car = engine.Objects.Create("Car");
-        CarArt.BuildBody(engine, car, body, CarArt.Palette[0]);
+        CarArt.BuildBody(engine, car, body, CarArt.Paints[0]);
         var (min, max) = Bounds(car);
         var size = CarArt.Footprint(body);
         var tolerance = new Vector3(0.06f, 0.08f, 0.06f);
@@ -41,7 +41,7 @@ public class ArtKitTests
     {
         var car = engine.Objects.Create("Car");
         engine.Objects.Create("Collider Holder", car);
-        var body = CarArt.BuildBody(engine, car, CarBody.Sedan, CarArt.Palette[1]);
+        var body = CarArt.BuildBody(engine, car, CarBody.Sedan, CarArt.Paints[1]);
         Assert.Same(body, car.FirstChild);
         var animator = body.Get<Animator>();
         Assert.NotNull(animator);
@@ -95,9 +95,9 @@ public class ArtKitTests
     [Fact]
     public void The_palette_has_at_least_eight_distinct_bright_paints()
     {
-        Assert.True(CarArt.Palette.Length >= 8);
-        Assert.Equal(CarArt.Palette.Length, CarArt.Palette.Distinct().Count());
-        Assert.All(CarArt.Palette, c => Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) > 0.55f, $"{c} is too dark"));
+        Assert.True(CarArt.Paints.Length >= 8);
+        Assert.Equal(CarArt.Paints.Length, CarArt.Paints.Distinct().Count());
+        Assert.All(CarArt.Paints, c => Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) > 0.55f, $"{c} is too dark"));
     }
 
     /// <summary>World-space box around every shape under the object (unit-solid corners pushed through their placements).</summary>

@@ -87,7 +87,7 @@ public static class GalleryScene
                 car.Spatial.LocalPosition = at;
                 car.Spatial.LocalRotation = Angles.FromEuler(new Vector3(0, yaw, 0));
                 var body = bodies[(k + side * 2) % bodies.Length];
-                var paint = CarArt.Palette[(n * 2 + side) % CarArt.Palette.Length];
+                var paint = CarArt.Paints[(n * 2 + side) % CarArt.Paints.Length];
                 var root = CarArt.BuildBody(e, car, body, paint);
                 if (n == 1 || n == 8) MarkerArt.ArrowMarker(e, car, CarArt.Footprint(body).Y + 0.9f);
                 if (n == 6) show.BumpingCar = root.Get<Animator>();
@@ -101,7 +101,7 @@ public static class GalleryScene
         // A taxi waiting in the aisle, pointing at the exit.
         var driving = e.Objects.Create("Car Aisle", park);
         driving.Spatial.LocalPosition = new Vector3(0, 0, -2.2f);
-        CarArt.BuildBody(e, driving, CarBody.Taxi, CarArt.Palette[3]);
+        CarArt.BuildBody(e, driving, CarBody.Taxi, CarArt.Paints[3]);
         MarkerArt.ArrowMarker(e, driving, CarArt.Footprint(CarBody.Taxi).Y + 0.9f);
     }
 

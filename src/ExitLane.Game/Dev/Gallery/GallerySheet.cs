@@ -9,7 +9,6 @@ namespace ExitLane.Game.Dev.Gallery;
 /// <summary>The interface half of the gallery: a title, every picture by name, and a button in each look.</summary>
 internal static class GallerySheet
 {
-    private static readonly Rgba Ink = Rgba.Hex(0x262C56);
 
     public static void Build(Engine e)
     {
@@ -17,12 +16,12 @@ internal static class GallerySheet
 
         var title = UiKit.Node(e, canvas, "Title", new Place { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(760, 120) });
         UiKit.Panel(title, new PanelLook { Color = Rgba.Hex(0xFFFFFF, 0.92f), Radius = 60 });
-        UiKit.Label(e, title, "Title Text", "Exit Lane · Art Gallery", new LabelLook { Anchor = UiKit.Middle, Size = new(700, 96), FontSize = 64, Color = Ink });
+        UiKit.Label(e, title, "Title Text", "Exit Lane · Art Gallery", new LabelLook { Anchor = UiKit.Middle, Size = new(700, 96), FontSize = 64, Color = Palette.Ink });
 
         var sheet = UiKit.Node(e, canvas, "Sheet", new Place { Anchor = UiKit.Bottom, Offset = new(0, -28), Size = new(1020, 660) });
         var panel = UiKit.Panel(sheet, new PanelLook { Color = Rgba.Hex(0xFFFAF0, 0.96f), Radius = 48, BlocksInput = true });
         panel.GradientBottom = Rgba.Hex(0xE8F1FB, 0.96f);
-        panel.Outline = Rgba.Hex(0x262C56, 0.25f);
+        panel.Outline = Palette.Ink with { A = 0.25f };
         panel.OutlineWidth = 5;
 
         var icons = ExitLane.Game.Kit.PictureNames.All;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using static ExitLane.Game.Kit.Art.ArtParts;
@@ -15,7 +16,7 @@ public static class CarArt
     /// Bright paints that stay tellable apart for the common kinds of colour blindness (built around the
     /// Okabe–Ito set, lifted for a sunny scene), plus a pearl white and a lilac.
     /// </summary>
-    public static readonly Rgba[] Palette =
+    public static readonly Rgba[] Paints =
     [
         Rgba.Hex(0xF5A623), // orange
         Rgba.Hex(0x56B4E9), // sky blue
@@ -97,15 +98,15 @@ public static class CarArt
         float roofTop = s.Y - 0.18f;
         Chassis(e, root, s, paint, bodyTop: 0.9f, wheelbaseInset: 0.8f);
         Cabin(e, root, s, paint, y0: 0.9f, y1: roofTop, bottomZ0: -1.3f, bottomZ1: 0.95f, topZ0: -0.9f, topZ1: 0.35f);
-        Box(e, root, "Roof Sign", new Vector3(0.7f, 0.18f, 0.32f), new Vector3(0, roofTop + 0.09f, -0.25f), ArtColors.HeadLight, emissive: true);
+        Box(e, root, "Roof Sign", new Vector3(0.7f, 0.18f, 0.32f), new Vector3(0, roofTop + 0.09f, -0.25f), Palette.HeadLight, emissive: true);
         // A chequered band along both flanks: a dark strip with light squares on it.
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * (s.X / 2 + 0.005f);
-            Box(e, root, "Chequer Band", new Vector3(0.02f, 0.14f, 3.2f), new Vector3(x, 0.7f, -0.1f), ArtColors.Trim);
+            Box(e, root, "Chequer Band", new Vector3(0.02f, 0.14f, 3.2f), new Vector3(x, 0.7f, -0.1f), Palette.Trim);
             for (int k = 0; k < 4; k++)
             {
-                Box(e, root, "Chequer", new Vector3(0.03f, 0.14f, 0.4f), new Vector3(x, 0.7f, -1.3f + k * 0.8f), ArtColors.Paint);
+                Box(e, root, "Chequer", new Vector3(0.03f, 0.14f, 0.4f), new Vector3(x, 0.7f, -1.3f + k * 0.8f), Palette.Paint);
             }
         }
     }
@@ -119,14 +120,14 @@ public static class CarArt
         var upper = ArtMeshes.Tapered(1.0f, top, s.X - 0.06f, -hl + 0.05f, hl - 0.55f, s.X - 0.22f, -hl + 0.1f, hl - 1.25f);
         Mesh(e, root, "Upper", upper, Vector3.Zero, paint);
         var screen = ArtMeshes.Tapered(1.18f, top - 0.1f, WidthAt(s, 1.18f) + 0.03f, hl - 1.3f, hl - 0.6f, WidthAt(s, top - 0.1f) + 0.03f, hl - 1.6f, hl - 1.22f);
-        Mesh(e, root, "Windscreen", screen, Vector3.Zero, ArtColors.Glass);
+        Mesh(e, root, "Windscreen", screen, Vector3.Zero, Palette.Glass);
         // Side windows: a band along each flank, following the taper.
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * (WidthAt(s, 1.55f) / 2 + 0.01f);
-            Box(e, root, "Side Window", new Vector3(0.03f, 0.34f, 2.2f), new Vector3(x, 1.55f, -0.55f), ArtColors.Glass);
+            Box(e, root, "Side Window", new Vector3(0.03f, 0.34f, 2.2f), new Vector3(x, 1.55f, -0.55f), Palette.Glass);
         }
-        Box(e, root, "Roof Rack", new Vector3(s.X - 0.5f, 0.06f, 1.8f), new Vector3(0, s.Y - 0.03f, -0.8f), ArtColors.Trim);
+        Box(e, root, "Roof Rack", new Vector3(s.X - 0.5f, 0.06f, 1.8f), new Vector3(0, s.Y - 0.03f, -0.8f), Palette.Trim);
 
         static float WidthAt(Vector3 s, float y)
         {
@@ -142,7 +143,7 @@ public static class CarArt
         Cabin(e, root, s, paint, y0: 0.95f, y1: s.Y, bottomZ0: -0.55f, bottomZ1: 0.95f, topZ0: -0.5f, topZ1: 0.35f);
         // The open bed: a dark floor between painted walls.
         float bedZ0 = -hl + 0.08f, bedZ1 = -0.6f, bedLen = bedZ1 - bedZ0, bedMid = (bedZ0 + bedZ1) / 2;
-        Box(e, root, "Bed", new Vector3(s.X - 0.3f, 0.03f, bedLen - 0.1f), new Vector3(0, 0.965f, bedMid), ArtColors.Trim);
+        Box(e, root, "Bed", new Vector3(s.X - 0.3f, 0.03f, bedLen - 0.1f), new Vector3(0, 0.965f, bedMid), Palette.Trim);
         for (int side = -1; side <= 1; side += 2)
         {
             Box(e, root, "Bed Wall", new Vector3(0.12f, 0.32f, bedLen), new Vector3(side * (s.X / 2 - 0.06f), 1.11f, bedMid), paint);
@@ -161,15 +162,15 @@ public static class CarArt
         lower.CastsBlobShadow = true;
         // A slightly darker skirt gives the body a base line.
         Box(e, root, "Skirt", new Vector3(s.X - 0.02f, 0.1f, s.Z - 0.3f), new Vector3(0, bodyBottom + 0.05f, 0), paint.Scaled(0.8f));
-        Box(e, root, "Front Bumper", new Vector3(s.X - 0.1f, 0.2f, 0.12f), new Vector3(0, 0.38f, hl - 0.06f), ArtColors.Trim);
-        Box(e, root, "Rear Bumper", new Vector3(s.X - 0.1f, 0.2f, 0.12f), new Vector3(0, 0.38f, -hl + 0.06f), ArtColors.Trim);
-        Box(e, root, "Grille", new Vector3(s.X * 0.36f, 0.16f, 0.04f), new Vector3(0, 0.6f, hl - 0.07f), ArtColors.Trim);
+        Box(e, root, "Front Bumper", new Vector3(s.X - 0.1f, 0.2f, 0.12f), new Vector3(0, 0.38f, hl - 0.06f), Palette.Trim);
+        Box(e, root, "Rear Bumper", new Vector3(s.X - 0.1f, 0.2f, 0.12f), new Vector3(0, 0.38f, -hl + 0.06f), Palette.Trim);
+        Box(e, root, "Grille", new Vector3(s.X * 0.36f, 0.16f, 0.04f), new Vector3(0, 0.6f, hl - 0.07f), Palette.Trim);
 
         float lx = s.X / 2 - 0.3f;
         for (int side = -1; side <= 1; side += 2)
         {
-            Box(e, root, "Head Light", new Vector3(0.36f, 0.14f, 0.05f), new Vector3(side * lx, 0.72f, hl - 0.07f), ArtColors.HeadLight, emissive: true);
-            Box(e, root, "Tail Light", new Vector3(0.34f, 0.13f, 0.05f), new Vector3(side * lx, 0.74f, -hl + 0.07f), ArtColors.TailLight, emissive: true);
+            Box(e, root, "Head Light", new Vector3(0.36f, 0.14f, 0.05f), new Vector3(side * lx, 0.72f, hl - 0.07f), Palette.HeadLight, emissive: true);
+            Box(e, root, "Tail Light", new Vector3(0.34f, 0.13f, 0.05f), new Vector3(side * lx, 0.74f, -hl + 0.07f), Palette.TailLight, emissive: true);
         }
 
         const float wheelDiameter = 0.7f, wheelWidth = 0.3f;
@@ -181,8 +182,8 @@ public static class CarArt
             for (int end = -1; end <= 1; end += 2)
             {
                 var at = new Vector3(side * wx, wy, end * wz);
-                Turned(e, root, "Tyre", ShapeKind.Cylinder, new Vector3(wheelDiameter, wheelWidth, wheelDiameter), at, onSide, ArtColors.Tyre);
-                Turned(e, root, "Hub", ShapeKind.Cylinder, new Vector3(0.34f, wheelWidth + 0.03f, 0.34f), at, onSide, ArtColors.Hub);
+                Turned(e, root, "Tyre", ShapeKind.Cylinder, new Vector3(wheelDiameter, wheelWidth, wheelDiameter), at, onSide, Palette.Tyre);
+                Turned(e, root, "Hub", ShapeKind.Cylinder, new Vector3(0.34f, wheelWidth + 0.03f, 0.34f), at, onSide, Palette.Hub);
             }
         }
     }
@@ -192,7 +193,7 @@ public static class CarArt
     {
         float bottomWidth = s.X - 0.14f, topWidth = s.X - 0.42f;
         const float roof = 0.09f;
-        Mesh(e, root, "Cabin", ArtMeshes.Tapered(y0, y1 - roof, bottomWidth, bottomZ0, bottomZ1, topWidth, topZ0, topZ1), Vector3.Zero, ArtColors.Glass);
+        Mesh(e, root, "Cabin", ArtMeshes.Tapered(y0, y1 - roof, bottomWidth, bottomZ0, bottomZ1, topWidth, topZ0, topZ1), Vector3.Zero, Palette.Glass);
         Mesh(e, root, "Roof", ArtMeshes.Tapered(y1 - roof, y1, topWidth + 0.06f, topZ0 - 0.04f, topZ1 + 0.04f, topWidth - 0.04f, topZ0, topZ1), Vector3.Zero, paint);
         // The B pillar: a painted sliver down each side that splits front and rear windows.
         float midTop = (topZ0 + topZ1) / 2, midBottom = (bottomZ0 + bottomZ1) / 2;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using static ExitLane.Game.Kit.Art.ArtParts;
@@ -92,10 +93,10 @@ public static class EffectArt
         var coin = Node(e, root, "Coin", new Vector3(0, 0.6f, 0));
         coin.Add<CoinPopMotion>();
         var upright = Pitch(90);
-        Turned(e, coin, "Coin Rim", ShapeKind.Cylinder, new Vector3(1.25f, 0.16f, 1.25f), Vector3.Zero, upright, ArtColors.GoldDark);
+        Turned(e, coin, "Coin Rim", ShapeKind.Cylinder, new Vector3(1.25f, 0.16f, 1.25f), Vector3.Zero, upright, Palette.GoldDark);
         // The face glows: a reward should shine whichever way it has spun.
-        Turned(e, coin, "Coin Face", ShapeKind.Cylinder, new Vector3(0.95f, 0.22f, 0.95f), Vector3.Zero, upright, ArtColors.Gold, emissive: true);
-        Box(e, coin, "Coin Mark", new Vector3(0.18f, 0.55f, 0.26f), Vector3.Zero, ArtColors.GoldDark, emissive: true);
+        Turned(e, coin, "Coin Face", ShapeKind.Cylinder, new Vector3(0.95f, 0.22f, 0.95f), Vector3.Zero, upright, Palette.Gold, emissive: true);
+        Box(e, coin, "Coin Mark", new Vector3(0.18f, 0.55f, 0.26f), Vector3.Zero, Palette.GoldDark, emissive: true);
 
         var sparkle = Node(e, root, "Sparkle", new Vector3(0, 1.4f, 0)).Add<ParticleEffect>();
         sparkle.MaxParticles = 24;
@@ -174,7 +175,7 @@ public static class EffectArt
         debris.StartSize = 0.18f;
         debris.EndSize = 0.14f;
         debris.Confetti = true;
-        debris.Palette = [ArtColors.Leaves, ArtColors.LeavesLight, Rgba.Hex(0xC9A46A)];
+        debris.Palette = [Palette.Leaves, Palette.LeavesLight, Rgba.Hex(0xC9A46A)];
         debris.EndColor = Rgba.White.WithAlpha(0);
         debris.PlayWhenEnabled = true;
         return root;
@@ -197,7 +198,7 @@ public static class EffectArt
         p.StartSize = 0.3f;
         p.EndSize = 0.26f;
         p.Confetti = true;
-        p.Palette = CarArt.Palette;
+        p.Palette = CarArt.Paints;
         p.StartColor = Rgba.White;
         p.EndColor = Rgba.White.WithAlpha(0.4f);
         return o;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using static ExitLane.Game.Kit.Art.ArtParts;
 
@@ -14,8 +15,8 @@ public static class MarkerArt
     {
         var marker = Node(e, car, "Marker", new Vector3(0, height, 0));
         marker.Add<MarkerBob>().BaseHeight = height;
-        Mesh(e, marker, "Arrow Rim", Rim, new Vector3(0, -0.03f, -0.02f), ArtColors.MarkerRim, emissive: true);
-        Mesh(e, marker, "Arrow", Core, new Vector3(0, 0.03f, 0), ArtColors.Marker, emissive: true);
+        Mesh(e, marker, "Arrow Rim", Rim, new Vector3(0, -0.03f, -0.02f), Palette.MarkerRim, emissive: true);
+        Mesh(e, marker, "Arrow", Core, new Vector3(0, 0.03f, 0), Palette.Marker, emissive: true);
         return marker;
     }
 }

@@ -15,7 +15,7 @@ public sealed record LabelLook : Place
 /// <summary>A button: its place, its face colour, and an optional caption and icon picture.</summary>
 public sealed record ButtonLook : Place
 {
-    public Rgba Color { get; init; } = UiKit.Blue;
+    public Rgba Color { get; init; } = Palette.Blue;
     public string Caption { get; init; } = "";
     public string Icon { get; init; } = "";
 }

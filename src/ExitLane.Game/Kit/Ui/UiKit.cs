@@ -10,17 +10,6 @@ namespace ExitLane.Game.Kit.Ui;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Rgba Ink = Rgba.Hex(0x1E2246);
-    public static readonly Rgba Pill = Rgba.Hex(0x1E2246, 0.78f);
-    public static readonly Rgba Dim = Rgba.Hex(0x0B0E24, 0.62f);
-    public static readonly Rgba Card = Rgba.Hex(0xFFFFFF);
-    public static readonly Rgba CardBottom = Rgba.Hex(0xE3ECFA);
-    public static readonly Rgba Green = Rgba.Hex(0x3CC36B);
-    public static readonly Rgba Blue = Rgba.Hex(0x3FA9F5);
-    public static readonly Rgba Orange = Rgba.Hex(0xF5A623);
-    public static readonly Rgba Red = Rgba.Hex(0xE4572E);
-    public static readonly Rgba Gold = Rgba.Hex(0xFFC83D);
-
     public static readonly Vector2 Top = new(0.5f, 0);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 1);
@@ -58,7 +47,7 @@ public static class UiKit
     {
         var o = Fill(e, parent, name);
         var panel = o.Add<UiPanel>();
-        panel.Color = Dim;
+        panel.Color = Palette.Dim;
         panel.CornerRadius = 0;
         panel.Shadow = false;
         panel.BlocksInput = true;

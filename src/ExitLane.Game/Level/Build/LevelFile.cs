@@ -170,11 +170,11 @@ public static class LevelFile
         var raw = f.Raw(field);
         if (raw.ValueKind == JsonValueKind.Number)
         {
-            if (!raw.TryGetInt32(out int index) || index < 0 || index >= CarArt.Palette.Length)
+            if (!raw.TryGetInt32(out int index) || index < 0 || index >= CarArt.Paints.Length)
             {
-                throw f.Fail(field, $"must be a palette index from 0 to {CarArt.Palette.Length - 1}, not {raw.GetRawText()}");
+                throw f.Fail(field, $"must be a palette index from 0 to {CarArt.Paints.Length - 1}, not {raw.GetRawText()}");
             }
-            return CarArt.Palette[index];
+            return CarArt.Paints[index];
         }
         if (raw.ValueKind == JsonValueKind.String)
         {

@@ -17,13 +17,13 @@ public static class LevelPanels
     {
         var root = UiKit.ModalDim(e, canvas, "Pause Panel");
         var card = Card(e, root, "Pause Card", new Vector2(820, 920));
-        Title(e, card, "Paused", UiKit.Blue);
-        UiKit.Label(e, card, "Pause Hint", "The clock keeps ticking!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(700, 80), FontSize = 48, Color = UiKit.Ink });
-        UiKit.Button(e, card, "Resume Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(560, 150), Color = UiKit.Green, Caption = "Resume", Icon = PictureNames.Play })
+        Title(e, card, "Paused", Palette.Blue);
+        UiKit.Label(e, card, "Pause Hint", "The clock keeps ticking!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(700, 80), FontSize = 48, Color = Palette.Ink });
+        UiKit.Button(e, card, "Resume Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(560, 150), Color = Palette.Green, Caption = "Resume", Icon = PictureNames.Play })
             .BindClick(level, nameof(GameManager.Onresume));
-        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 510), Size = new(560, 150), Color = UiKit.Orange, Caption = "Restart", Icon = PictureNames.Restart })
+        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 510), Size = new(560, 150), Color = Palette.Orange, Caption = "Restart", Icon = PictureNames.Restart })
             .BindClick(level, nameof(GameManager.Onrestart));
-        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 690), Size = new(560, 150), Color = UiKit.Blue, Caption = "Home", Icon = PictureNames.Home })
+        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 690), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(GameManager.Onhome));
         root.SetActive(false);
         return root;
@@ -33,13 +33,13 @@ public static class LevelPanels
     {
         var root = UiKit.ModalDim(e, canvas, "Out Of Moves Panel");
         var card = Card(e, root, "Out Of Moves Card", new Vector2(840, 860));
-        Title(e, card, "Out of moves!", UiKit.Red);
+        Title(e, card, "Out of moves!", Palette.Red);
         UiKit.Picture(e, card, "Moves Picture", PictureNames.Moves, new Place { Anchor = UiKit.Top, Offset = new(0, 190), Size = new(170, 170) });
-        UiKit.Label(e, card, "Out Of Moves Hint", "Every car needs a clear road.", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(740, 70), FontSize = 46, Color = UiKit.Ink });
-        UiKit.Label(e, card, "Out Of Moves Hint 2", "Plan the order and try again!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450), Size = new(740, 70), FontSize = 46, Color = UiKit.Ink });
-        UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 570), Size = new(560, 150), Color = UiKit.Green, Caption = "Try again", Icon = PictureNames.Restart })
+        UiKit.Label(e, card, "Out Of Moves Hint", "Every car needs a clear road.", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(740, 70), FontSize = 46, Color = Palette.Ink });
+        UiKit.Label(e, card, "Out Of Moves Hint 2", "Plan the order and try again!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450), Size = new(740, 70), FontSize = 46, Color = Palette.Ink });
+        UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 570), Size = new(560, 150), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
             .BindClick(level, nameof(GameManager.Onrestart));
-        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 740), Size = new(300, 110), Color = UiKit.Blue, Caption = "Home", Icon = PictureNames.Home })
+        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 740), Size = new(300, 110), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(GameManager.Onhome));
         root.SetActive(false);
         return root;
@@ -48,7 +48,7 @@ public static class LevelPanels
     public static SceneObject BuildTimeOutSign(Engine e, SceneObject canvas)
     {
         var sign = UiKit.Node(e, canvas, "Time Out Sign", new Place { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(760, 170) });
-        UiKit.Panel(sign, new PanelLook { Color = UiKit.Red, Radius = 48 }).Outline = Rgba.White;
+        UiKit.Panel(sign, new PanelLook { Color = Palette.Red, Radius = 48 }).Outline = Rgba.White;
         UiKit.Picture(e, sign, "Time Out Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(24, 0), Size = new(120, 120) });
         UiKit.Label(e, sign, "Time Out Title", "Time's up!", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 18), Size = new(560, 80), FontSize = 66, Color = Rgba.White });
         UiKit.Label(e, sign, "Time Out Hint", "You can still clear the lot", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 96), Size = new(560, 56), FontSize = 38, Color = Rgba.White });
@@ -61,8 +61,8 @@ public static class LevelPanels
     internal static SceneObject Card(Engine e, SceneObject parent, string name, Vector2 size)
     {
         var card = UiKit.Node(e, parent, name, new Place { Anchor = UiKit.Middle, Size = size });
-        var panel = UiKit.Panel(card, new PanelLook { Color = UiKit.Card, Radius = 60, BlocksInput = true });
-        panel.GradientBottom = UiKit.CardBottom;
+        var panel = UiKit.Panel(card, new PanelLook { Color = Palette.Card, Radius = 60, BlocksInput = true });
+        panel.GradientBottom = Palette.CardBottom;
         card.Add<PopIn>();
         return card;
     }

@@ -24,26 +24,26 @@ public static class WinPanel
     {
         var root = UiKit.ModalDim(e, canvas, "Win Panel");
         var card = LevelPanels.Card(e, root, "Win Card", new Vector2(920, 1160));
-        LevelPanels.Title(e, card, "Lot cleared!", UiKit.Green);
+        LevelPanels.Title(e, card, "Lot cleared!", Palette.Green);
 
         level.Star1 = Star(e, card, "Star 1", new Vector2(-250, -330), 200);
         level.Star2 = Star(e, card, "Star 2", new Vector2(0, -380), 250);
         level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
 
         var counter = UiKit.Node(e, card, "Coin Counter", new Place { Anchor = UiKit.Middle, Offset = new(0, -150), Size = new(380, 116) });
-        UiKit.Panel(counter, new PanelLook { Color = UiKit.Pill, Radius = 58 });
+        UiKit.Panel(counter, new PanelLook { Color = Palette.Pill, Radius = 58 });
         var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(12, 0), Size = new(96, 96) });
         level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(124, 0), Size = new(240, 92), FontSize = 64, Color = Rgba.White, Align = TextAlign.Left });
 
-        UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, 130), Size = new(620, 140), Color = UiKit.Orange, Caption = "Double coins", Icon = PictureNames.Play })
+        UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, 130), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
             .BindClick(level, nameof(GameManager.DoubleReward));
-        UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = UiKit.Ink });
+        UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
 
-        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-300, 390), Size = new(150, 150), Color = UiKit.Blue, Icon = PictureNames.Home })
+        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-300, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Home })
             .BindClick(level, nameof(GameManager.HomeBtn));
-        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-120, 390), Size = new(150, 150), Color = UiKit.Blue, Icon = PictureNames.Restart })
+        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-120, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Restart })
             .BindClick(level, nameof(GameManager.Restart));
-        UiKit.Button(e, card, "Next Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(170, 390), Size = new(360, 150), Color = UiKit.Green, Caption = "Next", Icon = PictureNames.Next })
+        UiKit.Button(e, card, "Next Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(170, 390), Size = new(360, 150), Color = Palette.Green, Caption = "Next", Icon = PictureNames.Next })
             .BindClick(level, nameof(GameManager.OnNextButton));
 
         level.WinPanel = root;
