@@ -16,6 +16,7 @@ public static class GameScenes
 
     public static void Register(Engine engine)
     {
+        Rewards.Install();
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(Gallery, GalleryScene.Build);
         foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelSceneBuilder.ForShippedLevel(scene));
