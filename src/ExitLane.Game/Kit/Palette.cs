@@ -24,7 +24,7 @@ public static class Palette
     public static readonly Rgba Red = Rgba.Hex(0xE4572E);
     /// <summary>A button drawn by its picture alone: the face is not painted, the press area stays.</summary>
     public static readonly Rgba Invisible = Rgba.Hex(0xFFFFFF, 0f);
-    public static readonly Rgba Bubble = Rgba.Hex(0xFFFFFF, 0.55f);
+    public static readonly Rgba Bubble = Rgba.Hex(0xFFFFFF, 0.9f);
     public static readonly Rgba WheelRim = Rgba.Hex(0xFFC83D);
 
     // Painted pictures: icons, the sky behind the world, button skins.

@@ -12,7 +12,7 @@ public static class Bubbles
     {
         var templates = e.Objects.Create("Bubble Templates");
         templates.SetActive(false);
-        var bubble = UiKit.Picture(e, templates, "Bubble", PictureNames.Bubble, new Place { Anchor = UiKit.Bottom, Size = new(130, 130) }).Owner;
+        var bubble = UiKit.Picture(e, templates, "Bubble", PictureNames.Bubble, new Place { Anchor = UiKit.Bottom, Size = new(150, 150) }).Owner;
         bubble.Get<Platform.Ui.UiPicture>()!.Color = Palette.Bubble;
         var body = bubble.Add<ScreenBody>();
         // Buoyant: a bubble floats up, slowed by the air.

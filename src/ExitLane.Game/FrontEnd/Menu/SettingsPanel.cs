@@ -16,7 +16,7 @@ public static class SettingsPanel
     public static SceneObject Build(Engine e, SceneObject canvas, MenuManager menu)
     {
         var root = UiKit.ModalDim(e, canvas, "Settings Panel");
-        var card = LevelPanels.Card(e, root, "Settings Card", new Vector2(860, 980));
+        var card = LevelPanels.Card(e, root, "Settings Card", new Vector2(860, 1060));
         LevelPanels.Title(e, card, "Settings", Palette.Blue);
 
         (menu.SoundOnButton, menu.SoundOffButton) = Row(e, card, menu, 0, "Sound effects", PictureNames.SoundOn, PictureNames.SoundOff,
