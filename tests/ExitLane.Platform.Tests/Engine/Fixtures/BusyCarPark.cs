@@ -17,7 +17,10 @@ internal static class BusyCarPark
     public const int CarCount = 30;
     public const int SequenceCount = 20;
 
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine) => Build(engine, CarCount);
+
+    /// <summary>The same car park with <paramref name="cars"/> cars: more lanes further out, the same traffic on each.</summary>
+    public static void Build(GameEngine engine, int cars)
     {
         engine.Settings.SetInt("sound", 1);
         engine.Settings.SetInt("vibration", 1);
@@ -30,7 +33,7 @@ internal static class BusyCarPark
         pauseBox.Anchor = new Vector2(1, 0);
         pauseBox.Offset = new Vector2(-80, 80);
 
-        for (int i = 0; i < CarCount; i++)
+        for (int i = 0; i < cars; i++)
         {
             var lane = engine.Objects.Create($"Lane{i}").Add<PathSpline>();
             lane.SetControlPoints(LanePoints(i));
@@ -43,7 +46,7 @@ internal static class BusyCarPark
             var follower = car.Add<PathFollower>();
             follower.Path = lane;
             follower.Speed = 3f + i % 5;
-            follower.Position = i / (float)CarCount;
+            follower.Position = i % CarCount / (float)CarCount;
             follower.Follow = true;
             var tapTarget = engine.Objects.Create("TapTarget", car);
             tapTarget.Add<BoxCollider>().Size = new Vector3(2.4f, 2f, 4.6f);
