@@ -67,6 +67,7 @@ public static class ProgramRunner
         {
             log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
         }
+        if (!options.Headless) NativeLogs.RouteTo(log);
         try
         {
             var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
