@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace ExitLane.Game.Ads.Waterfall;
 
 /// <summary>
@@ -23,4 +25,22 @@ public sealed class ZQADMobID
     public string MediumBanner_Low_Ecpm = "";
     public string RewardedVideo = "";
     public string RewardedInt = "";
+
+    private static readonly FieldInfo[] fields = typeof(ZQADMobID).GetFields(BindingFlags.Public | BindingFlags.Instance);
+
+    /// <summary>
+    /// A set filled from a unit set of the ad configuration, keyed by these field names. A name the record does not
+    /// have is reported through <paramref name="unknown"/>; ids the set leaves out stay empty.
+    /// </summary>
+    public static ZQADMobID From(IReadOnlyDictionary<string, string> ids, Action<string>? unknown = null)
+    {
+        var record = new ZQADMobID();
+        foreach (var (name, id) in ids)
+        {
+            var field = Array.Find(fields, f => f.Name == name);
+            if (field != null) field.SetValue(record, id ?? "");
+            else unknown?.Invoke(name);
+        }
+        return record;
+    }
 }

@@ -54,18 +54,18 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
 
     public AdBanner? SmallBanner_L_Low_ECPM;
     public AdBanner? SmallBanner_L_Medium_Ecpm;
-#pragma warning disable CS0067 // Declared beside its low-tier twin; nothing subscribes to or raises the medium tier's hook.
+#pragma warning disable CS0067, CS0414 // Declared beside its low-tier twin; nothing subscribes to or raises the medium tier's hook.
     public static event SmallBannerFirstMediumEcpm? First_Small_Banner_Medium_Ecpm;
-#pragma warning restore CS0067
+#pragma warning restore CS0067, CS0414
     public static event SmallFirstBannerLow? First_Small_Banner_Low_Ecpm;
     public static bool FirstBanner_Medium_Ecpm;
     public static bool FirstBanner_Low_Ecpm;
 
     public AdBanner? SmallBanner_R_Low_ECPM;
     public AdBanner? SmallBanner_R_Medium_Ecpm;
-#pragma warning disable CS0067
+#pragma warning disable CS0067, CS0414
     public static event SmallBanner2ndMediumEcpm? Second_Small_banner_Medium_Ecpm;
-#pragma warning restore CS0067
+#pragma warning restore CS0067, CS0414
     public static event SmallBannr2ndLowEcmp? Second_Small_banner_Low_Ecpm;
     public static bool SecondBanner_Medium_Ecpm;
     public static bool SecondBanner_Low_Ecpm;
@@ -79,9 +79,9 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
 
     public AdBanner? MediumBannerMediumEcpm;
     public AdBanner? MediumBannerLowEcpm;
-#pragma warning disable CS0067
+#pragma warning disable CS0067, CS0414
     public static event MediumBannerMediumECPM? MediumbannerMediumEcpm;
-#pragma warning restore CS0067
+#pragma warning restore CS0067, CS0414
     public static event MediumBannerLowECPM? MediumbannerLowEcpm;
     public static bool MediumBanner_Medium_Ecpm;
     public static bool MediumBanner_Low_Ecpm;
