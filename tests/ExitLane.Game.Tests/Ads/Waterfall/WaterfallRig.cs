@@ -31,7 +31,11 @@ public sealed class WaterfallRig : IDisposable
     private const int QuietFrames = 3;
     private const int MaxSettleFrames = 600;
 
-    public WaterfallRig(Action<ScriptedOutcomes>? market = null, bool silent = false, string adapters = """[{ "className": "ExitLane.Ads.MobileAdsStandIn", "ready": true }]""")
+    /// <summary>The one line the manager writes to the error log: a failed medium tier of the first small banner.</summary>
+    public const string FirstBannerError = "Banner view failed to load an ad with error : ";
+
+    public WaterfallRig(Action<ScriptedOutcomes>? market = null, bool silent = false,
+        string adapters = """[{ "className": "ExitLane.Ads.MobileAdsStandIn", "ready": true }]""", bool firstBannerMayFail = false, bool settle = true)
     {
         HeadlessHost.ResetSharedState();
         Market = new ScriptedOutcomes { DefaultLoad = LoadOutcome.Fill(), DefaultShow = ShowOutcome.StayOpen };
@@ -42,8 +46,9 @@ public sealed class WaterfallRig : IDisposable
             GameScenes.Register(e);
             e.Scenes.Register("Waterfall", engine => Manager = WaterfallSetup.AddTo(engine, config));
         }, new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = Market, Timing = QuickAds } });
+        if (firstBannerMayFail) Host.ExpectError(FirstBannerError);
         Assert.True(Host.Load("Waterfall"));
-        Settle();
+        if (settle) Settle();
     }
 
     public HeadlessHost Host { get; }
