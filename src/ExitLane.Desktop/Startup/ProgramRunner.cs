@@ -119,7 +119,7 @@ public static class ProgramRunner
 
     private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false);
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa);
         if (window == null) return 1;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
