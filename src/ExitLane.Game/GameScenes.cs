@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads.Log;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.FrontEnd.LevelSelection;
@@ -24,6 +25,7 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         Rewards.Install();
+        Logging.Attach(engine.Log);
         engine.Scenes.Register(Startup, StartupScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);

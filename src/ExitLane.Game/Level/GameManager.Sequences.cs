@@ -129,7 +129,7 @@ public sealed partial class GameManager
             MoveBy(copy, distance <= step ? to - from : (to - from) * (step / distance));
             yield return Wait.NextFrame;
         }
-        AddScore(score + 10);
+        AddScore(Saturating.Add(score, 10));
         Destroy(copy);
     }
 
@@ -139,7 +139,7 @@ public sealed partial class GameManager
         const int step = 10;
         while (current < targetScore)
         {
-            current += step;
+            current = Saturating.Add(current, step);
             Settings.SetInt(ScoreKey, current);
             score = current;
             var text = TextCache.Numbers.Of(current);

@@ -144,7 +144,7 @@ public sealed class FortuneWheelTests
         host.Press("Paid Turn Button");
         Assert.False(wheel.IsSpinning);
         Assert.Equal(0, host.Engine.Settings.GetInt(FortuneWheelManager.FreeSpinKey));
-        Assert.Equal(FortuneWheelManager.SpinWheelTag, host.Engine.Settings.GetString(Ads.Ads.RewardTagKey));
+        Assert.Equal(FortuneWheelManager.SpinWheelTag, host.Engine.Settings.GetString(Game.Ads.Ads.RewardTagKey));
 
         // The rewarded advertisement's reward spins the wheel.
         RewardRoute.Grant(host.Engine, FortuneWheelManager.SpinWheelTag);
@@ -163,7 +163,7 @@ public sealed class FortuneWheelTests
         }, seconds: 0, hours: 4);
         Assert.False(host.Engine.Objects.FindByName("Paid Turn Button")!.Get<UiButton>()!.Interactable);
         host.Press("Paid Turn Button");
-        Assert.Equal("", host.Engine.Settings.GetString(Ads.Ads.RewardTagKey));
+        Assert.Equal("", host.Engine.Settings.GetString(Game.Ads.Ads.RewardTagKey));
     }
 
     [Fact]
