@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads.Basic;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.FrontEnd.Splash;
@@ -20,7 +21,7 @@ public sealed class SplashScript : Behaviour
     private IEnumerator<Wait> splashPopup()
     {
         yield return Wait.Seconds(6);
-        ShowAppOpen();
+        appOpenManager.instance?.showAppOpen();
         yield return Wait.Seconds(0.5f);
         if (LoadingPanel != null) LoadingPanel.SetActive(true);
         else Log.Warning("SplashScript: 'LoadingPanel' is not set.");
@@ -29,13 +30,5 @@ public sealed class SplashScript : Behaviour
         Game.Ads.Ads.Instance?.HideMrec();
         yield return Wait.Seconds(1);
         Engine.Scenes.Load(MainMenuScene);
-    }
-
-    /// <summary>
-    /// Asks the app-open manager to show its advertisement if one is ready. This build has no app-open manager yet;
-    /// the ad wiring fills this in, and until then the step is a pause like any other.
-    /// </summary>
-    private void ShowAppOpen()
-    {
     }
 }
