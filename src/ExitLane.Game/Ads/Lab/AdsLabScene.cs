@@ -52,6 +52,10 @@ public static class AdsLabScene
             ("Load", nameof(AdsManager.LoadRewardedAd)), ("Show", nameof(AdsManager.ShowRewardedAd)));
         view.AppOpenStatus = Section(e, canvas, 4, "App open", appOpen, Palette.Cherry,
             ("Load", nameof(appOpenManager.LoadAd)), ("Show", nameof(appOpenManager.showAppOpen)));
+
+        var events = UiKit.Node(e, canvas, "Events Card", new Place { Anchor = UiKit.Top, Offset = new(0, SectionTop + 5 * SectionHeight), Size = new(1000, 290) });
+        UiKit.Panel(events, new PanelLook { Color = Palette.Pill, Radius = 40 });
+        view.Events = UiKit.Label(e, events, "Events", "", new LabelLook { Anchor = UiKit.Middle, Size = new(940, 270), FontSize = 36, Color = Palette.Silver, Align = TextAlign.Left });
     }
 
     /// <summary>One slot: a card with its name and status, and a row of buttons bound to the manager's operations.</summary>

@@ -18,12 +18,23 @@ public sealed class AdsLabView : Behaviour
     public UiLabel? Interstitial;
     public UiLabel? Rewarded;
     public UiLabel? AppOpenStatus;
+    public UiLabel? Events;
+
+    private readonly LabLogTail tail = new(capacity: 5);
+    private int eventsShown = -1;
 
     // What each line shows now; -1 before the first frame.
     private int smallShown = -1, mediumShown = -1, interstitialShown = -1, rewardedShown = -1, appOpenShown = -1;
 
+    protected override void OnCreated() => Log.AddSink(tail);
+
+    protected override void OnDestroyed() => Log.RemoveSink(tail);
+
     protected override void OnFrame()
     {
+        int version = tail.Version;
+        if (Changed(ref eventsShown, version)) Show(Events, tail.Text());
+
         if (Manager != null)
         {
             if (Changed(ref smallShown, Code(Manager.SmallBanner, Manager.SmallBannerVisible)))
