@@ -7,10 +7,15 @@ namespace ExitLane.Game.Tests.Ads.Basic;
 /// <summary>A headless host with one scene built by the test and an ad market the test scripts.</summary>
 public sealed class AdHost : IDisposable
 {
-    public AdHost(Action<Engine> build)
+    /// <param name="next">An empty scene registered after the test's own, for steps that move on to build index 1.</param>
+    public AdHost(Action<Engine> build, string? next = null)
     {
         HeadlessHost.ResetSharedState();
-        Host = new HeadlessHost(e => e.Scenes.Register("Ads", build),
+        Host = new HeadlessHost(e =>
+            {
+                e.Scenes.Register("Ads", build);
+                if (next != null) e.Scenes.Register(next, static _ => { });
+            },
             new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = Script } });
         Assert.True(Host.Load("Ads"));
     }
