@@ -1,0 +1,35 @@
+using ExitLane.Platform.Ads.Inventory;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Hosting;
+
+namespace ExitLane.Game.Tests.Ads.Basic;
+
+/// <summary>A headless host with one scene built by the test and an ad market the test scripts.</summary>
+public sealed class AdHost : IDisposable
+{
+    public AdHost(Action<Engine> build)
+    {
+        HeadlessHost.ResetSharedState();
+        Host = new HeadlessHost(e => e.Scenes.Register("Ads", build),
+            new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = Script } });
+        Assert.True(Host.Load("Ads"));
+    }
+
+    public HeadlessHost Host { get; }
+    public ScriptedOutcomes Script { get; } = new();
+    public Engine Engine => Host.Engine;
+
+    public bool Logged(string fragment) => Host.Capture.Contains(fragment);
+
+    public int Count(string fragment) => Host.Capture.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose() => Engine.Shutdown();
+}
+
+/// <summary>A clock the test moves by hand.</summary>
+public sealed class HandClock(DateTimeOffset start) : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = start;
+
+    public override DateTimeOffset GetUtcNow() => Now;
+}
