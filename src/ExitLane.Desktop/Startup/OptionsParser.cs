@@ -23,10 +23,14 @@ public static class OptionsParser
           --seed N               seed for the game's random numbers
           --window WxH           window size in pixels (default 540x960)
           --mute                 no sound
+          --verbose              show every log line on the console (default: warnings and errors;
+                                 the log file in the data directory always has everything)
           --headless --frames N  no window: run N frames at 1/60 s and exit
           --screenshot FILE --at SECONDS
                                  save a PNG of the window when game time reaches SECONDS, then quit
           --bench-frames N       measure N frames of a full car park and print frame times
+          --bench-startup        open the window, time each start-up phase to the first frame, print them
+          --msaa on|off          4x multisampling of the window (default on)
           -h, --help             show this text
         """;
 
@@ -50,6 +54,9 @@ public static class OptionsParser
                 case "--mute":
                     o = o with { Mute = true };
                     break;
+                case "--verbose":
+                    o = o with { Verbose = true };
+                    break;
                 case "--headless":
                     o = o with { Headless = true };
                     break;
@@ -67,6 +74,16 @@ public static class OptionsParser
                     break;
                 case "--bench-frames":
                     if (IntValue(args, ref i, a, 1, out int bench, out error)) o = o with { BenchFrames = bench };
+                    break;
+                case "--bench-startup":
+                    o = o with { BenchStartup = true };
+                    break;
+                case "--msaa":
+                    if (Value(args, ref i, a, out var msaa, out error))
+                    {
+                        if (msaa == "on" || msaa == "off") o = o with { Msaa = msaa == "on" };
+                        else error = $"--msaa wants on or off, not '{msaa}'";
+                    }
                     break;
                 case "--window":
                     if (Value(args, ref i, a, out var size, out error))
@@ -109,7 +126,9 @@ public static class OptionsParser
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
         if (o.Headless && o.BenchFrames > 0) return "--bench-frames needs a window; it cannot go with --headless";
         if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
-        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
+        if (o.BenchStartup && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
+            return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
+        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
             return "levels takes no window or frame options";
         return null;
     }
