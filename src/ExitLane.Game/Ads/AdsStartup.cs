@@ -1,6 +1,7 @@
 using ExitLane.Game.Ads.Basic;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Ads.Consent;
+using ExitLane.Game.Ads.Waterfall;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
@@ -15,6 +16,15 @@ namespace ExitLane.Game.Ads;
 public static class AdsStartup
 {
     public const string OverlayName = "Loading Ads";
+
+    /// <summary>Everything, with the waterfall manager as the facade.</summary>
+    /// <param name="root">The start-up object that carries the start-up timer; the consent step joins it.</param>
+    public static AdsHandler AddTo(Engine e, SceneObject root)
+    {
+        var facade = WaterfallSetup.AddTo(e);
+        AddTo(e, root, facade);
+        return facade;
+    }
 
     /// <param name="root">The start-up object that carries the start-up timer; the consent step joins it.</param>
     /// <param name="facade">The facade, if the scene has one: the overlay shows its interstitials.</param>
