@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
@@ -21,6 +22,7 @@ public static class StartupScene
     {
         var root = e.Objects.Create("Startup");
         root.Add<GDPRLoad>().duration = Wait;
+        AdsStartup.AddTo(e, root);
         BuildScreen(e);
     }
 
