@@ -1,3 +1,4 @@
+using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.FrontEnd.Menu;
@@ -20,5 +21,6 @@ public static class GameScenes
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(Gallery, GalleryScene.Build);
         foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelSceneBuilder.ForShippedLevel(scene));
+        engine.Scenes.Register(AdPreviewScene.Name, AdPreviewScene.Build);
     }
 }

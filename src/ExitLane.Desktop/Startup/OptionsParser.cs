@@ -1,3 +1,4 @@
+using ExitLane.Platform.Ads.Inventory;
 using System.Globalization;
 using ExitLane.Desktop.Window;
 
@@ -27,6 +28,8 @@ public static class OptionsParser
           --screenshot FILE --at SECONDS
                                  save a PNG of the window when game time reaches SECONDS, then quit
           --bench-frames N       measure N frames of a full car park and print frame times
+          --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
+                                 (offline also cuts the network off; default normal, headless nofill)
           -h, --help             show this text
         """;
 
@@ -72,6 +75,13 @@ public static class OptionsParser
                     if (Value(args, ref i, a, out var size, out error))
                     {
                         if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
+                    }
+                    break;
+                case "--ads":
+                    if (Value(args, ref i, a, out var profile, out error))
+                    {
+                        if (InventoryProfile.Named(profile!) != null) o = o with { Ads = profile };
+                        else error = $"--ads wants one of {string.Join(", ", InventoryProfile.Names)}, not '{profile}'";
                     }
                     break;
                 case "--screenshot":

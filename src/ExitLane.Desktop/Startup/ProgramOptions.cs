@@ -31,4 +31,6 @@ public sealed record ProgramOptions
     public float ScreenshotAt { get; init; }
     /// <summary>Frames to measure in the frame-time bench; 0 when not benchmarking.</summary>
     public int BenchFrames { get; init; }
+    /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
+    public string? Ads { get; init; }
 }
