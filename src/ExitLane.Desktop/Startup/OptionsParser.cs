@@ -28,6 +28,8 @@ public static class OptionsParser
           --screenshot FILE --at SECONDS
                                  save a PNG of the window when game time reaches SECONDS, then quit
           --bench-frames N       measure N frames of a full car park and print frame times
+          --bench-startup        open the window, time each start-up phase to the first frame, print them
+          --msaa on|off          4x multisampling of the window (default on)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
                                  (offline also cuts the network off; default normal, headless nofill)
           -h, --help             show this text
@@ -70,6 +72,16 @@ public static class OptionsParser
                     break;
                 case "--bench-frames":
                     if (IntValue(args, ref i, a, 1, out int bench, out error)) o = o with { BenchFrames = bench };
+                    break;
+                case "--bench-startup":
+                    o = o with { BenchStartup = true };
+                    break;
+                case "--msaa":
+                    if (Value(args, ref i, a, out var msaa, out error))
+                    {
+                        if (msaa == "on" || msaa == "off") o = o with { Msaa = msaa == "on" };
+                        else error = $"--msaa wants on or off, not '{msaa}'";
+                    }
                     break;
                 case "--window":
                     if (Value(args, ref i, a, out var size, out error))
@@ -119,7 +131,9 @@ public static class OptionsParser
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
         if (o.Headless && o.BenchFrames > 0) return "--bench-frames needs a window; it cannot go with --headless";
         if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
-        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
+        if (o.BenchStartup && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
+            return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
+        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
             return "levels takes no window or frame options";
         return null;
     }

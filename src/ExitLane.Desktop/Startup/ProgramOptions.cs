@@ -31,6 +31,10 @@ public sealed record ProgramOptions
     public float ScreenshotAt { get; init; }
     /// <summary>Frames to measure in the frame-time bench; 0 when not benchmarking.</summary>
     public int BenchFrames { get; init; }
+    /// <summary>Time the start-up phases up to the first frame and print them.</summary>
+    public bool BenchStartup { get; init; }
+    /// <summary>4x multisampling of the window; off trades smooth edges for speed on a slow GL.</summary>
+    public bool Msaa { get; init; } = true;
     /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
     public string? Ads { get; init; }
 }

@@ -4,6 +4,7 @@ using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Ads.Config;
+using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -118,6 +119,7 @@ public static class ProgramRunner
         if (typed == null) return 0;
         // The bench's full car park is listed only when asked for.
         if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
+        if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;
@@ -146,7 +148,7 @@ public static class ProgramRunner
 
     private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false);
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa);
         if (window == null) return 1;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))

@@ -36,7 +36,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
-    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped)
+    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true)
     {
         if (!DisplayProbe.TryConnect(out var problem))
         {
@@ -45,7 +45,8 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);

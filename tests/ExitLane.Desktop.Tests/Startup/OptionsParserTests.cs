@@ -41,6 +41,8 @@ public class OptionsParserTests
     [InlineData(new[] { "--scene", "3", "-h" }, ProgramCommand.Help)]
     [InlineData(new[] { "--headless", "--frames", "120", "--scene", "0" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-frames", "300" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--bench-frames", "300", "--msaa", "off" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--bench-startup", "--msaa", "on" }, ProgramCommand.Play)]
     public void Commands_are_recognised(string[] args, ProgramCommand expected)
     {
         var r = OptionsParser.Parse(args);
@@ -68,6 +70,9 @@ public class OptionsParserTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png", "--at", "1" }, "cannot go with --headless")]
     [InlineData(new[] { "--bench-frames", "x" }, "--bench-frames wants a whole number")]
     [InlineData(new[] { "levels", "--headless", "--frames", "3" }, "levels takes no window or frame options")]
+    [InlineData(new[] { "--msaa", "8" }, "--msaa wants on or off, not '8'")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
+    [InlineData(new[] { "--bench-startup", "--bench-frames", "10" }, "--bench-startup opens the window on its own")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var r = OptionsParser.Parse(args);

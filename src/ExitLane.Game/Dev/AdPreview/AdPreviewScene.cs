@@ -12,6 +12,12 @@ public static class AdPreviewScene
 {
     public const string Name = "AdPreview";
 
+    /// <summary>Adds the scene at the end of the build list when asked for by name, so players never meet it.</summary>
+    public static void RegisterOnce(Engine engine)
+    {
+        if (engine.Scenes.IndexOf(Name) < 0) engine.Scenes.Register(Name, Build);
+    }
+
     public static void Build(Engine engine)
     {
         MainMenuScene.Build(engine);
