@@ -3,6 +3,7 @@ using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Platform.Ads;
@@ -40,6 +41,8 @@ public static class ProgramRunner
                 return 0;
             case ProgramCommand.Levels:
                 return LevelChecker.Run(stdout);
+            case ProgramCommand.Soak:
+                return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
         }
 
         var log = new DebugLog();

@@ -37,13 +37,15 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
         }
         if (ads.Screen.ConsentForm != null) return;
 
-        if (IsLevel(engine.Scenes.CurrentName) && random.NextDouble() < 0.7 && TapCar()) return;
+        // In a level the cars come first: a car is tapped, or the player waits for the driving ones.
+        if (IsLevel(engine.Scenes.CurrentName) && random.NextDouble() < 0.85 && CarTurn()) return;
         PressButton();
     }
 
     private static bool IsLevel(string scene) => LevelLibrary.SceneNames.Contains(scene);
 
-    private bool TapCar()
+    /// <summary>False when there is no car to tap or wait for (a panel is up, or every car has left).</summary>
+    private bool CarTurn()
     {
         // Cars are looked up again for each new level scene (a restart builds the scene anew).
         if (carsOf != engine.Scenes.CurrentName || cars.Stale)
@@ -51,9 +53,10 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
             carsOf = engine.Scenes.CurrentName;
             cars.Refresh(engine);
         }
-        if (cars.AnyDriving() && random.NextDouble() < 0.8) return false;
+        if (cars.AnyDriving() && random.NextDouble() < 0.8) return true;
         int car = cars.Pick(random, clearOnly: random.NextDouble() < 0.85);
-        if (car < 0) return false;
+        if (car < 0) car = cars.Pick(random, clearOnly: false);
+        if (car < 0) return cars.AnyDriving();
         var at = cars.ScreenPointOf(engine, car);
         if (at == null) return false;
         Tap(at.Value);
@@ -97,7 +100,7 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
             || Has(operation, "Wheel") || Has(operation, "Spin")) return 3f;
         if (Has(operation, "Quit") || Has(operation, "Exit") || Has(operation, "Link") || Has(operation, "Privacy")
             || Has(operation, "Rate") || Has(operation, "More")) return 0.05f;
-        if (Has(operation, "Back") || Has(operation, "home") || Has(operation, "Home")) return 0.4f;
+        if (Has(operation, "Back") || Has(operation, "home") || Has(operation, "Home") || Has(operation, "restart")) return 0.3f;
         return 1f;
     }
 
