@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads.Lab;
 using ExitLane.Game.Ads.Log;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Level.Build;
@@ -22,5 +23,6 @@ public static class GameScenes
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(Gallery, GalleryScene.Build);
         foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelSceneBuilder.ForShippedLevel(scene));
+        engine.Scenes.Register(AdsLabScene.Name, AdsLabScene.Build);
     }
 }

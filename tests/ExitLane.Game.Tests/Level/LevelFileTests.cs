@@ -126,7 +126,7 @@ public sealed class LevelFileTests
         Assert.Equal(Enumerable.Range(1, 10).Select(n => "Level" + n), LevelLibrary.SceneNames);
         var host = new HeadlessHost(ExitLane.Game.GameScenes.Register);
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
-        Assert.Equal(["MainMenu", "Gallery", .. LevelLibrary.SceneNames], names);
+        Assert.Equal(["MainMenu", "Gallery", .. LevelLibrary.SceneNames, "AdsLab"], names);
         foreach (var scene in LevelLibrary.SceneNames)
         {
             var level = LevelLibrary.Load(scene);
