@@ -6,6 +6,7 @@ using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Dev.AdPreview;
+using ExitLane.Game.Dev.AdStage;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -159,6 +160,7 @@ public static class ProgramRunner
         // The bench's full car park is listed only when asked for.
         if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
         if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
+        if (typed == AdStageScene.Name) AdStageScene.RegisterOnce(engine);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;
