@@ -19,6 +19,8 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
     private readonly List<UiButton> pressable = new();
     private readonly List<float> weights = new();
     private string carsOf = "";
+    // Now and then a level is left alone until its clock runs out, so the time-out sign and its offer come up too.
+    private bool idleThisLevel;
     private double nextActionAt;
 
     public void Act()
@@ -52,7 +54,9 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
         {
             carsOf = engine.Scenes.CurrentName;
             cars.Refresh(engine);
+            idleThisLevel = random.NextDouble() < 0.08;
         }
+        if (idleThisLevel) return true;
         if (cars.AnyDriving() && random.NextDouble() < 0.8) return true;
         int car = cars.Pick(random, clearOnly: random.NextDouble() < 0.85);
         if (car < 0) car = cars.Pick(random, clearOnly: false);

@@ -21,6 +21,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private readonly Engine engine;
     private readonly Lock gate = new();
     private readonly SortedDictionary<string, int> adsShown = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> requested = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> granted = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> unpaid = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> levelsEntered = new(StringComparer.Ordinal);
@@ -33,6 +34,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private Behaviour? controller;
     private bool wonHere, lostHere;
     private int requestsAtLastGrant;
+    private int requestsSeen;
 
     public SoakTally(Engine engine)
     {
@@ -68,6 +70,10 @@ internal sealed class SoakTally : ILogSink, IDisposable
         }
         bannersOnScreen.Clear();
         bannersOnScreen.UnionWith(bannersNow);
+
+        // A rewarded request is for the reward the stored tag names at that moment.
+        int requests = ZQAdmobAdsManager.RewardRequests;
+        for (; requestsSeen < requests; requestsSeen++) Count(requested, engine.Settings.GetString(Ads.Ads.RewardTagKey));
 
         ObserveLevel();
     }
@@ -137,7 +143,8 @@ internal sealed class SoakTally : ILogSink, IDisposable
         output.WriteLine("rewards granted: " + Join(granted));
         int requests = ZQAdmobAdsManager.RewardRequests, paid = ZQAdmobAdsManager.RewardsPaid;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rewards refused: {requests - paid} of {requests} rewarded requests paid nothing (no ad, failed, skipped)"));
+            $"rewards refused: {requests - paid} of {requests} rewarded requests paid nothing (no ad, failed to open, skipped)"));
+        output.WriteLine("  requests by tag: " + Join(requested));
         if (unpaid.Count > 0) output.WriteLine("rewards paid to no one: " + Join(unpaid));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"duplicate reward events stopped by the payer: {ZQAdmobAdsManager.RewardsAlreadyPaid}; double rewards: {DoubleRewards}"));
