@@ -149,7 +149,15 @@ public sealed class LevelSelectionManager : Behaviour
         yield return Wait.Seconds(3);
         AdsCallingFn.Find(Engine)?.HideMediumBanner();
         yield return Wait.Seconds(1);
-        Engine.Scenes.Load(LevelNames.SceneOf(level));
+        var scene = LevelNames.SceneOf(level);
+        if (Engine.Scenes.IndexOf(scene) < 0)
+        {
+            // An open tile whose level this build does not ship: stay here rather than fail the load.
+            Log.Warning($"LevelSelectionManager: '{scene}' is not in this build; staying in level selection.");
+            LoadingPanel?.SetActive(false);
+            yield break;
+        }
+        Engine.Scenes.Load(scene);
     }
 
     private IEnumerator<Wait> HomeScreen()
