@@ -1,3 +1,4 @@
+using ExitLane.Platform.Ads.Inventory;
 using System.Globalization;
 using ExitLane.Desktop.Window;
 
@@ -31,6 +32,8 @@ public static class OptionsParser
           --bench-frames N       measure N frames of a full car park and print frame times
           --bench-startup        open the window, time each start-up phase to the first frame, print them
           --msaa on|off          4x multisampling of the window (default on)
+          --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
+                                 (offline also cuts the network off; default normal, headless nofill)
           -h, --help             show this text
         """;
 
@@ -89,6 +92,13 @@ public static class OptionsParser
                     if (Value(args, ref i, a, out var size, out error))
                     {
                         if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
+                    }
+                    break;
+                case "--ads":
+                    if (Value(args, ref i, a, out var profile, out error))
+                    {
+                        if (InventoryProfile.Named(profile!) != null) o = o with { Ads = profile };
+                        else error = $"--ads wants one of {string.Join(", ", InventoryProfile.Names)}, not '{profile}'";
                     }
                     break;
                 case "--screenshot":

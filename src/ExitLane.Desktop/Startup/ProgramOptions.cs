@@ -37,4 +37,6 @@ public sealed record ProgramOptions
     public bool BenchStartup { get; init; }
     /// <summary>4x multisampling of the window; off trades smooth edges for speed on a slow GL.</summary>
     public bool Msaa { get; init; } = true;
+    /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
+    public string? Ads { get; init; }
 }

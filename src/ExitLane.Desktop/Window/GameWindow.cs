@@ -106,6 +106,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground));
         engine.RunFrame(dt, draw ? renderer : null);
+        // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
+        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         UpdateCursor();
         bool written = true;

@@ -44,6 +44,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-frames", "300" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-frames", "300", "--msaa", "off" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-startup", "--msaa", "on" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--ads", "offline", "--headless", "--frames", "10" }, ProgramCommand.Play)]
     public void Commands_are_recognised(string[] args, ProgramCommand expected)
     {
         var r = OptionsParser.Parse(args);
@@ -53,6 +54,8 @@ public class OptionsParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--ads", "plenty" }, "--ads wants one of normal, nofill, flaky, slow, offline, not 'plenty'")]
+    [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--scene", "1", "levels" }, "unexpected argument 'levels'")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]

@@ -106,6 +106,12 @@ public sealed class AdScreen
         {
             pressedBanner = null;
             if (input.RawPrimaryUp) Release(form, full, point, width, height, now);
+            // Escape is the phone's back button: it closes the form, and an ad once its close button is up.
+            if (input.KeyPressed(Key.Escape))
+            {
+                if (form != null) form.Answer(ConsentChoice.Close);
+                else full?.PressClose(now);
+            }
             pressOwned = input.RawPrimaryDown || (pressOwned && !input.RawPrimaryUp);
             return true;
         }
