@@ -23,18 +23,20 @@ public sealed class ConsentStepTests : IDisposable
     /// <summary>The start-up timer's part in this test: 10 s of game time, then build index 1.</summary>
     private sealed class StartupTimer : Behaviour
     {
+        public float Duration = 10;
+
         protected override void OnFirstFrame() => RunSequence(Wait());
 
         private IEnumerator<Wait> Wait()
         {
-            yield return Platform.Core.Wait.Seconds(10);
+            yield return Platform.Core.Wait.Seconds(Duration);
             Engine.Scenes.Load(1);
         }
     }
 
     public enum Setup { AlreadyGranted, AlreadyDenied, Consents, DeclinesAfterClosing, ClosesTwiceThenConsents, FailsWhileShown, UpdateFails, FormLoadFails, Offline }
 
-    private void Start<TManager>(Setup setup) where TManager : ConsentStep, new()
+    private void Start<TManager>(Setup setup, float timer = 10) where TManager : ConsentStep, new()
     {
         HeadlessHost.ResetSharedState();
         string file = Path.Combine(dir, "consent.json");
@@ -52,7 +54,7 @@ public sealed class ConsentStepTests : IDisposable
             {
                 var o = engine.Objects.Create("Start-up");
                 o.Add<TManager>();
-                o.Add<StartupTimer>();
+                o.Add<StartupTimer>().Duration = timer;
             });
             e.Scenes.Register("Next", engine => engine.Objects.Create("Calling").Add<AdsCallingFn>());
         }, new HostOptions { Ads = ads });
@@ -129,6 +131,25 @@ public sealed class ConsentStepTests : IDisposable
         // Whichever variant ran, the next scene plays at full speed from its first frame on.
         host.Step();
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void When_the_startup_timer_moves_on_first_a_late_consent_answer_leaves_the_next_scene_alone()
+    {
+        // The consent service answers 0.2 s after it is asked; the timer is quicker.
+        Start<GDPR_Manager>(Setup.Consents, timer: 0.1f);
+        var (shown, seconds) = RunToNextScene();
+        Assert.True(seconds < 0.2, $"the timer took {seconds:0.00} s");
+        long nextLoads = 0;
+        host!.Engine.Scenes.Loaded += _ => nextLoads++;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Assert.Null(host.Engine.Ads.Screen.ConsentForm);
+            Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        }
+        Assert.Equal(0, shown);
+        Assert.Equal(0, nextLoads);
     }
 
     [Fact]
