@@ -3,8 +3,10 @@ using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Dev.AdPreview;
+using ExitLane.Game.Dev.AdStage;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -47,6 +49,8 @@ public static class ProgramRunner
                 return 0;
             case ProgramCommand.Levels:
                 return LevelChecker.Run(stdout);
+            case ProgramCommand.Soak:
+                return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
         }
 
         var log = new DebugLog();
@@ -159,6 +163,7 @@ public static class ProgramRunner
         // The bench's full car park is listed only when asked for.
         if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
         if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
+        if (typed == AdStageScene.Name) AdStageScene.RegisterOnce(engine);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;

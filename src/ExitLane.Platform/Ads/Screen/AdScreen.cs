@@ -131,6 +131,18 @@ public sealed class AdScreen
         return owned;
     }
 
+    /// <summary>Something of the ads under <paramref name="point"/> answers a press (the window shows a pointing hand).</summary>
+    public bool Pressable(System.Numerics.Vector2 point, int width, int height, double now)
+    {
+        if (consentForm != null)
+            return AdLayout.ConsentAccept(width, height).Contains(point) || AdLayout.ConsentDecline(width, height).Contains(point)
+                || AdLayout.ConsentClose(width, height).Contains(point);
+        if (fullScreen is { } full)
+            return AdLayout.ActionButton(width, height).Contains(point)
+                || (full.CloseVisible(now) && AdLayout.CloseButton(width, height).Contains(point));
+        return BannerAt(point, width, height) != null;
+    }
+
     private static void Release(ConsentForm? form, FullScreenPresentation? full, System.Numerics.Vector2 point, int width, int height, double now)
     {
         if (form != null)
