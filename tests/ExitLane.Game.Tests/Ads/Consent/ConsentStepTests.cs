@@ -183,4 +183,19 @@ public sealed class ConsentStepTests : IDisposable
         RunToNextScene();
         Assert.Equal(reported, host!.Capture.Contains("Consent status: Obtained"));
     }
+
+    [Fact]
+    public void After_GDPR_ZQManager_the_real_splash_runs_its_full_ten_and_a_half_seconds()
+    {
+        HeadlessHost.ResetSharedState();
+        host = new HeadlessHost(e =>
+        {
+            e.Scenes.Register("Quiet Start-up", engine => engine.Objects.Create("Start-up").Add<GDPR_ZQManager>());
+            e.Scenes.Register(GameScenes.Splash, ExitLane.Game.FrontEnd.Splash.SplashScene.Build);
+            e.Scenes.Register(GameScenes.MainMenu, static _ => { });
+        }, new HostOptions { Ads = HostOptions.DefaultAds with { ConsentFilePath = Path.Combine(dir, "consent.json") } });
+        Assert.True(host.Load(0));
+        host.SecondsUntil(GameScenes.Splash);
+        Assert.Equal(10.5f, host.SecondsUntil(GameScenes.MainMenu), 3 * host.FrameStep);
+    }
 }
