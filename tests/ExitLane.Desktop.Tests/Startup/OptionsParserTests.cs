@@ -45,6 +45,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-frames", "300", "--msaa", "off" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-startup", "--msaa", "on" }, ProgramCommand.Play)]
     [InlineData(new[] { "soak", "--minutes", "20", "--ads", "flaky", "--seed", "3" }, ProgramCommand.Soak)]
+    [InlineData(new[] { "--ads", "offline", "--headless", "--frames", "10" }, ProgramCommand.Play)]
     public void Commands_are_recognised(string[] args, ProgramCommand expected)
     {
         var r = OptionsParser.Parse(args);
@@ -54,6 +55,8 @@ public class OptionsParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--ads", "plenty" }, "--ads wants one of normal, nofill, flaky, slow, offline, not 'plenty'")]
+    [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--scene", "1", "levels" }, "unexpected argument 'levels'")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
