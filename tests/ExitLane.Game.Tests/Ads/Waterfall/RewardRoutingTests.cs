@@ -22,15 +22,25 @@ public sealed class RewardRoutingTests
     private static bool WheelTurned(Engine e) => e.Objects.FindComponent<FortuneWheelManager>() is { } wheel
         && (wheel.IsSpinning || wheel.rewardPanel is { ActiveSelf: true });
 
-    private static (WaterfallRig Rig, List<(string Tag, bool Paid)> Settled) OfferIn(string scene, Action<Engine> arrange, Action<ScriptedOutcomes> market)
+    /// <summary>Every reward the route settles while it is alive.</summary>
+    private sealed class SettledRewards : IDisposable
+    {
+        public SettledRewards() => RewardRoute.Settled += Note;
+
+        public List<(string Tag, bool Paid)> All { get; } = new();
+
+        private void Note(string tag, bool paid) => All.Add((tag, paid));
+
+        public void Dispose() => RewardRoute.Settled -= Note;
+    }
+
+    private static WaterfallRig OfferIn(string scene, Action<Engine> arrange, Action<ScriptedOutcomes> market)
     {
         var rig = new WaterfallRig(market);
         Assert.True(rig.Host.Load(scene));
         rig.Settle();
         arrange(rig.Host.Engine);
-        var settled = new List<(string, bool)>();
-        RewardRoute.Settled += (tag, paid) => settled.Add((tag, paid));
-        return (rig, settled);
+        return rig;
     }
 
     private static void Offer(WaterfallRig rig, string tag)
@@ -45,31 +55,29 @@ public sealed class RewardRoutingTests
     [MemberData(nameof(Grants))]
     public void Each_tag_reaches_its_grant_once(string tag, string scene, Action<Engine> arrange, Func<Engine, bool> granted)
     {
-        var (rig, settled) = OfferIn(scene, arrange, m => m.Show(AdFormat.Rewarded, ShowOutcome.Watch));
-        using (rig)
-        {
-            Offer(rig, tag);
-            Assert.Equal([(tag, true)], settled);
-            Assert.True(granted(rig.Host.Engine), $"the '{tag}' grant left no trace");
-        }
+        using var rig = OfferIn(scene, arrange, m => m.Show(AdFormat.Rewarded, ShowOutcome.Watch));
+        using var settled = new SettledRewards();
+        Offer(rig, tag);
+
+        Assert.Equal([(tag, true)], settled.All);
+        Assert.True(granted(rig.Host.Engine), $"the '{tag}' grant left no trace");
     }
 
     [Fact]
     public void A_skipped_fallback_show_grants_nothing()
     {
-        var (rig, settled) = OfferIn("Level1", _ => { }, m => m
+        using var rig = OfferIn("Level1", _ => { }, m => m
             .Show(AdFormat.Rewarded, ShowOutcome.FailToOpen())
             .Show(AdSource.Fallback, AdFormat.Rewarded, ShowOutcome.StayOpen));
-        using (rig)
-        {
-            Offer(rig, "Double");
-            rig.Host.Engine.Settings.SetString(GameAds.Ads.RewardTagKey, "Double");
-            GameAds.Ads.Instance!.RewardedAd();
-            rig.Host.RunFrames(12);
-            rig.CloseFullScreenAd();
-            rig.Settle();
+        using var settled = new SettledRewards();
+        // The main network's video fails to open; the next offer goes to the fallback network, and is skipped.
+        Offer(rig, "Double");
+        rig.Host.Engine.Settings.SetString(GameAds.Ads.RewardTagKey, "Double");
+        GameAds.Ads.Instance!.RewardedAd();
+        rig.Host.RunFrames(12);
+        rig.CloseFullScreenAd();
+        rig.Settle();
 
-            Assert.Empty(settled);
-        }
+        Assert.Empty(settled.All);
     }
 }
