@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Hosting;

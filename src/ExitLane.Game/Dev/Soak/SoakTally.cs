@@ -26,6 +26,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private readonly SortedDictionary<string, int> unpaid = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> levelsEntered = new(StringComparer.Ordinal);
     private readonly List<string> exceptions = new();
+    private readonly SortedDictionary<string, int> errorLines = new(StringComparer.Ordinal);
     private readonly HashSet<AdBanner> bannersOnScreen = new();
     private readonly HashSet<AdBanner> bannersNow = new();
     private readonly List<AdBanner> visible = new();
@@ -128,6 +129,10 @@ internal sealed class SoakTally : ILogSink, IDisposable
             if (level == LogLevel.Warning) Warnings++;
             if (level != LogLevel.Error) return;
             Errors++;
+            // Errors that differ only in the network's words are one kind: count them by the text before the colon.
+            int cut = message.IndexOf(" : ", StringComparison.Ordinal);
+            string kind = cut > 0 ? message[..cut] : message;
+            if (errorLines.Count < 20 || errorLines.ContainsKey(kind)) Count(errorLines, kind);
             // The engine reports a throwing behaviour or callback as "...: SomethingException: message".
             if (message.Contains("Exception", StringComparison.Ordinal) && exceptions.Count < 20) exceptions.Add(message);
         }
@@ -149,6 +154,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"duplicate reward events stopped by the payer: {ZQAdmobAdsManager.RewardsAlreadyPaid}; double rewards: {DoubleRewards}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"log: {Errors} error(s), {Warnings} warning(s), {Exceptions} exception(s)"));
+        foreach (var (kind, n) in errorLines) output.WriteLine($"  error ×{n.ToString(CultureInfo.InvariantCulture)}: {kind}");
         foreach (var e in exceptions) output.WriteLine("  exception: " + e);
     }
 

@@ -44,7 +44,12 @@ public sealed class WaterfallRig : IDisposable
         Host = new HeadlessHost(e =>
         {
             GameScenes.Register(e);
-            e.Scenes.Register("Waterfall", engine => Manager = WaterfallSetup.AddTo(engine, config));
+            e.Scenes.Register("Waterfall", engine =>
+            {
+                Manager = WaterfallSetup.AddTo(engine, config);
+                // The kept-alive placement the reward offers go through, as in the start-up scene.
+                engine.Objects.Create("Ads").Add<GameAds.Ads>();
+            });
         }, new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = Market, Timing = QuickAds } });
         if (firstBannerMayFail) Host.ExpectError(FirstBannerError);
         Assert.True(Host.Load("Waterfall"));
