@@ -34,6 +34,7 @@ public static class ProgramRunner
             return OptionsParser.BadUsageExitCode;
         }
         var options = parsed.Options!;
+        var timeline = options.BenchStartup ? new StartupTimeline() : null;
         switch (options.Command)
         {
             case ProgramCommand.Help:
@@ -81,11 +82,13 @@ public static class ProgramRunner
             });
             GameScenes.Register(engine);
             SoundPlayback.TellClipLengths(engine);
+            timeline?.Mark("log, settings, engine and scene list");
 
             if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, stdout);
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
+            if (timeline != null) return StartupBench.Run(engine, log, options, timeline, scene.Value, stdout);
             return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value);
         }
         finally
