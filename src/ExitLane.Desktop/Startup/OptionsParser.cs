@@ -23,6 +23,8 @@ public static class OptionsParser
           --seed N               seed for the game's random numbers
           --window WxH           window size in pixels (default 540x960)
           --mute                 no sound
+          --verbose              show every log line on the console (default: warnings and errors;
+                                 the log file in the data directory always has everything)
           --headless --frames N  no window: run N frames at 1/60 s and exit
           --screenshot FILE --at SECONDS
                                  save a PNG of the window when game time reaches SECONDS, then quit
@@ -51,6 +53,9 @@ public static class OptionsParser
                     return new ParseResult(o with { Command = ProgramCommand.Help }, null);
                 case "--mute":
                     o = o with { Mute = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

@@ -25,6 +25,8 @@ public sealed record ProgramOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Mute { get; init; }
+    /// <summary>Info lines on the console too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }

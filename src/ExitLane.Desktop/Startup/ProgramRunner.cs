@@ -17,6 +17,12 @@ public static class ProgramRunner
 {
     public const float HeadlessStep = 1f / 60f;
 
+    /// <summary>Another copy of the game holds the data directory; this one left without touching it.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    /// <summary>The game could not start or finish what it was asked (no window, a scene that would not load, a screenshot not written).</summary>
+    public const int FailureExitCode = 1;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var parsed = OptionsParser.Parse(args);
@@ -39,9 +45,30 @@ public static class ProgramRunner
         }
 
         var log = new DebugLog();
-        log.AddSink(new ConsoleLogSink());
+        // What the game logs by design on every tap and level start is for the log file; a player's terminal
+        // shows what needs attention unless asked for everything.
+        log.AddSink(new ConsoleLogSink(stdout, stderr, options.Verbose ? LogLevel.Info : LogLevel.Warning));
         string dataDir = DataPaths.Resolve(options.DataDir);
+
+        if (options.ScreenshotPath != null && !ScreenshotTarget.CanWrite(options.ScreenshotPath, out string why))
+        {
+            log.Error($"Cannot write the screenshot: {why}");
+            return FailureExitCode;
+        }
+
+        var taken = DataDirectoryLock.TryTake(dataDir, out var dirLock, out string lockProblem);
+        if (taken == DataDirectoryLock.Outcome.HeldByAnother)
+        {
+            stderr.WriteLine($"ExitLane: another copy of the game is already running with the data directory {dataDir}; " +
+                             "close it first, or give this one its own --data-dir.");
+            return AlreadyRunningExitCode;
+        }
         FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        if (taken == DataDirectoryLock.Outcome.Unavailable)
+        {
+            log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
+        }
+        if (!options.Headless) NativeLogs.RouteTo(log);
         try
         {
             var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
@@ -67,6 +94,7 @@ public static class ProgramRunner
         finally
         {
             fileLog?.Dispose();
+            dirLock?.Dispose();
         }
     }
 
@@ -75,7 +103,15 @@ public static class ProgramRunner
         try
         {
             Directory.CreateDirectory(dataDir);
-            var sink = new FileLogSink(Path.Combine(dataDir, DataPaths.LogFileName));
+            string path = Path.Combine(dataDir, DataPaths.LogFileName);
+            // Opening a FIFO to append waits for a reader that may never come.
+            var kind = PathKinds.Of(path);
+            if (kind is not (PathKind.Missing or PathKind.RegularFile))
+            {
+                log.Warning($"No log file: {path} is {PathKinds.Describe(kind)}, not a regular file.");
+                return null;
+            }
+            var sink = new FileLogSink(path);
             log.AddSink(sink);
             return sink;
         }
@@ -139,10 +175,15 @@ public static class ProgramRunner
             float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
             bool due = shot != null && (engine.Clock.GameTime + dt * engine.Clock.TimeScale >= options.ScreenshotAt - 1e-6
                                         || engine.Clock.RealTime + dt >= options.ScreenshotAt + 10);
-            window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
-            if (due) break;
+            bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
+            if (due)
+            {
+                engine.Shutdown();
+                return written ? 0 : FailureExitCode;
+            }
         }
         engine.Shutdown();
-        return 0;
+        // Closed before the picture was due: nothing was written, so the run did not do what it was asked.
+        return shot == null ? 0 : FailureExitCode;
     }
 }

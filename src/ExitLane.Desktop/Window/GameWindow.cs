@@ -97,9 +97,10 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
-    /// loop), sounds, and an optional screenshot just before the frame is shown.
+    /// loop), sounds, and an optional screenshot just before the frame is shown. False when a screenshot was asked
+    /// for and could not be written.
     /// </summary>
-    public void Frame(float dt, bool draw = true, string? screenshotPath = null)
+    public bool Frame(float dt, bool draw = true, string? screenshotPath = null)
     {
         HandleFullscreenKeys();
         InputFeeder.Feed(engine, FitPlayArea());
@@ -109,12 +110,15 @@ internal sealed class GameWindow : IDisposable
         engine.RunFrame(dt, draw ? renderer : null);
         playback.Update(engine);
         UpdateCursor();
+        bool written = true;
         if (screenshotPath != null)
         {
-            if (ScreenshotWriter.Save(screenshotPath, out var error)) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
+            written = ScreenshotWriter.Save(screenshotPath, out var error);
+            if (written) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
             else log.Error($"Screenshot failed: {error}");
         }
         Raylib.EndDrawing();
+        return written;
     }
 
     private bool handCursor;

@@ -60,7 +60,8 @@ public sealed partial class GameManager
     /// <summary>The reward of "Double": the whole balance doubles.</summary>
     public void GiveDoubleOnRewardedAd()
     {
-        score = Settings.GetInt(ScoreKey, score) + Settings.GetInt(ScoreKey, score);
+        int balance = Settings.GetInt(ScoreKey, score);
+        score = Saturating.Add(balance, balance);
         Settings.SetInt(ScoreKey, score);
         Log.Info("Double Reward");
     }

@@ -128,7 +128,7 @@ public sealed partial class GameManager
             MoveBy(copy, distance <= step ? to - from : (to - from) * (step / distance));
             yield return Wait.NextFrame;
         }
-        AddScore(score + 10);
+        AddScore(Saturating.Add(score, 10));
         Destroy(copy);
     }
 
@@ -138,7 +138,7 @@ public sealed partial class GameManager
         const int step = 10;
         while (current < targetScore)
         {
-            current += step;
+            current = Saturating.Add(current, step);
             Settings.SetInt(ScoreKey, current);
             score = current;
             var text = TextCache.Numbers.Of(current);

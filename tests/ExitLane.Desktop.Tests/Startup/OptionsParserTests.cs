@@ -13,14 +13,14 @@ public class OptionsParserTests
         Assert.Equal(ProgramCommand.Play, o.Command);
         Assert.Null(o.Scene);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
-        Assert.False(o.Headless || o.Mute || o.SeedGiven);
+        Assert.False(o.Headless || o.Mute || o.SeedGiven || o.Verbose);
         Assert.Null(o.ScreenshotPath);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var r = OptionsParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--seed", "-7", "--window", "720x1280", "--mute",
+        var r = OptionsParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--seed", "-7", "--window", "720x1280", "--mute", "--verbose",
             "--screenshot", "shots/a.png", "--at", "2.5"]);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -30,6 +30,7 @@ public class OptionsParserTests
         Assert.True(o.SeedGiven);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Mute);
+        Assert.True(o.Verbose);
         Assert.Equal("shots/a.png", o.ScreenshotPath);
         Assert.Equal(2.5f, o.ScreenshotAt);
     }

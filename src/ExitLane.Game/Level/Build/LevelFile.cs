@@ -45,13 +45,30 @@ public static class LevelFile
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(fileName, "(file)", $"is not valid JSON: {e.Message}");
+            throw new LevelFormatException(fileName, "(file)", $"is not valid JSON{Where(e)}: {WithoutPosition(e.Message)}");
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new LevelFormatException(fileName, "(file)", "must hold one object");
-            return Read(new JsonFields(fileName, doc.RootElement, ""));
+            LevelKeys.ThrowOnRepeated(fileName, doc.RootElement);
+            var keys = new LevelKeys(fileName);
+            var level = Read(new JsonFields(fileName, doc.RootElement, "", keys));
+            keys.ThrowOnUnread();
+            return level;
         }
+    }
+
+    // The reader counts lines and columns from 0; editors, and so the player fixing a file, count from 1.
+    private static string Where(JsonException e) =>
+        e.LineNumber is long line
+            ? $" at line {line + 1}" + (e.BytePositionInLine is long column ? $", column {column + 1}" : "")
+            : "";
+
+    private static string WithoutPosition(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut];
     }
 
     private static LevelData Read(JsonFields root)
@@ -62,10 +79,15 @@ public static class LevelFile
 
         string controller = root.String("controller");
         if (controller != LevelController) throw root.Fail("controller", $"must be \"{LevelController}\", not \"{controller}\"");
+        // This controller takes its move budget from the scene's name; without one the level would load and then
+        // ignore every tap.
+        if (controller == LevelController && !LevelNames.TryGetMoveBudget(scene, out _))
+        {
+            throw root.Fail("scene", $"\"{scene}\" has no move budget, which the {LevelController} controller needs");
+        }
 
         var cameraFields = root.Object("camera");
         var camera = new CameraPose(cameraFields.Vector3("position"), cameraFields.Vector3("rotation"), cameraFields.Positive("fieldOfView", 50));
-        if (camera.FieldOfView is < 10 or > 120) throw cameraFields.Fail("fieldOfView", "must lie between 10 and 120 degrees");
 
         var ground = root.Object("ground").Vector2("size");
         if (ground.X <= 0 || ground.Y <= 0) throw root.Object("ground").Fail("size", "must be positive both ways");

@@ -1,0 +1,36 @@
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Game.Ads;
+
+/// <summary>
+/// Where an earned reward goes: the stored tag names a grant, and the one table of grants (<see cref="Rewards"/>,
+/// installed by the game's scene list) pays it on the main thread. A tag nobody grants is logged, never paid twice.
+/// </summary>
+public static class RewardRoute
+{
+    /// <summary>Tag to grant; a grant returns false when the scene has no one to pay it (logged).</summary>
+    public delegate bool RewardGrant(Engine engine);
+
+    private static readonly Dictionary<string, RewardGrant> grants = new(StringComparer.Ordinal);
+
+    public static void Register(string tag, RewardGrant grant) => grants[tag] = grant;
+
+    public static IReadOnlyCollection<string> Tags => grants.Keys;
+
+    /// <summary>
+    /// Pays the grant of <paramref name="tag"/>. Reward callbacks may arrive on an ad network's own thread, so the
+    /// grant itself always runs on the main thread, during the next frame.
+    /// </summary>
+    public static void Grant(Engine engine, string tag)
+    {
+        if (!grants.TryGetValue(tag, out var grant))
+        {
+            engine.Log.Warning($"Reward '{tag}' has no grant; nothing is paid.");
+            return;
+        }
+        engine.MainThread.Post(() =>
+        {
+            if (!grant(engine)) engine.Log.Warning($"Reward '{tag}' found no one to pay it in scene '{engine.Scenes.CurrentName}'.");
+        });
+    }
+}
