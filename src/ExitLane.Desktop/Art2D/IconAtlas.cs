@@ -79,10 +79,7 @@ internal sealed class IconAtlas : IDisposable
             // Transparent navy rather than transparent black: filtering blends edge texels with
             // their empty neighbours, and navy matches the outline, so no dark or light fringe.
             ClearBackground(SkinColors.Ink with { A = 0 });
-            // Keep coverage right where translucent shadow layers overlap: colour blends as usual,
-            // alpha accumulates instead of being multiplied by itself.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            BeginBlendMode(BlendMode.CustomSeparate);
+            BeginCoverageBlend();
             for (int i = 0; i < count; i++)
             {
                 var (x, y) = CellOrigin(i, columns);
@@ -107,6 +104,16 @@ internal sealed class IconAtlas : IDisposable
         {
             UnloadRenderTexture(target);
         }
+    }
+
+    /// <summary>
+    /// Blending for painting onto a transparent texture: colour blends as usual, alpha accumulates instead of being
+    /// multiplied by itself, so coverage stays right where translucent layers overlap. End with EndBlendMode.
+    /// </summary>
+    public static void BeginCoverageBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>
