@@ -31,6 +31,7 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     public void Draw(Engine e)
     {
         var area = Area;
+        ui.Prepare(e);
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         var offset = shake.Step(e.Clock.RealFrameTime);
         try
@@ -53,5 +54,6 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     {
         engine.Vibrator.Vibrated -= OnVibrated;
         world.Dispose();
+        ui.Dispose();
     }
 }
