@@ -45,6 +45,24 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void A_collision_burst_stays_two_seconds_and_is_then_removed()
+    {
+        var (s, _, driver) = Level1();
+        static int Bursts(LevelSession session)
+        {
+            int n = 0;
+            foreach (var o in session.Engine.Objects.All) if (o.Name == "CollisionBurst" && !o.IsDestroyed && o.ActiveInHierarchy) n++;
+            return n;
+        }
+        s.Tap(driver);
+        Assert.True(s.RunUntil(() => Bursts(s) > 0, 2), "no burst at the contact");
+        double shownAt = s.Time;
+
+        Assert.True(s.RunUntil(() => Bursts(s) == 0, 3));
+        Assert.InRange(s.Time - shownAt, 1.95, 2.1);
+    }
+
+    [Fact]
     public void The_standing_car_that_was_hit_shows_collide_for_one_second_then_idles_again()
     {
         var (s, blocker, driver) = Level1();
