@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads.Log;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.FrontEnd.Menu;
@@ -17,6 +18,7 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         Rewards.Install();
+        Logging.Attach(engine.Log);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(Gallery, GalleryScene.Build);
         foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelSceneBuilder.ForShippedLevel(scene));

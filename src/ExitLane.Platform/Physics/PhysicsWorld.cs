@@ -8,7 +8,7 @@ namespace ExitLane.Platform.Physics;
 /// Fixed-step physics: bodies, trigger reports and ray casts. A trigger report fires once when two colliders start
 /// to overlap (at least one a trigger, at least one moving with a rigid body) and again only after they separated.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : BroadPhase.IPairSink
 {
     private readonly Engine engine;
     private HashSet<long> contacts = new(256);
@@ -16,6 +16,10 @@ public sealed class PhysicsWorld
     private OrientedBox[] boxes = new OrientedBox[64];
     private Aabb[] bounds = new Aabb[64];
     private BoxCollider[] live = new BoxCollider[64];
+    private RigidBody?[] bodies = new RigidBody?[64];
+    private readonly BroadPhase broadPhase = new();
+    private long[] pending = new long[64];
+    private int newPairs;
     private long nextSerial;
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
@@ -83,38 +87,52 @@ public sealed class PhysicsWorld
             var c = colliders[i];
             if (!c.Participates || !c.ReportsContacts) continue;
             if (c.Serial == 0) c.Serial = ++nextSerial;
+            var box = c.WorldBox;
+            var b = box.Bounds;
+            // A box with a NaN corner overlaps nothing; leaving it out keeps the sorted sweep well ordered.
+            if (float.IsNaN(b.Min.X + b.Max.X + b.Min.Y + b.Max.Y + b.Min.Z + b.Max.Z)) continue;
             live[n] = c;
-            boxes[n] = c.WorldBox;
-            bounds[n] = boxes[n].Bounds;
+            boxes[n] = box;
+            bounds[n] = b;
+            bodies[n] = c.AttachedBody;
             n++;
         }
 
         nextContacts.Clear();
-        for (int i = 0; i < n; i++)
+        newPairs = 0;
+        broadPhase.Sweep(bounds, n, this);
+        // The sweep meets pairs in its own order; reports go out in collider-list order, as they always have.
+        Array.Sort(pending, 0, newPairs);
+        for (int k = 0; k < newPairs; k++)
         {
-            var a = live[i];
-            var bodyA = a.AttachedBody;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = live[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (!bounds[i].Intersects(bounds[j])) continue;
-                var bodyB = b.AttachedBody;
-                if (bodyA == null && bodyB == null) continue;
-                if (bodyA != null && bodyA == bodyB) continue; // parts of one body never touch themselves
-                if (!Intersections.BoxBox(boxes[i], boxes[j])) continue;
-
-                long key = PairKey(a.Serial, b.Serial);
-                nextContacts.Add(key);
-                if (!contacts.Contains(key))
-                {
-                    Report(a, b);
-                    Report(b, a);
-                }
-            }
+            long pair = pending[k];
+            var a = live[(int)(pair >> 32)];
+            var b = live[(int)(pair & 0xFFFFFFFF)];
+            Report(a, b);
+            Report(b, a);
         }
         (contacts, nextContacts) = (nextContacts, contacts);
         Array.Clear(live, 0, n);
+        Array.Clear(bodies, 0, n);
+    }
+
+    /// <summary>The narrow test for a pair whose bounds overlap; <paramref name="i"/> comes before <paramref name="j"/> in the list.</summary>
+    void BroadPhase.IPairSink.Overlap(int i, int j)
+    {
+        var a = live[i];
+        var b = live[j];
+        if (!a.IsTrigger && !b.IsTrigger) return;
+        var bodyA = bodies[i];
+        var bodyB = bodies[j];
+        if (bodyA == null && bodyB == null) return;
+        if (bodyA != null && bodyA == bodyB) return; // parts of one body never touch themselves
+        if (!Intersections.BoxBox(boxes[i], boxes[j])) return;
+
+        long key = PairKey(a.Serial, b.Serial);
+        nextContacts.Add(key);
+        if (contacts.Contains(key)) return;
+        if (newPairs == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[newPairs++] = ((long)i << 32) | (uint)j;
     }
 
     private void Report(BoxCollider self, BoxCollider other)
@@ -171,6 +189,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref live, size);
         Array.Resize(ref boxes, size);
         Array.Resize(ref bounds, size);
+        Array.Resize(ref bodies, size);
     }
 
     private static long PairKey(long a, long b) => a < b ? (a << 32) | b : (b << 32) | a;

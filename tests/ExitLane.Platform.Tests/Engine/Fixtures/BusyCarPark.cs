@@ -16,8 +16,16 @@ internal static class BusyCarPark
 {
     public const int CarCount = 30;
     public const int SequenceCount = 20;
+    /// <summary>Lanes span 50 m; copies of the park stand this far apart so they never share a car.</summary>
+    private const float BlockSpacing = 60f;
 
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine) => Build(engine, CarCount);
+
+    /// <summary>
+    /// A bigger car park with <paramref name="cars"/> cars: copies of the 30-car park side by side along x, so the
+    /// traffic (and how many cars meet) per car stays the same and only the number of cars grows.
+    /// </summary>
+    public static void Build(GameEngine engine, int cars)
     {
         engine.Settings.SetInt("sound", 1);
         engine.Settings.SetInt("vibration", 1);
@@ -30,10 +38,10 @@ internal static class BusyCarPark
         pauseBox.Anchor = new Vector2(1, 0);
         pauseBox.Offset = new Vector2(-80, 80);
 
-        for (int i = 0; i < CarCount; i++)
+        for (int i = 0; i < cars; i++)
         {
             var lane = engine.Objects.Create($"Lane{i}").Add<PathSpline>();
-            lane.SetControlPoints(LanePoints(i));
+            lane.SetControlPoints(LanePoints(i % CarCount, i / CarCount * BlockSpacing));
 
             var car = engine.Objects.Create($"Car{i}");
             car.Add<RigidBody>();
@@ -43,7 +51,7 @@ internal static class BusyCarPark
             var follower = car.Add<PathFollower>();
             follower.Path = lane;
             follower.Speed = 3f + i % 5;
-            follower.Position = i / (float)CarCount;
+            follower.Position = i % CarCount / (float)CarCount;
             follower.Follow = true;
             var tapTarget = engine.Objects.Create("TapTarget", car);
             tapTarget.Add<BoxCollider>().Size = new Vector3(2.4f, 2f, 4.6f);
@@ -55,7 +63,7 @@ internal static class BusyCarPark
     }
 
     /// <summary>Even lanes run along x, odd ones along z, so they cross in a grid; each wiggles a little.</summary>
-    private static Vector3[] LanePoints(int lane)
+    private static Vector3[] LanePoints(int lane, float blockX)
     {
         var points = new Vector3[6];
         float offset = (lane / 2 - 7) * 3f;
@@ -63,7 +71,7 @@ internal static class BusyCarPark
         {
             float along = -25f + k * 10f;
             float wiggle = (k % 2 == 0 ? 1f : -1f) * 0.6f;
-            points[k] = lane % 2 == 0 ? new Vector3(along, 0, offset + wiggle) : new Vector3(offset + wiggle, 0, along);
+            points[k] = new Vector3(blockX, 0, 0) + (lane % 2 == 0 ? new Vector3(along, 0, offset + wiggle) : new Vector3(offset + wiggle, 0, along));
         }
         return points;
     }
