@@ -10,13 +10,13 @@ namespace ExitLane.Game.Tests.Level;
 public sealed class CollisionTests
 {
     // In level 1, car 2's way runs through car 1's bay.
-    private static (LevelSession Session, CarMoverManager Blocker, CarMoverManager Driver) Level1()
+    private static (LevelSession Session, CarMover Blocker, CarMover Driver) Level1()
     {
         var s = new LevelSession("Level1");
         return (s, s.Cars[0], s.Cars[1]);
     }
 
-    private static Animator BodyAnimator(CarMoverManager car) => car.Car!.FirstChild!.Get<Animator>()!;
+    private static Animator BodyAnimator(CarMover car) => car.Car!.FirstChild!.Get<Animator>()!;
 
     [Fact]
     public void A_car_that_hits_another_is_thrown_back_to_its_start_facing_forward_and_can_be_sent_again()

@@ -26,7 +26,9 @@ public sealed class CheckedLevel
 
     public static CheckedLevel For(string scene, LevelData level)
     {
-        LevelNames.TryGetMoveBudget(scene, out int budget);
+        int budget;
+        if (level.Controller == LevelFile.VariantController) LevelNames.TryGetVariantMoveBudget(scene, out budget);
+        else LevelNames.TryGetMoveBudget(scene, out budget);
         return new CheckedLevel { Scene = scene, Cars = level.Cars.Count, Budget = budget, StartTime = level.TimeBudget };
     }
 }

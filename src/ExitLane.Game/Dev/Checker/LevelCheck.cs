@@ -102,7 +102,7 @@ public sealed class LevelCheck
     private LevelSession Replay(List<int> prefix)
     {
         var session = new LevelSession(scene, frameStep);
-        GameManager.MovesQuantity = int.MaxValue / 2;
+        session.Manager.MovesLeft = int.MaxValue / 2;
         foreach (int c in prefix)
         {
             var car = session.Cars[c];
@@ -129,10 +129,10 @@ public sealed class LevelCheck
         }
         session.RunUntil(() => session.WinPanelShown, WinPanelWait);
         result.MovesUsed = session.MovesUsed(result.Budget);
-        result.WonWithinBudget = session.WinPanelShown && GameManager.MovesQuantity >= 0;
+        result.WonWithinBudget = session.WinPanelShown && session.Manager.MovesLeft >= 0;
         (result.SequentialWinSeconds, result.SequentialStars) = Rating(session);
         if (!session.WinPanelShown) Problem(result, "the win panel did not open after the last car left");
-        else if (GameManager.MovesQuantity < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
+        else if (session.Manager.MovesLeft < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
     }
 
     // ---- fast schedule ----------------------------------------------------------------------------------------
@@ -170,7 +170,7 @@ public sealed class LevelCheck
         session.RunUntil(() =>
         {
             if (session.WinPanelShown) return true;
-            if (GameManager.MovesQuantity <= 0) return !AnyDriving(session);
+            if (session.Manager.MovesLeft <= 0) return !AnyDriving(session);
             if (session.Time - lastTap < HumanTapInterval) return false;
             foreach (int c in result.Solution)
             {
@@ -209,7 +209,7 @@ public sealed class LevelCheck
         var order = new List<int>(result.Solution);
         order.Reverse();
         bool anyLeft = true;
-        while (GameManager.MovesQuantity > 0 && anyLeft)
+        while (session.Manager.MovesLeft > 0 && anyLeft)
         {
             anyLeft = false;
             foreach (int c in order)
@@ -217,7 +217,7 @@ public sealed class LevelCheck
                 var car = session.Cars[c];
                 if (LevelSession.HasExited(car)) continue;
                 anyLeft = true;
-                if (GameManager.MovesQuantity <= 0) break;
+                if (session.Manager.MovesLeft <= 0) break;
                 session.Tap(car);
                 session.RunUntilSettled(car);
             }

@@ -16,7 +16,7 @@ public sealed class LevelSession
     /// <summary>Longest a single drive may take before the session gives up on it (game seconds).</summary>
     public const float DriveTimeout = 30f;
 
-    private readonly List<CarMoverManager> cars = new();
+    private readonly List<CarMover> cars = new();
 
     public LevelSession(string scene, float frameStep = 1f / 60f, Action<Engine>? registerScenes = null)
     {
@@ -26,7 +26,7 @@ public sealed class LevelSession
         if (!Host.Load(scene)) throw new InvalidOperationException($"Scene '{scene}' did not load: {LastError()}");
         Engine.Objects.FindComponents(cars);
         cars.Sort(static (a, b) => NaturalOrder(a.Owner.Name, b.Owner.Name));
-        Manager = Engine.Objects.FindComponent<GameManager>() ?? throw new InvalidOperationException($"Scene '{scene}' has no level controller.");
+        Manager = Engine.Objects.FindComponent<LevelController>() ?? throw new InvalidOperationException($"Scene '{scene}' has no level controller.");
         // One frame so every behaviour has run its level start.
         Host.Step();
     }
@@ -34,10 +34,10 @@ public sealed class LevelSession
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public string Scene { get; }
-    public GameManager Manager { get; }
+    public LevelController Manager { get; }
 
     /// <summary>The cars in their file order ("Car 1", "Car 2", …).</summary>
-    public IReadOnlyList<CarMoverManager> Cars => cars;
+    public IReadOnlyList<CarMover> Cars => cars;
 
     public double Time => Engine.Clock.GameTime;
 
@@ -45,16 +45,16 @@ public sealed class LevelSession
 
     public bool MovesPanelShown => Manager.MovesPanel is { ActiveSelf: true };
 
-    public int MovesUsed(int budget) => budget - GameManager.MovesQuantity;
+    public int MovesUsed(int budget) => budget - Manager.MovesLeft;
 
-    public static PathFollower FollowerOf(CarMoverManager car) => car.Car!.Get<PathFollower>()!;
+    public static PathFollower FollowerOf(CarMover car) => car.Car!.Get<PathFollower>()!;
 
-    public static bool HasExited(CarMoverManager car) => !car.Car!.ActiveSelf;
+    public static bool HasExited(CarMover car) => !car.Car!.ActiveSelf;
 
-    public static bool IsStanding(CarMoverManager car) => car.Car!.ActiveSelf && !FollowerOf(car).Follow;
+    public static bool IsStanding(CarMover car) => car.Car!.ActiveSelf && !FollowerOf(car).Follow;
 
     /// <summary>Where the car's tap target appears on screen (its centre through the main camera).</summary>
-    public Vector2 ScreenPointOf(CarMoverManager car)
+    public Vector2 ScreenPointOf(CarMover car)
     {
         var target = car.targetImage!.Get<BoxCollider>()!;
         var centre = target.WorldBox.Center;
@@ -63,7 +63,7 @@ public sealed class LevelSession
     }
 
     /// <summary>Presses and releases over the car's target: two frames. True when the car set off.</summary>
-    public bool Tap(CarMoverManager car)
+    public bool Tap(CarMover car)
     {
         bool wasDriving = FollowerOf(car).Follow;
         Host.Tap(ScreenPointOf(car));
@@ -73,7 +73,7 @@ public sealed class LevelSession
     }
 
     /// <summary>Runs until the car has left the board (true) or stands again (false: it was thrown back).</summary>
-    public bool RunUntilSettled(CarMoverManager car)
+    public bool RunUntilSettled(CarMover car)
     {
         int frames = (int)(DriveTimeout / Host.FrameStep);
         Host.RunUntil(() => HasExited(car) || IsStanding(car), frames);

@@ -19,7 +19,7 @@ public sealed class PathSweep
     private readonly Aabb bounds;
     private readonly float untilFraction;
 
-    public PathSweep(CarMoverManager car, float untilFraction)
+    public PathSweep(CarMover car, float untilFraction)
     {
         var follower = LevelSession.FollowerOf(car);
         var path = follower.Path!;
@@ -40,7 +40,7 @@ public sealed class PathSweep
     }
 
     /// <summary>The sweep of a car up to the point of its path nearest its finish point.</summary>
-    public static PathSweep ToFinish(CarMoverManager car, Vector3 finish) =>
+    public static PathSweep ToFinish(CarMover car, Vector3 finish) =>
         new(car, PathSampling.NearestFraction(LevelSession.FollowerOf(car).Path!, finish, samples: 400));
 
     /// <summary>Whether the rest of this sweep, from <paramref name="fromFraction"/> of the path on, meets <paramref name="other"/>.</summary>
