@@ -22,7 +22,8 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData(new string[0], "Level1")]
     [InlineData(new[] { "Level01", "Level02" }, "Level3")]
-    [InlineData(new[] { "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09", "Level10" }, "Level10")]
+    [InlineData(new[] { "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09", "Level10" }, "Level11")]
+    [InlineData(new[] { "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09", "Level10", "Level11", "Level12", "Level13", "Level14" }, "Level14")]
     public void Play_opens_the_first_level_not_yet_won(string[] won, string expected)
     {
         var host = Menu(won);
@@ -37,7 +38,7 @@ public sealed class MainMenuTests
         var host = Menu("Level01");
         var tiles = new List<LevelTile>();
         host.Engine.Objects.FindComponents(tiles);
-        Assert.Equal(10, tiles.Count);
+        Assert.Equal(14, tiles.Count);
         foreach (var tile in tiles)
         {
             bool open = tile.Level <= 2;

@@ -139,7 +139,8 @@ public sealed class LevelControllerTests
     [Theory]
     [InlineData("Level1", "Level2")]
     [InlineData("Level9", "Level10")]
-    [InlineData("Level10", "MainMenu")]
+    [InlineData("Level10", "Level11")]
+    [InlineData("Level14", "MainMenu")]
     public void Next_leads_to_the_next_level_and_after_the_last_one_to_the_menu(string scene, string next)
     {
         var s = new LevelSession(scene);
@@ -152,7 +153,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Next_in_the_last_level_leads_to_level_selection_once_that_scene_exists()
     {
-        var s = new LevelSession("Level10", registerScenes: e =>
+        var s = new LevelSession("Level14", registerScenes: e =>
         {
             ExitLane.Game.GameScenes.Register(e);
             e.Scenes.Register("LevelSelection", _ => { });

@@ -51,7 +51,7 @@ public sealed class LevelFileTests
     [Fact]
     public void Every_shipped_level_reads_and_is_registered_in_order_after_the_menu_and_the_gallery()
     {
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => "Level" + n), LevelLibrary.SceneNames);
+        Assert.Equal(Enumerable.Range(1, 14).Select(n => "Level" + n), LevelLibrary.SceneNames);
         var host = new HeadlessHost(ExitLane.Game.GameScenes.Register);
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
         Assert.Equal(["MainMenu", "Gallery", .. LevelLibrary.SceneNames], names);
