@@ -17,7 +17,7 @@ internal static class FrameBench
     public static int Run(Engine engine, DebugLog log, ProgramOptions options, TextWriter output)
     {
         BenchScene.RegisterOnce(engine);
-        using var window = GameWindow.Open(engine, log, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight, mute: true, uncapped: true);
+        using var window = GameWindow.Open(engine, log, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight, mute: true, uncapped: true, options.Msaa);
         if (window == null) return 1;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(BenchScene.Name)) return 1;
@@ -29,7 +29,7 @@ internal static class FrameBench
         engine.Shutdown();
 
         double drawnMedian = Percentile(drawn, 0.5), bareMedian = Percentile(bare, 0.5);
-        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {shapes} shapes, {triangles} triangles, {particles} particles, {frames} frames at {ProgramOptions.DefaultWidth}x{ProgramOptions.DefaultHeight}");
+        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {shapes} shapes, {triangles} triangles, {particles} particles, {frames} frames at {ProgramOptions.DefaultWidth}x{ProgramOptions.DefaultHeight}, multisampling {(options.Msaa ? "4x" : "off")}");
         output.WriteLine($"  drawn:   median {drawnMedian:F2} ms, p99 {Percentile(drawn, 0.99):F2} ms");
         output.WriteLine($"  nothing: median {bareMedian:F2} ms, p99 {Percentile(bare, 0.99):F2} ms");
         output.WriteLine($"  ratio drawn/nothing (median): {(bareMedian > 0 ? drawnMedian / bareMedian : double.NaN):F1}x; renderer cost about {drawnMedian - bareMedian:F2} ms per frame");

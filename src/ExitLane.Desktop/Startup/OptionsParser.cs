@@ -1,3 +1,4 @@
+using ExitLane.Platform.Ads.Inventory;
 using System.Globalization;
 using ExitLane.Desktop.Window;
 
@@ -23,10 +24,16 @@ public static class OptionsParser
           --seed N               seed for the game's random numbers
           --window WxH           window size in pixels (default 540x960)
           --mute                 no sound
+          --verbose              show every log line on the console (default: warnings and errors;
+                                 the log file in the data directory always has everything)
           --headless --frames N  no window: run N frames at 1/60 s and exit
           --screenshot FILE --at SECONDS
                                  save a PNG of the window when game time reaches SECONDS, then quit
           --bench-frames N       measure N frames of a full car park and print frame times
+          --bench-startup        open the window, time each start-up phase to the first frame, print them
+          --msaa on|off          4x multisampling of the window (default on)
+          --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
+                                 (offline also cuts the network off; default normal, headless nofill)
           -h, --help             show this text
         """;
 
@@ -50,6 +57,9 @@ public static class OptionsParser
                 case "--mute":
                     o = o with { Mute = true };
                     break;
+                case "--verbose":
+                    o = o with { Verbose = true };
+                    break;
                 case "--headless":
                     o = o with { Headless = true };
                     break;
@@ -68,10 +78,27 @@ public static class OptionsParser
                 case "--bench-frames":
                     if (IntValue(args, ref i, a, 1, out int bench, out error)) o = o with { BenchFrames = bench };
                     break;
+                case "--bench-startup":
+                    o = o with { BenchStartup = true };
+                    break;
+                case "--msaa":
+                    if (Value(args, ref i, a, out var msaa, out error))
+                    {
+                        if (msaa == "on" || msaa == "off") o = o with { Msaa = msaa == "on" };
+                        else error = $"--msaa wants on or off, not '{msaa}'";
+                    }
+                    break;
                 case "--window":
                     if (Value(args, ref i, a, out var size, out error))
                     {
                         if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
+                    }
+                    break;
+                case "--ads":
+                    if (Value(args, ref i, a, out var profile, out error))
+                    {
+                        if (InventoryProfile.Named(profile!) != null) o = o with { Ads = profile };
+                        else error = $"--ads wants one of {string.Join(", ", InventoryProfile.Names)}, not '{profile}'";
                     }
                     break;
                 case "--screenshot":
@@ -109,7 +136,9 @@ public static class OptionsParser
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
         if (o.Headless && o.BenchFrames > 0) return "--bench-frames needs a window; it cannot go with --headless";
         if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
-        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
+        if (o.BenchStartup && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
+            return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
+        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
             return "levels takes no window or frame options";
         return null;
     }

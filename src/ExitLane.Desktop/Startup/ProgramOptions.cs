@@ -25,10 +25,18 @@ public sealed record ProgramOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Mute { get; init; }
+    /// <summary>Info lines on the console too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAt { get; init; }
     /// <summary>Frames to measure in the frame-time bench; 0 when not benchmarking.</summary>
     public int BenchFrames { get; init; }
+    /// <summary>Time the start-up phases up to the first frame and print them.</summary>
+    public bool BenchStartup { get; init; }
+    /// <summary>4x multisampling of the window; off trades smooth edges for speed on a slow GL.</summary>
+    public bool Msaa { get; init; } = true;
+    /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
+    public string? Ads { get; init; }
 }

@@ -3,6 +3,11 @@ using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Ads.Config;
+using ExitLane.Game.Dev.AdPreview;
+using ExitLane.Platform.Ads;
+using ExitLane.Platform.Ads.Consent;
+using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;
@@ -16,6 +21,12 @@ namespace ExitLane.Desktop.Startup;
 public static class ProgramRunner
 {
     public const float HeadlessStep = 1f / 60f;
+
+    /// <summary>Another copy of the game holds the data directory; this one left without touching it.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    /// <summary>The game could not start or finish what it was asked (no window, a scene that would not load, a screenshot not written).</summary>
+    public const int FailureExitCode = 1;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -38,9 +49,30 @@ public static class ProgramRunner
         }
 
         var log = new DebugLog();
-        log.AddSink(new ConsoleLogSink());
+        // What the game logs by design on every tap and level start is for the log file; a player's terminal
+        // shows what needs attention unless asked for everything.
+        log.AddSink(new ConsoleLogSink(stdout, stderr, options.Verbose ? LogLevel.Info : LogLevel.Warning));
         string dataDir = DataPaths.Resolve(options.DataDir);
+
+        if (options.ScreenshotPath != null && !ScreenshotTarget.CanWrite(options.ScreenshotPath, out string why))
+        {
+            log.Error($"Cannot write the screenshot: {why}");
+            return FailureExitCode;
+        }
+
+        var taken = DataDirectoryLock.TryTake(dataDir, out var dirLock, out string lockProblem);
+        if (taken == DataDirectoryLock.Outcome.HeldByAnother)
+        {
+            stderr.WriteLine($"ExitLane: another copy of the game is already running with the data directory {dataDir}; " +
+                             "close it first, or give this one its own --data-dir.");
+            return AlreadyRunningExitCode;
+        }
         FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        if (taken == DataDirectoryLock.Outcome.Unavailable)
+        {
+            log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
+        }
+        if (!options.Headless) NativeLogs.RouteTo(log);
         try
         {
             var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
@@ -51,7 +83,9 @@ public static class ProgramRunner
                 Seed = options.Seed,
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
+                Ads = AdOptions(options),
             });
+            AdsConfig.Shipped.ApplyTo(engine.Ads);
             GameScenes.Register(engine);
             SoundPlayback.TellClipLengths(engine);
 
@@ -64,7 +98,25 @@ public static class ProgramRunner
         finally
         {
             fileLog?.Dispose();
+            dirLock?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The stand-in ad market: a person at the window meets the profile asked for on the wall clock. Headless runs
+    /// and screenshots step SDK time with the frames so they come out the same every time; nobody watches a headless
+    /// run, so its ads end by themselves and its consent form is answered "Do not consent".
+    /// </summary>
+    internal static AdPlatformOptions AdOptions(ProgramOptions options)
+    {
+        string name = options.Ads ?? (options.Headless ? InventoryProfile.NoFillName : InventoryProfile.NormalName);
+        return new AdPlatformOptions
+        {
+            Outcomes = InventoryProfile.Named(name, options.Seed) ?? InventoryProfile.NoFill(options.Seed),
+            SteppedClock = options.Headless || options.ScreenshotPath != null,
+            ViewerWatchesForPlayer = options.Headless,
+            ConsentAutoAnswer = options.Headless ? ConsentChoice.DoNotConsent : null,
+        };
     }
 
     private static FileLogSink? OpenFileLog(string dataDir, DebugLog log)
@@ -72,7 +124,15 @@ public static class ProgramRunner
         try
         {
             Directory.CreateDirectory(dataDir);
-            var sink = new FileLogSink(Path.Combine(dataDir, DataPaths.LogFileName));
+            string path = Path.Combine(dataDir, DataPaths.LogFileName);
+            // Opening a FIFO to append waits for a reader that may never come.
+            var kind = PathKinds.Of(path);
+            if (kind is not (PathKind.Missing or PathKind.RegularFile))
+            {
+                log.Warning($"No log file: {path} is {PathKinds.Describe(kind)}, not a regular file.");
+                return null;
+            }
+            var sink = new FileLogSink(path);
             log.AddSink(sink);
             return sink;
         }
@@ -95,6 +155,7 @@ public static class ProgramRunner
         if (typed == null) return 0;
         // The bench's full car park is listed only when asked for.
         if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
+        if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;
@@ -112,14 +173,18 @@ public static class ProgramRunner
     private static int RunHeadless(Engine engine, int scene, int frames)
     {
         if (!engine.Scenes.LoadNow(scene)) return 1;
-        for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.RunFrame(HeadlessStep);
+        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        {
+            engine.RunFrame(HeadlessStep);
+            engine.Ads.AdvanceClock(HeadlessStep);
+        }
         engine.Shutdown();
         return 0;
     }
 
     private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false);
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa);
         if (window == null) return 1;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
@@ -133,12 +198,19 @@ public static class ProgramRunner
         {
             // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
             float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
+            // Game time stands still under a full-screen ad, so a picture of one is timed by the frames.
             bool due = shot != null && (engine.Clock.GameTime + dt * engine.Clock.TimeScale >= options.ScreenshotAt - 1e-6
+                                        || (engine.Ads.Screen.CoversGame && engine.Clock.RealTime + dt >= options.ScreenshotAt - 1e-6)
                                         || engine.Clock.RealTime + dt >= options.ScreenshotAt + 10);
-            window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
-            if (due) break;
+            bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
+            if (due)
+            {
+                engine.Shutdown();
+                return written ? 0 : FailureExitCode;
+            }
         }
         engine.Shutdown();
-        return 0;
+        // Closed before the picture was due: nothing was written, so the run did not do what it was asked.
+        return shot == null ? 0 : FailureExitCode;
     }
 }

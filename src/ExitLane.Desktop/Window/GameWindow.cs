@@ -36,7 +36,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
-    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped)
+    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true)
     {
         if (!DisplayProbe.TryConnect(out var problem))
         {
@@ -45,7 +45,8 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -84,9 +85,10 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
-    /// loop), sounds, and an optional screenshot just before the frame is shown.
+    /// loop), sounds, and an optional screenshot just before the frame is shown. False when a screenshot was asked
+    /// for and could not be written.
     /// </summary>
-    public void Frame(float dt, bool draw = true, string? screenshotPath = null)
+    public bool Frame(float dt, bool draw = true, string? screenshotPath = null)
     {
         HandleFullscreenKeys();
         InputFeeder.Feed(engine, FitPlayArea());
@@ -94,14 +96,19 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground));
         engine.RunFrame(dt, draw ? renderer : null);
+        // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
+        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         UpdateCursor();
+        bool written = true;
         if (screenshotPath != null)
         {
-            if (ScreenshotWriter.Save(screenshotPath, out var error)) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
+            written = ScreenshotWriter.Save(screenshotPath, out var error);
+            if (written) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
             else log.Error($"Screenshot failed: {error}");
         }
         Raylib.EndDrawing();
+        return written;
     }
 
     private bool handCursor;

@@ -40,6 +40,11 @@ public static class Palette
     public static readonly Rgba EmptySlot = Rgba.Hex(0x283464, 120 / 255f);
     public static readonly Rgba ButtonNeutral = Rgba.Hex(0xF5F5FA);
 
+    // Test advertisements: a backdrop of their own, so an ad never passes for a screen of the game.
+    public static readonly Rgba AdBackdrop = Rgba.Hex(0x2B3A8C);
+    public static readonly Rgba AdBackdropDeep = Rgba.Hex(0x17205A);
+    public static readonly Rgba AdBannerEdge = Rgba.Hex(0xC8D2E6);
+
     // The world: the car park, its props and the parts of a car that are not paint.
     public static readonly Rgba Asphalt = Rgba.Hex(0x5E6675);
     public static readonly Rgba AsphaltEdge = Rgba.Hex(0x6E7686);

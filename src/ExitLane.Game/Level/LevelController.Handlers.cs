@@ -58,7 +58,8 @@ public abstract partial class LevelController
     /// <summary>The reward of "Double": the whole balance doubles.</summary>
     public void GiveDoubleOnRewardedAd()
     {
-        Score = Settings.GetInt(ScoreKey, Score) + Settings.GetInt(ScoreKey, Score);
+        int balance = Settings.GetInt(ScoreKey, Score);
+        Score = Saturating.Add(balance, balance);
         Settings.SetInt(ScoreKey, Score);
         Log.Info("Double Reward");
     }

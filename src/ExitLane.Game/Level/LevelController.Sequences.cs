@@ -134,7 +134,7 @@ public abstract partial class LevelController
             MoveBy(copy, distance <= step ? to - from : (to - from) * (step / distance));
             yield return Wait.NextFrame;
         }
-        AddScore(Score + 10);
+        AddScore(Saturating.Add(Score, 10));
         Destroy(copy);
     }
 
@@ -144,7 +144,7 @@ public abstract partial class LevelController
         const int step = 10;
         while (current < targetScore)
         {
-            current += step;
+            current = Saturating.Add(current, step);
             Settings.SetInt(ScoreKey, current);
             Score = current;
             var text = TextCache.Numbers.Of(current);

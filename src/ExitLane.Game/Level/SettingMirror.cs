@@ -5,13 +5,14 @@ namespace ExitLane.Game.Level;
 /// <summary>
 /// The one way the level code touches a stored integer that has an in-memory mirror: read it with the mirror as the
 /// default, apply the change, keep the result in the mirror, write it back. The stored value always wins, and a key
-/// that is still absent takes the mirror's value the first time it is written.
+/// that is still absent takes the mirror's value the first time it is written. The change saturates at the
+/// integer's limits.
 /// </summary>
 public static class SettingMirror
 {
     public static int Sync(SettingsStore settings, string key, ref int mirror, int change = 0)
     {
-        mirror = settings.GetInt(key, mirror) + change;
+        mirror = Saturating.Add(settings.GetInt(key, mirror), change);
         settings.SetInt(key, mirror);
         return mirror;
     }

@@ -35,6 +35,9 @@ public sealed class Clock
 
     internal double PhysicsTime { get; set; }
 
+    /// <summary>Set while a full-screen ad covers the game: the frame passes no game time, whatever the time scale.</summary>
+    public bool Paused { get; internal set; }
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
@@ -42,7 +45,7 @@ public sealed class Clock
         FrameCount++;
         RealFrameTime = realDelta;
         RealTime += realDelta;
-        FrameTime = realDelta * timeScale;
+        FrameTime = Paused ? 0 : realDelta * timeScale;
         GameTime += FrameTime;
     }
 

@@ -1,3 +1,4 @@
+using ExitLane.Platform.Ads;
 using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Devices;
 using ExitLane.Platform.Diagnostics;
@@ -49,6 +50,7 @@ public sealed class Engine
         App = new AppIdentity();
         Network = new NetworkStatus();
         ScreenPower = new ScreenPower();
+        Ads = new AdPlatform(WithConsentBesideSettings(options.Ads ?? new AdPlatformOptions(), Settings), Log, MainThread, Network);
     }
 
     public DebugLog Log { get; }
@@ -73,6 +75,9 @@ public sealed class Engine
     public NetworkStatus Network { get; }
     public ScreenPower ScreenPower { get; }
 
+    /// <summary>The phone's ad networks and consent service, stood in for, and what they put on the screen.</summary>
+    public AdPlatform Ads { get; }
+
     /// <summary>Set when game code asks the program to close (the desktop quits at the end of the frame).</summary>
     public bool QuitRequested { get; private set; }
 
@@ -85,12 +90,16 @@ public sealed class Engine
     /// </summary>
     public void RunFrame(float realDeltaSeconds, IFrameDrawer? drawer = null)
     {
-        // 0. Advance the clocks: real time by the frame's duration, game time by that times the time scale.
+        // 0. Advance the clocks: real time by the frame's duration, game time by that times the time scale. While a
+        //    full-screen ad covers the game no game time passes.
+        Clock.Paused = Ads.Screen.CoversGame;
         Clock.BeginFrame(realDeltaSeconds);
 
-        // 1. Input: the interface takes the presses that land on a button or a blocking panel, so the world never
-        //    sees them, and fires button clicks on release.
-        Ui.ProcessInput();
+        // 1. Input: an ad or the consent form in the way takes it first (a full-screen one takes all of it); then
+        //    the interface takes the presses that land on a button or a blocking panel, so the world never sees
+        //    them, and fires button clicks on release.
+        if (Ads.HandleInput(Input, Screen)) Input.BlockForOverlay();
+        else Ui.ProcessInput();
 
         // 2. Physics: fixed steps of game time, as many as the elapsed game time asks (capped). Each step runs the
         //    physics hooks of the behaviours that have had their first frame, moves the bodies, then reports
@@ -166,5 +175,14 @@ public sealed class Engine
     public void Shutdown()
     {
         Settings.Flush();
+        Ads.Dispose();
+    }
+
+    // The consent decision lives in its own file beside the settings unless told otherwise.
+    private static AdPlatformOptions WithConsentBesideSettings(AdPlatformOptions ads, SettingsStore settings)
+    {
+        if (ads.ConsentFilePath != null || settings.FilePath == null) return ads;
+        string? dir = Path.GetDirectoryName(settings.FilePath);
+        return dir == null ? ads : ads with { ConsentFilePath = Path.Combine(dir, ExitLane.Platform.Ads.Consent.ConsentStore.FileName) };
     }
 }

@@ -1,3 +1,4 @@
+using ExitLane.Platform.Ads;
 using ExitLane.Platform.Devices;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;
@@ -13,4 +14,7 @@ public sealed record EngineOptions
     public int Seed { get; init; } = 1;
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>The ad services' set-up; null: no inventory, on the wall clock.</summary>
+    public AdPlatformOptions? Ads { get; init; }
 }

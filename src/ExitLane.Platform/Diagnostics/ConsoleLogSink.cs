@@ -2,7 +2,9 @@ namespace ExitLane.Platform.Diagnostics;
 
 /// <summary>
 /// Writes info lines to stdout and warnings/errors to stderr, each with a short level tag,
-/// so a terminal or a CI log shows problems on the error stream.
+/// so a terminal or a CI log shows problems on the error stream. Lines below
+/// <see cref="Minimum"/> are left to the other sinks: a player's terminal shows what needs
+/// attention, the log file keeps the rest.
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
@@ -10,19 +12,29 @@ public sealed class ConsoleLogSink : ILogSink
     private readonly TextWriter? _output;
     private readonly TextWriter? _error;
 
-    public ConsoleLogSink()
+    public ConsoleLogSink(LogLevel minimum = LogLevel.Info)
     {
+        Minimum = minimum;
     }
 
-    /// <summary>For tests: fixed writers instead of the process console.</summary>
-    internal ConsoleLogSink(TextWriter output, TextWriter error)
+    /// <summary>Fixed writers instead of the process console (the program's own, or a test's).</summary>
+    public ConsoleLogSink(TextWriter output, TextWriter error, LogLevel minimum = LogLevel.Info)
     {
         _output = output;
         _error = error;
+        Minimum = minimum;
     }
+
+    /// <summary>The least level written; lower lines are dropped here.</summary>
+    public LogLevel Minimum { get; }
 
     public void Write(LogLevel level, string message)
     {
+        if (level < Minimum)
+        {
+            return;
+        }
+
         // Looked up per line so a host that redirects the console later is still honoured.
         TextWriter writer = level == LogLevel.Info
             ? _output ?? Console.Out

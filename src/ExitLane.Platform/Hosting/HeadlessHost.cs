@@ -30,9 +30,11 @@ public sealed class HeadlessHost
             Log = Log,
             // Headless runs never launch a browser: addresses are only recorded.
             Urls = engineOptions.Urls ?? new UrlOpener(Log, launcher: static _ => { }),
+            // SDK threads run to the frames, so every ad callback of a run lands in the same frame every time.
+            Ads = (engineOptions.Ads ?? options.Ads) with { SteppedClock = true },
         });
         // Reachability is fixed, so a headless run does not depend on the machine's network.
-        Engine.Network.Reachability = options.Reachability;
+        Engine.Network.Reachability = Engine.Ads.Outcomes.NetworkDown ? NetworkReachability.NotReachable : options.Reachability;
         registerScenes(Engine);
     }
 
@@ -81,6 +83,8 @@ public sealed class HeadlessHost
     {
         ApplyScript();
         Engine.RunFrame(FrameStep, Drawer);
+        // The SDK threads catch up with the frame; what they post to the main thread runs in the next one.
+        Engine.Ads.AdvanceClock(FrameStep);
         errorGuard.ThrowIfAny();
     }
 

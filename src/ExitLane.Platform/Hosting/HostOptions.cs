@@ -1,3 +1,5 @@
+using ExitLane.Platform.Ads;
+using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Devices;
 
@@ -9,6 +11,20 @@ public sealed class HostOptions
     public EngineOptions Engine { get; init; } = new();
     public NetworkReachability Reachability { get; init; } = NetworkReachability.ViaLocalArea;
     public float FrameStep { get; init; } = 1f / 60f;
+
+    /// <summary>
+    /// The ad services of a headless run: no inventory, SDK time that moves with the frames, full-screen ads watched
+    /// to the end and closed by themselves, consent forms answered "Do not consent". Used unless the engine options
+    /// bring their own (the clock is stepped either way).
+    /// </summary>
+    public AdPlatformOptions Ads { get; init; } = DefaultAds;
+
+    public static readonly AdPlatformOptions DefaultAds = new()
+    {
+        SteppedClock = true,
+        ViewerWatchesForPlayer = true,
+        ConsentAutoAnswer = ConsentChoice.DoNotConsent,
+    };
 
     /// <summary>
     /// A logged error that no one expected fails the run (the next frame step throws). Tests want this; a tool that

@@ -20,6 +20,8 @@ public sealed class InputState
     // The whole press (down, held, up) belongs to the interface once it took the down.
     private bool pressOwnedByUi;
     private int touchTakenByUi = -1;
+    // An ad or the consent form covers the screen: the interface and the world see no input this frame.
+    private bool blocked;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -52,6 +54,7 @@ public sealed class InputState
         Array.Copy(keysHeld, keysPrevious, KeyCount);
         pressTakenByUi = false;
         touchTakenByUi = -1;
+        blocked = false;
         Scroll = 0;
         // Touches that ended are gone next frame; began ones become stationary unless fed again.
         int write = 0;
@@ -72,6 +75,8 @@ public sealed class InputState
 
     internal void TakeTouchForUi(int index) => touchTakenByUi = index;
 
+    internal void BlockForOverlay() => blocked = true;
+
     // ---- raw (the interface layer) ---------------------------------------------------------------------------
 
     internal bool RawPrimaryDown => primaryHeld && !primaryPrevious;
@@ -82,16 +87,16 @@ public sealed class InputState
     // ---- the world view (game code) --------------------------------------------------------------------------
 
     /// <summary>The primary button went down this frame (and the interface did not take it).</summary>
-    public bool PrimaryDown => RawPrimaryDown && !pressTakenByUi;
+    public bool PrimaryDown => RawPrimaryDown && !pressTakenByUi && !blocked;
 
     /// <summary>The primary button is down, on a press the interface did not take.</summary>
-    public bool PrimaryHeld => primaryHeld && !pressOwnedByUi;
+    public bool PrimaryHeld => primaryHeld && !pressOwnedByUi && !blocked;
 
     /// <summary>The primary button came up this frame, ending a press the interface did not take.</summary>
-    public bool PrimaryUp => RawPrimaryUp && !pressOwnedByUi;
+    public bool PrimaryUp => RawPrimaryUp && !pressOwnedByUi && !blocked;
 
     /// <summary>Touches the world sees; a touch that began on the interface is left out for that frame.</summary>
-    public int TouchCount => touchTakenByUi >= 0 ? touchCount - 1 : touchCount;
+    public int TouchCount => blocked ? 0 : touchTakenByUi >= 0 ? touchCount - 1 : touchCount;
 
     public Touch GetTouch(int index)
     {
@@ -100,7 +105,7 @@ public sealed class InputState
         return touches[index];
     }
 
-    public bool KeyPressed(Key key) => keysHeld[(int)key] && !keysPrevious[(int)key];
+    public bool KeyPressed(Key key) => !blocked && keysHeld[(int)key] && !keysPrevious[(int)key];
 
-    public bool KeyHeld(Key key) => keysHeld[(int)key];
+    public bool KeyHeld(Key key) => !blocked && keysHeld[(int)key];
 }

@@ -21,7 +21,17 @@ internal static class CorruptFileQuarantine
             target = stem + "-" + suffix.ToString(CultureInfo.InvariantCulture);
         }
 
-        File.Move(path, target, overwrite: false);
+        // The entry itself moves, whatever it is: a directory, a FIFO, or a link (rename moves the link, not what it
+        // points at; only the directory check looks through it).
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target, overwrite: false);
+        }
+
         return target;
     }
 }

@@ -18,18 +18,42 @@ internal enum SettingsLoadResult
 /// </summary>
 internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> clock)
 {
+    /// <summary>Far more than the game ever writes; a bigger file is not ours and is not read into memory.</summary>
+    public const int MaxBytes = 1 << 20;
+
     public SettingsLoadResult Load(Dictionary<string, SettingsEntry> into)
     {
-        if (!HandleLeftoverTemp(realFileExists: File.Exists(path)))
+        bool link = PathKinds.IsLink(path);
+        if (!HandleLeftoverTemps(realFileExists: link || PathKinds.Of(path) != PathKind.Missing))
         {
             log.Info($"No settings file at {path} yet; starting with empty settings.");
             return SettingsLoadResult.NoFile;
         }
 
+        // Looked at again: a leftover first save may just have become the settings file.
+        PathKind kind = PathKinds.Stat(path, follow: true, out long size);
+
+        if (kind != PathKind.RegularFile)
+        {
+            // Opening a FIFO waits for a writer and a device may never end; a directory can never be replaced by
+            // a save. None can be read, so each is moved out of the way like a corrupt file.
+            string what = kind == PathKind.Missing ? "a link to nothing" : PathKinds.Describe(kind) + (link ? ", reached through a link" : "");
+            return SetAside($"it is {what}, not a regular file");
+        }
+
+        if (size > MaxBytes)
+        {
+            return SetAside($"it is {size} bytes, more than the {MaxBytes} a settings file may have");
+        }
+
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadBounded(path);
+        }
+        catch (InvalidDataException ex)
+        {
+            return SetAside(ex.Message);
         }
         catch (Exception ex)
         {
@@ -51,37 +75,98 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
         return SettingsLoadResult.Loaded;
     }
 
-    // A leftover .tmp means a save was killed. The rename is the last step, so while the real
-    // file exists it is the one to trust and the .tmp is junk. With no real file (the kill hit
-    // the very first save) a .tmp that parses completely is that save and is kept; a torn one
-    // cannot parse, because the closing brace is written last.
-    // Returns whether a real settings file exists afterwards.
-    private bool HandleLeftoverTemp(bool realFileExists)
+    /// <summary>Reads at most <see cref="MaxBytes"/>: the size seen before opening may have grown since.</summary>
+    private static byte[] ReadBounded(string file)
     {
-        string temp = AtomicFile.TempPathFor(path);
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096);
+        var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(4096, stream.CanSeek ? stream.Length + 1 : 4096))];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > MaxBytes) throw new InvalidDataException($"it holds more than the {MaxBytes} bytes a settings file may have");
+                Array.Resize(ref buffer, Math.Min(MaxBytes + 1, buffer.Length * 2));
+            }
+
+            int n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+
+        return buffer[..total];
+    }
+
+    // A leftover temporary file means a save was killed. The rename is the last step, so while
+    // the real file exists it is the one to trust and the leftovers are junk. With no real file
+    // (the kill hit the very first save) the newest leftover that parses completely is that save
+    // and is kept; a torn one cannot parse, because the closing brace is written last.
+    // Returns whether a real settings file exists afterwards.
+    private bool HandleLeftoverTemps(bool realFileExists)
+    {
+        List<string> temps = FindTemps();
+        bool recovered = false;
+        if (!realFileExists)
+        {
+            temps.Sort((a, b) => File.GetLastWriteTimeUtc(b).CompareTo(File.GetLastWriteTimeUtc(a)));
+        }
+
+        foreach (string temp in temps)
+        {
+            try
+            {
+                if (PathKinds.Of(temp) != PathKind.RegularFile)
+                {
+                    log.Warning($"Left {temp} alone: it is {PathKinds.Describe(PathKinds.Of(temp))}, not a leftover save.");
+                    continue;
+                }
+
+                if (!realFileExists && !recovered && PathKinds.Stat(temp, true, out long size) == PathKind.RegularFile
+                    && size <= MaxBytes && SettingsJson.TryParse(ReadBounded(temp), [], out _))
+                {
+                    File.Move(temp, path, overwrite: false);
+                    recovered = true;
+                    log.Warning($"Recovered settings from {temp}, left complete by an interrupted first save, as {path}.");
+                    continue;
+                }
+
+                File.Delete(temp);
+                log.Info($"Removed {temp} left over from an interrupted save; the saved settings were not affected.");
+            }
+            catch (Exception ex)
+            {
+                log.Warning($"Could not clean up {temp} ({ex.Message}); it is left where it is.");
+            }
+        }
+
+        return realFileExists || recovered;
+    }
+
+    private List<string> FindTemps()
+    {
+        var temps = new List<string>();
+        string? directory = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(directory) || !Directory.Exists(directory))
+        {
+            return temps;
+        }
+
         try
         {
-            if (!File.Exists(temp))
+            foreach (string candidate in Directory.EnumerateFileSystemEntries(directory, Path.GetFileName(path) + ".*"))
             {
-                return realFileExists;
+                if (AtomicFile.IsTempOf(path, candidate))
+                {
+                    temps.Add(candidate);
+                }
             }
-
-            if (!realFileExists && SettingsJson.TryParse(File.ReadAllBytes(temp), [], out _))
-            {
-                File.Move(temp, path, overwrite: false);
-                log.Warning($"Recovered settings from {temp}, left complete by an interrupted first save, as {path}.");
-                return true;
-            }
-
-            File.Delete(temp);
-            log.Info($"Removed {temp} left over from an interrupted save; the saved settings were not affected.");
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Could not clean up {temp} ({ex.Message}); the next save replaces it.");
+            log.Warning($"Could not look for leftover saves beside {path} ({ex.Message}).");
         }
 
-        return File.Exists(path);
+        return temps;
     }
 
     private SettingsLoadResult SetAside(string problem)

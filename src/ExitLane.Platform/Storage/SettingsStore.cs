@@ -43,10 +43,14 @@ public sealed class SettingsStore
         : this(log)
     {
         FilePath = filePath;
+        TempPath = AtomicFile.NewTempPathFor(filePath);
     }
 
     /// <summary>The file this store saves to, or null for a memory-only store.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Where this store writes a save before renaming it into place; its own name, shared with no one.</summary>
+    internal string? TempPath { get; }
 
     /// <summary>True while there are changes that have not been saved.</summary>
     public bool IsDirty => Volatile.Read(ref _version) != Volatile.Read(ref _savedVersion);
@@ -316,7 +320,7 @@ public sealed class SettingsStore
 
             try
             {
-                AtomicFile.Replace(FilePath, contents);
+                AtomicFile.Replace(FilePath, contents, TempPath);
             }
             catch (Exception ex)
             {

@@ -13,14 +13,14 @@ public class OptionsParserTests
         Assert.Equal(ProgramCommand.Play, o.Command);
         Assert.Null(o.Scene);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
-        Assert.False(o.Headless || o.Mute || o.SeedGiven);
+        Assert.False(o.Headless || o.Mute || o.SeedGiven || o.Verbose);
         Assert.Null(o.ScreenshotPath);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var r = OptionsParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--seed", "-7", "--window", "720x1280", "--mute",
+        var r = OptionsParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--seed", "-7", "--window", "720x1280", "--mute", "--verbose",
             "--screenshot", "shots/a.png", "--at", "2.5"]);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -30,6 +30,7 @@ public class OptionsParserTests
         Assert.True(o.SeedGiven);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Mute);
+        Assert.True(o.Verbose);
         Assert.Equal("shots/a.png", o.ScreenshotPath);
         Assert.Equal(2.5f, o.ScreenshotAt);
     }
@@ -41,6 +42,9 @@ public class OptionsParserTests
     [InlineData(new[] { "--scene", "3", "-h" }, ProgramCommand.Help)]
     [InlineData(new[] { "--headless", "--frames", "120", "--scene", "0" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-frames", "300" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--bench-frames", "300", "--msaa", "off" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--bench-startup", "--msaa", "on" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--ads", "offline", "--headless", "--frames", "10" }, ProgramCommand.Play)]
     public void Commands_are_recognised(string[] args, ProgramCommand expected)
     {
         var r = OptionsParser.Parse(args);
@@ -50,6 +54,8 @@ public class OptionsParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--ads", "plenty" }, "--ads wants one of normal, nofill, flaky, slow, offline, not 'plenty'")]
+    [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--scene", "1", "levels" }, "unexpected argument 'levels'")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
@@ -68,6 +74,9 @@ public class OptionsParserTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png", "--at", "1" }, "cannot go with --headless")]
     [InlineData(new[] { "--bench-frames", "x" }, "--bench-frames wants a whole number")]
     [InlineData(new[] { "levels", "--headless", "--frames", "3" }, "levels takes no window or frame options")]
+    [InlineData(new[] { "--msaa", "8" }, "--msaa wants on or off, not '8'")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
+    [InlineData(new[] { "--bench-startup", "--bench-frames", "10" }, "--bench-startup opens the window on its own")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var r = OptionsParser.Parse(args);

@@ -24,6 +24,26 @@ public sealed class LevelFileTests
         { "cars[1].coin", n => n["cars"]![1]!["coin"] = new JsonArray(5, 5), "from the car's path" },
         { "cars[1].finish", n => n["cars"]![1]!["finish"] = n["cars"]![1]!["start"]!["at"]!.DeepClone(), "after the coin point" },
         { "decorations[0].kind", n => n["decorations"]![0]!["kind"] = "fountain", "must be one of" },
+        // Numbers out of range: each message gives the range, so the fix is plain.
+        { "timeBudget", n => n["timeBudget"] = 1e9, "must lie between 1 and 3600 s, not 1000000000" },
+        { "timeBudget", n => n["timeBudget"] = 0, "must lie between 1 and 3600 s, not 0" },
+        { "carSpeed", n => n["carSpeed"] = 1e30, "must lie between 0.5 and 50 m/s, not 1E+30" },
+        { "threshold", n => n["threshold"] = 0, "must lie between 1 and 1000 cars, not 0" },
+        { "camera.fieldOfView", n => n["camera"]!["fieldOfView"] = 170, "must lie between 10 and 120 °, not 170" },
+        { "camera.position", n => n["camera"]!["position"]![1] = 5000, "must lie between -1000 and 1000 m, not 5000" },
+        { "ground.size", n => n["ground"]!["size"]![0] = 0, "must lie between 1 and 1000 m, not 0" },
+        { "decorations[0].size", n => n["decorations"]![0]!["size"]![1] = 1e6, "must lie between 0.1 and 500 m, not 1000000" },
+        { "decorations[2].scale", n => n["decorations"]![2]!["scale"] = 0, "must lie between 0.1 and 10 ×, not 0" },
+        { "decorations[2].at", n => n["decorations"]![2]!["at"]![0] = -900, "must lie between -500 and 500 m, not -900" },
+        { "cars[0].start.yaw", n => n["cars"]![0]!["start"]!["yaw"] = 7200, "must lie between -360 and 360 °, not 7200" },
+        { "cars[0].path[0]", n => n["cars"]![0]!["path"]![0]![1] = 1e20, "must lie between -500 and 500 m, not 1E+20" },
+        // A typo, or a key another kind of object has, is refused by name instead of being ignored.
+        { "timeBuget", n => n["timeBuget"] = 300, "is not a key the level format knows here" },
+        { "decorations[2].scael", n => n["decorations"]![2]!["scael"] = 2, "is not a key the level format knows here" },
+        { "decorations[2].to", n => n["decorations"]![2]!["to"] = new JsonArray(1, 1), "is not a key the level format knows here" },
+        { "cars[1].start.heading", n => n["cars"]![1]!["start"]!["heading"] = 0, "is not a key the level format knows here" },
+        // A GameManager level takes its move budget from its scene's name: a name without one fails here, not at the first tap.
+        { "scene", n => n["scene"] = "Level99", "\"Level99\" has no move budget, which the GameManager controller needs" },
     };
 
     [Theory]
@@ -33,11 +53,63 @@ public sealed class LevelFileTests
         var node = Level1();
         breakIt(node);
 
-        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("Level1.json", node.ToJsonString()));
+        string file = (string)node["scene"]! == "Level99" ? "Level99.json" : "Level1.json";
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse(file, node.ToJsonString()));
 
         Assert.Equal(field, e.Field);
-        Assert.StartsWith($"level file 'Level1.json': field '{field}' ", e.Message);
+        Assert.StartsWith($"level file '{file}': field '{field}' ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    public static TheoryData<string, string, string> RepeatedKeys => new()
+    {
+        { "\"threshold\": 3,", "threshold", "\"threshold\": 3, \"threshold\": 2," },
+        { "\"fieldOfView\": 50.0", "camera.fieldOfView", "\"fieldOfView\": 50.0, \"fieldOfView\": 60" },
+        { "\"kind\": \"bay\",", "decorations[0].kind", "\"kind\": \"bay\", \"kind\": \"tree\"," },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepeatedKeys))]
+    public void A_key_written_twice_in_one_object_is_refused_by_name(string original, string field, string repeated)
+    {
+        string text = LevelLibrary.ReadText("Level1");
+        int at = text.IndexOf(original, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"Level1.json no longer holds {original}");
+        text = text[..at] + repeated + text[(at + original.Length)..];
+
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("Level1.json", text));
+
+        Assert.Equal(field, e.Field);
+        Assert.Contains("appears more than once", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{\n  \"scene\": \"Level1\",\n  \"threshold\": ,\n}", 3, 16)]
+    [InlineData("{ \"scene\": ", 1, 12)]
+    [InlineData("\n\n\n[1, x]", 4, 5)]
+    public void A_json_error_gives_its_line_and_column_counted_from_one(string text, int line, int column)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse("Level1.json", text));
+
+        Assert.True(e.Message.Contains($"is not valid JSON at line {line}, column {column}: "), e.Message);
+        Assert.DoesNotContain("LineNumber", e.Message);
+    }
+
+    [Fact]
+    public void The_longest_allowed_budget_loads_and_its_clock_texts_stay_within_the_cache()
+    {
+        var node = Level1();
+        node["timeBudget"] = 3600;
+        var level = LevelFile.Parse("Level1.json", node.ToJsonString());
+        Assert.Equal(3600, level.TimeBudget);
+
+        var cache = new ExitLane.Game.Level.TextCache(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture), 100);
+        cache.Prepare(0, int.MaxValue);
+        Assert.Equal(100, cache.Count);
+        Assert.Equal("2147483647", cache.Of(int.MaxValue));
+        for (int v = 0; v < 1000; v++) cache.Of(v);
+        Assert.True(cache.Count <= 100);
+        Assert.True(ExitLane.Game.Level.TextCache.Clock.Capacity >= 3601, "the clock cache must hold an hour's labels");
     }
 
     [Fact]

@@ -10,11 +10,11 @@ public static class Fixtures
 {
     /// <summary>
     /// Two cars side by side driving the same distance up to their own coin points, so they pass them in the same
-    /// frame.
+    /// frame. It stands in for Level2, whose name gives it a move budget.
     /// </summary>
     public const string TwinCars = """
         {
-          "scene": "Fixture", "controller": "GameManager", "threshold": 2, "timeBudget": 300, "carSpeed": 10,
+          "scene": "Level2", "controller": "GameManager", "threshold": 2, "timeBudget": 300, "carSpeed": 10,
           "camera": { "position": [0, 22, -12], "rotation": [60, 0, 0], "fieldOfView": 50 },
           "ground": { "size": [20, 30] },
           "cars": [
@@ -26,11 +26,12 @@ public static class Fixtures
 
     public static LevelSession Session(string json)
     {
-        var level = LevelFile.Parse("Fixture.json", json);
-        return new LevelSession("Fixture", registerScenes: e =>
+        const string level2 = "Level2";
+        var level = LevelFile.Parse(LevelLibrary.FileNameOf(level2), json);
+        return new LevelSession(level2, registerScenes: e =>
         {
-            GameScenes.Register(e);
-            e.Scenes.Register("Fixture", engine => LevelSceneBuilder.Build(engine, level));
+            e.Scenes.Register(GameScenes.MainMenu, ExitLane.Game.FrontEnd.Menu.MainMenuScene.Build);
+            e.Scenes.Register(level2, engine => LevelSceneBuilder.Build(engine, level));
         });
     }
 }

@@ -140,7 +140,7 @@ public sealed class SettingsStoreSavingTests : IDisposable
         store.Flush();
 
         // A directory in the temporary file's place makes every write fail.
-        string blocker = _path + ".tmp";
+        string blocker = store.TempPath!;
         Directory.CreateDirectory(blocker);
         store.SetInt("Score", 2);
         store.Flush();

@@ -41,6 +41,10 @@ public sealed class SettingsStoreStartupTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"Score\":3}}")]
     [InlineData("{\"version\":2,\"ints\":{}}")]
+    [InlineData("{\"version\":\"1\",\"ints\":{\"Score\":3}}")]
+    [InlineData("{\"version\":1.5,\"ints\":{\"Score\":3}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":3},\"strings\":7}")]
+    [InlineData("{\"version\":1,\"strings\":{\"RewardTag\":[\"Double\"]}}")]
     [InlineData("{\"version\":1,\"ints\":[]}")]
     [InlineData("{\"version\":1,\"ints\":{\"Score\":\"35\"}}")]
     [InlineData("{\"version\":1,\"ints\":{\"Score\":3.5}}")]
@@ -63,6 +67,37 @@ public sealed class SettingsStoreStartupTests : IDisposable
         Assert.Contains(_path, error.Message);
         Assert.Contains(aside, error.Message);
         Assert.Contains("empty settings", error.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":35}}", 35, "")]
+    [InlineData("{\"version\":1,\"strings\":{\"RewardTag\":\"Double\"}}", 0, "Double")]
+    [InlineData("{\"version\":1}", 0, "")]
+    public void A_file_lacking_a_section_keeps_what_the_other_holds(string contents, int score, string tag)
+    {
+        File.WriteAllText(_path, contents);
+
+        SettingsStore store = Open();
+
+        Assert.Equal(score, store.GetInt("Score"));
+        Assert.Equal(tag, store.GetString("RewardTag"));
+        Assert.True(File.Exists(_path));
+        Assert.False(_capture.Contains(LogLevel.Error, ""));
+    }
+
+    [Fact]
+    public void Leftovers_of_this_and_of_older_versions_are_cleared_beside_a_good_file()
+    {
+        File.WriteAllText(_path, GoodFile);
+        string[] leftovers = [_path + ".tmp", _path + ".4242-1.tmp", _path + ".77-13.tmp"];
+        foreach (string leftover in leftovers) File.WriteAllText(leftover, "{\"version\":1,\"ints\":{\"Sc");
+        string notOurs = _path + ".backup.tmp";
+        File.WriteAllText(notOurs, "the player's own copy");
+
+        Assert.Equal(35, Open().GetInt("Score"));
+
+        Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover)));
+        Assert.Equal("the player's own copy", File.ReadAllText(notOurs));
     }
 
     [Fact]

@@ -5,19 +5,38 @@ using System.Text.Json;
 namespace ExitLane.Game.Level.Build;
 
 /// <summary>
-/// Reads typed fields out of a level file and, when one is missing or malformed, throws with the file's name and
-/// the field's full path ("cars[2].start.yaw").
+/// Reads typed fields out of a level file and, when one is missing, malformed or out of its range
+/// (<see cref="LevelRanges"/>), throws with the file's name and the field's full path ("cars[2].start.yaw").
+/// Every key it is asked about is noted, so <see cref="LevelKeys.ThrowOnUnread"/> can refuse the keys nobody read.
 /// </summary>
-internal readonly struct JsonFields(string fileName, JsonElement element, string path)
+internal readonly struct JsonFields
 {
-    public string FileName { get; } = fileName;
-    public string Path { get; } = path;
+    private readonly JsonElement element;
+    private readonly LevelKeys keys;
+
+    public JsonFields(string fileName, JsonElement element, string path, LevelKeys keys)
+    {
+        FileName = fileName;
+        Path = path;
+        this.element = element;
+        this.keys = keys;
+        keys.Visit(element, path);
+    }
+
+    public string FileName { get; }
+    public string Path { get; }
 
     public string FieldPath(string name) => Path.Length == 0 ? name : Path + "." + name;
 
     public LevelFormatException Fail(string name, string problem) => new(FileName, FieldPath(name), problem);
 
-    public bool Has(string name) => element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+    public bool Has(string name) => TryGet(name, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    private bool TryGet(string name, out JsonElement value)
+    {
+        keys.NoteRead(Path, name);
+        return element.TryGetProperty(name, out value);
+    }
 
     private JsonElement Require(string name, JsonValueKind kind, string expected)
     {
@@ -39,15 +58,14 @@ internal readonly struct JsonFields(string fileName, JsonElement element, string
     {
         var v = Require(name, JsonValueKind.Number, "a whole number");
         if (!v.TryGetInt32(out int i)) throw Fail(name, $"must be a whole number, not {v.GetRawText()}");
+        CheckRange(FieldPath(name), i, v);
         return i;
     }
 
     public float Float(string name)
     {
         var v = Require(name, JsonValueKind.Number, "a number");
-        float f = (float)v.GetDouble();
-        if (!float.IsFinite(f)) throw Fail(name, "must be a finite number");
-        return f;
+        return CheckRange(FieldPath(name), v.GetDouble(), v);
     }
 
     public float Float(string name, float fallback) => Has(name) ? Float(name) : fallback;
@@ -73,7 +91,7 @@ internal readonly struct JsonFields(string fileName, JsonElement element, string
 
     public Vector3 Vector3(string name, Vector3 fallback) => Has(name) ? Vector3(name) : fallback;
 
-    public JsonFields Object(string name) => new(FileName, Require(name, JsonValueKind.Object, "an object"), FieldPath(name));
+    public JsonFields Object(string name) => new(FileName, Require(name, JsonValueKind.Object, "an object"), FieldPath(name), keys);
 
     public IReadOnlyList<JsonFields> Objects(string name, bool allowEmpty)
     {
@@ -85,7 +103,7 @@ internal readonly struct JsonFields(string fileName, JsonElement element, string
         {
             string itemPath = $"{FieldPath(name)}[{i}]";
             if (item.ValueKind != JsonValueKind.Object) throw new LevelFormatException(FileName, itemPath, $"must be an object, not {Describe(item)}");
-            list.Add(new JsonFields(FileName, item, itemPath));
+            list.Add(new JsonFields(FileName, item, itemPath, keys));
             i++;
         }
         return list;
@@ -110,7 +128,7 @@ internal readonly struct JsonFields(string fileName, JsonElement element, string
     /// <summary>The raw element of a field that may take more than one form (a colour is a number or a text).</summary>
     public JsonElement Raw(string name)
     {
-        if (!element.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null) throw Fail(name, "is missing");
+        if (!TryGet(name, out var value) || value.ValueKind == JsonValueKind.Null) throw Fail(name, "is missing");
         return value;
     }
 
@@ -127,13 +145,27 @@ internal readonly struct JsonFields(string fileName, JsonElement element, string
         int i = 0;
         foreach (var item in array.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite((float)item.GetDouble()))
+            if (item.ValueKind != JsonValueKind.Number)
             {
                 throw new LevelFormatException(FileName, fieldPath, $"must be {expected} of numbers, but value {i} is {Describe(item)}");
             }
-            result[i++] = (float)item.GetDouble();
+            result[i++] = CheckRange(fieldPath, item.GetDouble(), item);
         }
         return result;
+    }
+
+    /// <summary>The number as a float, once it is known to lie in its field's range.</summary>
+    private float CheckRange(string fieldPath, double value, JsonElement raw)
+    {
+        if (!LevelRanges.TryFind(fieldPath, out var range))
+        {
+            throw new LevelFormatException(FileName, fieldPath, "is a number the level format has no range for (see LevelRanges)");
+        }
+        if (!range.Contains(value))
+        {
+            throw new LevelFormatException(FileName, fieldPath, $"must lie {range}, not {raw.GetRawText()}");
+        }
+        return (float)value;
     }
 
     private static string Describe(JsonElement v) => v.ValueKind switch

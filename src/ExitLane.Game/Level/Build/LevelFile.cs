@@ -50,13 +50,30 @@ public static class LevelFile
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(fileName, "(file)", $"is not valid JSON: {e.Message}");
+            throw new LevelFormatException(fileName, "(file)", $"is not valid JSON{Where(e)}: {WithoutPosition(e.Message)}");
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new LevelFormatException(fileName, "(file)", "must hold one object");
-            return Read(new JsonFields(fileName, doc.RootElement, ""));
+            LevelKeys.ThrowOnRepeated(fileName, doc.RootElement);
+            var keys = new LevelKeys(fileName);
+            var level = Read(new JsonFields(fileName, doc.RootElement, "", keys));
+            keys.ThrowOnUnread();
+            return level;
         }
+    }
+
+    // The reader counts lines and columns from 0; editors, and so the player fixing a file, count from 1.
+    private static string Where(JsonException e) =>
+        e.LineNumber is long line
+            ? $" at line {line + 1}" + (e.BytePositionInLine is long column ? $", column {column + 1}" : "")
+            : "";
+
+    private static string WithoutPosition(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut];
     }
 
     private static LevelData Read(JsonFields root)
@@ -70,6 +87,10 @@ public static class LevelFile
         {
             throw root.Fail("controller", $"must be \"{LevelController}\" or \"{VariantController}\", not \"{controller}\"");
         }
+        // A controller takes its move budget from the scene's name; without one the level would load and then
+        // ignore every tap.
+        bool hasBudget = controller == LevelController ? LevelNames.TryGetMoveBudget(scene, out _) : LevelNames.TryGetVariantMoveBudget(scene, out _);
+        if (!hasBudget) throw root.Fail("scene", $"\"{scene}\" has no move budget, which the {controller} controller needs");
 
         var camera = ReadCamera(root.Object("camera"));
 

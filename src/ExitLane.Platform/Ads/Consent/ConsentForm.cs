@@ -1,0 +1,88 @@
+namespace ExitLane.Platform.Ads.Consent;
+
+/// <summary>
+/// A loaded consent form. Shown once: it covers the screen with "Consent", "Do not consent" and a close button, takes
+/// all input while up, and calls back on the consent service's thread when the player has answered.
+/// </summary>
+public sealed class ConsentForm
+{
+    private readonly AdPlatform platform;
+    private readonly ConsentService service;
+    private readonly Lock gate = new();
+    private Action<ConsentError?>? dismissed;
+    private bool used;
+    private bool showing;
+
+    internal ConsentForm(AdPlatform platform, ConsentService service)
+    {
+        this.platform = platform;
+        this.service = service;
+    }
+
+    public bool IsShowing
+    {
+        get
+        {
+            lock (gate) return showing;
+        }
+    }
+
+    /// <summary>Puts the form on screen; <paramref name="onDismissed"/> follows once, with an error or none.</summary>
+    public void Show(Action<ConsentError?> onDismissed)
+    {
+        ArgumentNullException.ThrowIfNull(onDismissed);
+        lock (gate)
+        {
+            if (used)
+            {
+                service.Thread.Post(() => onDismissed(new ConsentError(ConsentErrorCode.FormAlreadyUsed, "This form was shown already; load another.")));
+                return;
+            }
+            used = true;
+        }
+        if (!platform.Screen.TryShowConsent(this))
+        {
+            service.Thread.Post(() => onDismissed(new ConsentError(ConsentErrorCode.FormAlreadyShowing, "Another consent form is on screen.")));
+            return;
+        }
+        lock (gate)
+        {
+            showing = true;
+            dismissed = onDismissed;
+        }
+
+        var error = service.Script.TakeShowError();
+        if (error != null)
+        {
+            service.Thread.Schedule(0.5, () =>
+            {
+                if (TakeDismissed() is { } callback) callback(error);
+            });
+            return;
+        }
+        var answer = service.Script.TakeAnswer() ?? service.AutoAnswer;
+        if (answer is { } choice) service.Thread.Schedule(0.5, () => Answer(choice));
+    }
+
+    /// <summary>The player's answer (the window's buttons, or a script); ignored unless the form is up.</summary>
+    public void Answer(ConsentChoice choice)
+    {
+        var callback = TakeDismissed();
+        if (callback == null) return;
+        service.Record(choice);
+        service.Thread.Post(() => callback(null));
+    }
+
+    private Action<ConsentError?>? TakeDismissed()
+    {
+        Action<ConsentError?>? callback;
+        lock (gate)
+        {
+            callback = dismissed;
+            dismissed = null;
+            showing = false;
+        }
+        if (callback != null) platform.Screen.HideConsent(this);
+        return callback;
+    }
+}

@@ -1,0 +1,165 @@
+using ExitLane.Game.Ads;
+using ExitLane.Game.Ads.Consent;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Ads.Consent;
+using ExitLane.Platform.Ads.Inventory;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Hosting;
+
+namespace ExitLane.Game.Tests.Ads.Consent;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class ConsentStepTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("exitlane-consent-").FullName;
+    private HeadlessHost? host;
+
+    public void Dispose()
+    {
+        host?.Engine.Shutdown();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>The start-up timer's part in this test: 10 s of game time, then build index 1.</summary>
+    private sealed class StartupTimer : Behaviour
+    {
+        protected override void OnFirstFrame() => RunSequence(Wait());
+
+        private IEnumerator<Wait> Wait()
+        {
+            yield return Platform.Core.Wait.Seconds(10);
+            Engine.Scenes.Load(1);
+        }
+    }
+
+    public enum Setup { AlreadyGranted, AlreadyDenied, Consents, DeclinesAfterClosing, ClosesTwiceThenConsents, FailsWhileShown, UpdateFails, FormLoadFails, Offline }
+
+    private void Start<TManager>(Setup setup) where TManager : ConsentStep, new()
+    {
+        HeadlessHost.ResetSharedState();
+        string file = Path.Combine(dir, "consent.json");
+        if (setup is Setup.AlreadyGranted or Setup.AlreadyDenied)
+            File.WriteAllText(file, $$"""{ "decision": "{{(setup == Setup.AlreadyGranted ? "granted" : "denied")}}" }""");
+        var ads = HostOptions.DefaultAds with
+        {
+            ConsentFilePath = file,
+            ConsentAutoAnswer = null,
+            Outcomes = setup == Setup.Offline ? InventoryProfile.Offline() : InventoryProfile.NoFill(),
+        };
+        host = new HeadlessHost(e =>
+        {
+            e.Scenes.Register("Start-up", engine =>
+            {
+                var o = engine.Objects.Create("Start-up");
+                o.Add<TManager>();
+                o.Add<StartupTimer>();
+            });
+            e.Scenes.Register("Next", engine => engine.Objects.Create("Calling").Add<AdsCallingFn>());
+        }, new HostOptions { Ads = ads });
+
+        var script = host.Engine.Ads.Consent.Script;
+        switch (setup)
+        {
+            case Setup.Consents: script.Answer(ConsentChoice.Consent); break;
+            case Setup.DeclinesAfterClosing: script.Answer(ConsentChoice.Close, ConsentChoice.DoNotConsent); break;
+            case Setup.ClosesTwiceThenConsents: script.Answer(ConsentChoice.Close, ConsentChoice.Close, ConsentChoice.Consent); break;
+            case Setup.FailsWhileShown: script.FailWhileShowing("the form crashed"); break;
+            case Setup.UpdateFails: script.FailUpdate("the service failed"); break;
+            case Setup.FormLoadFails: script.FailFormLoad("no form today"); break;
+        }
+        Assert.True(host.Load(0));
+    }
+
+    /// <summary>Runs until the next scene is up; how many times the form came up and the game time it took.</summary>
+    private (int formsShown, double seconds) RunToNextScene()
+    {
+        int shown = 0;
+        bool wasUp = false;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            host!.Step();
+            bool up = host.Engine.Ads.Screen.ConsentForm != null;
+            if (up && !wasUp) shown++;
+            wasUp = up;
+            if (host.Engine.Scenes.CurrentName == "Next") return (shown, host.Engine.Clock.GameTime);
+        }
+        throw new Xunit.Sdk.XunitException("The game never left the start-up scene.");
+    }
+
+    public static TheoryData<Setup, int, bool, bool, string?> Cases => new()
+    {
+        // setup, forms shown, reached by the consent step (else by the timer), ads personalised, error expected
+        { Setup.AlreadyGranted, 0, true, true, null },
+        { Setup.AlreadyDenied, 0, true, false, null },
+        { Setup.Consents, 1, true, true, null },
+        { Setup.DeclinesAfterClosing, 2, true, false, null },
+        { Setup.ClosesTwiceThenConsents, 3, true, true, null },
+        { Setup.FailsWhileShown, 1, false, false, "the form crashed" },
+        { Setup.UpdateFails, 0, false, false, "the service failed" },
+        { Setup.FormLoadFails, 0, false, false, "no form today" },
+        { Setup.Offline, 0, false, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void GDPR_Manager_settles_consent_or_lets_the_startup_timer_move_on(Setup setup, int forms, bool byConsent, bool personalised, string? error)
+    {
+        Start<GDPR_Manager>(setup);
+        if (error != null) host!.ExpectError(error);
+        Check(forms, byConsent, personalised);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void GDPR_ZQManager_settles_consent_or_lets_the_startup_timer_move_on(Setup setup, int forms, bool byConsent, bool personalised, string? error)
+    {
+        Start<GDPR_ZQManager>(setup);
+        if (error != null) host!.ExpectError(error);
+        Check(forms, byConsent, personalised);
+    }
+
+    private void Check(int forms, bool byConsent, bool personalised)
+    {
+        var (shown, seconds) = RunToNextScene();
+        Assert.Equal(forms, shown);
+        if (byConsent) Assert.True(seconds < 5, $"reached the next scene after {seconds:0.00} s");
+        else Assert.InRange(seconds, 9.99, 10.5);
+        Assert.Equal(personalised, host!.Engine.Ads.Consent.AllowsPersonalisedAds);
+
+        // Whichever variant ran, the next scene plays at full speed from its first frame on.
+        host.Step();
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_game_stands_still_while_the_form_is_up()
+    {
+        Start<GDPR_Manager>(Setup.Consents);
+        Assert.True(host!.RunUntil(() => host.Engine.Ads.Screen.ConsentForm != null, 120));
+        host.Step();
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false, "Consent info update error: Internal: the service failed")]
+    [InlineData(true, "Internal: the service failed")]
+    public void Errors_carry_the_managers_own_prefix(bool quiet, string line)
+    {
+        if (quiet) Start<GDPR_ZQManager>(Setup.UpdateFails);
+        else Start<GDPR_Manager>(Setup.UpdateFails);
+        host!.ExpectError("the service failed");
+        RunToNextScene();
+        Assert.Contains(host.Capture.Entries, e => e.Level == Platform.Diagnostics.LogLevel.Error && e.Message == line);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_GDPR_Manager_reports_the_status_it_found(bool quiet, bool reported)
+    {
+        if (quiet) Start<GDPR_ZQManager>(Setup.AlreadyGranted);
+        else Start<GDPR_Manager>(Setup.AlreadyGranted);
+        RunToNextScene();
+        Assert.Equal(reported, host!.Capture.Contains("Consent status: Obtained"));
+    }
+}

@@ -1,0 +1,188 @@
+using ExitLane.Game.Ads;
+using ExitLane.Game.Ads.Waterfall;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Ads;
+using ExitLane.Platform.Ads.Inventory;
+using ExitLane.Platform.Ads.Network;
+using ExitLane.Platform.Diagnostics;
+using static ExitLane.Game.Tests.Ads.Waterfall.WaterfallRig;
+
+namespace ExitLane.Game.Tests.Ads.Waterfall;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class BannerTests
+{
+    /// <summary>What a test reads of one banner slot.</summary>
+    public sealed record Slot(string Name, string MediumUnit, string LowUnit, Func<AdsLoadingStatus> Status, Func<bool> MediumSelected,
+        Func<bool> LowSelected, Func<bool> Loaded, Func<int> HookEntries, Func<ZQAdmobAdsManager, AdBanner?> MediumView,
+        Func<ZQAdmobAdsManager, AdBanner?> LowView)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static readonly Slot First = new("first small banner", Banner1Medium, Banner1Low, () => AdsHandler.smallBannerStatus,
+        () => ZQAdmobAdsManager.FirstBanner_Medium_Ecpm, () => ZQAdmobAdsManager.FirstBanner_Low_Ecpm,
+        () => ZQAdmobAdsManager.isSmallBannerLoadedFirst, () => ZQAdmobAdsManager.First_Small_Banner_Low_EcpmEntries,
+        m => m.SmallBanner_L_Medium_Ecpm, m => m.SmallBanner_L_Low_ECPM);
+
+    private static readonly Slot Second = new("second small banner", Banner2Medium, Banner2Low, () => AdsHandler.small2ndBannerStatus,
+        () => ZQAdmobAdsManager.SecondBanner_Medium_Ecpm, () => ZQAdmobAdsManager.SecondBanner_Low_Ecpm,
+        () => ZQAdmobAdsManager.isSmallBannerLoadedSecond, () => ZQAdmobAdsManager.Second_Small_banner_Low_EcpmEntries,
+        m => m.SmallBanner_R_Medium_Ecpm, m => m.SmallBanner_R_Low_ECPM);
+
+    private static readonly Slot Medium = new("medium banner", MediumMedium, MediumLow, () => AdsHandler.mediumBannerStatus,
+        () => ZQAdmobAdsManager.MediumBanner_Medium_Ecpm, () => ZQAdmobAdsManager.MediumBanner_Low_Ecpm,
+        () => ZQAdmobAdsManager.isMediumBannerLoaded, () => ZQAdmobAdsManager.MediumbannerLowEcpmEntries,
+        m => m.MediumBannerMediumEcpm, m => m.MediumBannerLowEcpm);
+
+    private static readonly LoadOutcome Fill = LoadOutcome.Fill();
+    private static readonly LoadOutcome NoFill = LoadOutcome.NoFill();
+
+    // The loaded medium view asks again and is refused: a failure that comes after the tier had loaded.
+    private static readonly Action<ZQAdmobAdsManager, Slot> FailsLater = (m, s) => s.MediumView(m)!.Load(AdQuery.Empty);
+    private static readonly Action<ZQAdmobAdsManager, Slot> Nothing = (_, _) => { };
+
+    /// <summary>
+    /// Slot, what its medium and low units answer, what happens after start-up, then its status, selected tier,
+    /// loaded flag, hook entries and low-tier requests.
+    /// </summary>
+    public static TheoryData<Slot, LoadOutcome[], LoadOutcome[], Action<ZQAdmobAdsManager, Slot>, AdsLoadingStatus, bool, bool, int, int> Sequences => new()
+    {
+        { First, [Fill], [], Nothing, AdsLoadingStatus.Loaded, true, true, 0, 0 },
+        { Second, [Fill], [], Nothing, AdsLoadingStatus.Loaded, true, true, 0, 0 },
+        { Medium, [Fill], [], Nothing, AdsLoadingStatus.Loaded, true, true, 0, 0 },
+        // The medium tier fails: its hook entry asks for the low tier, which loads. Only the second banner's low
+        // tier takes the entry out again.
+        { First, [NoFill], [Fill], Nothing, AdsLoadingStatus.Loaded, false, true, 1, 1 },
+        { Second, [NoFill], [Fill], Nothing, AdsLoadingStatus.Loaded, false, true, 0, 1 },
+        { Medium, [NoFill], [Fill], Nothing, AdsLoadingStatus.Loaded, false, true, 1, 1 },
+        // Both tiers fail: the low tier stays selected and is not asked again.
+        { First, [NoFill], [NoFill], Nothing, AdsLoadingStatus.NoInventory, false, false, 1, 1 },
+        { Second, [NoFill], [NoFill], Nothing, AdsLoadingStatus.NoInventory, false, false, 1, 1 },
+        { Medium, [NoFill], [NoFill], Nothing, AdsLoadingStatus.NotLoaded, false, false, 1, 1 },
+        // A failure after the medium tier had loaded finds the hook empty; the low tier is asked for all the same.
+        { First, [Fill, NoFill], [Fill], FailsLater, AdsLoadingStatus.Loaded, false, true, 0, 1 },
+        { Second, [Fill, NoFill], [Fill], FailsLater, AdsLoadingStatus.Loaded, false, true, 0, 1 },
+        { Medium, [Fill, NoFill], [Fill], FailsLater, AdsLoadingStatus.Loaded, false, true, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void Scripted_sequence(Slot slot, LoadOutcome[] medium, LoadOutcome[] low, Action<ZQAdmobAdsManager, Slot> then,
+        AdsLoadingStatus status, bool mediumSelected, bool loaded, int hookEntries, int lowRequests)
+    {
+        using var rig = new WaterfallRig(m => m.LoadUnit(slot.MediumUnit, medium).LoadUnit(slot.LowUnit, low), firstBannerMayFail: true);
+        rig.Do(r => then(r.Manager, slot));
+
+        Assert.Equal(status, slot.Status());
+        Assert.Equal(mediumSelected, slot.MediumSelected());
+        Assert.Equal(!mediumSelected, slot.LowSelected());
+        Assert.Equal(loaded, slot.Loaded());
+        Assert.Equal(hookEntries, slot.HookEntries());
+        Assert.Equal(lowRequests, rig.Requests(AdSource.Primary, slot.LowUnit));
+        // Nothing is on screen until a placement asks.
+        Assert.False(slot.MediumView(rig.Manager)!.IsVisible);
+        Assert.False(slot.LowView(rig.Manager)?.IsVisible ?? false);
+    }
+
+    [Fact]
+    public void A_failed_medium_tier_of_the_first_banner_reaches_the_error_log_silenced_and_asks_for_the_low_tier_next_frame()
+    {
+        using var rig = new WaterfallRig(m => m.LoadUnit(Banner1Medium, LoadOutcome.NoFill(0.5)), silent: true, firstBannerMayFail: true, settle: false);
+        Assert.True(rig.Host.RunUntil(() => rig.Host.Capture.Contains(FirstBannerError), 120));
+
+        Assert.Equal(LogLevel.Error, rig.Host.Capture.Entries.Single(e => e.Message.StartsWith(FirstBannerError, StringComparison.Ordinal)).Level);
+        Assert.Equal(0, rig.Requests(AdSource.Primary, Banner1Low));
+        rig.Host.Step();
+        Assert.Equal(1, rig.Requests(AdSource.Primary, Banner1Low));
+        Assert.Equal(1, ZQAdmobAdsManager.First_Small_Banner_Low_EcpmEntries);
+        // Silenced: the rest of the waterfall wrote nothing.
+        Assert.DoesNotContain(rig.Host.Capture.Entries, e => e.Message.StartsWith("ZQ >> ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_adapter_named_for_both_starts_the_loads_twice_and_the_guards_sort_it_out()
+    {
+        using var rig = new WaterfallRig(adapters: """[{ "className": "MobileAds.ExampleClass", "ready": true }]""");
+
+        rig.AssertLines("ZQ >> AdmobInitialized×1", "ZQ >> Admob_MB_LoadRequest_M_Ecpm×2", "FirstSmallBanner_M_Ecpm×2",
+            "SecondSmallBanner_M_Ecpm×2", "ZQ >> Admob_rAd_LoadRequest_H_Ecpm×1", "ZQ >> Admob_riAd_LoadRequest_H_Ecpm×1");
+        foreach (var slot in new[] { First, Second, Medium })
+        {
+            // Each pass made a view and a hook entry; the first view was replaced before it loaded and destroyed,
+            // so only the second one loaded and took its entry out.
+            Assert.Equal(2, rig.Requests(AdSource.Primary, slot.MediumUnit));
+            Assert.Equal(1, slot.HookEntries());
+            Assert.True(slot.Loaded());
+        }
+        Assert.Equal(1, ZQAdmobAdsManager.RewardVideo_VelaEntries);
+    }
+
+    [Fact]
+    public void A_view_replaced_by_a_newer_one_is_destroyed()
+    {
+        using var rig = new WaterfallRig(m => m.LoadUnit(Banner1Medium, LoadOutcome.NoFill()).LoadUnit(Banner1Low, LoadOutcome.NoFill()), firstBannerMayFail: true);
+        var failed = rig.Manager.SmallBanner_L_Low_ECPM!;
+
+        rig.Do(r => r.Manager.Load_SmallBanner1());
+
+        Assert.True(failed.IsDestroyed);
+        Assert.NotSame(failed, rig.Manager.SmallBanner_L_Low_ECPM);
+        Assert.True(ZQAdmobAdsManager.isSmallBannerLoadedFirst);
+    }
+
+    [Fact]
+    public void A_ready_adapter_of_another_name_starts_nothing()
+    {
+        using var rig = new WaterfallRig(adapters: """[{ "className": "SomeOtherAdapter", "ready": true }]""");
+
+        rig.AssertLines("ZQ >> AdmobInitialized×1", "FirstSmallBanner_M_Ecpm×0");
+        Assert.False(rig.Manager.IsAdmobInitialized);
+        Assert.Empty(rig.Ads.Network.Requests);
+    }
+
+    [Fact]
+    public void Small_banner_shows_hide_both_tiers_then_show_the_selected_one_over_its_backdrop()
+    {
+        using var rig = new WaterfallRig(m => m.LoadUnit(Banner1Medium, LoadOutcome.NoFill()).LoadUnit(Banner1Low, LoadOutcome.Fill()), firstBannerMayFail: true);
+        var m = rig.Manager;
+        Assert.False(m.BannerBg!.ActiveSelf);
+
+        rig.Do(r => r.Manager.Show_SmallBanner1());
+        Assert.False(m.SmallBanner_L_Medium_Ecpm!.IsVisible);
+        Assert.True(m.SmallBanner_L_Low_ECPM!.IsVisible);
+        Assert.Equal(m.banner1, m.SmallBanner_L_Low_ECPM.Position);
+        Assert.True(m.BannerBg.ActiveSelf);
+
+        rig.Do(r => r.Manager.Show_SmallBanner2());
+        Assert.True(m.SmallBanner_R_Medium_Ecpm!.IsVisible);
+        Assert.Equal(m.banner2, m.SmallBanner_R_Medium_Ecpm.Position);
+        Assert.True(m.BannerGameplayBg!.ActiveSelf);
+
+        rig.Do(r => r.Manager.Hide_SmallBanner1Event());
+        Assert.False(m.SmallBanner_L_Low_ECPM.IsVisible);
+        Assert.False(m.BannerBg.ActiveSelf);
+        rig.AssertLines("ZQ >> SmallBanner_First_ECPM_Show×1", "SecondBanner_Medium__Ecpm_Show×1", "Admob:smallBanner:Hide_L_Ecpm×2");
+    }
+
+    [Fact]
+    public void Medium_banner_moves_to_where_each_show_asks_and_hides_both_tiers()
+    {
+        using var rig = new WaterfallRig();
+        var m = rig.Manager;
+        var view = m.MediumBannerMediumEcpm!;
+        Assert.Equal(AdPosition.BottomLeft, view.Position);
+
+        rig.Do(r => r.Manager.ShowMediumBanner(AdPosition.Center));
+        Assert.True(view.IsVisible);
+        Assert.Equal(AdPosition.Center, view.Position);
+        Assert.True(m.BannerMediumBg!.ActiveSelf);
+        rig.Do(r => r.Manager.ShowMediumBanner(AdPosition.Top));
+        Assert.Equal(AdPosition.Top, view.Position);
+
+        rig.Do(r => r.Manager.HideMediumBannerEvent());
+        Assert.False(view.IsVisible);
+        Assert.False(m.BannerMediumBg.ActiveSelf);
+        rig.AssertLines("ZQ >> Admob_MB_ShowCall_M_Ecpm×2", "Admob:mediumBanner:Hide_M_Ecpm×1");
+    }
+}

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Platform.Tests.Storage;
+
+/// <summary>What stands at the settings path when it is not a file the game wrote.</summary>
+public sealed class SettingsPathTests : IDisposable
+{
+    private static readonly DateTime Now = new(2024, 11, 2, 21, 5, 9);
+
+    private readonly TempDirectory _temp = new();
+    private readonly CaptureLogSink _capture = new();
+    private readonly DebugLog _log = new();
+    private readonly string _path;
+
+    public SettingsPathTests()
+    {
+        _log.AddSink(_capture);
+        _path = _temp.File(DataPaths.SettingsFileName);
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    private string Aside => _path + ".corrupt-20241102-210509";
+
+    /// <summary>Opens the store on a worker, so a loader that hangs fails the test instead of stalling the run.</summary>
+    private SettingsStore OpenWithin(TimeSpan limit)
+    {
+        var open = Task.Run(() => SettingsStore.Open(_path, _log, () => Now));
+        Assert.True(open.Wait(limit), $"opening the settings at {_path} hung");
+        return open.Result;
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    public static TheoryData<string, string> Obstacles => new()
+    {
+        { "directory", "a directory" },
+        { "fifo", "a FIFO (named pipe)" },
+        { "link to a device", "a character device, reached through a link" },
+        { "link to a directory", "a directory, reached through a link" },
+        { "link to a fifo", "a FIFO (named pipe), reached through a link" },
+        { "dangling link", "a link to nothing" },
+    };
+
+    private void Place(string obstacle)
+    {
+        string elsewhere = _temp.File("elsewhere");
+        switch (obstacle)
+        {
+            case "directory":
+                Directory.CreateDirectory(_path);
+                File.WriteAllText(Path.Combine(_path, "inside"), "kept");
+                break;
+            case "fifo":
+                MakeFifo(_path);
+                break;
+            case "link to a device":
+                File.CreateSymbolicLink(_path, "/dev/zero");
+                break;
+            case "link to a directory":
+                Directory.CreateDirectory(elsewhere);
+                File.CreateSymbolicLink(_path, elsewhere);
+                break;
+            case "link to a fifo":
+                MakeFifo(elsewhere);
+                File.CreateSymbolicLink(_path, elsewhere);
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(_path, _temp.File("gone"));
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void Something_other_than_a_file_at_the_settings_path_is_set_aside_without_hanging_and_saves_work(string obstacle, string described)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Place(obstacle);
+
+        SettingsStore store = OpenWithin(TimeSpan.FromSeconds(10));
+
+        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains($"it is {described}, not a regular file", error.Message);
+        Assert.Contains(Aside, error.Message);
+        Assert.True(Path.Exists(Aside) || new FileInfo(Aside).LinkTarget != null, "the obstacle was not moved aside");
+        if (obstacle == "directory") Assert.Equal("kept", File.ReadAllText(Path.Combine(Aside, "inside")));
+
+        store.SetInt("Score", 7);
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Equal(7, SettingsStore.Open(_path, new DebugLog()).GetInt("Score"));
+    }
+
+    [Theory]
+    [InlineData(SettingsLoader.MaxBytes + 1)]
+    [InlineData(8 * SettingsLoader.MaxBytes)]
+    public void An_oversized_file_is_set_aside_unread(int size)
+    {
+        using (var f = File.Create(_path)) f.SetLength(size);
+
+        SettingsStore store = OpenWithin(TimeSpan.FromSeconds(10));
+
+        Assert.Empty(store.Keys);
+        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains($"it is {size} bytes, more than the {SettingsLoader.MaxBytes}", error.Message);
+        Assert.Equal(size, new FileInfo(Aside).Length);
+    }
+
+    [Fact]
+    public void A_file_just_under_the_limit_still_loads()
+    {
+        string padding = new(' ', SettingsLoader.MaxBytes - 100);
+        File.WriteAllText(_path, "{\"version\":1," + padding + "\"ints\":{\"Score\":12}}");
+
+        Assert.Equal(12, OpenWithin(TimeSpan.FromSeconds(10)).GetInt("Score"));
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        // The longest name the aside rename cannot take (its suffix pushes it past the 255-byte limit of one
+        // name) while the store's own temporary name still fits, so only the guard keeps the file from a save.
+        string name = new string('s', 240 - ".json".Length) + ".json";
+        string path = _temp.File(name);
+        File.WriteAllText(path, "not json");
+
+        SettingsStore store = SettingsStore.Open(path, _log, () => Now);
+        store.SetInt("Score", 5);
+        store.Flush();
+        store.FlushIfDue(100);
+
+        Assert.Equal("not json", File.ReadAllText(path));
+        Assert.Equal(5, store.GetInt("Score"));
+        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("could not be moved aside", error.Message);
+        Assert.Contains("not overwritten", error.Message);
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_never_share_a_temporary_file()
+    {
+        SettingsStore a = SettingsStore.Open(_path, _log);
+        SettingsStore b = SettingsStore.Open(_path, _log);
+
+        Assert.NotEqual(a.TempPath, b.TempPath);
+        Assert.True(AtomicFile.IsTempOf(_path, a.TempPath!));
+        Assert.StartsWith(_path + "." + Environment.ProcessId + "-", a.TempPath);
+    }
+}
