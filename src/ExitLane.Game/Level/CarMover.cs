@@ -32,7 +32,8 @@ public abstract class CarMover : Behaviour
         if ((taps & 2) != 0) RunTapTest(pressPoint);
 
         var follower = Follower;
-        if (follower != null && !follower.Follow)
+        // A car blown off its path (follower switched off) shows nothing: it is no longer the player's to send.
+        if (follower != null && follower.Enabled && !follower.Follow)
         {
             ArrowBtn?.SetActive(true);
             Smoke1?.Stop();
@@ -45,7 +46,7 @@ public abstract class CarMover : Behaviour
     {
         var hit = TapTest.FirstHit(Engine, screenPoint);
         if (hit == null || targetImage == null || hit != targetImage) return;
-        if (Follower is { Follow: true }) return;
+        if (Follower is { Follow: true } or { Enabled: false }) return;
         OnTargetTapped();
     }
 

@@ -38,7 +38,7 @@ public sealed class CarMoverManager : CarMover
     }
 
     /// <summary>The armed bomb blows this car off the board instead of driving it. No move is spent.</summary>
-    private void BlowAway()
+    internal void BlowAway()
     {
         Log.Info("Destroying car: " + (Car?.Name ?? "(none)"));
         GameManager.ActivateBomb = false;
@@ -55,6 +55,7 @@ public sealed class CarMoverManager : CarMover
         Destroy(CarWayPointObj);
         var follower = Follower;
         if (follower != null) follower.Enabled = false;
+        ArrowBtn?.SetActive(false);
         HurricaneObj?.SetActive(true);
         HurricanDisable = true;
     }

@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
         gm.startTime = level.TimeBudget;
         manager.Add<PauseKey>().Level = gm;
         DebugWin.AttachIfRequested(manager, gm);
+        DebugShots.AttachIfRequested(manager);
 
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
 
