@@ -1,4 +1,5 @@
 using ExitLane.Game.Ads;
+using ExitLane.Game.FrontEnd.FortuneWheel;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
 
@@ -26,6 +27,7 @@ public static class Rewards
         RewardRoute.Register(FiveMoves, static e => Pay<GameManager>(e, static g => g.GiveFiveExtraMovesOnAd()));
         RewardRoute.Register(GameTimer, static e => Pay<GameManager>(e, static g => g.GiveGameTimerOnAd()));
         RewardRoute.Register(Move, static e => Pay<GameManager>(e, static g => g.GiveMovesOnAd()));
+        RewardRoute.Register(FortuneWheelManager.SpinWheelTag, static e => Pay<FortuneWheelManager>(e, static w => w.TurnWheelForCoins()));
     }
 
     private static bool Pay<T>(Engine engine, Action<T> grant) where T : class

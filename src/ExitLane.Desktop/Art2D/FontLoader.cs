@@ -36,23 +36,20 @@ public sealed class GameFont : IDisposable
 
 /// <summary>
 /// Finds a bold, friendly sans-serif through fontconfig and loads it big, with mipmaps, so it
-/// stays crisp from tiny counters to the huge "Level complete!" banner.
+/// stays crisp from tiny counters to the huge "Level complete!" banner (almost all text is drawn smaller than
+/// the atlas, so the mipmaps are what keep it from shimmering).
 /// </summary>
 public static class FontLoader
 {
     /// <summary>Atlas glyph size in pixels; text is mostly drawn smaller, which mipmaps handle.</summary>
     public const int BaseSize = 96;
 
-    // Fontconfig patterns, best first, each with a piece of the file name that proves the
-    // family was really found (fontconfig answers every query, substituting its default).
-    // Rounded faces suit the game; DejaVu Sans Bold is the safe bet that is nearly always there.
-    private static readonly (string Pattern, string? FileMustContain)[] Patterns =
-    [
-        ("Nunito:bold", "Nunito"),
-        ("Varela Round", "VarelaRound"),
-        ("DejaVu Sans:bold", "DejaVuSans-Bold"),
-        ("sans-serif:bold", null),
-    ];
+    // Families we like, best first, each as a piece of the file name that proves it is really there (fontconfig
+    // answers every query, substituting its default). Rounded faces suit the game; DejaVu Sans Bold is the safe
+    // bet that is nearly always there. Fontconfig is asked once, for every font sorted by closeness to a bold
+    // sans-serif, and the list is searched for these in turn; each extra question costs a process start.
+    internal const string FontconfigPattern = "sans-serif:bold";
+    private static readonly string[] Preferred = ["Nunito", "VarelaRound", "DejaVuSans-Bold"];
 
     private static readonly string[] KnownFiles =
     [
@@ -76,16 +73,22 @@ public static class FontLoader
     }
 
     /// <summary>Path of a TrueType file to use, or null when none can be found.</summary>
-    public static string? FindFontFile()
+    public static string? FindFontFile() => Choose(AskFontconfig(FontconfigPattern), File.Exists);
+
+    /// <summary>
+    /// The font to use from fontconfig's sorted answer (one file per line): the first of each preferred family in
+    /// turn, else fontconfig's own best bold sans-serif, else a file from the usual places.
+    /// </summary>
+    internal static string? Choose(IReadOnlyList<string> sorted, Func<string, bool> exists)
     {
-        foreach (var (pattern, mustContain) in Patterns)
-        {
-            string? file = AskFontconfig(pattern);
-            if (file is null || !IsUsable(file)) continue;
-            if (mustContain is null || file.Contains(mustContain, StringComparison.OrdinalIgnoreCase)) return file;
-        }
+        bool Usable(string file) => file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && exists(file);
+        foreach (string family in Preferred)
+            foreach (string file in sorted)
+                if (file.Contains(family, StringComparison.OrdinalIgnoreCase) && Usable(file)) return file;
+        foreach (string file in sorted)
+            if (Usable(file)) return file;
         foreach (string file in KnownFiles)
-            if (IsUsable(file)) return file;
+            if (Usable(file)) return file;
         return null;
     }
 
@@ -114,11 +117,7 @@ public static class FontLoader
         return new GameFont(font, false, path);
     }
 
-    // stb_truetype (inside Raylib) reads only TrueType outlines, hence the extension check.
-    private static bool IsUsable(string file) =>
-        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file);
-
-    private static string? AskFontconfig(string pattern)
+    private static IReadOnlyList<string> AskFontconfig(string pattern)
     {
         var start = new ProcessStartInfo("fc-match")
         {
@@ -127,26 +126,27 @@ public static class FontLoader
             UseShellExecute = false,
             CreateNoWindow = true,
         };
+        start.ArgumentList.Add("-s");
         start.ArgumentList.Add("-f");
-        start.ArgumentList.Add("%{file}");
+        start.ArgumentList.Add("%{file}\\n");
         start.ArgumentList.Add(pattern);
         try
         {
             using var process = Process.Start(start);
-            if (process is null) return null;
-            string output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(3000))
+            if (process is null) return [];
+            var read = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(3000) || !read.Wait(1000))
             {
                 process.Kill();
-                return null;
+                return [];
             }
-            output = output.Trim();
-            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+            if (process.ExitCode != 0) return [];
+            return read.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException)
         {
             // No fontconfig on this machine: the known-paths list takes over.
-            return null;
+            return [];
         }
     }
 }

@@ -16,7 +16,11 @@ public sealed class AudioOut : IDisposable
 
     private readonly Action<string> _log;
     private readonly Dictionary<string, EffectVoices> _effects = new(StringComparer.Ordinal);
-    private readonly EffectVoices[] _effectList;
+    private EffectVoices[] _effectList;
+    // Sounds being made off the main thread; null once they are loaded (or when there is nothing to make).
+    private Task<short[][]>? _making;
+    // The music asked for before it was made: started as soon as it is.
+    private (float Volume, float Pitch)? _musicWanted;
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private readonly bool _ownsDevice;
     private MusicTrack? _music;
@@ -31,17 +35,26 @@ public sealed class AudioOut : IDisposable
         _effectList = [];
     }
 
-    private AudioOut(Action<string> log, EffectVoices[] effects, MusicTrack? music)
+    private AudioOut(Action<string> log, Task<short[][]> making)
     {
         _log = log;
         _ownsDevice = true;
-        _effectList = effects;
-        foreach (var e in effects) _effects[e.Name] = e;
-        _music = music;
+        _effectList = [];
+        _making = making;
     }
 
     /// <summary>True when nothing will ever be heard (no device, or opened muted).</summary>
     public bool IsSilent => !_ownsDevice;
+
+    /// <summary>True once the sounds are made and loaded, or when there are none to make.</summary>
+    public bool IsReady
+    {
+        get
+        {
+            FinishLoading();
+            return _making is null;
+        }
+    }
 
     /// <summary>Effects on/off (the settings toggle). Turning off stops what is playing.</summary>
     public bool SoundEnabled
@@ -94,31 +107,53 @@ public sealed class AudioOut : IDisposable
             return new AudioOut(log, ownsDevice: false);
         }
 
-        // Synthesis is pure CPU work and the music loop dominates it; build all sounds at
-        // once so start-up waits only for the slowest one.
+        // Synthesis is pure CPU work (the music loop dominates it) and takes longer than the whole rest of
+        // start-up, so it runs on the thread pool while the first frames are drawn; the results are loaded into
+        // the device on the main thread by Update. Effects asked for before then are skipped, the music starts late.
         var names = SoundBank.Names;
-        var buffers = new short[names.Count][];
-        Parallel.For(0, names.Count, i => buffers[i] = SoundBank.Generate(names[i]));
+        var making = Task.Run(() =>
+        {
+            var buffers = new short[names.Count][];
+            Parallel.For(0, names.Count, i => buffers[i] = SoundBank.Generate(names[i]));
+            return buffers;
+        });
+        return new AudioOut(log, making);
+    }
 
+    /// <summary>Loads the made sounds into the device once they are ready; main thread only.</summary>
+    private void FinishLoading()
+    {
+        if (_making is null || !_making.IsCompleted || _disposed) return;
+        var making = _making;
+        _making = null;
+        if (!making.IsCompletedSuccessfully)
+        {
+            _log($"Audio: making the sounds failed ({making.Exception?.GetBaseException().Message}), running silently.");
+            return;
+        }
+        var names = SoundBank.Names;
+        var buffers = making.Result;
         var effects = new List<EffectVoices>();
-        MusicTrack? music = null;
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];
             short[] pcm = buffers[i];
             if (SoundBank.IsLoop(name))
             {
-                music = MusicTrack.Load(name, pcm);
-                if (music is null) log($"Audio: could not load '{name}', music stays off.");
+                _music = MusicTrack.Load(name, pcm);
+                if (_music is null) _log($"Audio: could not load '{name}', music stays off.");
             }
             else
             {
                 var voices = EffectVoices.Load(name, pcm, VoicesPerEffect);
-                if (voices is null) log($"Audio: could not load '{name}', it will be silent.");
+                if (voices is null) _log($"Audio: could not load '{name}', it will be silent.");
                 else effects.Add(voices);
             }
         }
-        return new AudioOut(log, [.. effects], music);
+        _effectList = [.. effects];
+        foreach (var e in _effectList) _effects[e.Name] = e;
+        if (_music is not null && _musicWanted is (float volume, float pitch)) _music.Start(volume, pitch, _musicEnabled);
+        _musicWanted = null;
     }
 
     /// <summary>
@@ -129,6 +164,12 @@ public sealed class AudioOut : IDisposable
     public int Play(string name, float volume = 1f, float pitch = 1f)
     {
         if (!Knows(name) || _disposed) return -1;
+        FinishLoading();
+        if (_making is not null && SoundBank.IsLoop(name))
+        {
+            _musicWanted = (volume, pitch);
+            return 0;
+        }
         if (_music is not null && _music.Name == name)
         {
             _music.Start(volume, pitch, _musicEnabled);
@@ -141,6 +182,7 @@ public sealed class AudioOut : IDisposable
     public void Stop(string name)
     {
         if (!Knows(name) || _disposed) return;
+        if (SoundBank.IsLoop(name)) _musicWanted = null;
         if (_music is not null && _music.Name == name) _music.Stop();
         else if (_effects.TryGetValue(name, out var effect)) effect.StopAll();
     }
@@ -148,6 +190,7 @@ public sealed class AudioOut : IDisposable
     public bool IsPlaying(string name)
     {
         if (!Knows(name) || _disposed) return false;
+        if (_musicWanted is not null && SoundBank.IsLoop(name)) return true;
         if (_music is not null && _music.Name == name) return _music.IsPlaying;
         return _effects.TryGetValue(name, out var effect) && effect.IsPlaying;
     }
@@ -166,6 +209,7 @@ public sealed class AudioOut : IDisposable
     public void Update()
     {
         if (_disposed || !_ownsDevice) return;
+        FinishLoading();
         _music?.Update();
         if (!_soundEnabled) return;
         foreach (var e in _effectList) e.Update();

@@ -24,12 +24,12 @@ internal static class FrameBench
 
         int frames = options.BenchFrames;
         var drawn = Measure(window, frames, draw: true);
-        int shapes = window.World.ShapesDrawn, triangles = window.World.TrianglesDrawn, particles = window.World.ParticlesDrawn;
+        int shapes = window.World.ShapesDrawn, triangles = window.World.TrianglesDrawn, particles = window.World.ParticlesDrawn, calls = window.World.DrawCalls;
         var bare = Measure(window, frames, draw: false);
         engine.Shutdown();
 
         double drawnMedian = Percentile(drawn, 0.5), bareMedian = Percentile(bare, 0.5);
-        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {shapes} shapes, {triangles} triangles, {particles} particles, {frames} frames at {ProgramOptions.DefaultWidth}x{ProgramOptions.DefaultHeight}, multisampling {(options.Msaa ? "4x" : "off")}");
+        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {shapes} shapes, {triangles} triangles in {calls} draws, {particles} particles, {frames} frames at {ProgramOptions.DefaultWidth}x{ProgramOptions.DefaultHeight}, multisampling {(options.Msaa ? "4x" : "off")}");
         output.WriteLine($"  drawn:   median {drawnMedian:F2} ms, p99 {Percentile(drawn, 0.99):F2} ms");
         output.WriteLine($"  nothing: median {bareMedian:F2} ms, p99 {Percentile(bare, 0.99):F2} ms");
         output.WriteLine($"  ratio drawn/nothing (median): {(bareMedian > 0 ? drawnMedian / bareMedian : double.NaN):F1}x; renderer cost about {drawnMedian - bareMedian:F2} ms per frame");

@@ -12,28 +12,21 @@ internal sealed class LitShader : IDisposable
 {
     // Every triangle is flat, so light is worked out per corner and only blended across the face: the
     // fragment stage does nothing but write a colour, which is what a software rasteriser can afford.
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+    // The light itself, shared by the batched and the instanced vertex stage.
+    private const string Lighting = """
         uniform vec3 sunDirection;
         uniform vec3 viewPosition;
         uniform vec3 skyColor;
         uniform vec3 hazeColor;
         uniform float hazeStart;
         uniform float hazeEnd;
-        out vec4 fragColor;
-        void main()
+        vec4 shade(vec3 position, vec3 normal, bool glow, vec4 color)
         {
-            vec3 base = vertexColor.rgb;
-            vec3 toEye = viewPosition - vertexPosition;
+            vec3 base = color.rgb;
+            vec3 toEye = viewPosition - position;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.0001);
-            // Unlit corners (lights, markers) carry a longer normal: see ShapeBatch.GlowNormalLength.
-            bool glow = length(vertexNormal) > 1.5;
-            vec3 n = normalize(vertexNormal);
+            vec3 n = normalize(normal);
             // Seen from behind (a two-sided mesh), light the side that faces us.
             if (dot(n, v) < 0.0) n = -n;
             vec3 lit;
@@ -54,8 +47,50 @@ internal sealed class LitShader : IDisposable
                 lit = base * (ambient * 0.6 + sun * vec3(0.42, 0.40, 0.36) + fill * 0.15) + rim * 0.08 * skyColor;
             }
             float haze = clamp((dist - hazeStart) / max(hazeEnd - hazeStart, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(lit, hazeColor, haze * 0.55), vertexColor.a);
+            return vec4(mix(lit, hazeColor, haze * 0.55), color.a);
+        }
+        """;
+
+    // Corners already placed in the world by the CPU (see ShapeBatch).
+    private const string BatchedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        """ + Lighting + """
+        void main()
+        {
+            // Unlit corners (lights, markers) carry a longer normal: see ShapeBatch.GlowNormalLength.
+            fragColor = shade(vertexPosition, vertexNormal, length(vertexNormal) > 1.5, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // A unit solid that stays on the GPU, placed per instance: the placement's rows, the rows of its normal
+    // matrix (the first one's w says "unlit") and the colour (see SolidInstances).
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 instanceRow0;
+        in vec4 instanceRow1;
+        in vec4 instanceRow2;
+        in vec4 instanceRow3;
+        in vec4 instanceNormal0;
+        in vec4 instanceNormal1;
+        in vec4 instanceNormal2;
+        in vec4 instanceColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        """ + Lighting + """
+        void main()
+        {
+            vec4 world = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3) * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(instanceNormal0.xyz, instanceNormal1.xyz, instanceNormal2.xyz) * vertexNormal;
+            fragColor = shade(world.xyz, normal, instanceNormal0.w > 0.5, instanceColor);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -69,34 +104,57 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int sunLoc, viewLoc, skyLoc, hazeColorLoc, hazeStartLoc, hazeEndLoc;
+    private readonly Shader[] programs;
+    private readonly int[] sunLoc, viewLoc, skyLoc, hazeColorLoc, hazeStartLoc, hazeEndLoc;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        sunLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
-        viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        skyLoc = Raylib.GetShaderLocation(Shader, "skyColor");
-        hazeColorLoc = Raylib.GetShaderLocation(Shader, "hazeColor");
-        hazeStartLoc = Raylib.GetShaderLocation(Shader, "hazeStart");
-        hazeEndLoc = Raylib.GetShaderLocation(Shader, "hazeEnd");
+        Shader = Raylib.LoadShaderFromMemory(BatchedVertex, Fragment);
+        Instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
+        programs = [Shader, Instanced];
+        sunLoc = Locations("sunDirection");
+        viewLoc = Locations("viewPosition");
+        skyLoc = Locations("skyColor");
+        hazeColorLoc = Locations("hazeColor");
+        hazeStartLoc = Locations("hazeStart");
+        hazeEndLoc = Locations("hazeEnd");
+        InstancedMvp = Raylib.GetShaderLocation(Instanced, "mvp");
         SetSun(Vector3.Normalize(new Vector3(0.45f, -1f, -0.35f)));
     }
 
+    /// <summary>The program for corners placed on the CPU.</summary>
     public Shader Shader { get; }
 
-    public bool IsReady => Raylib.IsShaderValid(Shader);
+    /// <summary>The program for unit solids placed per instance.</summary>
+    public Shader Instanced { get; }
 
-    public void SetSun(Vector3 direction) => Raylib.SetShaderValue(Shader, sunLoc, direction, ShaderUniformDataType.Vec3);
+    public int InstancedMvp { get; }
+
+    public bool IsReady => Raylib.IsShaderValid(Shader) && Raylib.IsShaderValid(Instanced);
+
+    private int[] Locations(string name) => Array.ConvertAll(programs, p => Raylib.GetShaderLocation(p, name));
+
+    public void SetSun(Vector3 direction)
+    {
+        for (int i = 0; i < programs.Length; i++) Raylib.SetShaderValue(programs[i], sunLoc[i], direction, ShaderUniformDataType.Vec3);
+    }
 
     public void SetView(Vector3 eye, Vector3 sky, Vector3 haze, float hazeStart, float hazeEnd)
     {
-        Raylib.SetShaderValue(Shader, viewLoc, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyLoc, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, hazeColorLoc, haze, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, hazeStartLoc, hazeStart, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, hazeEndLoc, hazeEnd, ShaderUniformDataType.Float);
+        for (int i = 0; i < programs.Length; i++)
+        {
+            var p = programs[i];
+            Raylib.SetShaderValue(p, viewLoc[i], eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p, skyLoc[i], sky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p, hazeColorLoc[i], haze, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p, hazeStartLoc[i], hazeStart, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p, hazeEndLoc[i], hazeEnd, ShaderUniformDataType.Float);
+        }
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(Instanced);
+    }
 }

@@ -10,19 +10,23 @@ namespace ExitLane.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapePass
 {
+    private readonly InstancedSolids instanced;
     private readonly Dictionary<MeshData, Solid> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<SeeThrough> seeThrough = new(128);
     private readonly List<ShadowCaster> shadows = new(128);
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<SeeThrough> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
+    public ShapePass(InstancedSolids instanced) => this.instanced = instanced;
+
     public IReadOnlyList<ShadowCaster> Shadows => shadows;
 
     public int ShapesDrawn { get; private set; }
 
     /// <summary>
-    /// Solid shapes: primitives into <paramref name="culled"/> (their winding is known), scene-made meshes into
-    /// <paramref name="twoSided"/> (their winding is whatever their maker typed).
+    /// Solid shapes as placements of solids kept on the GPU; the few placements those cannot take (mirrored or
+    /// squashed flat) go on the CPU batches: primitives into <paramref name="culled"/> (their winding is known),
+    /// scene-made meshes into <paramref name="twoSided"/> (their winding is whatever their maker typed).
     /// </summary>
     public void DrawSolid(Engine engine, ShapeBatch culled, ShapeBatch twoSided, Vector3 eye)
     {
@@ -46,7 +50,9 @@ internal sealed class ShapePass
             }
             var tris = SolidOf(shape, transform);
             if (tris.TriangleCount == 0) continue;
-            (shape.Kind == ShapeKind.Mesh ? twoSided : culled).Add(tris, transform, color.ToColor(), shape.Emissive);
+            bool isMesh = shape.Kind == ShapeKind.Mesh;
+            var c = color.ToColor();
+            if (!instanced.Add(tris, isMesh, transform, c, shape.Emissive)) (isMesh ? twoSided : culled).Add(tris, transform, c, shape.Emissive);
             ShapesDrawn++;
         }
     }
@@ -89,7 +95,11 @@ internal sealed class ShapePass
         if (!meshes.TryGetValue(data, out var tris))
         {
             // Scenes make their meshes once; a cache that keeps growing means someone makes them per frame.
-            if (meshes.Count > 2048) meshes.Clear();
+            if (meshes.Count > 2048)
+            {
+                foreach (var old in meshes.Values) instanced.Forget(old);
+                meshes.Clear();
+            }
             tris = Primitives.FromMesh(data);
             meshes[data] = tris;
         }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world into the play area: the solid shapes in one batch, the sky where they left room, blob
+/// Draws the 3D world into the play area: the solid shapes as instanced solids kept on the GPU, the sky where they left room, blob
 /// shadows, see-through shapes, then particles. Everything comes from the engine's live lists each frame, so an object made or
 /// removed this frame shows or vanishes this frame.
 /// </summary>
@@ -15,19 +15,23 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ShapeBatch solid;
     private readonly ShapeBatch twoSided;
     private readonly BillboardPainter billboards;
-    private readonly ShapePass shapes = new();
+    private readonly InstancedSolids instanced;
+    private readonly ShapePass shapes;
 
     public WorldRenderer()
     {
         shader = new LitShader();
         solid = new ShapeBatch(shader.Shader);
         twoSided = new ShapeBatch(shader.Shader);
+        instanced = new InstancedSolids(shader);
+        shapes = new ShapePass(instanced);
         billboards = new BillboardPainter();
     }
 
     public int ShapesDrawn => shapes.ShapesDrawn;
     public int ParticlesDrawn => billboards.ParticlesDrawn;
-    public int TrianglesDrawn => solid.TrianglesDrawn + twoSided.TrianglesDrawn;
+    public int TrianglesDrawn => solid.TrianglesDrawn + twoSided.TrianglesDrawn + instanced.TrianglesDrawn;
+    public int DrawCalls => solid.DrawCalls + twoSided.DrawCalls + instanced.DrawCalls;
 
     public void Draw(Engine engine, PlayArea area, Vector3 shake)
     {
@@ -54,6 +58,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         solid.ResetStats();
         twoSided.ResetStats();
+        instanced.ResetStats();
 
         var sky = Rgba.Lerp(background, Rgba.White, 0.35f).ToVector3();
         var haze = Rgba.Lerp(background, Rgba.White, 0.5f).ToVector3();
@@ -65,9 +70,11 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
         shapes.DrawSolid(engine, solid, twoSided, view.Eye);
+        instanced.Draw(twoSided: false);
         solid.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        instanced.Draw(twoSided: true);
         twoSided.Flush();
         Rlgl.EnableColorBlend();
         SkyPainter.Draw(view, (float)area.Width / Math.Max(1, area.Height), background);
@@ -124,6 +131,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         solid.Dispose();
         twoSided.Dispose();
+        instanced.Dispose();
         billboards.Dispose();
         shader.Dispose();
     }

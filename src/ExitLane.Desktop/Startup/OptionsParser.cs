@@ -16,9 +16,12 @@ public static class OptionsParser
     public const int BadUsageExitCode = 2;
 
     public const string Usage = """
-        Usage: ExitLane [levels] [options]
+        Usage: ExitLane [levels | soak] [options]
 
           levels                 check every shipped level and print the table
+          soak --minutes M       play the whole game headless through real taps for M minutes of game time
+                                 (with --ads and --seed), print what it did; fails on an exception, a double
+                                 reward or a growing heap
           --data-dir DIR         keep settings and the log in DIR
           --scene NAME|INDEX     start in this scene (default: build index 0)
           --seed N               seed for the game's random numbers
@@ -101,6 +104,14 @@ public static class OptionsParser
                         else error = $"--ads wants one of {string.Join(", ", InventoryProfile.Names)}, not '{profile}'";
                     }
                     break;
+                case "--minutes":
+                    if (Value(args, ref i, a, out var minutes, out error))
+                    {
+                        if (double.TryParse(minutes, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0 && double.IsFinite(m))
+                            o = o with { SoakMinutes = m };
+                        else error = $"--minutes wants a number of minutes above 0, not '{minutes}'";
+                    }
+                    break;
                 case "--screenshot":
                     if (Value(args, ref i, a, out var shot, out error)) o = o with { ScreenshotPath = shot };
                     break;
@@ -118,6 +129,7 @@ public static class OptionsParser
                 default:
                     if (a.StartsWith('-')) error = $"unknown option '{a}'";
                     else if (a == "levels" && i == 0) o = o with { Command = ProgramCommand.Levels };
+                    else if (a == "soak" && i == 0) o = o with { Command = ProgramCommand.Soak };
                     else error = $"unexpected argument '{a}'";
                     break;
             }
@@ -138,6 +150,10 @@ public static class OptionsParser
         if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
         if (o.BenchStartup && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
             return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
+        if (o.SoakMinutes > 0 && o.Command != ProgramCommand.Soak) return "--minutes only goes with soak";
+        if (o.Command == ProgramCommand.Soak && o.SoakMinutes <= 0) return "soak needs --minutes M";
+        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
+            return "soak runs headless on its own; it takes no window or frame options";
         if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
             return "levels takes no window or frame options";
         return null;

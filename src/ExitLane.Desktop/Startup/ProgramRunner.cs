@@ -3,8 +3,10 @@ using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Dev.AdPreview;
+using ExitLane.Game.Dev.AdStage;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -39,6 +41,7 @@ public static class ProgramRunner
             return OptionsParser.BadUsageExitCode;
         }
         var options = parsed.Options!;
+        var timeline = options.BenchStartup ? new StartupTimeline() : null;
         switch (options.Command)
         {
             case ProgramCommand.Help:
@@ -46,6 +49,8 @@ public static class ProgramRunner
                 return 0;
             case ProgramCommand.Levels:
                 return LevelChecker.Run(stdout);
+            case ProgramCommand.Soak:
+                return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
         }
 
         var log = new DebugLog();
@@ -88,11 +93,13 @@ public static class ProgramRunner
             AdsConfig.Shipped.ApplyTo(engine.Ads);
             GameScenes.Register(engine);
             SoundPlayback.TellClipLengths(engine);
+            timeline?.Mark("log, settings, engine and scene list");
 
             if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, stdout);
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
+            if (timeline != null) return StartupBench.Run(engine, log, options, timeline, scene.Value, stdout);
             return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value);
         }
         finally
@@ -156,6 +163,7 @@ public static class ProgramRunner
         // The bench's full car park is listed only when asked for.
         if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
         if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
+        if (typed == AdStageScene.Name) AdStageScene.RegisterOnce(engine);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;

@@ -1,5 +1,6 @@
 using ExitLane.Desktop.Art2D;
 using ExitLane.Desktop.Audio;
+using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Rendering;
 using ExitLane.Platform.Core;
@@ -36,7 +37,8 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
-    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true)
+    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
+        StartupTimeline? timeline = null)
     {
         if (!DisplayProbe.TryConnect(out var problem))
         {
@@ -59,15 +61,23 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game (back / pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        timeline?.Mark("window");
 
         var font = FontLoader.Load(log.Info);
+        timeline?.Mark("font");
         IconPainter.EnableSmoothing(log.Info);
+        timeline?.Mark("icon atlas");
         var renderer = new FrameRenderer(engine, font.Font);
+        timeline?.Mark("renderer (shaders, textures)");
         var audio = AudioOut.Open(log.Info, mute);
+        timeline?.Mark("audio device (sounds are made in the background)");
         return new GameWindow(engine, log, font, renderer, audio);
     }
 
     public WorldRenderer World => renderer.World;
+
+    /// <summary>True once every sound is made and loaded, or when there is nothing to make (muted, no device).</summary>
+    public bool SoundsReady => audio.IsReady;
 
     /// <summary>Sizes the engine's screen to the play area before the first scene is built.</summary>
     public void PrepareFirstFrame() => FitPlayArea();

@@ -22,6 +22,10 @@ public static class Palette
     public static readonly Rgba Blue = Rgba.Hex(0x3FA9F5);
     public static readonly Rgba Orange = Rgba.Hex(0xF5A623);
     public static readonly Rgba Red = Rgba.Hex(0xE4572E);
+    /// <summary>A button drawn by its picture alone: the face is not painted, the press area stays.</summary>
+    public static readonly Rgba Invisible = Rgba.Hex(0xFFFFFF, 0f);
+    public static readonly Rgba Bubble = Rgba.Hex(0xFFFFFF, 0.9f);
+    public static readonly Rgba WheelRim = Rgba.Hex(0xFFC83D);
 
     // Painted pictures: icons, the sky behind the world, button skins.
     public static readonly Rgba Sky = Rgba.Hex(0x6EC5FF);

@@ -71,8 +71,14 @@ public sealed class CollisionTests
         Assert.True(s.RunUntil(() => animator.GetBool("Collide"), 2), "the hit car did not react");
         double hitAt = s.Time;
         Assert.False(animator.GetBool("Idle"));
-
-        s.RunUntil(() => s.Time - hitAt >= 0.9, 2);
+        // Within the shaking second: afterwards every car's flag is back off, so a check then could never fail.
+        bool driverShaken = false;
+        s.RunUntil(() =>
+        {
+            driverShaken |= BodyAnimator(driver).GetBool("Collide");
+            return s.Time - hitAt >= 0.9;
+        }, 2);
+        Assert.False(driverShaken, "the driving car is not shaken");
         Assert.True(animator.GetBool("Collide"));
         s.RunUntil(() => s.Time - hitAt >= 1.05, 2);
         Assert.False(animator.GetBool("Collide"));

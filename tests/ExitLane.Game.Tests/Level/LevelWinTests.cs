@@ -75,6 +75,13 @@ public sealed class LevelWinTests
 
     [Theory]
     [InlineData("Level1", "Level01")]
+    [InlineData("Level2", "Level02")]
+    [InlineData("Level3", "Level03")]
+    [InlineData("Level4", "Level04")]
+    [InlineData("Level5", "Level05")]
+    [InlineData("Level6", "Level06")]
+    [InlineData("Level7", "Level07")]
+    [InlineData("Level8", "Level08")]
     [InlineData("Level9", "Level09")]
     [InlineData("Level10", "Level10")]
     public void A_win_stores_the_unlock_key_of_the_level(string scene, string key)
