@@ -157,6 +157,8 @@ public sealed class CameraTests
         host.RunSeconds(0.5f);
         Assert.Equal(y, camera.Spatial.Position.Y);
         Assert.True(y < 0, "a finger moving up moves the camera down");
+        // The glide carries on a little, it does not fling the camera to a limit.
+        Assert.True(y > -10 + 1, $"the glide flung the camera to {y}");
     }
 
     [Fact]
