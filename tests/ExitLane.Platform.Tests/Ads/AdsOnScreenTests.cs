@@ -46,6 +46,21 @@ public class AdsOnScreenTests
         Assert.True(host.Engine.Clock.GameTime > gameTime);
     }
 
+    [Fact]
+    public void Escape_closes_a_full_screen_ad_only_once_its_close_button_is_up()
+    {
+        var (host, world) = Start(new ScriptedOutcomes { DefaultLoad = LoadOutcome.Fill(), DefaultShow = ShowOutcome.StayOpen }, ConsentChoice.DoNotConsent);
+        LoadShown(host, AdFormat.Interstitial);
+        host.PressKey(Key.Escape);
+        host.RunFrames(2);
+        Assert.NotNull(host.Engine.Ads.Screen.FullScreen);
+        host.RunSeconds((float)host.Engine.Ads.Timing.CloseDelay);
+        host.PressKey(Key.Escape);
+        host.RunFrames(2);
+        Assert.Null(host.Engine.Ads.Screen.FullScreen);
+        Assert.Equal(0, world.Keys);
+    }
+
     [Theory]
     [InlineData(ConsentChoice.Consent, ConsentStatus.Obtained)]
     [InlineData(ConsentChoice.DoNotConsent, ConsentStatus.Obtained)]
