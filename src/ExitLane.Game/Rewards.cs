@@ -1,4 +1,5 @@
 using ExitLane.Game.Ads;
+using ExitLane.Game.FrontEnd.FortuneWheel;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
 
@@ -13,6 +14,7 @@ public static class Rewards
     public static void Install()
     {
         RewardRoute.Register("Double", e => Pay<GameManager>(e, g => g.GiveDoubleOnRewardedAd()));
+        RewardRoute.Register(FortuneWheelManager.SpinWheelTag, e => Pay<FortuneWheelManager>(e, w => w.TurnWheelForCoins()));
     }
 
     private static bool Pay<T>(Engine engine, Action<T> grant) where T : class

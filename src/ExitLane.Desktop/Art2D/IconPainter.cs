@@ -96,6 +96,15 @@ public static class IconPainter
         PictureNames.Back => Icon.Back,
         PictureNames.LevelLocked => Icon.LevelLocked,
         PictureNames.LevelOpen => Icon.LevelOpen,
+        PictureNames.Profile => Icon.Profile,
+        PictureNames.Wheel => Icon.Wheel,
+        PictureNames.WheelPointer => Icon.WheelPointer,
+        PictureNames.MoreGames => Icon.MoreGames,
+        PictureNames.Shield => Icon.Shield,
+        PictureNames.Rays => Icon.Rays,
+        PictureNames.Bubble => Icon.Bubble,
+        PictureNames.Hand => Icon.Hand,
+        PictureNames.Badge => Icon.Badge,
         _ => Icon.None,
     };
 
@@ -141,6 +150,15 @@ public static class IconPainter
                 if (layer == 0) TileIcons.Tile(pen, SkinColors.Steel);
                 else RewardIcons.Lock(pen.Inset(0.25f, 0.2f, 0.5f));
                 break;
+            case Icon.Profile: FrontEndIcons.Profile(pen); break;
+            case Icon.Wheel: FrontEndIcons.Wheel(pen); break;
+            case Icon.WheelPointer: FrontEndIcons.WheelPointer(pen); break;
+            case Icon.MoreGames: FrontEndIcons.MoreGames(pen); break;
+            case Icon.Shield: FrontEndIcons.Shield(pen); break;
+            case Icon.Rays: FrontEndIcons.Rays(pen); break;
+            case Icon.Bubble: FrontEndIcons.Bubble(pen); break;
+            case Icon.Hand: FrontEndIcons.Hand(pen); break;
+            case Icon.Badge: FrontEndIcons.Badge(pen); break;
         }
     }
 
@@ -170,5 +188,14 @@ public static class IconPainter
         Back,
         LevelLocked,
         LevelOpen,
+        Profile,
+        Wheel,
+        WheelPointer,
+        MoreGames,
+        Shield,
+        Rays,
+        Bubble,
+        Hand,
+        Badge,
     }
 }

@@ -157,6 +157,8 @@ internal sealed class InterfaceRenderer : IDisposable
 
     private void DrawButton(UiButton button, Rectangle rect)
     {
+        // A see-through button is a press area over pictures that draw themselves (the level tiles).
+        if (button.Color.A <= 0f) return;
         var look = button.Visual switch
         {
             ButtonVisual.Hover => ButtonLook.Hover,

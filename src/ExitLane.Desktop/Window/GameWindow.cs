@@ -109,6 +109,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground));
         engine.RunFrame(dt, draw ? renderer : null);
+        // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
+        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         UpdateCursor();
         bool written = true;
@@ -127,8 +129,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>A pointing hand over anything that can be pressed, so buttons feel like buttons.</summary>
     private void UpdateCursor()
     {
-        var over = engine.Ui.Raycast(engine.Input.PointerPosition)?.Get<ExitLane.Platform.Ui.UiButton>();
-        bool hand = over is { Interactable: true };
+        var point = engine.Input.PointerPosition;
+        var ads = engine.Ads.Screen;
+        bool hand = ads.Pressable(point, engine.Screen.Width, engine.Screen.Height, engine.Ads.Clock.Now);
+        if (!hand && !ads.TakesInput)
+        {
+            var over = engine.Ui.Raycast(point)?.Get<ExitLane.Platform.Ui.UiButton>();
+            hand = over is { Interactable: true };
+        }
         if (hand == handCursor) return;
         handCursor = hand;
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);

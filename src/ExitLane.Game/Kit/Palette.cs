@@ -22,6 +22,10 @@ public static class Palette
     public static readonly Rgba Blue = Rgba.Hex(0x3FA9F5);
     public static readonly Rgba Orange = Rgba.Hex(0xF5A623);
     public static readonly Rgba Red = Rgba.Hex(0xE4572E);
+    /// <summary>A button drawn by its picture alone: the face is not painted, the press area stays.</summary>
+    public static readonly Rgba Invisible = Rgba.Hex(0xFFFFFF, 0f);
+    public static readonly Rgba Bubble = Rgba.Hex(0xFFFFFF, 0.9f);
+    public static readonly Rgba WheelRim = Rgba.Hex(0xFFC83D);
 
     // Painted pictures: icons, the sky behind the world, button skins.
     public static readonly Rgba Sky = Rgba.Hex(0x6EC5FF);
@@ -39,6 +43,11 @@ public static class Palette
     public static readonly Rgba Track = Rgba.Hex(0x1E285A, 90 / 255f);
     public static readonly Rgba EmptySlot = Rgba.Hex(0x283464, 120 / 255f);
     public static readonly Rgba ButtonNeutral = Rgba.Hex(0xF5F5FA);
+
+    // Test advertisements: a backdrop of their own, so an ad never passes for a screen of the game.
+    public static readonly Rgba AdBackdrop = Rgba.Hex(0x2B3A8C);
+    public static readonly Rgba AdBackdropDeep = Rgba.Hex(0x17205A);
+    public static readonly Rgba AdBannerEdge = Rgba.Hex(0xC8D2E6);
 
     // The world: the car park, its props and the parts of a car that are not paint.
     public static readonly Rgba Asphalt = Rgba.Hex(0x5E6675);

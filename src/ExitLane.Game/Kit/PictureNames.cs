@@ -34,10 +34,24 @@ public static class PictureNames
     /// <summary>Level-select tile that can be played; the level number is drawn over it.</summary>
     public const string LevelOpen = "Levels_open";
 
+    public const string Profile = "Icon_Profile";
+    public const string Wheel = "Wheel";
+    public const string WheelPointer = "Wheel_Pointer";
+    public const string MoreGames = "Icon_MoreGames";
+    public const string Shield = "Icon_Shield";
+    /// <summary>Soft sun rays behind a reward, turned by the rays' own rotation.</summary>
+    public const string Rays = "Rays";
+    public const string Bubble = "Bubble";
+    /// <summary>A pointing hand; its fingertip is near the top, a little left of centre.</summary>
+    public const string Hand = "Hand";
+    /// <summary>The game's badge: a car on a round sign.</summary>
+    public const string Badge = "Badge";
+
     public static readonly string[] All =
     [
         Coin, Star, StarEmpty, Wind, Clock, Moves, Gear, Lock, Play, Pause, Home, Restart, Next,
         SoundOn, SoundOff, MusicOn, MusicOff, VibrationOn, VibrationOff, Close, Back,
         LevelLocked, LevelOpen,
+        Profile, Wheel, WheelPointer, MoreGames, Shield, Rays, Bubble, Hand, Badge,
     ];
 }

@@ -42,6 +42,7 @@ public sealed partial class GameManager
 
         var unlockKey = LevelNames.UnlockKeyOf(Engine.Scenes.CurrentName);
         if (unlockKey != null) Settings.SetInt(unlockKey, 1);
+        FrontEnd.LevelSelection.BestStars.Record(Settings, Engine.Scenes.CurrentName, finalTimeRemaining >= startTime - 20 ? 3 : finalTimeRemaining >= startTime * 0.5f ? 2 : 1);
 
         count = 1;
     }

@@ -21,6 +21,9 @@ public class FrameAllocationTests
     [DisplayFact]
     public void Drawing_the_interface_sheet_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(GameScenes.Gallery);
 
+    [DisplayFact]
+    public void Drawing_level_selection_with_its_tiles_and_stars_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(GameScenes.LevelSelection);
+
     private static void AssertSteadyFramesAllocateNothing(string scene)
     {
         var log = new DebugLog();

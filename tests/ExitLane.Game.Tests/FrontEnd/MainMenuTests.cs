@@ -1,5 +1,3 @@
-using ExitLane.Game;
-using ExitLane.Game.Kit;
 using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Hosting;
@@ -9,47 +7,153 @@ namespace ExitLane.Game.Tests.FrontEnd;
 [Collection(SharedStateCollection.Name)]
 public sealed class MainMenuTests
 {
-    private static HeadlessHost Menu(params string[] wonKeys)
+    private static HeadlessHost Menu(params (string Key, int Value)[] stored) =>
+        Screens.In("MainMenu", h =>
+        {
+            foreach (var (key, value) in stored) h.Engine.Settings.SetInt(key, value);
+        });
+
+    private static bool Shown(HeadlessHost host, string name) => host.Engine.Objects.FindAnyByName(name)!.ActiveSelf;
+
+    [Fact]
+    public void A_fresh_install_changes_no_switch_and_stores_no_switch_key()
     {
-        HeadlessHost.ResetSharedState();
-        var host = new HeadlessHost(GameScenes.Register);
-        foreach (var key in wonKeys) host.Engine.Settings.SetInt(key, 1);
-        Assert.True(host.Load("MainMenu"));
-        host.Step();
-        return host;
+        var host = Menu();
+        host.RunFrames(10);
+        Assert.True(Shown(host, "Sound Effects"));
+        Assert.True(Shown(host, "Game Music"));
+        Assert.True(Shown(host, "Sound effects On"));
+        Assert.False(Shown(host, "Sound effects Off"));
+        Assert.True(Shown(host, "Vibration On"));
+        foreach (var key in new[] { "Soundoff", "Soundon", "Musicoff", "Musicon", "Viboff", "Vibon" })
+        {
+            Assert.False(host.Engine.Settings.HasKey(key), key);
+        }
     }
 
     [Theory]
-    [InlineData(new string[0], "Level1")]
-    [InlineData(new[] { "Level01", "Level02" }, "Level3")]
-    [InlineData(new[] { "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09", "Level10" }, "Level10")]
-    public void Play_opens_the_first_level_not_yet_won(string[] won, string expected)
+    [InlineData(1, 0, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, false)]
+    public void Stored_music_keys_decide_the_music_and_its_face_and_the_off_key_wins(int off, int on, bool playing)
     {
-        var host = Menu(won);
-        host.Engine.Objects.FindComponent<MenuScreen>()!.Play();
+        var host = Menu(("Musicoff", off), ("Musicon", on));
+        Assert.Equal(playing, Shown(host, "Game Music"));
+        Assert.Equal(playing, Shown(host, "Music On"));
+        Assert.Equal(!playing, Shown(host, "Music Off"));
+    }
+
+    [Theory]
+    [InlineData("Sound effects On", "Soundoff", "Soundon", "Sound effects Off")]
+    [InlineData("Music On", "Musicoff", "Musicon", "Music Off")]
+    [InlineData("Vibration On", "Viboff", "Vibon", "Vibration Off")]
+    public void Pressing_a_switch_face_stores_its_pair_and_the_other_face_shows_next_frame(string face, string setKey, string clearedKey, string otherFace)
+    {
+        var host = Menu();
+        host.Press("Settings Button");
+        host.RunSeconds(0.4f);
+        host.Press(face);
+        Assert.Equal(1, host.Engine.Settings.GetInt(setKey));
+        Assert.Equal(0, host.Engine.Settings.GetInt(clearedKey));
         host.Step();
-        Assert.Equal(expected, host.Engine.Scenes.CurrentName);
+        Assert.True(Shown(host, otherFace));
+        Assert.False(Shown(host, face));
+
+        host.Press(otherFace);
+        host.Step();
+        Assert.Equal(0, host.Engine.Settings.GetInt(setKey));
+        Assert.Equal(1, host.Engine.Settings.GetInt(clearedKey));
+        Assert.True(Shown(host, face));
     }
 
     [Fact]
-    public void Locked_levels_show_the_locked_picture_and_do_not_open()
+    public void Switching_sound_off_silences_the_menu_effects()
     {
-        var host = Menu("Level01");
-        var tiles = new List<LevelTile>();
-        host.Engine.Objects.FindComponents(tiles);
-        Assert.Equal(10, tiles.Count);
-        foreach (var tile in tiles)
-        {
-            bool open = tile.Level <= 2;
-            Assert.Equal(open ? PictureNames.LevelOpen : PictureNames.LevelLocked, tile.Face!.PictureName);
-            Assert.Equal(open, tile.Button!.Interactable);
-        }
+        var host = Menu();
+        host.Press("Settings Button");
+        host.RunSeconds(0.4f);
+        host.Press("Sound effects On");
+        host.Step();
+        Assert.False(Shown(host, "Sound Effects"));
+        var click = host.Engine.Objects.FindAnyByName("Click Sound")!.Get<Platform.Media.SoundSource>()!;
+        int before = click.PlayCount;
+        host.Press("Close Settings Button");
+        Assert.False(click.IsPlaying);
+        Assert.Equal(before, click.PlayCount);
+    }
 
-        tiles.Single(t => t.Level == 5).Open();
+    [Fact]
+    public void The_coin_label_follows_the_stored_balance_within_a_frame()
+    {
+        var host = Menu(("Score", 40));
+        var label = host.Engine.Objects.FindByName("Coins Text")!.Get<Platform.Ui.UiLabel>()!;
+        Assert.Equal("40", label.Text);
+        host.Engine.Settings.SetInt("Score", 345);
         host.Step();
-        Assert.Equal("MainMenu", host.Engine.Scenes.CurrentName);
-        tiles.Single(t => t.Level == 2).Open();
-        host.Step();
-        Assert.Equal("Level2", host.Engine.Scenes.CurrentName);
+        Assert.Equal("345", label.Text);
+    }
+
+    [Fact]
+    public void The_links_open_the_store_pages_and_the_policy_and_rate_us_names_the_running_app()
+    {
+        Assert.Null(MenuLinks.ShippedProblem);
+        var host = Menu();
+        host.Press("More Games Button");
+        host.Press("Rate Us Button");
+        host.Press("Privacy Button");
+        var links = MenuLinks.Shipped;
+        Assert.Equal(
+            [
+                links.StoreAppsAddress + "dev?id=" + Uri.EscapeDataString(links.PublisherStoreId),
+                links.StoreAppsAddress + "details?id=" + host.Engine.App.Identifier,
+                links.PrivacyPolicy,
+            ],
+            host.Engine.Urls.Opened);
+        Assert.All(host.Engine.Urls.Opened, url => Assert.StartsWith("https://", url));
+    }
+
+    [Theory]
+    [InlineData("""{ "publisherStoreId": "x", "privacyPolicyAddress": "https://a.b/p" }""", "storeAppsAddress")]
+    [InlineData("""{ "storeAppsAddress": "https://s/", "publisherStoreId": 5, "privacyPolicyAddress": "https://a.b/p" }""", "publisherStoreId")]
+    public void A_link_file_with_a_missing_or_wrong_field_is_refused_naming_the_field(string json, string field)
+    {
+        var e = Assert.Throws<FormatException>(() => MenuLinks.Parse(json));
+        Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void A_link_that_is_no_web_address_is_refused_by_the_opener()
+    {
+        var host = Menu();
+        host.Engine.Objects.FindComponent<MenuManager>()!.Links = new MenuLinks("file:///etc/", "x", "javascript:alert(1)");
+        host.Press("Privacy Button");
+        host.Press("More Games Button");
+        Assert.Empty(host.Engine.Urls.Opened);
+        Assert.True(host.Capture.Contains("Refused to open"));
+    }
+
+    [Fact]
+    public void The_menu_buttons_play_their_attention_animation_over_and_over()
+    {
+        var host = Menu();
+        var menu = host.Engine.Objects.FindComponent<MenuManager>()!;
+        Assert.Equal(2, menu.Buttons.Length);
+        // The first cycle starts on the first frame: 0.8 s of rest, then the buttons animate.
+        host.RunSeconds(0.9f);
+        Assert.All(menu.Buttons, a => Assert.Equal(AttentionPulse.AttentionState, a.CurrentStateName));
+        Assert.True(host.RunUntil(() => menu.Buttons[0].CurrentStateName == AttentionPulse.IdleState, 300));
+        Assert.True(host.RunUntil(() => menu.Buttons[0].CurrentStateName == AttentionPulse.AttentionState, 300));
+    }
+
+    [Fact]
+    public void The_profile_shows_what_the_player_has_earned()
+    {
+        var host = Menu(("Score", 120), ("Level01", 1), ("Level02", 1), ("BestStars.Level1", 3), ("BestStars.Level2", 2), ("MovesCount", 4), ("BombQuantity", 1), ("TimerQuantity", 2));
+        host.Press("Profile Button");
+        host.RunSeconds(0.4f);
+        string Value(string row) => host.Engine.Objects.FindByName(row + " Value")!.Get<Platform.Ui.UiLabel>()!.Text;
+        Assert.Equal(["120", "2", "5", "4", "1", "2"], new[] { Value("Coins"), Value("Levels won"), Value("Stars earned"), Value("Extra moves"), Value("Wind"), Value("Extra time") });
+        host.Press("Close Profile Button");
+        Assert.False(Shown(host, "Profile Panel"));
     }
 }

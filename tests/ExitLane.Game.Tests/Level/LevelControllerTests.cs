@@ -1,4 +1,5 @@
 using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
@@ -120,8 +121,8 @@ public sealed class LevelControllerTests
     [Theory]
     [InlineData("Level1", "Level2")]
     [InlineData("Level9", "Level10")]
-    [InlineData("Level10", "MainMenu")]
-    public void Next_leads_to_the_next_level_and_after_the_last_one_to_the_menu(string scene, string next)
+    [InlineData("Level10", "LevelSelection")]
+    public void Next_leads_to_the_next_level_and_after_the_last_one_to_level_selection(string scene, string next)
     {
         var s = new LevelSession(scene);
         s.Manager.OnNextButton();
@@ -131,16 +132,17 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
-    public void Next_in_the_last_level_leads_to_level_selection_once_that_scene_exists()
+    public void Next_in_the_last_level_leads_to_the_menu_in_a_build_without_level_selection()
     {
         var s = new LevelSession("Level10", registerScenes: e =>
         {
-            ExitLane.Game.GameScenes.Register(e);
-            e.Scenes.Register("LevelSelection", _ => { });
+            e.Scenes.Register("MainMenu", _ => { });
+            foreach (var scene in LevelLibrary.SceneNames) e.Scenes.Register(scene, LevelSceneBuilder.ForShippedLevel(scene));
         });
         s.Manager.OnNextButton();
         s.Host.Step();
-        Assert.Equal("LevelSelection", s.Engine.Scenes.CurrentName);
+        Assert.Equal("MainMenu", s.Engine.Scenes.CurrentName);
+        Assert.True(s.Host.Capture.Contains("'LevelSelection' is not in the build list"));
     }
 
     [Theory]

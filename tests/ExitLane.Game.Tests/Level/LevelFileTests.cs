@@ -121,12 +121,12 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void Every_shipped_level_reads_and_is_registered_in_order_after_the_menu_and_the_gallery()
+    public void Every_shipped_level_reads_and_is_registered_in_order_after_the_screens_and_before_the_gallery()
     {
         Assert.Equal(Enumerable.Range(1, 10).Select(n => "Level" + n), LevelLibrary.SceneNames);
         var host = new HeadlessHost(ExitLane.Game.GameScenes.Register);
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
-        Assert.Equal(["MainMenu", "Gallery", .. LevelLibrary.SceneNames], names);
+        Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Gallery", "AdsLab"], names);
         foreach (var scene in LevelLibrary.SceneNames)
         {
             var level = LevelLibrary.Load(scene);

@@ -1,5 +1,9 @@
-using ExitLane.Game.Kit;
 using System.Numerics;
+using ExitLane.Game.Ads;
+using ExitLane.Game.FrontEnd.Decor;
+using ExitLane.Game.FrontEnd.FortuneWheel;
+using ExitLane.Game.FrontEnd.LevelSelection;
+using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Game.Level.Build;
@@ -10,55 +14,56 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.FrontEnd.Menu;
 
 /// <summary>
-/// A small stand-in main menu so the level buttons home and next lead somewhere: the title, the coin balance, Play,
-/// and a grid of the ten levels with the locked ones shown as such.
+/// The "MainMenu" scene: a quiet car park behind rising bubbles, the coin balance, Play, the wheel, the settings and
+/// profile panels and the three links. Every button is bound to <see cref="MenuManager"/> by name.
 /// </summary>
 public static class MainMenuScene
 {
     public static void Build(Engine e)
     {
-        var screen = e.Objects.Create("Menu").Add<MenuScreen>();
-        screen.LevelCount = Math.Max(1, LevelLibrary.SceneNames.Count);
-        var click = e.Objects.Create("Click Sound").Add<SoundSource>();
+        var root = e.Objects.Create("Menu");
+        var menu = root.Add<MenuManager>();
+        root.Add<AdsCallingFn>();
+
+        var effects = e.Objects.Create("Sound Effects");
+        var click = e.Objects.Create("Click Sound", effects).Add<SoundSource>();
         click.Clip = "click";
-        screen.ClickSfx = click;
+        menu.ClickSfx = click;
+        menu.EffectsObj = effects;
+        menu.GameSound = LevelSelectionScene.MenuMusic(e);
 
         BuildBackdrop(e);
+        Bubbles.Build(e, UiKit.Canvas(e, "Bubbles", 0));
 
-        var canvas = UiKit.Canvas(e, "Menu Interface", 0);
-        UiKit.Label(e, canvas, "Title", "Exit Lane", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 170), Size = new(960, 200), FontSize = 170, Color = Rgba.White, Outlined = true });
-        UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 370), Size = new(960, 80), FontSize = 48, Color = Rgba.White, Outlined = true });
+        var canvas = UiKit.Canvas(e, "Menu Interface", 1);
+        Backdrop.Title(e, canvas, 250);
+        UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450), Size = new(960, 80), FontSize = 48, Color = Palette.White, Outlined = true });
 
-        var coins = UiKit.Node(e, canvas, "Coins", new Place { Anchor = UiKit.Top, Offset = new(0, 480), Size = new(360, 112) });
+        var coins = UiKit.Node(e, canvas, "Coins", new Place { Anchor = UiKit.Top, Offset = new(0, 60), Size = new(360, 112) });
         UiKit.Panel(coins, new PanelLook { Color = Palette.Pill, Radius = 56 });
         UiKit.Picture(e, coins, "Coin Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(10, 0), Size = new(92, 92) });
-        screen.CoinsText = UiKit.Label(e, coins, "Coins Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(116, 0), Size = new(230, 90), FontSize = 60, Color = Rgba.White, Align = TextAlign.Left });
+        menu.Scoretxt = UiKit.Label(e, coins, "Coins Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(116, 0), Size = new(230, 90), FontSize = 60, Color = Palette.White, Align = TextAlign.Left });
 
-        UiKit.Button(e, canvas, "Play Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 660), Size = new(560, 190), Color = Palette.Green, Caption = "Play", Icon = PictureNames.Play })
-            .BindClick(screen, nameof(MenuScreen.Play));
+        Button(e, canvas, menu, "Profile Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Profile }, nameof(MenuManager.OnOpenProfile));
+        Button(e, canvas, menu, "Settings Button", new ButtonLook { Anchor = new(1, 0), Offset = new(-40, 40), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Gear }, nameof(MenuManager.OnOpenSetting));
 
-        var grid = UiKit.Node(e, canvas, "Level Grid", new Place { Anchor = UiKit.Top, Offset = new(0, 960), Size = new(960, 420) });
-        UiKit.Panel(grid, new PanelLook { Color = Palette.Pill, Radius = 50 });
-        for (int i = 0; i < screen.LevelCount; i++) Tile(e, grid, i, click);
+        var play = Button(e, canvas, menu, "Play Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1000), Size = new(600, 200), Color = Palette.Green, Caption = "Play", Icon = PictureNames.Play }, nameof(MenuManager.OnPlay));
+        var wheel = Button(e, canvas, menu, "Wheel Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1250), Size = new(520, 160), Color = Palette.Orange, Caption = "Lucky wheel", Icon = PictureNames.Wheel }, nameof(MenuManager.OpenSpinPanel));
+        menu.Buttons = [AttentionPulse.AddTo(play.Owner), AttentionPulse.AddTo(wheel.Owner)];
+
+        Button(e, canvas, menu, "More Games Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(-300, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "More", Icon = PictureNames.MoreGames }, nameof(MenuManager.Moregames));
+        Button(e, canvas, menu, "Rate Us Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "Rate", Icon = PictureNames.Star }, nameof(MenuManager.RateUs));
+        Button(e, canvas, menu, "Privacy Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(300, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "Privacy", Icon = PictureNames.Shield }, nameof(MenuManager.PrivacyPolicy));
+
+        var panels = UiKit.Canvas(e, "Menu Panels", 10);
+        menu.SettingPanel = SettingsPanel.Build(e, panels, menu);
+        menu.ProfilePanel = ProfilePanel.Build(e, panels, menu);
+        menu.SpinPanel = FortuneWheelPanel.Build(e, panels, effects, menu, nameof(MenuManager.CloseSpinPanel));
+        menu.LoadingPanel = Backdrop.LoadingPanel(e, UiKit.Canvas(e, "Menu Loading", 20));
     }
 
-    private static void Tile(Engine e, SceneObject grid, int index, SoundSource click)
-    {
-        const int columns = 5;
-        int row = index / columns, column = index % columns;
-        var offset = new Vector2(-360 + column * 180, -95 + row * 190);
-        var button = UiKit.Button(e, grid, $"Level {index + 1} Button", new ButtonLook { Anchor = UiKit.Middle, Offset = offset, Size = new(160, 160), Color = Palette.Blue });
-        var o = button.Owner;
-        var face = UiKit.Picture(e, o, "Tile Face", PictureNames.LevelOpen, new Place { Anchor = UiKit.Middle, Size = new(150, 150) });
-        var number = UiKit.Label(e, o, "Tile Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new LabelLook { Anchor = UiKit.Middle, Size = new(120, 100), FontSize = 72, Color = Rgba.White, Outlined = true });
-        var tile = o.Add<LevelTile>();
-        tile.Level = index + 1;
-        tile.Button = button;
-        tile.Face = face;
-        tile.Number = number;
-        tile.ClickSfx = click;
-        button.BindClick(tile, nameof(LevelTile.Open));
-    }
+    private static UiButton Button(Engine e, SceneObject parent, MenuManager menu, string name, ButtonLook look, string handler) =>
+        UiKit.Button(e, parent, name, look).BindClick(menu, handler);
 
     /// <summary>A quiet car park behind the menu, seen from above.</summary>
     private static void BuildBackdrop(Engine e)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
@@ -91,10 +92,13 @@ public static class EffectArt
         root.Add<DestroyAfter>().Seconds = 1.3f;
 
         var coin = Node(e, root, "Coin", new Vector3(0, 0.6f, 0));
-        coin.Add<CoinPopMotion>();
+        // A flip about x on a half sine arc, over before the pop is cleared away.
+        var flip = coin.Add<CoinFlip>();
+        flip.flipDuration = 1.2f;
+        flip.height = 1.8f;
         var upright = Pitch(90);
         Turned(e, coin, "Coin Rim", ShapeKind.Cylinder, new Vector3(1.25f, 0.16f, 1.25f), Vector3.Zero, upright, Palette.GoldDark);
-        // The face glows: a reward should shine whichever way it has spun.
+        // The face glows: a reward should shine whichever way it has turned.
         Turned(e, coin, "Coin Face", ShapeKind.Cylinder, new Vector3(0.95f, 0.22f, 0.95f), Vector3.Zero, upright, Palette.Gold, emissive: true);
         Box(e, coin, "Coin Mark", new Vector3(0.18f, 0.55f, 0.26f), Vector3.Zero, Palette.GoldDark, emissive: true);
 

@@ -1,0 +1,378 @@
+using System.Globalization;
+using ExitLane.Game.Level;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.FrontEnd.FortuneWheel;
+
+/// <summary>
+/// The fortune wheel. A free turn comes back a fixed time after the last one (kept in stored settings as a tick
+/// count); without one the button spends a stored extra spin, and without those it prepares a turn paid for by a
+/// rewarded advertisement. A turn draws a sector by weight and spins to it in 4 s with a smooth start and stop.
+/// The wheel's coins are the player's coin balance ("Score"), so coins won here count everywhere.
+/// </summary>
+public sealed class FortuneWheelManager : Behaviour
+{
+    public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
+    public const string FreeSpinKey = "FreeSpinWheel";
+    public const string SpinWheelTag = "SpinWheel";
+    public const float SpinSeconds = 4;
+
+    public SoundSource? spinAudio;
+    public SoundSource? PopUpReward;
+    public SoundSource? PanelClose;
+    public SoundSource? BtnClick;
+    public SoundSource? rewardAudio;
+    public UiLabel? freeSpinTextCount;
+    public UiLabel? rewardTextCount;
+    public SceneObject? rewardPanel;
+    public UiPicture? rewardImage;
+    public string[] rewards = [];
+    public UiButton? PaidTurnButton;
+    public UiButton? FreeTurnButton;
+    public UiBox? Circle;
+    public UiLabel? DeltaCoinsText;
+    public UiLabel? CurrentCoinsText;
+    public SceneObject? NextTurnTimerWrapper;
+    public UiLabel? NextFreeTurnTimerText;
+    public int TurnCost = 300;
+    public FortuneWheelSector[] Sectors = [];
+    public int TimerMaxHours, TimerMaxMinutes, TimerMaxSeconds = 10;
+    public bool IsPaidTurnEnabled = true;
+    public bool IsFreeTurnEnabled = true;
+
+    /// <summary>The device's local clock; tests put their own in.</summary>
+    public Func<DateTime> Now = static () => DateTime.Now;
+
+    private bool _isStarted;
+    private float _finalAngle;
+    private float _startAngle;
+    private float _currentLerpRotationTime;
+    private int _currentCoinsAmount;
+    private int _previousCoinsAmount;
+    private int _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds;
+    private DateTime _nextFreeTurnTime;
+    private bool _isFreeTurnAvailable;
+    private FortuneWheelSector? _finalSector;
+    private int shownCountdown = -1;
+
+    public bool IsSpinning => _isStarted;
+    public bool IsFreeTurnAvailable => _isFreeTurnAvailable;
+    public int CoinsAmount => _currentCoinsAmount;
+    public DateTime NextFreeTurnTime => _nextFreeTurnTime;
+    public FortuneWheelSector? FinalSector => _finalSector;
+    public float FinalAngle => _finalAngle;
+
+    private TimeSpan Interval => new(TimerMaxHours, TimerMaxMinutes, TimerMaxSeconds);
+
+    protected override void OnCreated()
+    {
+        foreach (var sector in Sectors)
+        {
+            var label = sector.ValueTextObject?.Get<UiLabel>();
+            if (label != null) label.Text = sector.RewardValue.ToString(CultureInfo.InvariantCulture);
+        }
+        if (!IsFreeTurnEnabled)
+        {
+            NextTurnTimerWrapper?.SetActive(false);
+            return;
+        }
+        if (Settings.HasKey(LAST_FREE_TURN_TIME_NAME) && StoredLastFreeTurn() != null)
+        {
+            Log.Info("New Time");
+            SetNextFreeTime();
+        }
+        else
+        {
+            Log.Info("New Turn");
+            StoreLastFreeTurn();
+            _isFreeTurnAvailable = true;
+            NextTurnTimerWrapper?.SetActive(false);
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _currentCoinsAmount = _previousCoinsAmount = Settings.GetInt(GameManager.ScoreKey, GameManager.score);
+        if (CurrentCoinsText != null) CurrentCoinsText.Text = TextCache.Numbers.Of(_currentCoinsAmount);
+    }
+
+    protected override void OnFrame()
+    {
+        if (freeSpinTextCount != null) freeSpinTextCount.Text = TextCache.Numbers.Of(Settings.GetInt(FreeSpinKey));
+        ShowTurnButtons();
+        if (IsFreeTurnEnabled) UpdateFreeTurnTimer();
+        if (_isStarted) AdvanceSpin();
+    }
+
+    // ---- free-turn clock --------------------------------------------------------------------------------------
+
+    public void SetNextFreeTime()
+    {
+        _timerRemainingHours = TimerMaxHours;
+        _timerRemainingMinutes = TimerMaxMinutes;
+        _timerRemainingSeconds = TimerMaxSeconds;
+        NextTurnTimerWrapper?.SetActive(true);
+
+        var now = Now();
+        var last = StoredLastFreeTurn() ?? now;
+        // A last turn "in the future" means the clock was set back: count it as now, so the wait never exceeds
+        // the interval.
+        if (last > now) last = now;
+        _nextFreeTurnTime = last + Interval;
+        _isFreeTurnAvailable = false;
+        shownCountdown = -1;
+    }
+
+    /// <summary>Forgets the last free turn, so the next wake-up counts as a first visit.</summary>
+    public void ResetTimer() => Settings.DeleteKey(LAST_FREE_TURN_TIME_NAME);
+
+    /// <summary>The stored last free turn, or null (logged) when the key holds no usable tick count.</summary>
+    private DateTime? StoredLastFreeTurn()
+    {
+        var text = Settings.GetString(LAST_FREE_TURN_TIME_NAME, Now().Ticks.ToString(CultureInfo.InvariantCulture));
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+        {
+            return new DateTime(ticks, DateTimeKind.Local);
+        }
+        Log.Warning($"FortuneWheelManager: '{LAST_FREE_TURN_TIME_NAME}' holds '{text}', which is no tick count; counting this as a first visit.");
+        return null;
+    }
+
+    private void StoreLastFreeTurn() =>
+        Settings.SetString(LAST_FREE_TURN_TIME_NAME, Now().Ticks.ToString(CultureInfo.InvariantCulture));
+
+    private void UpdateFreeTurnTimer()
+    {
+        if (_isFreeTurnAvailable) return;
+        // The clock may have been set back since the countdown began.
+        var cap = Now() + Interval;
+        if (_nextFreeTurnTime > cap) _nextFreeTurnTime = cap;
+
+        _timerRemainingHours = (_nextFreeTurnTime - Now()).Hours;
+        _timerRemainingMinutes = (_nextFreeTurnTime - Now()).Minutes;
+        _timerRemainingSeconds = (_nextFreeTurnTime - Now()).Seconds;
+        if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0)
+        {
+            if (NextFreeTurnTimerText != null) NextFreeTurnTimerText.Text = "Ready!";
+            _isFreeTurnAvailable = true;
+            return;
+        }
+        _isFreeTurnAvailable = false;
+        int shown = _timerRemainingHours * 3600 + _timerRemainingMinutes * 60 + _timerRemainingSeconds;
+        if (shown == shownCountdown || NextFreeTurnTimerText == null) return;
+        // Formatted once a second, not every frame.
+        shownCountdown = shown;
+        NextFreeTurnTimerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
+            _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
+    }
+
+    // ---- the turn button --------------------------------------------------------------------------------------
+
+    public void TurnWheelButtonClick() => Turn();
+
+    /// <summary>
+    /// The paid face: the same as the turn button, and when that prepared a paid turn, the rewarded advertisement
+    /// is asked for; its reward spins the wheel through the "SpinWheel" grant.
+    /// </summary>
+    public void PaidTurnButtonClick()
+    {
+        if (Turn() == TurnOutcome.PaidPrepared) Game.Ads.Ads.Instance?.RewardedAd();
+    }
+
+    private TurnOutcome Turn()
+    {
+        BtnClick?.Play();
+        if (_isFreeTurnAvailable)
+        {
+            TurnWheel(true);
+            return TurnOutcome.Spun;
+        }
+        int extra = Settings.GetInt(FreeSpinKey);
+        if (extra >= 1)
+        {
+            TurnWheel(false);
+            Settings.SetInt(FreeSpinKey, extra - 1);
+            return TurnOutcome.Spun;
+        }
+        if (IsPaidTurnEnabled)
+        {
+            Settings.SetString(Game.Ads.Ads.RewardTagKey, SpinWheelTag);
+            return TurnOutcome.PaidPrepared;
+        }
+        return TurnOutcome.Nothing;
+    }
+
+    private enum TurnOutcome
+    {
+        Nothing,
+        Spun,
+        PaidPrepared,
+    }
+
+    /// <summary>A spin without a free turn: what a paid turn's reward runs.</summary>
+    public void TurnWheelForCoins() => TurnWheel(false);
+
+    private void TurnWheel(bool isFree)
+    {
+        _currentLerpRotationTime = 0;
+        int n = Sectors.Length;
+        if (n == 0)
+        {
+            Log.Warning("FortuneWheelManager: the wheel has no sectors; nothing spins.");
+            return;
+        }
+        int chosen = WheelDraw.Pick(Sectors, Engine.Random);
+        _finalAngle = WheelDraw.AngleOf(chosen, n) + 1800;
+        _finalSector = Sectors[chosen];
+        _isStarted = true;
+        _previousCoinsAmount = _currentCoinsAmount;
+        if (!isFree) return;
+        StoreLastFreeTurn();
+        SetNextFreeTime();
+        spinAudio?.Play();
+    }
+
+    private void AdvanceSpin()
+    {
+        _currentLerpRotationTime += Clock.FrameTime;
+        if (_currentLerpRotationTime > SpinSeconds || (Circle != null && Circle.Rotation == _finalAngle))
+        {
+            EndSpin();
+            return;
+        }
+        float e = WheelDraw.Ease(_currentLerpRotationTime * 0.25f);
+        if (Circle != null) Circle.Rotation = _startAngle + (_finalAngle - _startAngle) * e;
+    }
+
+    private void EndSpin()
+    {
+        _currentLerpRotationTime = SpinSeconds;
+        _isStarted = false;
+        _startAngle = _finalAngle % 360f;
+        if (_finalSector != null)
+        {
+            foreach (var reward in _finalSector.RewardCallback) reward();
+        }
+        RunSequence(HideCoinsDelta(), nameof(HideCoinsDelta));
+        spinAudio?.Stop();
+        PopUpReward?.Play();
+    }
+
+    // ---- faces ------------------------------------------------------------------------------------------------
+
+    private void ShowTurnButtons()
+    {
+        if (_isFreeTurnAvailable)
+        {
+            ShowFreeTurnButton();
+            EnableButton(FreeTurnButton);
+        }
+        else if (IsPaidTurnEnabled)
+        {
+            ShowPaidTurnButton();
+            if (!_isStarted && _currentCoinsAmount >= TurnCost) EnableButton(PaidTurnButton);
+            else DisableButton(PaidTurnButton);
+        }
+        else
+        {
+            ShowFreeTurnButton();
+            DisableButton(FreeTurnButton);
+        }
+    }
+
+    private void ShowFreeTurnButton()
+    {
+        FreeTurnButton?.Owner.SetActive(true);
+        PaidTurnButton?.Owner.SetActive(false);
+    }
+
+    private void ShowPaidTurnButton()
+    {
+        PaidTurnButton?.Owner.SetActive(true);
+        FreeTurnButton?.Owner.SetActive(false);
+    }
+
+    // The skin draws a disabled button half transparent, so interactable is all a face needs.
+    private static void EnableButton(UiButton? button)
+    {
+        if (button != null) button.Interactable = true;
+    }
+
+    private static void DisableButton(UiButton? button)
+    {
+        if (button != null) button.Interactable = false;
+    }
+
+    // ---- rewards ----------------------------------------------------------------------------------------------
+
+    /// <summary>Coins for the player's balance: stored under "Score" at once, counted up on the label.</summary>
+    public void RewardCoins(int awardCoins)
+    {
+        _currentCoinsAmount = Saturating.Add(_currentCoinsAmount, awardCoins);
+        SettingMirror.Sync(Settings, GameManager.ScoreKey, ref GameManager.score, awardCoins);
+        if (DeltaCoinsText != null)
+        {
+            DeltaCoinsText.Text = "+" + awardCoins.ToString(CultureInfo.InvariantCulture);
+            DeltaCoinsText.Owner.SetActive(true);
+        }
+        RunSequence(UpdateCoinsAmount(), nameof(UpdateCoinsAmount));
+        ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);
+    }
+
+    public void RewardedMove(int Move)
+    {
+        GameManager.MovesCount = Saturating.Add(Settings.GetInt(GameManager.MovesCountKey, GameManager.MovesCount), Move);
+        Settings.SetInt(GameManager.MovesCountKey, GameManager.MovesCount);
+        ShowReward("+" + Move.ToString(CultureInfo.InvariantCulture) + " Moves", 6);
+    }
+
+    public void RewardWind(int rewardWind)
+    {
+        GameManager.BombQuantity = Saturating.Add(Settings.GetInt(GameManager.BombQuantityKey, GameManager.BombQuantity), rewardWind);
+        Settings.SetInt(GameManager.BombQuantityKey, GameManager.BombQuantity);
+        ShowReward("+" + rewardWind.ToString(CultureInfo.InvariantCulture) + " Wind", 0);
+    }
+
+    public void RewardCoinsWithAd(int awardCoins) =>
+        ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);
+
+    public void ContinueBtn() => PanelClose?.Play();
+
+    /// <summary>The reward panel's Continue: the close sound, and the panel goes.</summary>
+    public void CloseRewardPanel()
+    {
+        ContinueBtn();
+        rewardPanel?.SetActive(false);
+    }
+
+    private void ShowReward(string text, int picture)
+    {
+        rewardAudio?.Play();
+        rewardPanel?.SetActive(true);
+        if (rewardTextCount != null) rewardTextCount.Text = text;
+        if (rewardImage != null && picture < rewards.Length) rewardImage.PictureName = rewards[picture];
+    }
+
+    private IEnumerator<Wait> UpdateCoinsAmount()
+    {
+        float t = 0;
+        while (t < 0.5f)
+        {
+            int shown = (int)MathF.Floor(_previousCoinsAmount + (_currentCoinsAmount - _previousCoinsAmount) * MathF.Min(1, 2 * t));
+            if (CurrentCoinsText != null) CurrentCoinsText.Text = TextCache.Numbers.Of(shown);
+            yield return Wait.EndOfFrame;
+            t += Clock.FrameTime;
+        }
+        _previousCoinsAmount = _currentCoinsAmount;
+        if (CurrentCoinsText != null) CurrentCoinsText.Text = TextCache.Numbers.Of(_currentCoinsAmount);
+    }
+
+    private IEnumerator<Wait> HideCoinsDelta()
+    {
+        yield return Wait.Seconds(1);
+        DeltaCoinsText?.Owner.SetActive(false);
+    }
+}

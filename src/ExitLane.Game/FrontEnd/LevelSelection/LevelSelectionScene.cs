@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using ExitLane.Game.Ads;
+using ExitLane.Game.FrontEnd.Decor;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Ui;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.FrontEnd.LevelSelection;
+
+/// <summary>The "LevelSelection" scene: a grid of fourteen tiles, each bound to its handler by name, and Back.</summary>
+public static class LevelSelectionScene
+{
+    private static readonly string[] Handlers =
+    [
+        nameof(LevelSelectionManager.Loadlevelfirst), nameof(LevelSelectionManager.loadleveltwo),
+        nameof(LevelSelectionManager.Loadlevelthree), nameof(LevelSelectionManager.Loadlevelfour),
+        nameof(LevelSelectionManager.Loadlevelfive), nameof(LevelSelectionManager.Loadlevelsix),
+        nameof(LevelSelectionManager.Loadlevelseven), nameof(LevelSelectionManager.Loadleveleight),
+        nameof(LevelSelectionManager.Loadlevelnine), nameof(LevelSelectionManager.Loadlevelten),
+        nameof(LevelSelectionManager.Loadleveleleven), nameof(LevelSelectionManager.Loadleveltwelve),
+        nameof(LevelSelectionManager.Loadlevelthirteen), nameof(LevelSelectionManager.Loadlevelfourteen),
+    ];
+
+    private const int Columns = 3;
+    private const float TileSize = 250;
+    private const float ColumnGap = 300;
+    private const float RowGap = 290;
+
+    public static void Build(Engine e)
+    {
+        var root = e.Objects.Create("Level Selection");
+        var manager = root.Add<LevelSelectionManager>();
+        root.Add<AdsCallingFn>();
+
+        var effects = e.Objects.Create("Sound Effects");
+        var click = e.Objects.Create("Click Sound", effects).Add<SoundSource>();
+        click.Clip = "click";
+        manager.SoundEffect = effects;
+        manager.BtnClickSfx = click;
+        manager.GameMusic = MenuMusic(e);
+
+        var canvas = UiKit.Canvas(e, "Level Selection Interface", 0);
+        Backdrop.Sky(e, canvas);
+        UiKit.Label(e, canvas, "Heading", "Choose a level", new LabelLook { Anchor = UiKit.Top, Offset = new(70, 180), Size = new(800, 130), FontSize = 100, Color = Palette.White, Outlined = true });
+        UiKit.Button(e, canvas, "Back Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Back })
+            .BindClick(manager, nameof(LevelSelectionManager.Back));
+
+        var grid = UiKit.Node(e, canvas, "Level Grid", new Place { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(960, 1480) });
+        UiKit.Panel(grid, new PanelLook { Color = Palette.Pill, Radius = 60 });
+        var buttons = new UiButton[LevelSelectionManager.LevelCount];
+        for (int i = 0; i < buttons.Length; i++) buttons[i] = Tile(e, grid, manager, i);
+        Wire(manager, buttons);
+
+        manager.LoadingPanel = Backdrop.LoadingPanel(e, UiKit.Canvas(e, "Level Selection Panels", 10));
+    }
+
+    /// <summary>The looping menu music, under its own holder so the music switch can silence it.</summary>
+    public static SceneObject MenuMusic(Engine e)
+    {
+        var music = e.Objects.Create("Game Music");
+        var loop = music.Add<SoundSource>();
+        loop.Clip = "music";
+        loop.Loop = true;
+        loop.Volume = 0.5f;
+        loop.PlayWhenEnabled = true;
+        return music;
+    }
+
+    private static UiButton Tile(Engine e, SceneObject grid, LevelSelectionManager manager, int index)
+    {
+        int level = index + 1;
+        int row = index / Columns, column = index % Columns;
+        // The last row of two sits centred under the three above it.
+        int inRow = Math.Min(Columns, LevelSelectionManager.LevelCount - row * Columns);
+        float x = (column - (inRow - 1) / 2f) * ColumnGap;
+        var offset = new Vector2(x, 80 + row * RowGap);
+        var button = UiKit.Button(e, grid, $"Level {level} Button", new ButtonLook { Anchor = UiKit.Top, Pivot = UiKit.Top, Offset = offset, Size = new(TileSize, TileSize), Color = Palette.Invisible });
+        var o = button.Owner;
+        var image = o.Add<UiPicture>();
+        image.PictureName = level == 1 ? PictureNames.LevelOpen : LevelSelectionManager.LockedPicture;
+        var number = UiKit.Label(e, o, "Tile Number", level.ToString(CultureInfo.InvariantCulture), new LabelLook { Anchor = UiKit.Middle, Offset = new(0, -22), Size = new(180, 120), FontSize = 100, Color = Palette.White, Outlined = true });
+        var stars = new UiPicture[3];
+        for (int s = 0; s < 3; s++)
+        {
+            stars[s] = UiKit.Picture(e, o, $"Tile Star {s + 1}", PictureNames.StarEmpty, new Place { Anchor = UiKit.Bottom, Offset = new((s - 1) * 66, s == 1 ? -22 : -14), Size = new(68, 68) });
+        }
+        var badge = o.Add<TileBadge>();
+        badge.Level = level;
+        badge.Image = image;
+        badge.Number = number.Owner;
+        badge.Stars = stars;
+        o.Add<TileShake>();
+        button.BindClick(manager, Handlers[index]);
+        return button;
+    }
+
+    private static void Wire(LevelSelectionManager m, UiButton[] b)
+    {
+        m.leveltwobtn = b[1]; m.levelthreebtn = b[2]; m.levelfourbtn = b[3]; m.levelfivebtn = b[4];
+        m.levelsixbtn = b[5]; m.levelsevenbtn = b[6]; m.leveleightbtn = b[7]; m.levelninebtn = b[8];
+        m.leveltenbtn = b[9]; m.levelelevenbtn = b[10]; m.leveltwelvebtn = b[11]; m.levelthirteenbtn = b[12];
+        m.levelfourteenbtn = b[13];
+        var open = PictureNames.LevelOpen;
+        m.leveltwo = m.levelthree = m.levelfour = m.levelfive = m.levelsix = m.levelseven = m.leveleight = open;
+        m.levelnine = m.levelten = m.leveleleven = m.leveltwelve = m.levelthirteen = m.levelfourteen = open;
+    }
+}

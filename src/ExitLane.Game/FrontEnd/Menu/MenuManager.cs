@@ -1,0 +1,155 @@
+using ExitLane.Game.Ads;
+using ExitLane.Game.Level;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.FrontEnd.Menu;
+
+/// <summary>
+/// The main menu: the coin balance, Play with its advertisement pause, the settings, profile and wheel panels, the
+/// three switches stored as key pairs, the outgoing links, and the buttons' attention animation. The switches are
+/// re-read every frame, so their faces follow any change of the keys within one frame.
+/// </summary>
+public sealed class MenuManager : Behaviour
+{
+    public const string LevelSelectionScene = "LevelSelection";
+
+    public UiLabel? Scoretxt;
+    public SceneObject? ProfilePanel;
+    public SceneObject? SettingPanel;
+    public SceneObject? LoadingPanel;
+    public SceneObject? SpinPanel;
+    public SoundSource? ClickSfx;
+    public Animator[] Buttons = [];
+    public float timer;
+    public bool isPaused;
+    public SceneObject? GameSound;
+    public SceneObject? EffectsObj;
+    public SceneObject? SoundOnButton, SoundOffButton;
+    public SceneObject? MusicOnButton, MusicOffButton;
+    public SceneObject? VibrationButtonOn, VibrationButtonOff;
+
+    /// <summary>Where the three links lead; read from the game's link file.</summary>
+    public MenuLinks Links = MenuLinks.Shipped;
+
+    protected override void OnFirstFrame()
+    {
+        Clock.TimeScale = 1;
+        InvokeLater(nameof(BannerAd1), 0.5f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Scoretxt != null) Scoretxt.Text = TextCache.Numbers.Of(Settings.GetInt(GameManager.ScoreKey, GameManager.score));
+
+        if (!isPaused)
+        {
+            timer -= Clock.FrameTime;
+            if (timer <= 0) RunSequence(PauseAndAnimate(), nameof(PauseAndAnimate));
+        }
+
+        if (Settings.GetInt(PairedSwitch.SoundOff) == 1) ShowSwitch(EffectsObj, SoundOffButton, SoundOnButton, false);
+        else if (Settings.GetInt(PairedSwitch.SoundOn) == 1) ShowSwitch(EffectsObj, SoundOnButton, SoundOffButton, true);
+
+        if (Settings.GetInt(PairedSwitch.MusicOff) == 1) ShowSwitch(GameSound, MusicOffButton, MusicOnButton, false);
+        else if (Settings.GetInt(PairedSwitch.MusicOn) == 1) ShowSwitch(GameSound, MusicOnButton, MusicOffButton, true);
+
+        if (Settings.GetInt(PairedSwitch.VibrationOff) == 1) ShowSwitch(null, VibrationButtonOff, VibrationButtonOn, false);
+        else if (Settings.GetInt(PairedSwitch.VibrationOn) == 1) ShowSwitch(null, VibrationButtonOn, VibrationButtonOff, true);
+    }
+
+    private static void ShowSwitch(SceneObject? holder, SceneObject? shown, SceneObject? hidden, bool on)
+    {
+        holder?.SetActive(on);
+        shown?.SetActive(true);
+        hidden?.SetActive(false);
+    }
+
+    // ---- buttons ----------------------------------------------------------------------------------------------
+
+    public void OnPlay()
+    {
+        Click();
+        LoadingPanel?.SetActive(true);
+        AdsCallingFn.Find(Engine)?.HideBanners();
+        RunSequence(PressPlay(), nameof(PressPlay));
+    }
+
+    public void OnOpenSetting() => Toggle(SettingPanel, true);
+    public void OnCloseSetting() => Toggle(SettingPanel, false);
+    public void OnOpenProfile() => Toggle(ProfilePanel, true);
+    public void OnCloseProfile() => Toggle(ProfilePanel, false);
+    public void OpenSpinPanel() => Toggle(SpinPanel, true);
+    public void CloseSpinPanel() => Toggle(SpinPanel, false);
+
+    // Each switch handler is named after the face that was pressed: the "on" face switches the feature off.
+    public void OnSoundbuttonOn() => Store(PairedSwitch.SoundOff, PairedSwitch.SoundOn);
+    public void OnSoundbuttonOff() => Store(PairedSwitch.SoundOn, PairedSwitch.SoundOff);
+    public void OnMusicbuttonOn() => Store(PairedSwitch.MusicOff, PairedSwitch.MusicOn);
+    public void OnMusicbuttonOff() => Store(PairedSwitch.MusicOn, PairedSwitch.MusicOff);
+    public void OnVibbuttonOn() => Store(PairedSwitch.VibrationOff, PairedSwitch.VibrationOn);
+    public void OnVibbuttonOff() => Store(PairedSwitch.VibrationOn, PairedSwitch.VibrationOff);
+
+    public void Moregames() => Open(Links.PublisherPage());
+    public void RateUs() => Open(Links.StorePageOf(Engine.App.Identifier));
+    public void PrivacyPolicy() => Open(Links.PrivacyPolicy);
+
+    public void BannerAd1() => AdsCallingFn.Find(Engine)?.Show1Banners();
+
+    private void Click() => ClickSfx?.Play();
+
+    private void Toggle(SceneObject? panel, bool open)
+    {
+        Click();
+        panel?.SetActive(open);
+    }
+
+    private void Store(string setKey, string clearKey)
+    {
+        Click();
+        Settings.SetInt(setKey, 1);
+        Settings.SetInt(clearKey, 0);
+    }
+
+    private void Open(string? address)
+    {
+        Click();
+        if (address == null)
+        {
+            Log.Warning("MenuManager: this link has no address; nothing is opened.");
+            return;
+        }
+        Engine.Urls.Open(address);
+    }
+
+    // ---- sequences --------------------------------------------------------------------------------------------
+
+    private IEnumerator<Wait> PauseAndAnimate()
+    {
+        isPaused = true;
+        yield return Wait.Seconds(0.8f);
+        foreach (var a in Buttons)
+        {
+            a.SetBool("Start", true);
+            a.SetBool("End", false);
+        }
+        foreach (var a in Buttons) yield return Wait.Seconds(a.CurrentStateLength(0));
+        foreach (var a in Buttons)
+        {
+            a.SetBool("Start", false);
+            a.SetBool("End", true);
+        }
+        timer = 0.9f;
+        isPaused = false;
+    }
+
+    private IEnumerator<Wait> PressPlay()
+    {
+        AdsCallingFn.Find(Engine)?.ShowMediumBanner();
+        yield return Wait.Seconds(3);
+        AdsCallingFn.Find(Engine)?.HideMediumBanner();
+        yield return Wait.Seconds(1);
+        Engine.Scenes.Load(LevelSelectionScene);
+    }
+}

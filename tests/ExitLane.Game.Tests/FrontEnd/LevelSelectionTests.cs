@@ -1,0 +1,113 @@
+using ExitLane.Game.FrontEnd.LevelSelection;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Hosting;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Tests.FrontEnd;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class LevelSelectionTests
+{
+    private static HeadlessHost Selection(params (string Key, int Value)[] stored) =>
+        Screens.In("LevelSelection", h =>
+        {
+            foreach (var (key, value) in stored) h.Engine.Settings.SetInt(key, value);
+        });
+
+    private static UiPicture Image(HeadlessHost host, int level) =>
+        LevelSelectionManager.ImageOf(host.Engine.Objects.FindByName($"Level {level} Button")!.Get<UiButton>())!;
+
+    private static int[] OpenLevels(HeadlessHost host) =>
+        Enumerable.Range(1, 14).Where(n => Image(host, n).PictureName != LevelSelectionManager.LockedPicture).ToArray();
+
+    public static TheoryData<(string, int)[], int[]> Unlocks => new()
+    {
+        { [], [1] },
+        { [("Level01", 1), ("Level02", 1)], [1, 2, 3] },
+        // Each key opens the level after it, whatever the others say.
+        { [("Level05", 1)], [1, 6] },
+        { [("Level01", 2)], [1] },
+        { [("Level13", 1)], [1, 14] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unlocks))]
+    public void The_stored_unlock_keys_open_the_next_levels_each_on_its_own((string, int)[] stored, int[] open)
+    {
+        var host = Selection(stored);
+        Assert.Equal(open, OpenLevels(host));
+        Assert.Equal(PictureNames.LevelOpen, Image(host, open[^1]).PictureName);
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_level_is_refused_with_a_log_line_and_a_shake_and_loads_nothing()
+    {
+        var host = Selection();
+        var click = host.Engine.Objects.FindAnyByName("Click Sound")!.Get<Platform.Media.SoundSource>()!;
+        host.Press("Level 5 Button");
+        Assert.True(host.Capture.Contains(LevelSelectionManager.RefusalMessage));
+        Assert.Equal(1, click.PlayCount);
+        Assert.True(host.Engine.Objects.FindByName("Level 5 Button")!.Get<TileShake>()!.IsShaking);
+        Assert.False(host.Engine.Objects.FindAnyByName("Loading Panel")!.ActiveSelf);
+        host.RunSeconds(6);
+        Assert.Equal("LevelSelection", host.Engine.Scenes.CurrentName);
+    }
+
+    [Fact]
+    public void The_lock_rests_on_the_picture_alone()
+    {
+        var host = Selection();
+        Image(host, 7).PictureName = "Anything else";
+        host.Press("Level 7 Button");
+        Assert.True(host.Engine.Objects.FindAnyByName("Loading Panel")!.ActiveSelf);
+        Assert.Equal(4.5f, host.SecondsUntil("Level7") + 1 / 60f, 3 / 60f);
+    }
+
+    [Fact]
+    public void Both_sound_keys_set_count_as_sound_off()
+    {
+        var host = Selection(("Soundoff", 1), ("Soundon", 1), ("Musicoff", 1));
+        Assert.False(host.Engine.Objects.FindAnyByName("Sound Effects")!.ActiveSelf);
+        Assert.False(host.Engine.Objects.FindAnyByName("Game Music")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Open_tiles_show_their_number_and_best_stars_and_locked_ones_neither()
+    {
+        var host = Selection(("Level01", 1), ("BestStars.Level1", 3), ("BestStars.Level2", 1), ("BestStars.Level3", 2));
+        host.Step();
+        string[] Stars(int level) => Enumerable.Range(1, 3)
+            .Select(s => host.Engine.Objects.FindByName($"Level {level} Button")!.FindChild($"Tile Star {s}")!)
+            .Select(o => o.ActiveSelf ? o.Get<UiPicture>()!.PictureName : "-").ToArray();
+        Assert.Equal([PictureNames.Star, PictureNames.Star, PictureNames.Star], Stars(1));
+        Assert.Equal([PictureNames.Star, PictureNames.StarEmpty, PictureNames.StarEmpty], Stars(2));
+        Assert.Equal(["-", "-", "-"], Stars(3));
+        Assert.False(host.Engine.Objects.FindByName("Level 3 Button")!.FindChild("Tile Number")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 3, 1 }, 3)]
+    [InlineData(new[] { 1 }, 1)]
+    [InlineData(new[] { 5 }, 3)]
+    public void Best_stars_keep_the_best_rating_under_keys_of_their_own(int[] wins, int best)
+    {
+        var settings = new Platform.Storage.SettingsStore(new Platform.Diagnostics.DebugLog());
+        foreach (int stars in wins) BestStars.Record(settings, "Level4", stars);
+        Assert.Equal(best, BestStars.Of(settings, 4));
+        Assert.Equal(["BestStars.Level4"], settings.Keys);
+        BestStars.Record(settings, "MainMenu", 3);
+        Assert.Single(settings.Keys);
+    }
+
+    [Fact]
+    public void A_win_records_its_rating_as_the_levels_best_stars()
+    {
+        var s = new ExitLane.Game.Dev.Checker.LevelSession("Level1");
+        s.Manager.timeRemaining = 250;
+        ExitLane.Game.Level.GameManager.count = s.Manager.Threshold;
+        s.RunSeconds(2);
+        Assert.Equal(2, BestStars.Of(s.Engine.Settings, 1));
+        Assert.Equal(1, s.Engine.Settings.GetInt("Level01"));
+    }
+}

@@ -1,0 +1,44 @@
+using ExitLane.Platform.Hosting;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Tests.Support;
+
+/// <summary>Plays the game's screens headless the way a player does: through presses on its buttons.</summary>
+public static class Screens
+{
+    public static HeadlessHost Host(Action<HeadlessHost>? before = null)
+    {
+        HeadlessHost.ResetSharedState();
+        var host = new HeadlessHost(GameScenes.Register);
+        before?.Invoke(host);
+        return host;
+    }
+
+    /// <summary>A host in <paramref name="scene"/> after its first frame.</summary>
+    public static HeadlessHost In(string scene, Action<HeadlessHost>? before = null)
+    {
+        var host = Host(before);
+        Assert.True(host.Load(scene));
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Presses and releases the named button where it shows on screen (two frames).</summary>
+    public static void Press(this HeadlessHost host, string buttonName)
+    {
+        var o = host.Engine.Objects.FindByName(buttonName);
+        Assert.True(o != null, $"no object '{buttonName}' in '{host.Engine.Scenes.CurrentName}'");
+        Assert.NotNull(o!.Get<UiButton>());
+        host.Tap(host.Engine.Ui.ReferenceToScreen(o.Get<UiBox>()!.Center));
+        host.RunFrames(2);
+    }
+
+    /// <summary>Runs frames until the scene changes to <paramref name="scene"/>; the seconds it took.</summary>
+    public static float SecondsUntil(this HeadlessHost host, string scene, float limit = 30)
+    {
+        long start = host.Frame;
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentName == scene, (int)(limit / host.FrameStep)),
+            $"'{scene}' did not load within {limit} s; still in '{host.Engine.Scenes.CurrentName}'");
+        return (host.Frame - start) * host.FrameStep;
+    }
+}
