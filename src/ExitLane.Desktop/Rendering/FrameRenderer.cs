@@ -34,6 +34,7 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     public void Draw(Engine e)
     {
         var area = Area;
+        ui.Prepare(e);
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         var offset = shake.Step(e.Clock.RealFrameTime);
         try
@@ -57,5 +58,6 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     {
         engine.Vibrator.Vibrated -= OnVibrated;
         world.Dispose();
+        ui.Dispose();
     }
 }

@@ -99,8 +99,8 @@ public static class ProgramRunner
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
-            if (timeline != null) return StartupBench.Run(engine, log, options, timeline, scene.Value, stdout);
-            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value);
+            if (timeline != null) return StartupBench.Run(engine, log, options, timeline, scene.Value, dataDir, stdout);
+            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value, dataDir);
         }
         finally
         {
@@ -190,9 +190,10 @@ public static class ProgramRunner
         return 0;
     }
 
-    private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene)
+    private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene, string dataDir)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa);
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
+            cacheDirectory: dataDir);
         if (window == null) return 1;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))

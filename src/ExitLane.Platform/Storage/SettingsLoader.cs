@@ -61,7 +61,20 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
         }
 
         var loaded = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
-        if (!SettingsJson.TryParse(bytes, loaded, out string problem))
+        string problem;
+        bool parsed;
+        try
+        {
+            parsed = SettingsJson.TryParse(bytes, loaded, out problem);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // The reader's own complaint about bytes it cannot turn into text; the file is unreadable all the same.
+            parsed = false;
+            problem = $"it could not be read as settings: {ex.GetType().Name}: {ex.Message}";
+        }
+
+        if (!parsed)
         {
             return SetAside(problem);
         }

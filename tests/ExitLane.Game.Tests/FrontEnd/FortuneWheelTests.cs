@@ -202,4 +202,23 @@ public sealed class FortuneWheelTests
         Assert.Equal("100 coins", host.Engine.Objects.FindAnyByName("Reward Text")!.Get<UiLabel>()!.Text);
         Assert.Equal("100", host.Engine.Objects.FindAnyByName("Coins Text")!.Get<UiLabel>()!.Text);
     }
+
+    [Theory]
+    [InlineData("Score")]
+    [InlineData("MovesCount")]
+    [InlineData("BombQuantity")]
+    public void A_prize_on_a_balance_or_stock_near_the_limit_stops_at_the_limit(string key)
+    {
+        var (host, wheel) = Wheel(h => h.Engine.Settings.SetInt(key, int.MaxValue - 3));
+        switch (key)
+        {
+            case "Score": wheel.RewardCoins(100); break;
+            case "MovesCount": wheel.RewardedMove(5); break;
+            default: wheel.RewardWind(5); break;
+        }
+        host.RunSeconds(0.6f);
+
+        Assert.Equal(int.MaxValue, host.Engine.Settings.GetInt(key));
+        if (key == "Score") Assert.Equal(int.MaxValue, wheel.CoinsAmount);
+    }
 }

@@ -21,7 +21,7 @@ public sealed class AtomicFileTests : IDisposable
         }));
 
         Assert.Equal("old contents", File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal([path], Directory.GetFileSystemEntries(_temp.Path));
     }
 
     [Fact]
@@ -33,6 +33,40 @@ public sealed class AtomicFileTests : IDisposable
         AtomicFile.Replace(path, "second"u8.ToArray());
 
         Assert.Equal("second", File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal([path], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+    }
+
+    [Theory]
+    [InlineData("settings.json.tmp", true)]
+    [InlineData("settings.json.4242-1.tmp", true)]
+    [InlineData("settings.json.7-130.tmp", true)]
+    [InlineData("settings.json.-1.tmp", false)]
+    [InlineData("settings.json.42-.tmp", false)]
+    [InlineData("settings.json.42.tmp", false)]
+    [InlineData("settings.json.4-2-1.tmp", false)]
+    [InlineData("settings.json.4x-1.tmp", false)]
+    [InlineData("settings.json..tmp", false)]
+    [InlineData("settings.json.backup.tmp", false)]
+    [InlineData("settings.json.4242-1.tmp.old", false)]
+    [InlineData("settings.jsonx4242-1.tmp", false)]
+    [InlineData("other.json.4242-1.tmp", false)]
+    [InlineData("settings.json", false)]
+    public void Only_the_games_own_temporary_names_count_as_leftovers(string name, bool ours)
+    {
+        string path = _temp.File("settings.json");
+
+        Assert.Equal(ours, AtomicFile.IsTempOf(path, _temp.File(name)));
+    }
+
+    [Fact]
+    public void Each_fresh_temporary_name_is_new_and_counts_as_a_leftover_of_its_file()
+    {
+        string path = _temp.File("settings.json");
+        string a = AtomicFile.NewTempPathFor(path);
+        string b = AtomicFile.NewTempPathFor(path);
+
+        Assert.NotEqual(a, b);
+        Assert.True(AtomicFile.IsTempOf(path, a));
+        Assert.True(AtomicFile.IsTempOf(path, b));
     }
 }

@@ -114,13 +114,55 @@ public sealed class SettingsPathTests : IDisposable
         Assert.Equal(size, new FileInfo(Aside).Length);
     }
 
-    [Fact]
-    public void A_file_just_under_the_limit_still_loads()
+    [Theory]
+    [InlineData(new byte[] { 0xFF, 0xFE, 0x00, 0x7B })]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x76, 0x65, 0x72, 0x73, 0x69, 0x6F, 0x6E, 0x22, 0x3A, 0x31, 0x2C, 0x22, 0x73, 0x74, 0x72, 0x69, 0x6E, 0x67, 0x73, 0x22, 0x3A, 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xC3, 0x28, 0x22, 0x7D, 0x7D })]
+    public void Bytes_that_are_not_text_are_set_aside_without_an_exception(byte[] contents)
     {
-        string padding = new(' ', SettingsLoader.MaxBytes - 100);
-        File.WriteAllText(_path, "{\"version\":1," + padding + "\"ints\":{\"Score\":12}}");
+        File.WriteAllBytes(_path, contents);
+
+        SettingsStore store = OpenWithin(TimeSpan.FromSeconds(10));
+
+        Assert.Empty(store.Keys);
+        Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(contents, File.ReadAllBytes(Aside));
+    }
+
+    [Fact]
+    public void A_file_of_exactly_the_limit_still_loads()
+    {
+        string head = "{\"version\":1,", tail = "\"ints\":{\"Score\":12}}";
+        File.WriteAllText(_path, head + new string(' ', SettingsLoader.MaxBytes - head.Length - tail.Length) + tail);
+        Assert.Equal(SettingsLoader.MaxBytes, new FileInfo(_path).Length);
 
         Assert.Equal(12, OpenWithin(TimeSpan.FromSeconds(10)).GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_fifo_with_a_leftover_name_is_left_alone_without_hanging()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.WriteAllText(_path, "{\"version\":1,\"ints\":{\"Score\":3}}");
+        string fifo = _path + ".99-1.tmp";
+        MakeFifo(fifo);
+
+        Assert.Equal(3, OpenWithin(TimeSpan.FromSeconds(10)).GetInt("Score"));
+        Assert.Equal(PathKind.Fifo, PathKinds.Of(fifo));
+        Assert.True(_capture.Contains(LogLevel.Warning, $"Left {fifo} alone"));
+    }
+
+    [Fact]
+    public void Of_several_complete_first_saves_left_by_kills_the_newest_is_recovered()
+    {
+        string older = _path + ".10-1.tmp", newer = _path + ".11-1.tmp";
+        File.WriteAllText(newer, "{\"version\":1,\"ints\":{\"Score\":2}}");
+        File.WriteAllText(older, "{\"version\":1,\"ints\":{\"Score\":1}}");
+        File.SetLastWriteTimeUtc(older, new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        File.SetLastWriteTimeUtc(newer, new DateTime(2024, 1, 2, 0, 0, 0, DateTimeKind.Utc));
+
+        Assert.Equal(2, OpenWithin(TimeSpan.FromSeconds(10)).GetInt("Score"));
+        Assert.False(File.Exists(older));
+        Assert.False(File.Exists(newer));
     }
 
     [Fact]

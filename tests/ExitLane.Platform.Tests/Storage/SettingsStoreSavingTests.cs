@@ -65,7 +65,7 @@ public sealed class SettingsStoreSavingTests : IDisposable
 
             """.ReplaceLineEndings("\n"),
             File.ReadAllText(_path));
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.Equal([_path], Directory.GetFileSystemEntries(Path.GetDirectoryName(_path)!));
     }
 
     [Fact]

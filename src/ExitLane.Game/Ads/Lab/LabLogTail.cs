@@ -14,11 +14,16 @@ public sealed class LabLogTail(int capacity) : ILogSink
 
     public int Version => Volatile.Read(ref version);
 
+    // Longer lines are cut, so the list stays readable on a phone-sized screen.
+    private const int LineLength = 64;
+
     public void Write(LogLevel level, string message)
     {
+        string line = level == LogLevel.Info ? message : level.ToString().ToLowerInvariant() + ": " + message;
+        if (line.Length > LineLength) line = line[..(LineLength - 1)] + "…";
         lock (gate)
         {
-            lines.Enqueue(level == LogLevel.Info ? message : level.ToString().ToLowerInvariant() + ": " + message);
+            lines.Enqueue(line);
             while (lines.Count > capacity) lines.Dequeue();
             version++;
         }

@@ -311,7 +311,7 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>Coins for the player's balance: stored under "Score" at once, counted up on the label.</summary>
     public void RewardCoins(int awardCoins)
     {
-        _currentCoinsAmount += awardCoins;
+        _currentCoinsAmount = Saturating.Add(_currentCoinsAmount, awardCoins);
         SettingMirror.Sync(Settings, GameManager.ScoreKey, ref GameManager.score, awardCoins);
         if (DeltaCoinsText != null)
         {
@@ -324,14 +324,14 @@ public sealed class FortuneWheelManager : Behaviour
 
     public void RewardedMove(int Move)
     {
-        GameManager.MovesCount = Settings.GetInt(GameManager.MovesCountKey, GameManager.MovesCount) + Move;
+        GameManager.MovesCount = Saturating.Add(Settings.GetInt(GameManager.MovesCountKey, GameManager.MovesCount), Move);
         Settings.SetInt(GameManager.MovesCountKey, GameManager.MovesCount);
         ShowReward("+" + Move.ToString(CultureInfo.InvariantCulture) + " Moves", 6);
     }
 
     public void RewardWind(int rewardWind)
     {
-        GameManager.BombQuantity = Settings.GetInt(GameManager.BombQuantityKey, GameManager.BombQuantity) + rewardWind;
+        GameManager.BombQuantity = Saturating.Add(Settings.GetInt(GameManager.BombQuantityKey, GameManager.BombQuantity), rewardWind);
         Settings.SetInt(GameManager.BombQuantityKey, GameManager.BombQuantity);
         ShowReward("+" + rewardWind.ToString(CultureInfo.InvariantCulture) + " Wind", 0);
     }
