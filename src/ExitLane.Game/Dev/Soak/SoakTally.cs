@@ -32,7 +32,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private readonly List<AdBanner> visible = new();
     private FullScreenPresentation? lastFullScreen;
     private string scene = "";
-    private Behaviour? controller;
+    private LevelController? controller;
     private bool wonHere, lostHere;
     private int requestsAtLastGrant;
     private int requestsSeen;
@@ -82,7 +82,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private void ObserveLevel()
     {
         string now = engine.Scenes.CurrentName;
-        var current = LevelLibrary.SceneNames.Contains(now) ? engine.Objects.FindComponent<GameManager>() : null;
+        var current = LevelLibrary.SceneNames.Contains(now) ? engine.Objects.FindComponent<LevelController>() : null;
         if (now != scene || !ReferenceEquals(current, controller))
         {
             scene = now;
