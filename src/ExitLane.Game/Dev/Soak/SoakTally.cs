@@ -138,9 +138,10 @@ internal sealed class SoakTally : ILogSink, IDisposable
         }
     }
 
-    public void Report(TextWriter output, double gameMinutes, int frames)
+    public void Report(TextWriter output, double gameMinutes, double playMinutes, int frames)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played {gameMinutes:0.0} min of game time ({frames} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"played {gameMinutes:0.0} min of game time, {playMinutes:0.0} min with ads and pauses ({frames} frames)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels played: {LevelsEnteredTotal} (won {LevelsWon}, lost {LevelsLost}, left unfinished {LevelsEnteredTotal - LevelsWon - LevelsLost})"));
         output.WriteLine("  by level: " + Join(levelsEntered));
