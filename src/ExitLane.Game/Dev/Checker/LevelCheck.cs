@@ -1,4 +1,3 @@
-using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
 
 namespace ExitLane.Game.Dev.Checker;

@@ -26,7 +26,7 @@ public static class WinPanel
         var card = LevelPanels.Card(e, root, "Win Card", new Vector2(920, 1160));
         LevelPanels.Title(e, card, "Lot cleared!", Palette.Green);
 
-        UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -350), Size = new(620, 620) }).Owner.Add<FrontEnd.Decor.RotateImage>().rotationSpeed = 30;
+        UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -350), Size = new(620, 620) }).Owner.Add<Kit.Art.RotateImage>().rotationSpeed = 30;
         level.Star1 = Star(e, card, "Star 1", new Vector2(-250, -330), 200);
         level.Star2 = Star(e, card, "Star 2", new Vector2(0, -380), 250);
         level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
