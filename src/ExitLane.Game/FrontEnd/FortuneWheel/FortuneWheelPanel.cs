@@ -37,7 +37,8 @@ public static class FortuneWheelPanel
     public static SceneObject Build(Engine e, SceneObject canvas, SceneObject effects, Behaviour closeTarget, string closeHandler)
     {
         var root = UiKit.ModalDim(e, canvas, "Spin Panel");
-        var card = LevelPanels.Card(e, root, "Spin Card", new Vector2(960, 1560));
+        // The card is nearly as tall as the screen: lowered, its title ribbon clears the menu's top banner.
+        var card = LevelPanels.Card(e, root, "Spin Card", new Vector2(960, 1560), new Vector2(0, 50));
         LevelPanels.Title(e, card, "Lucky wheel", Palette.Orange);
         UiKit.Button(e, card, "Close Spin Button", new ButtonLook { Anchor = new(1, 0), Offset = new(-20, 20), Size = new(110, 110), Color = Palette.Red, Icon = PictureNames.Close })
             .BindClick(closeTarget, closeHandler);

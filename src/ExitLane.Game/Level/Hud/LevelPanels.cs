@@ -76,9 +76,9 @@ public static class LevelPanels
     }
 
     /// <summary>A white card in the middle of the screen that pops in when shown.</summary>
-    internal static SceneObject Card(Engine e, SceneObject parent, string name, Vector2 size)
+    internal static SceneObject Card(Engine e, SceneObject parent, string name, Vector2 size, Vector2 offset = default)
     {
-        var card = UiKit.Node(e, parent, name, new Place { Anchor = UiKit.Middle, Size = size });
+        var card = UiKit.Node(e, parent, name, new Place { Anchor = UiKit.Middle, Offset = offset, Size = size });
         var panel = UiKit.Panel(card, new PanelLook { Color = Palette.Card, Radius = 60, BlocksInput = true });
         panel.GradientBottom = Palette.CardBottom;
         card.Add<PopIn>();
