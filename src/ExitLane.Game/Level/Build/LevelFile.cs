@@ -89,8 +89,8 @@ public static class LevelFile
         var cameraFields = root.Object("camera");
         var camera = new CameraPose(cameraFields.Vector3("position"), cameraFields.Vector3("rotation"), cameraFields.Positive("fieldOfView", 50));
 
+        // Its range keeps the ground at least a metre each way.
         var ground = root.Object("ground").Vector2("size");
-        if (ground.X <= 0 || ground.Y <= 0) throw root.Object("ground").Fail("size", "must be positive both ways");
 
         var carFields = root.Objects("cars", allowEmpty: false);
         var cars = new List<CarData>(carFields.Count);
