@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads.Lab;
 using ExitLane.Game.Ads.Log;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.FrontEnd.Decor;
@@ -32,6 +33,7 @@ public static class GameScenes
         engine.Scenes.Register(LevelSelection, LevelSelectionScene.Build);
         foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelBuilder(scene));
         engine.Scenes.Register(Gallery, GalleryScene.Build);
+        engine.Scenes.Register(AdsLabScene.Name, AdsLabScene.Build);
     }
 
     /// <summary>The first level also shows the player which car to tap first.</summary>

@@ -93,9 +93,14 @@ public static class FontLoader
     }
 
     /// <summary>Loads the UI font; needs an open window. Falls back to Raylib's own font with a log line.</summary>
-    public static GameFont Load(Action<string> log, string? path = null)
+    public static GameFont Load(Action<string> log, string? path = null) => LoadFound(log, path ?? FindFontFile());
+
+    /// <summary>
+    /// Loads the font file found beforehand (null when the search found none). Finding needs no window, so the
+    /// window can open while fontconfig answers.
+    /// </summary>
+    public static GameFont LoadFound(Action<string> log, string? path)
     {
-        path ??= FindFontFile();
         if (path is null)
         {
             log("Font: no TrueType font found on this system, using the built-in font.");
@@ -111,10 +116,35 @@ public static class FontLoader
         }
 
         // Trilinear = bilinear inside each mip level plus blending between levels, which keeps
-        // small text smooth instead of shimmering.
-        GenTextureMipmaps(ref font.Texture);
+        // small text smooth instead of shimmering. The levels are made on the CPU (see MipChain).
+        font.Texture = WithMipmaps(font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new GameFont(font, false, path);
+    }
+
+    /// <summary>The same texture with a full mip chain; the original when it cannot be read back.</summary>
+    private static unsafe Texture2D WithMipmaps(Texture2D texture)
+    {
+        var image = LoadImageFromTexture(texture);
+        if (image.Data == null) return texture;
+        try
+        {
+            int bpp = MipChain.BytesPerPixel(image.Format);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bpp);
+            var mipmapped = MipChain.Upload(pixels, image.Width, image.Height, image.Format);
+            if (mipmapped.Id == 0) return texture;
+            UnloadTexture(texture);
+            return mipmapped;
+        }
+        catch (NotSupportedException)
+        {
+            GenTextureMipmaps(ref texture);
+            return texture;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     private static IReadOnlyList<string> AskFontconfig(string pattern)

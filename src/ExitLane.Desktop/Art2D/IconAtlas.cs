@@ -5,7 +5,8 @@ using static Raylib_cs.Raylib;
 namespace ExitLane.Desktop.Art2D;
 
 /// <summary>
-/// Every icon painted once, large, into a mipmapped texture. Raylib's shapes have hard edges
+/// Every icon painted once, large, into a mipmapped texture (and kept in the data directory, so later start-ups
+/// only read it back). Raylib's shapes have hard edges
 /// unless the window got multisampling (software GL and many laptops don't), and a faded
 /// icon drawn shape by shape shows its outline through its fill. Drawing the pre-painted
 /// texture scaled down fixes both: the edges are supersampled and the icon fades as one piece.
@@ -26,46 +27,93 @@ internal sealed class IconAtlas : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly RenderTexture2D _target;
+    private readonly Texture2D _texture;
     private readonly int _columns;
     private readonly int _count;
     private bool _disposed;
 
-    private IconAtlas(RenderTexture2D target, int columns, int count)
+    private IconAtlas(Texture2D texture, int columns, int count)
     {
-        _target = target;
+        _texture = texture;
         _columns = columns;
         _count = count;
     }
 
-    /// <summary>Paints <paramref name="count"/> icons via <paramref name="paint"/>; null if the GPU refused.</summary>
-    public static IconAtlas? Build(int count, Action<int, Rectangle> paint)
+    /// <summary>The version of the cached pixels: the painting code plus this layout.</summary>
+    public static string CacheKey(int count) => PixelCache.BuildKey($"icons {count} x {IconPixels}+{Pad}");
+
+    /// <summary>
+    /// Paints <paramref name="count"/> icons via <paramref name="paint"/>, or reads them from <paramref name="cache"/>
+    /// when it holds this version; null if the GPU refused.
+    /// </summary>
+    public static unsafe IconAtlas? Build(int count, Action<int, Rectangle> paint, PixelCache? cache = null)
     {
         int columns = (int)MathF.Ceiling(MathF.Sqrt(count));
         int rows = (count + columns - 1) / columns;
         int width = NextPowerOfTwo(columns * Cell), height = NextPowerOfTwo(rows * Cell);
+
+        // The cache holds the whole mip chain, so a cached start-up only reads and uploads.
+        int chainBytes = MipChain.ChainBytes(width, height, 4, out int levels);
+        byte[]? chain = cache?.TryLoad(width, height, chainBytes);
+        if (chain == null)
+        {
+            var pixels = Paint(count, columns, width, height, paint);
+            if (pixels == null) return null;
+            chain = MipChain.Build(pixels, width, height, 4, out levels);
+            cache?.Save(chain, width, height);
+        }
+        var texture = MipChain.UploadChain(chain, width, height, levels, PixelFormat.UncompressedR8G8B8A8);
+        if (texture.Id == 0) return null;
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new IconAtlas(texture, columns, count);
+    }
+
+    /// <summary>Paints every icon into a render texture and reads the pixels back (rows bottom-up, as the GL keeps them).</summary>
+    private static unsafe byte[]? Paint(int count, int columns, int width, int height, Action<int, Rectangle> paint)
+    {
         RenderTexture2D target = LoadRenderTexture(width, height);
         if (!IsRenderTextureValid(target)) return null;
+        try
+        {
+            BeginTextureMode(target);
+            // Transparent navy rather than transparent black: filtering blends edge texels with
+            // their empty neighbours, and navy matches the outline, so no dark or light fringe.
+            ClearBackground(SkinColors.Ink with { A = 0 });
+            BeginCoverageBlend();
+            for (int i = 0; i < count; i++)
+            {
+                var (x, y) = CellOrigin(i, columns);
+                paint(i, new Rectangle(x + Pad, y + Pad, IconPixels, IconPixels));
+            }
+            EndBlendMode();
+            EndTextureMode();
 
-        BeginTextureMode(target);
-        // Transparent navy rather than transparent black: filtering blends edge texels with
-        // their empty neighbours, and navy matches the outline, so no dark or light fringe.
-        ClearBackground(SkinColors.Ink with { A = 0 });
-        // Keep coverage right where translucent shadow layers overlap: colour blends as usual,
-        // alpha accumulates instead of being multiplied by itself.
+            var image = LoadImageFromTexture(target.Texture);
+            if (image.Data == null) return null;
+            try
+            {
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>
+    /// Blending for painting onto a transparent texture: colour blends as usual, alpha accumulates instead of being
+    /// multiplied by itself, so coverage stays right where translucent layers overlap. End with EndBlendMode.
+    /// </summary>
+    public static void BeginCoverageBlend()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        for (int i = 0; i < count; i++)
-        {
-            var (x, y) = CellOrigin(i, columns);
-            paint(i, new Rectangle(x + Pad, y + Pad, IconPixels, IconPixels));
-        }
-        EndBlendMode();
-        EndTextureMode();
-
-        GenTextureMipmaps(ref target.Texture);
-        SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        return new IconAtlas(target, columns, count);
     }
 
     /// <summary>
@@ -79,13 +127,13 @@ internal sealed class IconAtlas : IDisposable
         if (size > IconPixels * 1.25f) return false;
 
         var (x, y) = CellOrigin(index, _columns);
-        int textureHeight = _target.Texture.Height;
+        int textureHeight = _texture.Height;
         // Render textures are stored bottom-up; a negative height flips the cell back.
         var source = new Rectangle(x, textureHeight - y - Cell, Cell, -Cell);
         float scale = size / IconPixels;
         var square = new Vector2(box.X + (box.Width - size) * 0.5f, box.Y + (box.Height - size) * 0.5f);
         var dest = new Rectangle(square.X - Pad * scale, square.Y - Pad * scale, Cell * scale, Cell * scale);
-        DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, tint);
+        DrawTexturePro(_texture, source, dest, Vector2.Zero, 0f, tint);
         return true;
     }
 
@@ -93,7 +141,7 @@ internal sealed class IconAtlas : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        UnloadRenderTexture(_target);
+        UnloadTexture(_texture);
     }
 
     private static (int X, int Y) CellOrigin(int index, int columns) =>

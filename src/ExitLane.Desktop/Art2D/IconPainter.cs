@@ -16,6 +16,9 @@ public static class IconPainter
 
     private static IconAtlas? _atlas;
 
+    /// <summary>Where in the data directory the painted icons are kept between runs.</summary>
+    public const string CacheFileName = "icon-atlas.cache";
+
     /// <summary>Draws the picture centred in <paramref name="box"/>; false for names it doesn't know.</summary>
     public static bool Draw(string pictureName, Rectangle box, Color tint)
     {
@@ -36,10 +39,12 @@ public static class IconPainter
     /// cleanly. Needs an open window; call <see cref="DisableSmoothing"/> before closing it.
     /// Without this (or if it fails) pictures are still drawn, just from raw shapes.
     /// </summary>
-    public static bool EnableSmoothing(Action<string>? log = null)
+    public static bool EnableSmoothing(Action<string>? log = null, string? cacheDirectory = null)
     {
         DisableSmoothing();
-        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, SkinColors.White));
+        var cache = cacheDirectory == null ? null
+            : new PixelCache(Path.Combine(cacheDirectory, CacheFileName), IconAtlas.CacheKey(Painted.Length), log ?? (_ => { }));
+        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, SkinColors.White), cache);
         if (_atlas is null) log?.Invoke("Icons: could not create the icon texture, drawing shapes directly.");
         return _atlas is not null;
     }

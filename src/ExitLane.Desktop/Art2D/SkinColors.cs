@@ -27,6 +27,10 @@ public static class SkinColors
     public static readonly Color Track = GamePalette.Track.ToColor();
     public static readonly Color EmptySlot = GamePalette.EmptySlot.ToColor();
     public static readonly Color Grass = GamePalette.Lime.ToColor();
+    public static readonly Color Dim = GamePalette.Dim.ToColor();
+    public static readonly Color AdBackdrop = GamePalette.AdBackdrop.ToColor();
+    public static readonly Color AdBackdropDeep = GamePalette.AdBackdropDeep.ToColor();
+    public static readonly Color AdBannerEdge = GamePalette.AdBannerEdge.ToColor();
 
     /// <summary>Button faces by role, so screens agree on what green or red means.</summary>
     public static readonly Color ButtonGo = Grass;

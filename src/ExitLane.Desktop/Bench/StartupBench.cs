@@ -15,9 +15,9 @@ internal static class StartupBench
 {
     private const double SoundWaitMs = 5000;
 
-    public static int Run(Engine engine, DebugLog log, ProgramOptions options, StartupTimeline timeline, int scene, TextWriter output)
+    public static int Run(Engine engine, DebugLog log, ProgramOptions options, StartupTimeline timeline, int scene, string dataDir, TextWriter output)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline);
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline, dataDir);
         if (window == null) return 1;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))

@@ -11,11 +11,57 @@ namespace ExitLane.Desktop.Interface;
 /// Paints the interface over the world, back to front as the engine orders it: panels, buttons, pictures and
 /// labels, each in its box scaled from the 1080×1920 reference into the play area.
 /// </summary>
-internal sealed class InterfaceRenderer
+internal sealed class InterfaceRenderer : IDisposable
 {
     private readonly Font font;
+    private readonly OutlinedLabels outlined;
 
-    public InterfaceRenderer(Font font) => this.font = font;
+    public InterfaceRenderer(Font font)
+    {
+        this.font = font;
+        outlined = new OutlinedLabels(font);
+    }
+
+    /// <summary>
+    /// Brings the outlined labels' textures up to date. Runs before the frame's drawing starts, outside the play
+    /// area's scissor and camera, because painting a texture resets both.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        outlined.BeginFrame();
+        // On a high-density screen the label's pixels are not the window's; those are drawn directly.
+        if (Raylib.GetRenderWidth() != Raylib.GetScreenWidth()) return;
+        var order = engine.Ui.DrawOrder();
+        float scale = engine.Ui.ScreenScale;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            var label = o.Get<UiLabel>();
+            if (label == null || !label.Outlined || label.Text.Length == 0) continue;
+            var box = o.Get<UiBox>();
+            if (box == null || MathF.Abs(box.Rotation) > 0.01f) continue;
+            var color = label.Color.ToColor();
+            if (color.A == 0) continue;
+            var rect = RectOf(box, scale);
+            if (rect.Width <= 0.5f || rect.Height <= 0.5f) continue;
+            outlined.Prepare(label, label.Text, rect, label.FontSize * (scale * box.TotalScale), color, AlignOf(label));
+        }
+    }
+
+    private static Rectangle RectOf(UiBox box, float scale)
+    {
+        var r = box.Rect;
+        return new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+    }
+
+    private static Art2D.TextAlign AlignOf(UiLabel label) => label.Align switch
+    {
+        ExitLane.Platform.Ui.TextAlign.Left => Art2D.TextAlign.Left,
+        ExitLane.Platform.Ui.TextAlign.Right => Art2D.TextAlign.Right,
+        _ => Art2D.TextAlign.Center,
+    };
+
+    public void Dispose() => outlined.Dispose();
 
     public int ElementsDrawn { get; private set; }
 
@@ -48,8 +94,7 @@ internal sealed class InterfaceRenderer
 
     private void DrawElement(SceneObject o, UiBox box, float scale)
     {
-        var r = box.Rect;
-        var rect = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+        var rect = RectOf(box, scale);
         if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
         float total = box.TotalScale;
         bool turned = MathF.Abs(box.Rotation) > 0.01f;
@@ -129,23 +174,10 @@ internal sealed class InterfaceRenderer
         var color = label.Color.ToColor();
         if (color.A == 0) return;
         float size = label.FontSize * scale;
-        var align = label.Align switch
-        {
-            ExitLane.Platform.Ui.TextAlign.Left => Art2D.TextAlign.Left,
-            ExitLane.Platform.Ui.TextAlign.Right => Art2D.TextAlign.Right,
-            _ => Art2D.TextAlign.Center,
-        };
+        var align = AlignOf(label);
         if (label.Outlined)
         {
-            float w = MathF.Max(1f, size * 0.06f);
-            var ink = new Color(30, 34, 70, (int)color.A);
-            for (int k = 0; k < 8; k++)
-            {
-                float a = k * MathF.PI / 4;
-                var shifted = new Rectangle(rect.X + MathF.Cos(a) * w, rect.Y + MathF.Sin(a) * w, rect.Width, rect.Height);
-                TextDraw.DrawTextFitted(font, label.Text, shifted, size, ink, align);
-            }
-            TextDraw.DrawTextFitted(font, label.Text, rect, size, color, align);
+            if (!outlined.TryDraw(label, rect)) OutlinedLabels.DrawLayers(font, label.Text, rect, size, color, align);
             return;
         }
         TextDraw.DrawTextFittedShadowed(font, label.Text, rect, size, color, new Color(20, 24, 60, (int)(color.A * 0.35f)), align);

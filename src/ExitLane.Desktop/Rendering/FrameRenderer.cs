@@ -1,3 +1,4 @@
+using ExitLane.Desktop.Ads;
 using ExitLane.Desktop.Interface;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Devices;
@@ -6,13 +7,14 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// The engine's drawer on the desktop: the world, then the interface, clipped to the play area. The window
+/// The engine's drawer on the desktop: the world, then the interface, then ads, clipped to the play area. The window
 /// tells it where the play area is before every frame.
 /// </summary>
 internal sealed class FrameRenderer : IFrameDrawer, IDisposable
 {
     private readonly WorldRenderer world = new();
     private readonly InterfaceRenderer ui;
+    private readonly AdOverlay ads;
     private readonly CameraShake shake = new();
     private readonly Engine engine;
     private bool worldFailed;
@@ -21,6 +23,7 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     {
         this.engine = engine;
         ui = new InterfaceRenderer(font);
+        ads = new AdOverlay(font);
         engine.Vibrator.Vibrated += OnVibrated;
     }
 
@@ -31,6 +34,7 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     public void Draw(Engine e)
     {
         var area = Area;
+        ui.Prepare(e);
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         var offset = shake.Step(e.Clock.RealFrameTime);
         try
@@ -44,6 +48,7 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
             worldFailed = true;
         }
         ui.Draw(e, area);
+        ads.Draw(e, area);
         Raylib.EndScissorMode();
     }
 
@@ -53,5 +58,6 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     {
         engine.Vibrator.Vibrated -= OnVibrated;
         world.Dispose();
+        ui.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using ExitLane.Platform.Ads.Inventory;
 using System.Globalization;
 using ExitLane.Desktop.Window;
 
@@ -15,9 +16,12 @@ public static class OptionsParser
     public const int BadUsageExitCode = 2;
 
     public const string Usage = """
-        Usage: ExitLane [levels] [options]
+        Usage: ExitLane [levels | soak] [options]
 
           levels                 check every shipped level and print the table
+          soak --minutes M       play the whole game headless through real taps for M minutes of game time
+                                 (with --ads and --seed), print what it did; fails on an exception, a double
+                                 reward or a growing heap
           --data-dir DIR         keep settings and the log in DIR
           --scene NAME|INDEX     start in this scene (default: build index 0)
           --seed N               seed for the game's random numbers
@@ -31,6 +35,8 @@ public static class OptionsParser
           --bench-frames N       measure N frames of a full car park and print frame times
           --bench-startup        open the window, time each start-up phase to the first frame, print them
           --msaa on|off          4x multisampling of the window (default on)
+          --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
+                                 (offline also cuts the network off; default normal, headless nofill)
           -h, --help             show this text
         """;
 
@@ -91,6 +97,21 @@ public static class OptionsParser
                         if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
                     }
                     break;
+                case "--ads":
+                    if (Value(args, ref i, a, out var profile, out error))
+                    {
+                        if (InventoryProfile.Named(profile!) != null) o = o with { Ads = profile };
+                        else error = $"--ads wants one of {string.Join(", ", InventoryProfile.Names)}, not '{profile}'";
+                    }
+                    break;
+                case "--minutes":
+                    if (Value(args, ref i, a, out var minutes, out error))
+                    {
+                        if (double.TryParse(minutes, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0 && double.IsFinite(m))
+                            o = o with { SoakMinutes = m };
+                        else error = $"--minutes wants a number of minutes above 0, not '{minutes}'";
+                    }
+                    break;
                 case "--screenshot":
                     if (Value(args, ref i, a, out var shot, out error)) o = o with { ScreenshotPath = shot };
                     break;
@@ -108,6 +129,7 @@ public static class OptionsParser
                 default:
                     if (a.StartsWith('-')) error = $"unknown option '{a}'";
                     else if (a == "levels" && i == 0) o = o with { Command = ProgramCommand.Levels };
+                    else if (a == "soak" && i == 0) o = o with { Command = ProgramCommand.Soak };
                     else error = $"unexpected argument '{a}'";
                     break;
             }
@@ -128,6 +150,10 @@ public static class OptionsParser
         if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
         if (o.BenchStartup && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
             return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
+        if (o.SoakMinutes > 0 && o.Command != ProgramCommand.Soak) return "--minutes only goes with soak";
+        if (o.Command == ProgramCommand.Soak && o.SoakMinutes <= 0) return "soak needs --minutes M";
+        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
+            return "soak runs headless on its own; it takes no window or frame options";
         if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
             return "levels takes no window or frame options";
         return null;

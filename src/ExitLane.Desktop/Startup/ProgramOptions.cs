@@ -6,6 +6,8 @@ public enum ProgramCommand
     Play,
     /// <summary>Check every shipped level and print the table.</summary>
     Levels,
+    /// <summary>Play the whole game headless through real taps for a stretch of game time and report.</summary>
+    Soak,
     /// <summary>Print the usage and leave.</summary>
     Help,
 }
@@ -37,4 +39,8 @@ public sealed record ProgramOptions
     public bool BenchStartup { get; init; }
     /// <summary>4x multisampling of the window; off trades smooth edges for speed on a slow GL.</summary>
     public bool Msaa { get; init; } = true;
+    /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
+    public string? Ads { get; init; }
+    /// <summary>Game minutes the soak plays; 0 when not given.</summary>
+    public double SoakMinutes { get; init; }
 }

@@ -3,6 +3,13 @@ using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Soak;
+using ExitLane.Game.Ads.Config;
+using ExitLane.Game.Dev.AdPreview;
+using ExitLane.Game.Dev.AdStage;
+using ExitLane.Platform.Ads;
+using ExitLane.Platform.Ads.Consent;
+using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;
@@ -42,6 +49,8 @@ public static class ProgramRunner
                 return 0;
             case ProgramCommand.Levels:
                 return LevelChecker.Run(stdout);
+            case ProgramCommand.Soak:
+                return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
         }
 
         var log = new DebugLog();
@@ -79,7 +88,9 @@ public static class ProgramRunner
                 Seed = options.Seed,
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
+                Ads = AdOptions(options),
             });
+            AdsConfig.Shipped.ApplyTo(engine.Ads);
             GameScenes.Register(engine);
             SoundPlayback.TellClipLengths(engine);
             timeline?.Mark("log, settings, engine and scene list");
@@ -88,14 +99,31 @@ public static class ProgramRunner
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
-            if (timeline != null) return StartupBench.Run(engine, log, options, timeline, scene.Value, stdout);
-            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value);
+            if (timeline != null) return StartupBench.Run(engine, log, options, timeline, scene.Value, dataDir, stdout);
+            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value, dataDir);
         }
         finally
         {
             fileLog?.Dispose();
             dirLock?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The stand-in ad market: a person at the window meets the profile asked for on the wall clock. Headless runs
+    /// and screenshots step SDK time with the frames so they come out the same every time; nobody watches a headless
+    /// run, so its ads end by themselves and its consent form is answered "Do not consent".
+    /// </summary>
+    internal static AdPlatformOptions AdOptions(ProgramOptions options)
+    {
+        string name = options.Ads ?? (options.Headless ? InventoryProfile.NoFillName : InventoryProfile.NormalName);
+        return new AdPlatformOptions
+        {
+            Outcomes = InventoryProfile.Named(name, options.Seed) ?? InventoryProfile.NoFill(options.Seed),
+            SteppedClock = options.Headless || options.ScreenshotPath != null,
+            ViewerWatchesForPlayer = options.Headless,
+            ConsentAutoAnswer = options.Headless ? ConsentChoice.DoNotConsent : null,
+        };
     }
 
     private static FileLogSink? OpenFileLog(string dataDir, DebugLog log)
@@ -134,6 +162,8 @@ public static class ProgramRunner
         if (typed == null) return 0;
         // The bench's full car park is listed only when asked for.
         if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
+        if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
+        if (typed == AdStageScene.Name) AdStageScene.RegisterOnce(engine);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;
@@ -151,14 +181,19 @@ public static class ProgramRunner
     private static int RunHeadless(Engine engine, int scene, int frames)
     {
         if (!engine.Scenes.LoadNow(scene)) return 1;
-        for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.RunFrame(HeadlessStep);
+        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        {
+            engine.RunFrame(HeadlessStep);
+            engine.Ads.AdvanceClock(HeadlessStep);
+        }
         engine.Shutdown();
         return 0;
     }
 
-    private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene)
+    private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene, string dataDir)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa);
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
+            cacheDirectory: dataDir);
         if (window == null) return 1;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
@@ -172,7 +207,9 @@ public static class ProgramRunner
         {
             // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
             float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
+            // Game time stands still under a full-screen ad, so a picture of one is timed by the frames.
             bool due = shot != null && (engine.Clock.GameTime + dt * engine.Clock.TimeScale >= options.ScreenshotAt - 1e-6
+                                        || (engine.Ads.Screen.CoversGame && engine.Clock.RealTime + dt >= options.ScreenshotAt - 1e-6)
                                         || engine.Clock.RealTime + dt >= options.ScreenshotAt + 10);
             bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
             if (due)

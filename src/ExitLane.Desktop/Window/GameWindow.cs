@@ -38,7 +38,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
     public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
-        StartupTimeline? timeline = null)
+        StartupTimeline? timeline = null, string? cacheDirectory = null)
     {
         if (!DisplayProbe.TryConnect(out var problem))
         {
@@ -46,6 +46,8 @@ internal sealed class GameWindow : IDisposable
             log.Error($"There is no display to open the game window on ({problem}). Use --headless, or run under xvfb-run.");
             return null;
         }
+        // Asking fontconfig starts a process; it answers while the window opens.
+        var fontFile = Task.Run(FontLoader.FindFontFile);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -63,10 +65,11 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
         timeline?.Mark("window");
 
-        var font = FontLoader.Load(log.Info);
+        var font = FontLoader.LoadFound(log.Info, fontFile.Result);
         timeline?.Mark("font");
-        IconPainter.EnableSmoothing(log.Info);
-        timeline?.Mark("icon atlas");
+        IconPainter.EnableSmoothing(log.Info, cacheDirectory);
+        WindowIcon.Apply(log.Info);
+        timeline?.Mark("icon atlas and window icon");
         var renderer = new FrameRenderer(engine, font.Font);
         timeline?.Mark("renderer (shaders, textures)");
         var audio = AudioOut.Open(log.Info, mute);
@@ -106,6 +109,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground));
         engine.RunFrame(dt, draw ? renderer : null);
+        // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
+        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         UpdateCursor();
         bool written = true;
@@ -124,8 +129,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>A pointing hand over anything that can be pressed, so buttons feel like buttons.</summary>
     private void UpdateCursor()
     {
-        var over = engine.Ui.Raycast(engine.Input.PointerPosition)?.Get<ExitLane.Platform.Ui.UiButton>();
-        bool hand = over is { Interactable: true };
+        var point = engine.Input.PointerPosition;
+        var ads = engine.Ads.Screen;
+        bool hand = ads.Pressable(point, engine.Screen.Width, engine.Screen.Height, engine.Ads.Clock.Now);
+        if (!hand && !ads.TakesInput)
+        {
+            var over = engine.Ui.Raycast(point)?.Get<ExitLane.Platform.Ui.UiButton>();
+            hand = over is { Interactable: true };
+        }
         if (hand == handCursor) return;
         handCursor = hand;
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);

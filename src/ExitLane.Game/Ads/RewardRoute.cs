@@ -17,6 +17,9 @@ public static class RewardRoute
 
     public static IReadOnlyCollection<string> Tags => grants.Keys;
 
+    /// <summary>Told, on the main thread, of every reward settled: its tag and whether someone was paid.</summary>
+    public static event Action<string, bool>? Settled;
+
     /// <summary>
     /// Pays the grant of <paramref name="tag"/>. Reward callbacks may arrive on an ad network's own thread, so the
     /// grant itself always runs on the main thread, during the next frame.
@@ -26,11 +29,14 @@ public static class RewardRoute
         if (!grants.TryGetValue(tag, out var grant))
         {
             engine.Log.Warning($"Reward '{tag}' has no grant; nothing is paid.");
+            Settled?.Invoke(tag, false);
             return;
         }
         engine.MainThread.Post(() =>
         {
-            if (!grant(engine)) engine.Log.Warning($"Reward '{tag}' found no one to pay it in scene '{engine.Scenes.CurrentName}'.");
+            bool paid = grant(engine);
+            if (!paid) engine.Log.Warning($"Reward '{tag}' found no one to pay it in scene '{engine.Scenes.CurrentName}'.");
+            Settled?.Invoke(tag, paid);
         });
     }
 }

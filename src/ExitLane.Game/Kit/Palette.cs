@@ -44,6 +44,11 @@ public static class Palette
     public static readonly Rgba EmptySlot = Rgba.Hex(0x283464, 120 / 255f);
     public static readonly Rgba ButtonNeutral = Rgba.Hex(0xF5F5FA);
 
+    // Test advertisements: a backdrop of their own, so an ad never passes for a screen of the game.
+    public static readonly Rgba AdBackdrop = Rgba.Hex(0x2B3A8C);
+    public static readonly Rgba AdBackdropDeep = Rgba.Hex(0x17205A);
+    public static readonly Rgba AdBannerEdge = Rgba.Hex(0xC8D2E6);
+
     // The world: the car park, its props and the parts of a car that are not paint.
     public static readonly Rgba Asphalt = Rgba.Hex(0x5E6675);
     public static readonly Rgba AsphaltEdge = Rgba.Hex(0x6E7686);
@@ -72,4 +77,8 @@ public static class Palette
     public static readonly Rgba GoldDark = Rgba.Hex(0xE39B12);
     public static readonly Rgba Marker = Rgba.Hex(0xFFFFFF);
     public static readonly Rgba MarkerRim = Rgba.Hex(0xFF8C1A);
+    public static readonly Rgba Skin = Rgba.Hex(0xF2C29B);
+    public static readonly Rgba Hair = Rgba.Hex(0x5A3A28);
+    public static readonly Rgba Trousers = Rgba.Hex(0x34406E);
+    public static readonly Rgba Shoe = Rgba.Hex(0x2A2C33);
 }

@@ -19,7 +19,8 @@ public sealed class HostOptions
     /// </summary>
     public AdPlatformOptions Ads { get; init; } = DefaultAds;
 
-    public static readonly AdPlatformOptions DefaultAds = new()
+    /// <summary>A fresh set each time, so no two runs share the chance behind an inventory profile.</summary>
+    public static AdPlatformOptions DefaultAds => new()
     {
         SteppedClock = true,
         ViewerWatchesForPlayer = true,

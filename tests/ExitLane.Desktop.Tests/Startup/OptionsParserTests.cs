@@ -44,6 +44,8 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-frames", "300" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-frames", "300", "--msaa", "off" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-startup", "--msaa", "on" }, ProgramCommand.Play)]
+    [InlineData(new[] { "soak", "--minutes", "20", "--ads", "flaky", "--seed", "3" }, ProgramCommand.Soak)]
+    [InlineData(new[] { "--ads", "offline", "--headless", "--frames", "10" }, ProgramCommand.Play)]
     public void Commands_are_recognised(string[] args, ProgramCommand expected)
     {
         var r = OptionsParser.Parse(args);
@@ -53,6 +55,8 @@ public class OptionsParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--ads", "plenty" }, "--ads wants one of normal, nofill, flaky, slow, offline, not 'plenty'")]
+    [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--scene", "1", "levels" }, "unexpected argument 'levels'")]
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
@@ -74,6 +78,10 @@ public class OptionsParserTests
     [InlineData(new[] { "--msaa", "8" }, "--msaa wants on or off, not '8'")]
     [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--bench-startup", "--bench-frames", "10" }, "--bench-startup opens the window on its own")]
+    [InlineData(new[] { "soak" }, "soak needs --minutes M")]
+    [InlineData(new[] { "--minutes", "5" }, "--minutes only goes with soak")]
+    [InlineData(new[] { "soak", "--minutes", "0" }, "--minutes wants a number of minutes above 0")]
+    [InlineData(new[] { "soak", "--minutes", "1", "--headless", "--frames", "3" }, "soak runs headless on its own")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var r = OptionsParser.Parse(args);

@@ -14,10 +14,13 @@ public sealed class ScreenFlowTests
     public void A_player_goes_from_launch_through_the_splash_and_menus_into_the_first_level_and_back_by_presses()
     {
         var host = Screens.Host();
+        // No inventory headless: the first banner's medium tier reports its no-fill on the error log.
+        host.ExpectError("Banner view failed to load an ad with error : NoFill");
         Assert.True(host.Load(0));
         Assert.Equal("Startup", host.Engine.Scenes.CurrentName);
 
-        Assert.Equal(StartupScene.Wait, host.SecondsUntil("Splash"), 2 * Frame);
+        // The consent step (its form answered for the player) moves on before the start-up timer would.
+        Assert.InRange(host.SecondsUntil("Splash"), 0.5f, StartupScene.Wait);
         Assert.Equal(1, host.Engine.Scenes.CurrentIndex);
         Assert.Equal(10.5f, host.SecondsUntil("MainMenu"), 2 * Frame);
         Assert.Equal(2, host.Engine.Scenes.CurrentIndex);
@@ -65,8 +68,10 @@ public sealed class ScreenFlowTests
         var last = host.Engine.Scenes.BuildList.Select(s => s.Name).Last(LevelNames.IsLevelScene);
         Assert.True(host.Load(last));
         host.Step();
-        GameManager.count = GameManager.instance!.Threshold;
-        Assert.True(host.RunUntil(() => GameManager.instance.WinPanel!.ActiveSelf, 120));
+        // The last level may run under either controller.
+        var level = host.Engine.Objects.FindComponent<LevelController>()!;
+        level.ExitCount = level.Threshold;
+        Assert.True(host.RunUntil(() => level.WinPanel!.ActiveSelf, 120));
         host.RunSeconds(0.5f);
         host.Press("Next Button");
         host.SecondsUntil("LevelSelection", 1);

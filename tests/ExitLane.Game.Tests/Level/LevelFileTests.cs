@@ -59,6 +59,13 @@ public sealed class LevelFileTests
         { "cars[1].start.heading", n => n["cars"]![1]!["start"]!["heading"] = 0, "is not a key the level format knows here" },
         // A GameManager level takes its move budget from its scene's name: a name without one fails here, not at the first tap.
         { "scene", n => n["scene"] = "Level99", "\"Level99\" has no move budget, which the GameManager controller needs" },
+        { "scene", n => { n["scene"] = "Level99"; n["controller"] = "GameManager1"; }, "\"Level99\" has no move budget, which the GameManager1 controller needs" },
+        // The camera's drag, its views and the walkers.
+        { "camera.drag.max", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -12, "max": -12 }"""), "must be greater than min" },
+        { "camera.drag.min", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": 0, "max": 9 }"""), "outside 0 to 9" },
+        { "camera.drag.speed", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -20, "max": 0, "speed": 5000 }"""), "must lie between 0.1 and 1000 m per screen" },
+        { "camera.views", n => n["camera"]!["views"] = JsonNode.Parse("""[{ "position": [0, 20, -10], "rotation": [60, 0, 0] }]"""), "the three poses" },
+        { "decorations[0].to", n => n["decorations"]![0] = JsonNode.Parse("""{ "kind": "pedestrian", "at": [-4, 9], "to": [4, 10] }"""), "a pedestrian walks along x" },
     };
 
     [Theory]
@@ -184,10 +191,10 @@ public sealed class LevelFileTests
     [Fact]
     public void Every_shipped_level_reads_and_is_registered_in_order_after_the_screens_and_before_the_gallery()
     {
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => "Level" + n), LevelLibrary.SceneNames);
+        Assert.Equal(Enumerable.Range(1, 14).Select(n => "Level" + n), LevelLibrary.SceneNames);
         var host = new HeadlessHost(ExitLane.Game.GameScenes.Register);
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
-        Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Gallery"], names);
+        Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Gallery", "AdsLab"], names);
         foreach (var scene in LevelLibrary.SceneNames)
         {
             var level = LevelLibrary.Load(scene);

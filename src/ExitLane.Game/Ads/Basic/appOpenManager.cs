@@ -72,6 +72,9 @@ public sealed class appOpenManager : Behaviour
         ad!.Show();
     }
 
+    /// <summary>An app-open ad is on screen (from its impression to its close).</summary>
+    public bool IsShowingAd => isShowingAd;
+
     /// <summary>What the splash calls.</summary>
     public void showAppOpen() => ShowAdIfAvailable();
 

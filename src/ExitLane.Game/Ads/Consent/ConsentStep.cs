@@ -14,6 +14,9 @@ public abstract class ConsentStep : Behaviour
 {
     private ConsentForm? _consentForm;
 
+    // Kept from the start: the callbacks reach the main thread through it even after the step has left its object.
+    private MainThreadQueue? mainThread;
+
     /// <summary>The build index the game goes on to once consent is settled.</summary>
     public const int NextScene = 1;
 
@@ -23,10 +26,18 @@ public abstract class ConsentStep : Behaviour
 
     protected override void OnFirstFrame()
     {
+        mainThread = Engine.MainThread;
         var debugSettings = new ConsentTestSettings(ConsentRegion.Eea, TestDeviceIds: []);
         var request = new ConsentQuery(UnderAgeOfConsent: false, debugSettings);
-        Service.UpdateInfo(request, error => Engine.MainThread.Post(() => OnConsentInfoUpdated(error)));
+        Service.UpdateInfo(request, error => OnMainThread(() => OnConsentInfoUpdated(error)));
     }
+
+    // Hands a consent callback to the main thread. If the start-up timer moved on first, the step went with its scene
+    // and a late answer must not put a form over the next scene or stop its clock.
+    private void OnMainThread(Action step) => mainThread!.Post(() =>
+    {
+        if (IsAttached && !Owner.IsDestroyed) step();
+    });
 
     private void OnConsentInfoUpdated(ConsentError? error)
     {
@@ -44,7 +55,7 @@ public abstract class ConsentStep : Behaviour
     }
 
     protected void LoadConsentForm() =>
-        Service.LoadForm((form, error) => Engine.MainThread.Post(() => OnLoadConsentForm(form, error)));
+        Service.LoadForm((form, error) => OnMainThread(() => OnLoadConsentForm(form, error)));
 
     private void OnLoadConsentForm(ConsentForm? consentForm, ConsentError? error)
     {
@@ -63,7 +74,7 @@ public abstract class ConsentStep : Behaviour
     protected abstract void OnStatusKnown();
 
     protected void ShowForm() =>
-        _consentForm?.Show(error => Engine.MainThread.Post(() => OnShowForm(error)));
+        _consentForm?.Show(error => OnMainThread(() => OnShowForm(error)));
 
     private void OnShowForm(ConsentError? error)
     {

@@ -82,7 +82,7 @@ public sealed partial class ZQAdmobAdsManager
 
     public override void ShowRewardedInterstitialAd(RewardUserDelegate _delegate)
     {
-        NotifyReward = _delegate;
+        StoreReward(_delegate);
         Admob_LogHelper.LogSender(AdmobEvents.ShowRewardedInterstitialAd_H_ECPM);
         var ad = rewardedInterstitialAd;
         if (ad != null && rewardedInterstitialHighECPMLoaded) ad.Show(userEarnedRewardCallback);

@@ -129,7 +129,7 @@ public sealed partial class ZQAdmobAdsManager
     {
         if (RewardVideo_High_Ecpm)
         {
-            NotifyReward = _delegate;
+            StoreReward(_delegate);
             Admob_LogHelper.LogSender(AdmobEvents.ShowRewardedVideo_High_Ecpm);
             var ad = rewardBasedVideo;
             if (ad != null && ad.CanShow())
@@ -147,7 +147,7 @@ public sealed partial class ZQAdmobAdsManager
         }
         else if (VelaRewarded)
         {
-            NotifyReward = _delegate;
+            StoreReward(_delegate);
             Vela.Show(ADMOB_ID.Vela_RewardedVideo, this);
         }
     }

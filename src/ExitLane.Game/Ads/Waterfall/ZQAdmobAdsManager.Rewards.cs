@@ -6,16 +6,26 @@ namespace ExitLane.Game.Ads.Waterfall;
 /// </summary>
 public sealed partial class ZQAdmobAdsManager
 {
+    /// <summary>Rewarded show requests that stored a reward callback, since the run began.</summary>
+    public static int RewardRequests => Volatile.Read(ref rewardRequests);
+
     /// <summary>Rewards paid and reward events that found nothing left to pay, since the run began.</summary>
     public static int RewardsPaid => Volatile.Read(ref rewardsPaid);
 
     public static int RewardsAlreadyPaid => Volatile.Read(ref rewardsAlreadyPaid);
 
+    private static int rewardRequests;
     private static int rewardsPaid;
     private static int rewardsAlreadyPaid;
 
     /// <summary>True while a show request's reward callback is waiting to be paid.</summary>
     public static bool RewardPending => Volatile.Read(ref NotifyReward) != null;
+
+    private static void StoreReward(RewardUserDelegate reward)
+    {
+        Interlocked.Increment(ref rewardRequests);
+        Volatile.Write(ref NotifyReward, reward);
+    }
 
     private void PayReward(bool onMainThread)
     {

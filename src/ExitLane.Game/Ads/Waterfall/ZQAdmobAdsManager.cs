@@ -131,7 +131,7 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
         RewardVideo_High_Ecpm = true;
         VelaRewarded = false;
         NotifyReward = null;
-        rewardsPaid = rewardsAlreadyPaid = 0;
+        rewardRequests = rewardsPaid = rewardsAlreadyPaid = 0;
     }
 
     /// <summary>The ad network has reported a ready adapter that starts the loads.</summary>

@@ -142,8 +142,7 @@ public sealed class LevelSelectionManager : Behaviour
 
     private IEnumerator<Wait> Load(int level)
     {
-        var calling = AdsCallingFn.Find(Engine);
-        calling?.HideBanners();
+        AdsCallingFn.Find(Engine)?.HideBanners();
         yield return Wait.Seconds(0.5f);
         AdsCallingFn.Find(Engine)?.ShowMediumBanner();
         yield return Wait.Seconds(3);

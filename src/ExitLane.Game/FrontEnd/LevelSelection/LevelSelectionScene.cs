@@ -44,7 +44,7 @@ public static class LevelSelectionScene
 
         var canvas = UiKit.Canvas(e, "Level Selection Interface", 0);
         Backdrop.Sky(e, canvas);
-        UiKit.Label(e, canvas, "Heading", "Choose a level", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 150), Size = new(900, 150), FontSize = 110, Color = Palette.White, Outlined = true });
+        UiKit.Label(e, canvas, "Heading", "Choose a level", new LabelLook { Anchor = UiKit.Top, Offset = new(70, 180), Size = new(800, 130), FontSize = 100, Color = Palette.White, Outlined = true });
         UiKit.Button(e, canvas, "Back Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Back })
             .BindClick(manager, nameof(LevelSelectionManager.Back));
 

@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
@@ -12,8 +13,8 @@ namespace ExitLane.Game.FrontEnd.Startup;
 public static class StartupScene
 {
     /// <summary>
-    /// The start-up wait before the splash. Short, because until the consent step arrives nothing happens during it;
-    /// with consent in place this becomes its fallback timer.
+    /// The fallback wait before the splash: the consent step loads it as soon as consent is settled, and this timer
+    /// makes sure a consent step that never answers cannot hold the game at the door.
     /// </summary>
     public const float Wait = 3f;
 
@@ -21,6 +22,7 @@ public static class StartupScene
     {
         var root = e.Objects.Create("Startup");
         root.Add<GDPRLoad>().duration = Wait;
+        AdsStartup.AddTo(e, root);
         BuildScreen(e);
     }
 

@@ -1,5 +1,5 @@
-using ExitLane.Game.FrontEnd.Decor;
 using System.Numerics;
+using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;

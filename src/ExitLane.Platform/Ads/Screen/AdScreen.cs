@@ -106,6 +106,12 @@ public sealed class AdScreen
         {
             pressedBanner = null;
             if (input.RawPrimaryUp) Release(form, full, point, width, height, now);
+            // Escape is the phone's back button: it closes the form, and an ad once its close button is up.
+            if (input.KeyPressed(Key.Escape))
+            {
+                if (form != null) form.Answer(ConsentChoice.Close);
+                else full?.PressClose(now);
+            }
             pressOwned = input.RawPrimaryDown || (pressOwned && !input.RawPrimaryUp);
             return true;
         }
@@ -123,6 +129,18 @@ public sealed class AdScreen
             pressOwned = false;
         }
         return owned;
+    }
+
+    /// <summary>Something of the ads under <paramref name="point"/> answers a press (the window shows a pointing hand).</summary>
+    public bool Pressable(System.Numerics.Vector2 point, int width, int height, double now)
+    {
+        if (consentForm != null)
+            return AdLayout.ConsentAccept(width, height).Contains(point) || AdLayout.ConsentDecline(width, height).Contains(point)
+                || AdLayout.ConsentClose(width, height).Contains(point);
+        if (fullScreen is { } full)
+            return AdLayout.ActionButton(width, height).Contains(point)
+                || (full.CloseVisible(now) && AdLayout.CloseButton(width, height).Contains(point));
+        return BannerAt(point, width, height) != null;
     }
 
     private static void Release(ConsentForm? form, FullScreenPresentation? full, System.Numerics.Vector2 point, int width, int height, double now)

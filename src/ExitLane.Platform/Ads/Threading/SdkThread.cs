@@ -12,6 +12,7 @@ public sealed class SdkThread : IDisposable
     private readonly string name;
     private readonly SdkClock clock;
     private readonly DebugLog log;
+    private static readonly TimeSpan IdleExit = TimeSpan.FromSeconds(5);
     private readonly PriorityQueue<Action, (double Due, long Order)> work = new();
     private long order;
     private Thread? thread;
@@ -76,7 +77,14 @@ public sealed class SdkThread : IDisposable
             {
                 if (!work.TryPeek(out var step, out var when))
                 {
-                    Monitor.Wait(gate);
+                    // An idle SDK lets its thread go (engines in tests are many and rarely shut down); the next
+                    // scheduled work starts a new one.
+                    if (!Monitor.Wait(gate, IdleExit) && work.Count == 0 && !stopping)
+                    {
+                        thread = null;
+                        clock.Unregister(this);
+                        return;
+                    }
                     continue;
                 }
                 double wait = when.Due - clock.NowLocked;
@@ -126,6 +134,13 @@ public sealed class SdkThread : IDisposable
         }
         if (t == null) return;
         if (t != Thread.CurrentThread) t.Join(TimeSpan.FromSeconds(2));
-        clock.Unregister(this);
+        lock (clock.Gate)
+        {
+            if (thread == t)
+            {
+                thread = null;
+                clock.Unregister(this);
+            }
+        }
     }
 }

@@ -23,18 +23,20 @@ public sealed class ConsentStepTests : IDisposable
     /// <summary>The start-up timer's part in this test: 10 s of game time, then build index 1.</summary>
     private sealed class StartupTimer : Behaviour
     {
+        public float Duration = 10;
+
         protected override void OnFirstFrame() => RunSequence(Wait());
 
         private IEnumerator<Wait> Wait()
         {
-            yield return Platform.Core.Wait.Seconds(10);
+            yield return Platform.Core.Wait.Seconds(Duration);
             Engine.Scenes.Load(1);
         }
     }
 
     public enum Setup { AlreadyGranted, AlreadyDenied, Consents, DeclinesAfterClosing, ClosesTwiceThenConsents, FailsWhileShown, UpdateFails, FormLoadFails, Offline }
 
-    private void Start<TManager>(Setup setup) where TManager : ConsentStep, new()
+    private void Start<TManager>(Setup setup, float timer = 10) where TManager : ConsentStep, new()
     {
         HeadlessHost.ResetSharedState();
         string file = Path.Combine(dir, "consent.json");
@@ -52,7 +54,7 @@ public sealed class ConsentStepTests : IDisposable
             {
                 var o = engine.Objects.Create("Start-up");
                 o.Add<TManager>();
-                o.Add<StartupTimer>();
+                o.Add<StartupTimer>().Duration = timer;
             });
             e.Scenes.Register("Next", engine => engine.Objects.Create("Calling").Add<AdsCallingFn>());
         }, new HostOptions { Ads = ads });
@@ -132,6 +134,25 @@ public sealed class ConsentStepTests : IDisposable
     }
 
     [Fact]
+    public void When_the_startup_timer_moves_on_first_a_late_consent_answer_leaves_the_next_scene_alone()
+    {
+        // The consent service answers 0.2 s after it is asked; the timer is quicker.
+        Start<GDPR_Manager>(Setup.Consents, timer: 0.1f);
+        var (shown, seconds) = RunToNextScene();
+        Assert.True(seconds < 0.2, $"the timer took {seconds:0.00} s");
+        long nextLoads = 0;
+        host!.Engine.Scenes.Loaded += _ => nextLoads++;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Assert.Null(host.Engine.Ads.Screen.ConsentForm);
+            Assert.Equal(1f, host.Engine.Clock.TimeScale);
+        }
+        Assert.Equal(0, shown);
+        Assert.Equal(0, nextLoads);
+    }
+
+    [Fact]
     public void The_game_stands_still_while_the_form_is_up()
     {
         Start<GDPR_Manager>(Setup.Consents);
@@ -161,5 +182,20 @@ public sealed class ConsentStepTests : IDisposable
         else Start<GDPR_Manager>(Setup.AlreadyGranted);
         RunToNextScene();
         Assert.Equal(reported, host!.Capture.Contains("Consent status: Obtained"));
+    }
+
+    [Fact]
+    public void After_GDPR_ZQManager_the_real_splash_runs_its_full_ten_and_a_half_seconds()
+    {
+        HeadlessHost.ResetSharedState();
+        host = new HeadlessHost(e =>
+        {
+            e.Scenes.Register("Quiet Start-up", engine => engine.Objects.Create("Start-up").Add<GDPR_ZQManager>());
+            e.Scenes.Register(GameScenes.Splash, ExitLane.Game.FrontEnd.Splash.SplashScene.Build);
+            e.Scenes.Register(GameScenes.MainMenu, static _ => { });
+        }, new HostOptions { Ads = HostOptions.DefaultAds with { ConsentFilePath = Path.Combine(dir, "consent.json") } });
+        Assert.True(host.Load(0));
+        host.SecondsUntil(GameScenes.Splash);
+        Assert.Equal(10.5f, host.SecondsUntil(GameScenes.MainMenu), 3 * host.FrameStep);
     }
 }

@@ -119,6 +119,18 @@ public sealed class BannerTests
     }
 
     [Fact]
+    public void A_medium_failure_asks_for_the_low_tier_once_per_hook_entry()
+    {
+        using var rig = new WaterfallRig(m => m.LoadUnit(Banner1Medium, LoadOutcome.NoFill(), LoadOutcome.NoFill()),
+            adapters: """[{ "className": "MobileAds.ExampleClass", "ready": true }]""", firstBannerMayFail: true);
+
+        // Two passes, two entries: the one failure that arrives (the first view was replaced) runs both.
+        Assert.Equal(2, rig.Requests(AdSource.Primary, Banner1Low));
+        Assert.Equal(2, ZQAdmobAdsManager.First_Small_Banner_Low_EcpmEntries);
+        Assert.True(ZQAdmobAdsManager.isSmallBannerLoadedFirst);
+    }
+
+    [Fact]
     public void A_view_replaced_by_a_newer_one_is_destroyed()
     {
         using var rig = new WaterfallRig(m => m.LoadUnit(Banner1Medium, LoadOutcome.NoFill()).LoadUnit(Banner1Low, LoadOutcome.NoFill()), firstBannerMayFail: true);

@@ -35,16 +35,21 @@ public sealed class WaterfallRig : IDisposable
     public const string FirstBannerError = "Banner view failed to load an ad with error : ";
 
     public WaterfallRig(Action<ScriptedOutcomes>? market = null, bool silent = false,
-        string adapters = """[{ "className": "ExitLane.Ads.MobileAdsStandIn", "ready": true }]""", bool firstBannerMayFail = false, bool settle = true)
+        string adapters = """[{ "className": "ExitLane.Ads.MobileAdsStandIn", "ready": true }]""", bool firstBannerMayFail = false, bool settle = true, bool testMode = false)
     {
         HeadlessHost.ResetSharedState();
         Market = new ScriptedOutcomes { DefaultLoad = LoadOutcome.Fill(), DefaultShow = ShowOutcome.StayOpen };
         market?.Invoke(Market);
-        var config = Config(silent, adapters);
+        var config = Config(silent, adapters, testMode);
         Host = new HeadlessHost(e =>
         {
             GameScenes.Register(e);
-            e.Scenes.Register("Waterfall", engine => Manager = WaterfallSetup.AddTo(engine, config));
+            e.Scenes.Register("Waterfall", engine =>
+            {
+                Manager = WaterfallSetup.AddTo(engine, config);
+                // The kept-alive placement the reward offers go through, as in the start-up scene.
+                engine.Objects.Create("Ads").Add<GameAds.Ads>();
+            });
         }, new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = Market, Timing = QuickAds } });
         if (firstBannerMayFail) Host.ExpectError(FirstBannerError);
         Assert.True(Host.Load("Waterfall"));
@@ -118,11 +123,11 @@ public sealed class WaterfallRig : IDisposable
 
     public void Dispose() => Host.Engine.Shutdown();
 
-    private static AdsConfig Config(bool silent, string adapters)
+    private static AdsConfig Config(bool silent, string adapters, bool testMode)
     {
         string json = $$"""
             {
-              "testMode": false,
+              "testMode": {{(testMode ? "true" : "false")}},
               "disableDebugLogs": {{(silent ? "true" : "false")}},
               "adapters": {{adapters}},
               "banner1": "Top",

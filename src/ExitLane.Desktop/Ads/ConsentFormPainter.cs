@@ -1,0 +1,43 @@
+using ExitLane.Desktop.Art2D;
+using ExitLane.Platform.Ads.Screen;
+using Raylib_cs;
+
+namespace ExitLane.Desktop.Ads;
+
+/// <summary>The consent form: a card over a dimmed game with "Consent", "Do not consent" and a close button.</summary>
+internal sealed class ConsentFormPainter(Font font)
+{
+    public const string Heading = "Your privacy";
+    public const string Accept = "Consent";
+    public const string Decline = "Do not consent";
+
+    private static readonly string[] Body =
+    [
+        "Exit Lane and its ad partners would",
+        "like to use data from this device",
+        "to show ads picked for you.",
+        "Without your consent you still see",
+        "ads, just not personalised ones.",
+    ];
+
+    public void Draw(int w, int h)
+    {
+        float s = AdLayout.DpScale(w);
+        Raylib.DrawRectangle(0, 0, w, h, SkinColors.Dim);
+        var card = AdLayout.ConsentCard(w, h).ToRect();
+        UiSkin.DrawPanel(card, SkinColors.White, 22 * s);
+        TextDraw.DrawTextFitted(font, Heading, new Rectangle(card.X + 20 * s, card.Y + 24 * s, card.Width - 80 * s, 40 * s), 30 * s, SkinColors.Ink, TextAlign.Left);
+        float y = card.Y + 84 * s;
+        foreach (var line in Body)
+        {
+            // One size for the whole paragraph; fitting each line alone would give every line its own size.
+            TextDraw.DrawText(font, line, new System.Numerics.Vector2(card.X + 20 * s, y), 16 * s, SkinColors.SteelDeep);
+            y += 28 * s;
+        }
+        AdArt.DrawBadge(font, new System.Numerics.Vector2(card.X + 20 * s, y + 8 * s), 20 * s, "Test consent form");
+
+        UiSkin.DrawButton(AdLayout.ConsentAccept(w, h).ToRect(), SkinColors.ButtonGo, ButtonLook.Normal, font, Accept);
+        UiSkin.DrawButton(AdLayout.ConsentDecline(w, h).ToRect(), SkinColors.ButtonNeutral, ButtonLook.Normal, font, Decline);
+        AdArt.DrawCloseButton(AdLayout.ConsentClose(w, h).ToRect(), SkinColors.Silver, SkinColors.Ink);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace ExitLane.Desktop.Art2D;
+
+/// <summary>
+/// Painted pixels kept in the data directory between runs, under a version key. A file is used only when its key,
+/// size and checksum all match; anything else (another build, a cut-short write, a flipped byte) is reported and
+/// painted afresh, then written again by atomic replace.
+/// </summary>
+internal sealed class PixelCache
+{
+    private static readonly byte[] Magic = "ELPIXEL1"u8.ToArray();
+    private const int HeaderSize = 8 + 32 + 4 * 4 + 32;
+    // Far more than any atlas; a file claiming more is not ours.
+    private const long MaxBytes = 64L * 1024 * 1024;
+
+    private readonly string path;
+    private readonly byte[] key;
+    private readonly Action<string> log;
+
+    public PixelCache(string path, string versionKey, Action<string> log)
+    {
+        this.path = path;
+        key = SHA256.HashData(Encoding.UTF8.GetBytes(versionKey));
+        this.log = log;
+    }
+
+    public string FilePath => path;
+
+    /// <summary>
+    /// The version key of pictures painted by this build: the painting code's and the palette's assembly identities
+    /// (new on every build) plus whatever the caller adds (layout numbers, picture count).
+    /// </summary>
+    public static string BuildKey(string extra) =>
+        $"{typeof(PixelCache).Assembly.ManifestModule.ModuleVersionId}/{typeof(ExitLane.Game.Kit.Palette).Assembly.ManifestModule.ModuleVersionId}/{extra}";
+
+    /// <summary>
+    /// The cached bytes (pixels, or a whole mip chain) of a <paramref name="width"/>×<paramref name="height"/> picture
+    /// when the file is there, sound, of this version and holds <paramref name="byteCount"/> bytes; null otherwise.
+    /// </summary>
+    public byte[]? TryLoad(int width, int height, int byteCount)
+    {
+        long expected = byteCount;
+        byte[] file;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return null;
+            if (info.Length != HeaderSize + expected || info.Length > MaxBytes)
+                return Refuse($"it is {info.Length} bytes, not the {HeaderSize + expected} expected");
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(e.Message);
+        }
+        var span = file.AsSpan();
+        if (file.Length != HeaderSize + expected) return Refuse("it changed while being read");
+        if (!span[..8].SequenceEqual(Magic)) return Refuse("it is not a picture cache");
+        if (!span.Slice(8, 32).SequenceEqual(key)) return Refuse("it was painted by another version");
+        int w = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(40)), h = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(44));
+        int length = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(52));
+        if (w != width || h != height || length != expected) return Refuse("its size does not match");
+        var payload = span[HeaderSize..];
+        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(span.Slice(56, 32))) return Refuse("its checksum does not match");
+        return payload.ToArray();
+    }
+
+    /// <summary>Writes the pixels by atomic replace; a failure is logged and costs only the next start-up's time.</summary>
+    public void Save(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var file = new byte[HeaderSize + pixels.Length];
+        var span = file.AsSpan();
+        Magic.CopyTo(span);
+        key.CopyTo(span[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(span[44..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(span[48..], 0); // room for a format, should one be needed
+        BinaryPrimitives.WriteInt32LittleEndian(span[52..], pixels.Length);
+        SHA256.HashData(pixels, span.Slice(56, 32));
+        pixels.CopyTo(span[HeaderSize..]);
+        // A name of its own, so two games writing at once never share a half-written file.
+        string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllBytes(temp, file);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Icons: could not keep the painted icons in '{path}' ({e.Message}); they will be painted again next time.");
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; its name is unique, so it never gets in anyone's way.
+        }
+    }
+
+    private byte[]? Refuse(string why)
+    {
+        log($"Icons: not using the icon cache '{path}' ({why}); painting the icons afresh.");
+        return null;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using ExitLane.Desktop.Art2D;
+using ExitLane.Platform.Ui;
+using TextAlign = ExitLane.Desktop.Art2D.TextAlign;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ExitLane.Desktop.Interface;
+
+/// <summary>
+/// Outlined labels are the text drawn eight times shifted in ink and once on top. Each label's nine layers are
+/// painted once into a texture of its own (premultiplied, so laying it over the frame gives the same pixels as
+/// the nine draws) and the frame draws that texture; the layers are painted again only when the text, size,
+/// colour or sub-pixel position changes. A label that changes every frame (a size pulse) is drawn directly
+/// until it settles, since repainting it each frame would cost more than it saves.
+/// </summary>
+internal sealed class OutlinedLabels : IDisposable
+{
+    private const int UnusedFrames = 90;
+    private const int SettleFrames = 30;
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Target;
+        public string Text = "";
+        public float Size, LocalX, LocalY, Width, Height;
+        public int Margin;
+        public Color Color;
+        public TextAlign Align;
+        public int LastUsed, LastPainted = -1000, VolatileUntil;
+        public bool Ready;
+    }
+
+    private readonly Font font;
+    private readonly Dictionary<UiLabel, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UiLabel> stale = new();
+    private int frame;
+
+    public OutlinedLabels(Font font) => this.font = font;
+
+    /// <summary>The outline's width for text of a size.</summary>
+    public static float OutlineWidth(float size) => MathF.Max(1f, size * 0.06f);
+
+    public static Color InkFor(Color color) => new(30, 34, 70, (int)color.A);
+
+    /// <summary>Draws the nine layers straight into whatever is being drawn.</summary>
+    public static void DrawLayers(Font font, string text, Rectangle rect, float size, Color color, TextAlign align)
+    {
+        float w = OutlineWidth(size);
+        var ink = InkFor(color);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4;
+            var shifted = new Rectangle(rect.X + MathF.Cos(a) * w, rect.Y + MathF.Sin(a) * w, rect.Width, rect.Height);
+            TextDraw.DrawTextFitted(font, text, shifted, size, ink, align);
+        }
+        TextDraw.DrawTextFitted(font, text, rect, size, color, align);
+    }
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        stale.Clear();
+        foreach (var (label, entry) in entries)
+            if (frame - entry.LastUsed > UnusedFrames) stale.Add(label);
+        foreach (var label in stale)
+        {
+            if (entries.Remove(label, out var entry) && entry.Ready) UnloadRenderTexture(entry.Target);
+        }
+        stale.Clear();
+    }
+
+    /// <summary>
+    /// Makes sure the label's texture shows it as it is now. Call outside any scissor, 2D camera or texture mode;
+    /// <paramref name="rect"/> is in window pixels.
+    /// </summary>
+    public void Prepare(UiLabel label, string text, Rectangle rect, float size, Color color, TextAlign align)
+    {
+        if (!entries.TryGetValue(label, out var e))
+        {
+            e = new Entry();
+            entries[label] = e;
+        }
+        e.LastUsed = frame;
+        // Room for the outline's shift and the glyphs' own padding on every side.
+        int margin = (int)MathF.Ceiling(OutlineWidth(size)) + 4;
+        float fx = rect.X - Origin(rect.X, margin), fy = rect.Y - Origin(rect.Y, margin);
+        bool same = e.Ready && e.Size == size && e.Color.R == color.R && e.Color.G == color.G && e.Color.B == color.B
+                    && e.Color.A == color.A && e.Align == align && e.Width == rect.Width && e.Height == rect.Height
+                    && e.LocalX == fx && e.LocalY == fy && string.Equals(e.Text, text, StringComparison.Ordinal);
+        if (same) return;
+        if (frame - e.LastPainted <= 1) e.VolatileUntil = frame + SettleFrames;
+        e.LastPainted = frame;
+        if (frame < e.VolatileUntil)
+        {
+            e.Ready = ReleaseIfReady(e);
+            return;
+        }
+
+        int width = (int)MathF.Ceiling(rect.Width) + 2 * margin + 3, height = (int)MathF.Ceiling(rect.Height) + 2 * margin + 3;
+        if (!e.Ready || e.Target.Texture.Width < width || e.Target.Texture.Height < height)
+        {
+            ReleaseIfReady(e);
+            e.Target = LoadRenderTexture(width, height);
+            e.Ready = IsRenderTextureValid(e.Target);
+            if (!e.Ready) return;
+        }
+        e.Text = text;
+        e.Size = size;
+        e.Color = color;
+        e.Align = align;
+        e.Width = rect.Width;
+        e.Height = rect.Height;
+        e.LocalX = fx;
+        e.LocalY = fy;
+        e.Margin = margin;
+
+        BeginTextureMode(e.Target);
+        ClearBackground(new Color(0, 0, 0, 0));
+        // Colour times alpha plus what lies below, alpha accumulated: the texture ends up premultiplied.
+        IconAtlas.BeginCoverageBlend();
+        DrawLayers(font, text, new Rectangle(fx, fy, rect.Width, rect.Height), size, color, align);
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    /// <summary>Draws the label from its texture; false when it has none this frame and must be drawn directly.</summary>
+    public bool TryDraw(UiLabel label, Rectangle rect)
+    {
+        if (!entries.TryGetValue(label, out var e) || !e.Ready || e.LastUsed != frame || frame < e.VolatileUntil) return false;
+        var texture = e.Target.Texture;
+        // Render textures are stored bottom-up: the negative height turns the picture the right way.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var dest = new Rectangle(Origin(rect.X, e.Margin), Origin(rect.Y, e.Margin), texture.Width, texture.Height);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
+        EndBlendMode();
+        return true;
+    }
+
+    /// <summary>
+    /// Where the label's texture sits: at least <paramref name="margin"/> before the label, on an even pixel. Text is
+    /// placed on whole pixels by rounding half to even, so moving it by an even number of pixels into the texture
+    /// keeps every layer on exactly the pixel it would have had.
+    /// </summary>
+    private static float Origin(float at, int margin)
+    {
+        float o = MathF.Floor(at) - margin;
+        return o - (((int)o % 2) + 2) % 2;
+    }
+
+    private static bool ReleaseIfReady(Entry e)
+    {
+        if (e.Ready) UnloadRenderTexture(e.Target);
+        e.Ready = false;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) ReleaseIfReady(e);
+        entries.Clear();
+    }
+}

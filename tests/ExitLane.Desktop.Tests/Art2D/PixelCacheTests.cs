@@ -1,0 +1,72 @@
+using ExitLane.Desktop.Art2D;
+
+namespace ExitLane.Desktop.Tests.Art2D;
+
+public sealed class PixelCacheTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("pixel-cache-").FullName;
+    private readonly List<string> log = new();
+    private static readonly byte[] Pixels = Enumerable.Range(0, 4 * 4 * 4).Select(i => (byte)(i * 7)).ToArray();
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string FilePath => Path.Combine(dir, "atlas.cache");
+
+    private PixelCache Cache(string version = "v1") => new(FilePath, version, log.Add);
+
+    [Fact]
+    public void Pixels_saved_by_this_version_come_back_as_they_were()
+    {
+        Cache().Save(Pixels, 4, 4);
+
+        Assert.Equal(Pixels, Cache().TryLoad(4, 4, 64));
+        Assert.Empty(log);
+        Assert.Single(Directory.GetFiles(dir)); // no temporary file left behind
+    }
+
+    [Fact]
+    public void No_file_yet_is_no_pixels_and_nothing_to_report()
+    {
+        Assert.Null(Cache().TryLoad(4, 4, 64));
+        Assert.Empty(log);
+    }
+
+    public static TheoryData<string, Action<string>, string> Spoilt => new()
+    {
+        { "another version", path => { }, "another version" },
+        { "cut short", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..^5]), "bytes, not the" },
+        { "a flipped pixel byte", path => Flip(path, ^3), "checksum" },
+        { "a flipped key byte", path => Flip(path, 12), "another version" },
+        { "someone else's file", path => { var b = File.ReadAllBytes(path); b[0] = (byte)'X'; File.WriteAllBytes(path, b); }, "not a picture cache" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spoilt))]
+    public void A_spoilt_or_foreign_file_is_reported_and_not_used_and_a_new_save_replaces_it(string name, Action<string> spoil, string reason)
+    {
+        Cache().Save(Pixels, 4, 4);
+        spoil(FilePath);
+        var reader = Cache(name == "another version" ? "v2" : "v1");
+
+        Assert.Null(reader.TryLoad(4, 4, 64));
+        Assert.Contains(log, l => l.Contains(reason) && l.Contains(FilePath));
+
+        reader.Save(Pixels, 4, 4);
+        Assert.Equal(Pixels, reader.TryLoad(4, 4, 64));
+    }
+
+    [Fact]
+    public void A_file_of_another_shape_is_not_used()
+    {
+        Cache().Save(Pixels, 4, 4);
+        Assert.Null(Cache().TryLoad(8, 2, 64));
+        Assert.Contains(log, l => l.Contains("size does not match"));
+    }
+
+    private static void Flip(string path, Index at)
+    {
+        var bytes = File.ReadAllBytes(path);
+        bytes[at] ^= 0x40;
+        File.WriteAllBytes(path, bytes);
+    }
+}

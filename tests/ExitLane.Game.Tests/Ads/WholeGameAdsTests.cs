@@ -1,0 +1,71 @@
+using System.Numerics;
+using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Ads.Inventory;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Hosting;
+using ExitLane.Platform.Physics;
+
+namespace ExitLane.Game.Tests.Ads;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class WholeGameAdsTests
+{
+    // The one error line a run without inventory writes on purpose: the first small banner's medium tier reports
+    // its failure on the error log, never silenced.
+    private const string FirstBannerNoFill = "Banner view failed to load an ad with error : NoFill";
+
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("nofill")]
+    public void Without_ads_the_game_goes_from_launch_into_the_first_level_and_wins_it(string profile)
+    {
+        var solution = new LevelCheck("Level1").Run().Solution;
+        Assert.NotEmpty(solution);
+
+        HeadlessHost.ResetSharedState();
+        var host = new HeadlessHost(GameScenes.Register, new HostOptions
+        {
+            Ads = HostOptions.DefaultAds with { Outcomes = InventoryProfile.Named(profile)! },
+        });
+        if (profile == "nofill") host.ExpectError(FirstBannerNoFill);
+        try
+        {
+            Assert.True(host.Load(0));
+            host.SecondsUntil("Splash");
+            host.SecondsUntil("MainMenu");
+            host.Step();
+            host.Press("Play Button");
+            host.SecondsUntil("LevelSelection");
+            host.Step();
+            host.Press("Level 1 Button");
+            host.SecondsUntil("Level1");
+            host.Step();
+
+            var cars = new List<CarMoverManager>();
+            host.Engine.Objects.FindComponents(cars);
+            // "Car 2" before "Car 10": the order of the level file, which the solution counts in.
+            cars.Sort(static (a, b) => string.CompareOrdinal(a.Owner.Name.PadLeft(12), b.Owner.Name.PadLeft(12)));
+            foreach (int index in solution)
+            {
+                var car = cars[index];
+                var target = car.targetImage!.Get<BoxCollider>()!.WorldBox.Center;
+                var p = host.Engine.Cameras.Main!.WorldToScreenPoint(target);
+                host.Tap(new Vector2(p.X, p.Y));
+                Assert.True(host.RunUntil(() => !car.Car!.ActiveSelf, (int)(LevelSession.DriveTimeout / host.FrameStep)),
+                    $"{car.Owner.Name} did not leave the board");
+            }
+            Assert.True(host.RunUntil(() => GameManager.instance!.WinPanel is { ActiveSelf: true }, 600));
+
+            var errors = host.Capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+            if (profile == "offline") Assert.Empty(errors);
+            else Assert.All(errors, e => Assert.StartsWith(FirstBannerNoFill, e));
+            Assert.False(host.Engine.Ads.Consent.AllowsPersonalisedAds);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+}
