@@ -123,7 +123,9 @@ public static class LevelFile
     private static CameraPose ReadCamera(JsonFields f)
     {
         var pose = ReadPose(f);
-        float intro = f.Positive("introFieldOfView", pose.FieldOfView + IntroWidening);
+        // The widened default stays inside the range a written value must keep, so a wide view does not fail on a
+        // field its file never wrote.
+        float intro = f.Positive("introFieldOfView", MathF.Min(120, pose.FieldOfView + IntroWidening));
         if (intro is < 10 or > 120) throw f.Fail("introFieldOfView", "must lie between 10 and 120 degrees");
         CameraDragLimits? drag = null;
         if (f.Has("drag"))
