@@ -12,6 +12,7 @@ internal sealed class ShapePass
 {
     private readonly InstancedSolids instanced;
     private readonly Dictionary<MeshData, Solid> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshData, Solid> sameShape = new(MeshContent.Comparer);
     private readonly List<SeeThrough> seeThrough = new(128);
     private readonly List<ShadowCaster> shadows = new(128);
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
@@ -97,10 +98,15 @@ internal sealed class ShapePass
             // Scenes make their meshes once; a cache that keeps growing means someone makes them per frame.
             if (meshes.Count > 2048)
             {
-                foreach (var old in meshes.Values) instanced.Forget(old);
+                foreach (var old in sameShape.Values) instanced.Forget(old);
                 meshes.Clear();
+                sameShape.Clear();
             }
-            tris = Primitives.FromMesh(data);
+            if (!sameShape.TryGetValue(data, out tris))
+            {
+                tris = Primitives.FromMesh(data);
+                sameShape[data] = tris;
+            }
             meshes[data] = tris;
         }
         return tris;
