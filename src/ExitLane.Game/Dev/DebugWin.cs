@@ -13,13 +13,13 @@ public sealed class DebugWin : Behaviour
 {
     public const string Variable = "EXIT_LANE_WIN_AT";
 
-    public GameManager? Level;
+    public LevelController? Level;
     public float AtSeconds;
 
     private double startedAt = double.NaN;
     private bool done;
 
-    public static void AttachIfRequested(SceneObject owner, GameManager level)
+    public static void AttachIfRequested(SceneObject owner, LevelController level)
     {
         var text = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(text)) return;
@@ -39,7 +39,7 @@ public sealed class DebugWin : Behaviour
         if (done || Level == null) return;
         if (double.IsNaN(startedAt)) startedAt = Clock.GameTime;
         if (Clock.GameTime - startedAt < AtSeconds) return;
-        GameManager.count = Level.Threshold;
+        Level.ExitCount = Level.Threshold;
         done = true;
     }
 }

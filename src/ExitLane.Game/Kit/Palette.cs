@@ -77,4 +77,8 @@ public static class Palette
     public static readonly Rgba GoldDark = Rgba.Hex(0xE39B12);
     public static readonly Rgba Marker = Rgba.Hex(0xFFFFFF);
     public static readonly Rgba MarkerRim = Rgba.Hex(0xFF8C1A);
+    public static readonly Rgba Skin = Rgba.Hex(0xF2C29B);
+    public static readonly Rgba Hair = Rgba.Hex(0x5A3A28);
+    public static readonly Rgba Trousers = Rgba.Hex(0x34406E);
+    public static readonly Rgba Shoe = Rgba.Hex(0x2A2C33);
 }

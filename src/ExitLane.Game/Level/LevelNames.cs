@@ -11,6 +11,14 @@ public static class LevelNames
 
     private static readonly int[] Budgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23];
 
+    private static readonly string[] VariantBudgetScenes =
+    [
+        "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10",
+        "Level11", "Level12", "Level13", "Level14",
+    ];
+
+    private static readonly int[] VariantBudgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23, 7, 14, 22, 34];
+
     private static readonly string[] UnlockScenes =
     [
         "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9",
@@ -28,6 +36,14 @@ public static class LevelNames
     {
         int i = Array.IndexOf(BudgetScenes, sceneName);
         budget = i >= 0 ? Budgets[i] : 0;
+        return i >= 0;
+    }
+
+    /// <summary>The move budget of a scene under the variant controller, which also knows levels 11 to 14.</summary>
+    public static bool TryGetVariantMoveBudget(string sceneName, out int budget)
+    {
+        int i = Array.IndexOf(VariantBudgetScenes, sceneName);
+        budget = i >= 0 ? VariantBudgets[i] : 0;
         return i >= 0;
     }
 

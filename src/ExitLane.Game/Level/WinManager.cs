@@ -1,25 +1,12 @@
-using System.Numerics;
 using ExitLane.Platform.Core;
-using ExitLane.Platform.Media;
-using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Level;
 
-/// <summary>
-/// A car's exit handler. Passing a coin point raises the level's exit counter and flags the +5 coins the level
-/// controller pays in its next frame; reaching the finish point takes the car off the board 0.1 s later. Every entry
-/// counts: a car that enters a coin point twice is counted twice.
-/// </summary>
-public sealed class WinManager : Behaviour
+/// <summary>The exit handler of the levels with boosters: it counts toward <see cref="GameManager.count"/>.</summary>
+public sealed class WinManager : ExitHandler
 {
-    public const string FinishPointTag = "FinishPoint";
-    public const string CoinSpawnTag = "CoinSpawn";
-
     public static bool scoreget;
-    public SceneObject? spawnTemplate;
-    public SoundSource? CoinSfx;
-    public SceneObject? ParentObject;
-    public SceneObject? CarWayPointObj;
+    /// <summary>Kept for the scenes' sake; no operation reads or writes it.</summary>
     public static bool ReachedFinish;
 
     static WinManager() => SharedState.RegisterReset(static () =>
@@ -28,27 +15,9 @@ public sealed class WinManager : Behaviour
         ReachedFinish = false;
     });
 
-    protected override void OnTriggerEntered(BoxCollider other)
+    protected override void CountExit()
     {
-        var point = other.Owner;
-        if (point.Tag == FinishPointTag)
-        {
-            RunSequence(DisableParentCar(), nameof(DisableParentCar));
-        }
-        else if (point.Tag == CoinSpawnTag)
-        {
-            GameManager.count += 1;
-            scoreget = true;
-            CoinSfx?.Play();
-            if (spawnTemplate != null) Copy(spawnTemplate, point.Spatial.Position, Quaternion.Identity);
-            else Log.Warning($"WinManager on '{Owner.Name}': no coin effect to show.");
-        }
-    }
-
-    private IEnumerator<Wait> DisableParentCar()
-    {
-        yield return Wait.Seconds(0.1f);
-        Destroy(CarWayPointObj);
-        ParentObject?.SetActive(false);
+        GameManager.count += 1;
+        scoreget = true;
     }
 }

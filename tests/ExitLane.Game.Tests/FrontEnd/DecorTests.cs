@@ -1,3 +1,4 @@
+using ExitLane.Game.Kit.Art;
 using System.Numerics;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Tests.Support;

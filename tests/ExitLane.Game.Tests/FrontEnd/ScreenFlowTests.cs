@@ -68,8 +68,10 @@ public sealed class ScreenFlowTests
         var last = host.Engine.Scenes.BuildList.Select(s => s.Name).Last(LevelNames.IsLevelScene);
         Assert.True(host.Load(last));
         host.Step();
-        GameManager.count = GameManager.instance!.Threshold;
-        Assert.True(host.RunUntil(() => GameManager.instance.WinPanel!.ActiveSelf, 120));
+        // The last level may run under either controller.
+        var level = host.Engine.Objects.FindComponent<LevelController>()!;
+        level.ExitCount = level.Threshold;
+        Assert.True(host.RunUntil(() => level.WinPanel!.ActiveSelf, 120));
         host.RunSeconds(0.5f);
         host.Press("Next Button");
         host.SecondsUntil("LevelSelection", 1);

@@ -10,13 +10,13 @@ namespace ExitLane.Game.Tests.Level;
 public sealed class CollisionTests
 {
     // In level 1, car 2's way runs through car 1's bay.
-    private static (LevelSession Session, CarMoverManager Blocker, CarMoverManager Driver) Level1()
+    private static (LevelSession Session, CarMover Blocker, CarMover Driver) Level1()
     {
         var s = new LevelSession("Level1");
         return (s, s.Cars[0], s.Cars[1]);
     }
 
-    private static Animator BodyAnimator(CarMoverManager car) => car.Car!.FirstChild!.Get<Animator>()!;
+    private static Animator BodyAnimator(CarMover car) => car.Car!.FirstChild!.Get<Animator>()!;
 
     [Fact]
     public void A_car_that_hits_another_is_thrown_back_to_its_start_facing_forward_and_can_be_sent_again()
@@ -42,6 +42,24 @@ public sealed class CollisionTests
         Assert.True(s.Tap(driver));
         Assert.True(s.RunUntilSettled(driver), "sent again with its way clear, the car leaves");
         Assert.Equal(4 - 3, GameManager.MovesQuantity);
+    }
+
+    [Fact]
+    public void A_collision_burst_stays_two_seconds_and_is_then_removed()
+    {
+        var (s, _, driver) = Level1();
+        static int Bursts(LevelSession session)
+        {
+            int n = 0;
+            foreach (var o in session.Engine.Objects.All) if (o.Name == "CollisionBurst" && !o.IsDestroyed && o.ActiveInHierarchy) n++;
+            return n;
+        }
+        s.Tap(driver);
+        Assert.True(s.RunUntil(() => Bursts(s) > 0, 2), "no burst at the contact");
+        double shownAt = s.Time;
+
+        Assert.True(s.RunUntil(() => Bursts(s) == 0, 3));
+        Assert.InRange(s.Time - shownAt, 1.95, 2.1);
     }
 
     [Fact]

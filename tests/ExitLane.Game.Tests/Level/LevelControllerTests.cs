@@ -60,25 +60,44 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
-    public void The_out_of_moves_panel_opens_a_tenth_of_a_second_after_the_last_move()
+    public void A_failing_last_move_opens_the_out_of_moves_panel_a_tenth_of_a_second_after_the_car_stands_again()
     {
         var s = new LevelSession("Level1");
         var blocked = s.Cars[2];
-        for (int i = 0; i < 3; i++)
-        {
-            s.Tap(blocked);
-            s.RunUntilSettled(blocked);
-        }
-        Assert.Equal(1, GameManager.MovesQuantity);
-        Assert.False(s.MovesPanelShown);
+        GameManager.MovesQuantity = 1;
+        var fail = s.Manager.LevelFailSfx!;
 
-        s.Host.Tap(s.ScreenPointOf(blocked));
-        s.Host.Step();
+        Assert.True(s.Tap(blocked));
         Assert.Equal(0, GameManager.MovesQuantity);
-        double lastMove = s.Time;
+        Assert.True(s.RunUntil(() => LevelSession.IsStanding(blocked) || s.MovesPanelShown, 10));
+        Assert.False(s.MovesPanelShown, "the panel opened while the last car was still driving");
+        double stood = s.Time;
+
         Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
-        Assert.InRange(s.Time - lastMove, 0.1, 0.1 + 2.5 / 60);
+        Assert.InRange(s.Time - stood, 0.1, 0.1 + 2.5 / 60);
         Assert.True(s.Manager.isGameOver);
+        Assert.Equal(1, fail.PlayCount);
+    }
+
+    [Fact]
+    public void The_last_move_that_wins_never_shows_the_out_of_moves_panel_nor_plays_the_fail_sound()
+    {
+        var s = new LevelSession("Level1");
+        s.Tap(s.Cars[0]);
+        s.RunUntilSettled(s.Cars[0]);
+        s.Tap(s.Cars[1]);
+        s.RunUntilSettled(s.Cars[1]);
+        GameManager.MovesQuantity = 1;
+
+        Assert.True(s.Tap(s.Cars[2]));
+        Assert.Equal(0, GameManager.MovesQuantity);
+        Assert.True(s.RunUntil(() => s.WinPanelShown || s.MovesPanelShown, 5));
+        s.RunSeconds(2);
+
+        Assert.True(s.WinPanelShown);
+        Assert.False(s.MovesPanelShown);
+        Assert.False(s.Manager.isGameOver);
+        Assert.Equal(0, s.Manager.LevelFailSfx!.PlayCount);
     }
 
     [Fact]
@@ -121,7 +140,8 @@ public sealed class LevelControllerTests
     [Theory]
     [InlineData("Level1", "Level2")]
     [InlineData("Level9", "Level10")]
-    [InlineData("Level10", "LevelSelection")]
+    [InlineData("Level10", "Level11")]
+    [InlineData("Level14", "LevelSelection")]
     public void Next_leads_to_the_next_level_and_after_the_last_one_to_level_selection(string scene, string next)
     {
         var s = new LevelSession(scene);
@@ -134,7 +154,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Next_in_the_last_level_leads_to_the_menu_in_a_build_without_level_selection()
     {
-        var s = new LevelSession("Level10", registerScenes: e =>
+        var s = new LevelSession("Level14", registerScenes: e =>
         {
             e.Scenes.Register("MainMenu", _ => { });
             foreach (var scene in LevelLibrary.SceneNames) e.Scenes.Register(scene, LevelSceneBuilder.ForShippedLevel(scene));
@@ -192,14 +212,20 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
-    public void A_tap_on_a_driving_car_spends_another_move_and_moves_can_go_below_zero()
+    public void A_tap_on_a_driving_car_spends_no_move_and_restarts_neither_its_sound_nor_its_smoke()
     {
         var s = new LevelSession("Level1");
         var car = s.Cars[0];
-        GameManager.MovesQuantity = 1;
-        s.Tap(car);
+        Assert.True(s.Tap(car));
+        Assert.Equal(3, GameManager.MovesQuantity);
+        int sounds = car.CarDriveSfx!.PlayCount;
+
         s.Host.Tap(s.ScreenPointOf(car));
         s.Host.Step();
-        Assert.Equal(-1, GameManager.MovesQuantity);
+        s.Host.Step();
+
+        Assert.Equal(3, GameManager.MovesQuantity);
+        Assert.Equal(sounds, car.CarDriveSfx.PlayCount);
+        Assert.Equal(1, s.Host.Capture.Count("Touched the target image: " + car.targetImage!.Name));
     }
 }

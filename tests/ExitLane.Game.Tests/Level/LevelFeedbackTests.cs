@@ -20,7 +20,7 @@ public sealed class LevelFeedbackTests
     public void A_driving_car_hides_its_arrow_stops_its_idle_animation_and_smokes_until_it_stands_again()
     {
         var s = Level1();
-        var car = s.Cars[1];
+        var car = (CarMoverManager)s.Cars[1];
         Assert.True(car.ArrowBtn!.ActiveSelf);
         Assert.True(car.CarAnim!.Enabled);
         Assert.False(car.Smoke1!.IsEmitting || car.Smoke2!.IsEmitting);
@@ -141,7 +141,7 @@ public sealed class LevelFeedbackTests
     public void The_labels_follow_every_move_coin_and_stock_change()
     {
         var s = Level1();
-        var gm = s.Manager;
+        var gm = (GameManager)s.Manager;
         Assert.Equal("Moves : 4", gm.MovestTxt!.Text);
 
         s.Tap(s.Cars[0]);
@@ -175,7 +175,7 @@ public sealed class LevelFeedbackTests
         s.Engine.Settings.SetInt(GameManager.MovesCountKey, stock);
         s.Host.Step();
 
-        var gm = s.Manager;
+        var gm = (GameManager)s.Manager;
         foreach (var (ad, stocked) in new[] { (gm.BombByAdButton, gm.BombQuantityButton), (gm.TimerByAdButton, gm.TimerQuantityButton), (gm.MovesByAdButton, gm.MovesQuantityButton) })
         {
             Assert.Equal(adFace, ad!.ActiveSelf);

@@ -1,3 +1,5 @@
+using ExitLane.Game.Ads;
+using ExitLane.Game.Ads.Waterfall;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Core;
@@ -18,6 +20,7 @@ public sealed class AdStageShow : Behaviour
     public string Press = "";
     private bool pressed;
     private double levelStart = -1;
+    private bool levelAsked;
 
     public readonly record struct Stage(string Level, string Press);
 
@@ -39,12 +42,19 @@ public sealed class AdStageShow : Behaviour
 
     protected override void OnCreated() => KeepAlive(Owner);
 
-    // The level loads by its own name, which its controller reads its move budget from.
-    protected override void OnFirstFrame() => Engine.Scenes.Load(Level);
-
     protected override void OnFrame()
     {
-        if (Engine.Scenes.CurrentName != Level) return;
+        // The level loads by its own name (its controller reads its move budget from it), once the ad network is
+        // up, so the level's own interstitial request at its start is heard, as after the real start-up.
+        if (Engine.Scenes.CurrentName != Level)
+        {
+            if (!levelAsked && AdsHandler.Find(Engine) is ZQAdmobAdsManager { IsAdmobInitialized: true })
+            {
+                levelAsked = true;
+                Engine.Scenes.Load(Level);
+            }
+            return;
+        }
         if (levelStart < 0) levelStart = Clock.GameTime;
         if (pressed || Press.Length == 0 || Clock.GameTime - levelStart < PressAt) return;
         pressed = true;

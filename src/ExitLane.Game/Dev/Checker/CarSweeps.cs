@@ -24,6 +24,8 @@ public sealed class CarSweeps
         }
     }
 
+    public PathSweep SweepOf(int index) => sweeps[index];
+
     /// <summary>No other car on the board (standing or driving) is inside car <paramref name="index"/>'s way.</summary>
     public bool IsClear(LevelSession session, int index)
     {

@@ -1,4 +1,3 @@
-using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
 
 namespace ExitLane.Game.Dev.Checker;
@@ -22,6 +21,11 @@ public sealed class LevelCheck
     private readonly LevelData level;
     private readonly float frameStep;
     private CarSweeps? sweeps;
+    private CrossingWatch? watch;
+    private LevelSession? watchSession;
+
+    /// <summary>Longest wait for a walker to clear a car's way (game seconds): more than one walk there and back.</summary>
+    private const float WalkerWaitLimit = 30f;
 
     public LevelCheck(string scene, float frameStep = 1f / 60f)
     {
@@ -37,24 +41,33 @@ public sealed class LevelCheck
         Confirm(result);
         FastSchedule(result);
         BlindOrder(result);
+        UntimedCrossing(result);
         return result;
     }
 
     // ---- search -----------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Depth-first over which car to send next, one car at a time: send it, run until it has left or stands at its
-    /// start again. A car thrown back leaves the board as it was, so only a dead end needs the level replayed.
-    /// The search ignores the move budget (the confirmation keeps to it).
+    /// Depth-first over which car to send next, one car at a time: send it (timed around any walker), run until it
+    /// has left or stands at its start again. A car thrown back leaves the board as it was, so only a dead end needs
+    /// the level replayed; and since the board is then fixed by which cars have left, a set of cars out that once
+    /// led nowhere is never searched again. The search ignores the move budget (the confirmation keeps to it).
     /// </summary>
     private bool Search(CheckedLevel result)
     {
         LevelSession? session = null;
+        var deadEnds = new HashSet<string>(StringComparer.Ordinal);
         bool Dfs(List<int> prefix)
         {
             session ??= Replay(prefix);
             int n = session.Cars.Count;
             if (prefix.Count == n) return true;
+            string state = StateOf(prefix, n);
+            if (deadEnds.Contains(state))
+            {
+                result.PrunedStates++;
+                return false;
+            }
             // The first call plays nothing yet, so its session is fresh.
             var sweeps = SweepsFrom(session);
             var candidates = new List<int>(n);
@@ -70,9 +83,9 @@ public sealed class LevelCheck
             {
                 session ??= Replay(prefix);
                 var car = session.Cars[c];
-                if (!session.Tap(car))
+                if (!SendTimed(session, c))
                 {
-                    Problem(result, $"{car.Owner.Name} does not react to a tap on its target");
+                    Problem(result, session.OutOfView is { } why ? $"{car.Owner.Name} cannot be tapped: {why}" : $"{car.Owner.Name} does not react to a tap on its target");
                     continue;
                 }
                 if (!session.RunUntilSettled(car))
@@ -83,8 +96,10 @@ public sealed class LevelCheck
                 prefix.Add(c);
                 if (Dfs(prefix)) return true;
                 prefix.RemoveAt(prefix.Count - 1);
+                result.Replays++;
                 session = null;
             }
+            deadEnds.Add(state);
             return false;
         }
 
@@ -98,16 +113,38 @@ public sealed class LevelCheck
         return true;
     }
 
+    /// <summary>Which cars have left: the whole state of the board between two sends.</summary>
+    private static string StateOf(List<int> sent, int cars)
+    {
+        var bits = new char[cars];
+        Array.Fill(bits, '0');
+        foreach (int c in sent) bits[c] = '1';
+        return new string(bits);
+    }
+
+    /// <summary>Waits until car <paramref name="c"/> would cross no walker, then taps it. True when it set off.</summary>
+    private bool SendTimed(LevelSession session, int c)
+    {
+        var watch = WatchFrom(session);
+        if (watch.Crosses(c))
+        {
+            var sweeps = SweepsFrom(session);
+            // Bring it into view first: a drag takes time, and the walker keeps walking.
+            session.BringIntoView(session.Cars[c]);
+            session.RunUntil(() => watch.SafeNow(session, sweeps, c), WalkerWaitLimit);
+        }
+        return session.Tap(session.Cars[c]);
+    }
+
     /// <summary>A fresh attempt with the given cars sent one by one; moves are not limited (search only).</summary>
     private LevelSession Replay(List<int> prefix)
     {
         var session = new LevelSession(scene, frameStep);
-        GameManager.MovesQuantity = int.MaxValue / 2;
+        session.Manager.MovesLeft = int.MaxValue / 2;
         foreach (int c in prefix)
         {
-            var car = session.Cars[c];
-            session.Tap(car);
-            session.RunUntilSettled(car);
+            SendTimed(session, c);
+            session.RunUntilSettled(session.Cars[c]);
         }
         return session;
     }
@@ -120,7 +157,7 @@ public sealed class LevelCheck
         foreach (int c in result.Solution)
         {
             var car = session.Cars[c];
-            session.Tap(car);
+            SendTimed(session, c);
             if (!session.RunUntilSettled(car))
             {
                 Problem(result, $"{car.Owner.Name} was thrown back when the found order was played again");
@@ -129,10 +166,11 @@ public sealed class LevelCheck
         }
         session.RunUntil(() => session.WinPanelShown, WinPanelWait);
         result.MovesUsed = session.MovesUsed(result.Budget);
-        result.WonWithinBudget = session.WinPanelShown && GameManager.MovesQuantity >= 0;
+        result.Drags = session.Drags;
+        result.WonWithinBudget = session.WinPanelShown && session.Manager.MovesLeft >= 0;
         (result.SequentialWinSeconds, result.SequentialStars) = Rating(session);
         if (!session.WinPanelShown) Problem(result, "the win panel did not open after the last car left");
-        else if (GameManager.MovesQuantity < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
+        else if (session.Manager.MovesLeft < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
     }
 
     // ---- fast schedule ----------------------------------------------------------------------------------------
@@ -166,20 +204,28 @@ public sealed class LevelCheck
     {
         var session = new LevelSession(scene, frameStep);
         var sweeps = SweepsFrom(session);
+        var watch = WatchFrom(session);
         double lastTap = double.NegativeInfinity;
         session.RunUntil(() =>
         {
             if (session.WinPanelShown) return true;
-            if (GameManager.MovesQuantity <= 0) return !AnyDriving(session);
+            if (session.Manager.MovesLeft <= 0) return !AnyDriving(session);
             if (session.Time - lastTap < HumanTapInterval) return false;
-            foreach (int c in result.Solution)
+            // Cars in view first; the camera is dragged only when no car in view can go.
+            for (int pass = 0; pass < 2; pass++)
             {
-                var car = session.Cars[c];
-                if (!LevelSession.IsStanding(car) || !sweeps.IsClear(session, c)) continue;
-                if (careful && !sweeps.NoCrossingTraffic(session, c)) continue;
-                session.Host.Tap(session.ScreenPointOf(car));
-                lastTap = session.Time;
-                break;
+                foreach (int c in result.Solution)
+                {
+                    var car = session.Cars[c];
+                    if (!LevelSession.IsStanding(car) || !sweeps.IsClear(session, c)) continue;
+                    if (careful && !sweeps.NoCrossingTraffic(session, c)) continue;
+                    if (!watch.SafeNow(session, sweeps, c)) continue;
+                    if (pass == 0 && !session.IsTappable(car)) continue;
+                    if (pass == 1 && !session.BringIntoView(car)) continue;
+                    session.Host.Tap(session.ScreenPointOf(car));
+                    lastTap = session.Time;
+                    return false;
+                }
             }
             return false;
         }, FastScheduleLimit);
@@ -209,7 +255,7 @@ public sealed class LevelCheck
         var order = new List<int>(result.Solution);
         order.Reverse();
         bool anyLeft = true;
-        while (GameManager.MovesQuantity > 0 && anyLeft)
+        while (session.Manager.MovesLeft > 0 && anyLeft)
         {
             anyLeft = false;
             foreach (int c in order)
@@ -217,7 +263,7 @@ public sealed class LevelCheck
                 var car = session.Cars[c];
                 if (LevelSession.HasExited(car)) continue;
                 anyLeft = true;
-                if (GameManager.MovesQuantity <= 0) break;
+                if (session.Manager.MovesLeft <= 0) break;
                 session.Tap(car);
                 session.RunUntilSettled(car);
             }
@@ -230,8 +276,50 @@ public sealed class LevelCheck
         if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
     }
 
+    // ---- timing around walkers --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Plays the found order, but sends the first car whose way a walker crosses at a moment the walker is in the
+    /// way: it must be thrown back, or the level asks for no timing at all.
+    /// </summary>
+    private void UntimedCrossing(CheckedLevel result)
+    {
+        var session = new LevelSession(scene, frameStep);
+        var watch = WatchFrom(session);
+        if (!watch.HasWalkers) return;
+        var sweeps = SweepsFrom(session);
+        foreach (int c in result.Solution)
+        {
+            var car = session.Cars[c];
+            if (watch.Crosses(c))
+            {
+                session.BringIntoView(car);
+                if (!session.RunUntil(() => watch.SureHitNow(session, sweeps, c), WalkerWaitLimit)) break;
+                session.Tap(car);
+                result.UntimedThrownBack = !session.RunUntilSettled(car);
+                result.TimingChecked = true;
+                break;
+            }
+            SendTimed(session, c);
+            session.RunUntilSettled(car);
+        }
+        if (!result.TimingChecked) Problem(result, "no car of the found order crosses the walker's way");
+        else if (!result.UntimedThrownBack) Problem(result, "a car sent into the walker's way still got out");
+    }
+
     /// <summary>The sweeps of the level's cars, taken once from the first fresh session of the check.</summary>
     private CarSweeps SweepsFrom(LevelSession fresh) => sweeps ??= new CarSweeps(fresh, level);
+
+    /// <summary>The walkers of the level, seen from the session being played (they move with it).</summary>
+    private CrossingWatch WatchFrom(LevelSession session)
+    {
+        if (watchSession != session)
+        {
+            watch = new CrossingWatch(session, SweepsFrom(session));
+            watchSession = session;
+        }
+        return watch!;
+    }
 
     private static bool AnyDriving(LevelSession session)
     {

@@ -12,7 +12,7 @@ public static class LevelChecker
     {
         var results = new List<CheckedLevel>();
         var clock = Stopwatch.StartNew();
-        output.WriteLine("level     cars  budget  moves used  fastest win  stars  blind order (reverse, retried)");
+        output.WriteLine("level     controller    cars  budget  moves used  fastest win  stars  drags  walker    replays  blind order (reverse, retried)");
         foreach (var scene in LevelLibrary.SceneNames)
         {
             CheckedLevel result;
@@ -51,7 +51,8 @@ public static class LevelChecker
         string moves = r.MovesUsed < 0 ? "-" : r.MovesUsed.ToString(CultureInfo.InvariantCulture);
         string fastest = float.IsNaN(r.FastestWinSeconds) ? "-" : r.FastestWinSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";
         string blind = r.Solution.Count == 0 ? "-" : r.BlindOrderFailed ? $"fails ({r.BlindOrderCarsOut} of {r.Cars} out)" : "WINS";
+        string walker = !r.TimingChecked ? "-" : r.UntimedThrownBack ? "timed" : "UNTIMED";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{r.Scene,-9} {r.Cars,4} {r.Budget,7} {moves,11} {fastest,12} {r.Stars,6}  {blind}");
+            $"{r.Scene,-9} {r.Controller,-12} {r.Cars,4} {r.Budget,7} {moves,11} {fastest,12} {r.Stars,6} {r.Drags,6}  {walker,-8} {r.Replays,7}  {blind}");
     }
 }

@@ -18,8 +18,9 @@ public sealed class PathSweep
     private readonly OrientedBox[] boxes;
     private readonly Aabb bounds;
     private readonly float untilFraction;
+    private readonly float pathLength;
 
-    public PathSweep(CarMoverManager car, float untilFraction)
+    public PathSweep(CarMover car, float untilFraction)
     {
         var follower = LevelSession.FollowerOf(car);
         var path = follower.Path!;
@@ -27,6 +28,7 @@ public sealed class PathSweep
         var scale = car.Car.Spatial.Scale;
         int steps = Math.Max(1, (int)MathF.Ceiling(path.Length * untilFraction / Step));
         this.untilFraction = untilFraction;
+        pathLength = path.Length;
         boxes = new OrientedBox[steps + 1];
         var all = default(Aabb);
         for (int i = 0; i <= steps; i++)
@@ -39,8 +41,16 @@ public sealed class PathSweep
         bounds = all;
     }
 
+    public int Count => boxes.Length;
+
+    /// <summary>The world bounds of the car's trigger at step <paramref name="i"/> of the sweep.</summary>
+    public Aabb BoundsAt(int i) => boxes[i].Bounds;
+
+    /// <summary>How far along its path (metres) the car is at step <paramref name="i"/>.</summary>
+    public float AlongAt(int i) => pathLength * untilFraction * i / (boxes.Length - 1);
+
     /// <summary>The sweep of a car up to the point of its path nearest its finish point.</summary>
-    public static PathSweep ToFinish(CarMoverManager car, Vector3 finish) =>
+    public static PathSweep ToFinish(CarMover car, Vector3 finish) =>
         new(car, PathSampling.NearestFraction(LevelSession.FollowerOf(car).Path!, finish, samples: 400));
 
     /// <summary>Whether the rest of this sweep, from <paramref name="fromFraction"/> of the path on, meets <paramref name="other"/>.</summary>

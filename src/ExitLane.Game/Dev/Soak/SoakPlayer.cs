@@ -40,7 +40,7 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
         if (ads.Screen.ConsentForm != null) return;
 
         // In a level the cars come first: a car is tapped, or the player waits for the driving ones.
-        if (IsLevel(engine.Scenes.CurrentName) && random.NextDouble() < 0.85 && CarTurn()) return;
+        if (IsLevel(engine.Scenes.CurrentName) && random.NextDouble() < 0.92 && CarTurn()) return;
         PressButton();
     }
 
@@ -87,6 +87,16 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
             total += w;
         }
         if (pressable.Count == 0) return;
+        // On level selection the player mostly goes on with the newest level open, so a run reaches the later ones.
+        if (random.NextDouble() < 0.6)
+        {
+            for (int i = pressable.Count - 1; i >= 0; i--)
+            {
+                if (!pressable[i].Operation.StartsWith("load", StringComparison.OrdinalIgnoreCase)) continue;
+                Tap(engine.Ui.ReferenceToScreen(pressable[i].Owner.Get<UiBox>()!.Rect.Center));
+                return;
+            }
+        }
         double pick = random.NextDouble() * total;
         for (int i = 0; i < pressable.Count; i++)
         {
@@ -104,6 +114,7 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
             || Has(operation, "Wheel") || Has(operation, "Spin")) return 3f;
         if (Has(operation, "Quit") || Has(operation, "Exit") || Has(operation, "Link") || Has(operation, "Privacy")
             || Has(operation, "Rate") || Has(operation, "More")) return 0.05f;
+        if (Has(operation, "Next")) return 4f;
         if (Has(operation, "Back") || Has(operation, "home") || Has(operation, "Home") || Has(operation, "restart")) return 0.3f;
         return 1f;
     }

@@ -41,20 +41,26 @@ public static class SoakRun
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {options.Minutes:0.#} min of game time, ads '{options.AdsProfile}', seed {options.Seed}"));
-        int frames = (int)Math.Round(options.Minutes * FramesPerMinute);
+        // Game time stands still while an ad covers the game or a panel pauses it; the frames are capped all the same,
+        // so a run that stalls still ends (and says so).
+        double target = options.Minutes * 60;
+        long maxFrames = (long)Math.Round(options.Minutes * FramesPerMinute * 4);
+        var clockOf = host.Engine.Clock;
         host.Load(0);
-        for (int f = 0; f < frames; f++)
+        double nextSample = 0;
+        while (clockOf.GameTime < target && host.Frame < maxFrames && !host.Engine.QuitRequested)
         {
             player.Act();
             host.Step();
             tally.Observe();
-            if (f % FramesPerMinute == 0) memory.Sample();
-            if (host.Engine.QuitRequested) break;
+            if (clockOf.GameTime < nextSample) continue;
+            memory.Sample();
+            nextSample += 60;
         }
         memory.Sample();
         host.Engine.Shutdown();
 
-        tally.Report(output, host.Frame / (double)FramesPerMinute, (int)host.Frame);
+        tally.Report(output, clockOf.GameTime / 60, clockOf.RealTime / 60, (int)host.Frame);
         bool grew = memory.Grew(out string heap);
         output.WriteLine("memory: " + heap);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"took {clock.Elapsed.TotalSeconds:0.0} s of real time"));
@@ -63,6 +69,7 @@ public static class SoakRun
         if (tally.Exceptions > 0) failures.Add($"{tally.Exceptions} logged exception(s)");
         if (tally.DoubleRewards > 0) failures.Add($"{tally.DoubleRewards} double reward(s)");
         if (grew) failures.Add("the heap kept growing");
+        if (clockOf.GameTime < target) failures.Add($"game time stalled at {clockOf.GameTime:0} s");
         if (failures.Count == 0)
         {
             output.WriteLine("soak passed");

@@ -32,7 +32,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private readonly List<AdBanner> visible = new();
     private FullScreenPresentation? lastFullScreen;
     private string scene = "";
-    private Behaviour? controller;
+    private LevelController? controller;
     private bool wonHere, lostHere;
     private int requestsAtLastGrant;
     private int requestsSeen;
@@ -82,7 +82,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private void ObserveLevel()
     {
         string now = engine.Scenes.CurrentName;
-        var current = LevelLibrary.SceneNames.Contains(now) ? engine.Objects.FindComponent<GameManager>() : null;
+        var current = LevelLibrary.SceneNames.Contains(now) ? engine.Objects.FindComponent<LevelController>() : null;
         if (now != scene || !ReferenceEquals(current, controller))
         {
             scene = now;
@@ -138,9 +138,10 @@ internal sealed class SoakTally : ILogSink, IDisposable
         }
     }
 
-    public void Report(TextWriter output, double gameMinutes, int frames)
+    public void Report(TextWriter output, double gameMinutes, double playMinutes, int frames)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played {gameMinutes:0.0} min of game time ({frames} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"played {gameMinutes:0.0} min of game time, {playMinutes:0.0} min with ads and pauses ({frames} frames)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels played: {LevelsEnteredTotal} (won {LevelsWon}, lost {LevelsLost}, left unfinished {LevelsEnteredTotal - LevelsWon - LevelsLost})"));
         output.WriteLine("  by level: " + Join(levelsEntered));

@@ -1,5 +1,5 @@
+using ExitLane.Game.Kit.Art;
 using System.Numerics;
-using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Game.Level.Hud;

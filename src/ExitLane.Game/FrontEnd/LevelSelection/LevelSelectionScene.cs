@@ -25,9 +25,9 @@ public static class LevelSelectionScene
     ];
 
     private const int Columns = 3;
-    private const float TileSize = 250;
+    private const float TileSize = 230;
     private const float ColumnGap = 300;
-    private const float RowGap = 290;
+    private const float RowGap = 262;
 
     public static void Build(Engine e)
     {
@@ -44,11 +44,11 @@ public static class LevelSelectionScene
 
         var canvas = UiKit.Canvas(e, "Level Selection Interface", 0);
         Backdrop.Sky(e, canvas);
-        UiKit.Label(e, canvas, "Heading", "Choose a level", new LabelLook { Anchor = UiKit.Top, Offset = new(70, 180), Size = new(800, 130), FontSize = 100, Color = Palette.White, Outlined = true });
-        UiKit.Button(e, canvas, "Back Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Back })
+        UiKit.Label(e, canvas, "Heading", "Choose a level", new LabelLook { Anchor = UiKit.Top, Offset = new(70, 50 + UiKit.TopBannerClearance), Size = new(800, 130), FontSize = 100, Color = Palette.White, Outlined = true });
+        UiKit.Button(e, canvas, "Back Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40 + UiKit.TopBannerClearance), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Back })
             .BindClick(manager, nameof(LevelSelectionManager.Back));
 
-        var grid = UiKit.Node(e, canvas, "Level Grid", new Place { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(960, 1480) });
+        var grid = UiKit.Node(e, canvas, "Level Grid", new Place { Anchor = UiKit.Top, Offset = new(0, 210 + UiKit.TopBannerClearance), Size = new(960, 1390) });
         UiKit.Panel(grid, new PanelLook { Color = Palette.Pill, Radius = 60 });
         var buttons = new UiButton[LevelSelectionManager.LevelCount];
         for (int i = 0; i < buttons.Length; i++) buttons[i] = Tile(e, grid, manager, i);
@@ -76,7 +76,7 @@ public static class LevelSelectionScene
         // The last row of two sits centred under the three above it.
         int inRow = Math.Min(Columns, LevelSelectionManager.LevelCount - row * Columns);
         float x = (column - (inRow - 1) / 2f) * ColumnGap;
-        var offset = new Vector2(x, 80 + row * RowGap);
+        var offset = new Vector2(x, 70 + row * RowGap);
         var button = UiKit.Button(e, grid, $"Level {level} Button", new ButtonLook { Anchor = UiKit.Top, Pivot = UiKit.Top, Offset = offset, Size = new(TileSize, TileSize), Color = Palette.Invisible });
         var o = button.Owner;
         var image = o.Add<UiPicture>();

@@ -36,16 +36,16 @@ public static class MainMenuScene
         Bubbles.Build(e, UiKit.Canvas(e, "Bubbles", 0));
 
         var canvas = UiKit.Canvas(e, "Menu Interface", 1);
-        Backdrop.Title(e, canvas, 250);
-        UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450), Size = new(960, 80), FontSize = 48, Color = Palette.White, Outlined = true });
+        Backdrop.Title(e, canvas, 250 + UiKit.TopBannerClearance);
+        UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450 + UiKit.TopBannerClearance), Size = new(960, 80), FontSize = 48, Color = Palette.White, Outlined = true });
 
-        var coins = UiKit.Node(e, canvas, "Coins", new Place { Anchor = UiKit.Top, Offset = new(0, 60), Size = new(360, 112) });
+        var coins = UiKit.Node(e, canvas, "Coins", new Place { Anchor = UiKit.Top, Offset = new(0, 60 + UiKit.TopBannerClearance), Size = new(360, 112) });
         UiKit.Panel(coins, new PanelLook { Color = Palette.Pill, Radius = 56 });
         UiKit.Picture(e, coins, "Coin Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(10, 0), Size = new(92, 92) });
         menu.Scoretxt = UiKit.Label(e, coins, "Coins Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(116, 0), Size = new(230, 90), FontSize = 60, Color = Palette.White, Align = TextAlign.Left });
 
-        Button(e, canvas, menu, "Profile Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Profile }, nameof(MenuManager.OnOpenProfile));
-        Button(e, canvas, menu, "Settings Button", new ButtonLook { Anchor = new(1, 0), Offset = new(-40, 40), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Gear }, nameof(MenuManager.OnOpenSetting));
+        Button(e, canvas, menu, "Profile Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40 + UiKit.TopBannerClearance), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Profile }, nameof(MenuManager.OnOpenProfile));
+        Button(e, canvas, menu, "Settings Button", new ButtonLook { Anchor = new(1, 0), Offset = new(-40, 40 + UiKit.TopBannerClearance), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Gear }, nameof(MenuManager.OnOpenSetting));
 
         var play = Button(e, canvas, menu, "Play Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1000), Size = new(600, 200), Color = Palette.Green, Caption = "Play", Icon = PictureNames.Play }, nameof(MenuManager.OnPlay));
         var wheel = Button(e, canvas, menu, "Wheel Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1250), Size = new(520, 160), Color = Palette.Orange, Caption = "Lucky wheel", Icon = PictureNames.Wheel }, nameof(MenuManager.OpenSpinPanel));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;

@@ -10,6 +10,12 @@ namespace ExitLane.Game.Kit.Ui;
 /// </summary>
 public static class UiKit
 {
+    /// <summary>
+    /// Height of the strip a small banner takes at the top of the screen: screens that show one keep their top row
+    /// below it, so no button hides under an advertisement.
+    /// </summary>
+    public const float TopBannerClearance = 170;
+
     public static readonly Vector2 Top = new(0.5f, 0);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 1);

@@ -22,9 +22,15 @@ public static class CarBuilder
     public const float TargetMargin = 0.1f;
     public const float MarkerHeight = 2.3f;
 
-    public sealed record BuiltCar(SceneObject Car, SceneObject PathObject, SceneObject TapTarget, CarMoverManager Mover);
+    public sealed record BuiltCar(SceneObject Car, SceneObject PathObject, SceneObject TapTarget, CarMover Mover);
 
-    public static BuiltCar Build(Engine e, CarData data, float speed, LevelSounds sounds, LevelTemplates templates, ExitPoints exits)
+    /// <summary>
+    /// Builds a car for its level's controller: a car of a level with boosters (<paramref name="wind"/> given) gets
+    /// <see cref="CarMoverManager"/>, <see cref="WinManager"/> and its wind; a variant level's car gets
+    /// <see cref="CarMoverManagerMania"/> and <see cref="WinManager1"/>.
+    /// </summary>
+    public static BuiltCar Build(Engine e, CarData data, float speed, LevelSounds sounds, LevelTemplates templates, ExitPoints exits,
+        Boosters.DestroyedCars? wind = null, bool variant = false)
     {
         var pathObject = e.Objects.Create(data.Name + " Path");
         var spline = pathObject.Add<PathSpline>();
@@ -64,17 +70,32 @@ public static class CarBuilder
         var smokeLeft = EffectArt.ExhaustSmoke(e, car, new Vector3(0.45f, 0.32f, rear));
         var smokeRight = EffectArt.ExhaustSmoke(e, car, new Vector3(-0.45f, 0.32f, rear));
 
-        var mover = car.Add<CarMoverManager>();
+        CarMover mover;
+        if (variant)
+        {
+            mover = car.Add<CarMoverManagerMania>();
+        }
+        else
+        {
+            var boosted = car.Add<CarMoverManager>();
+            boosted.CarAnim = animator;
+            if (wind != null)
+            {
+                boosted.HurricaneObj = wind.Owner;
+                boosted.carTracker = wind;
+                Boosters.WindBuilder.AddTo(car, data.Start);
+            }
+            mover = boosted;
+        }
         mover.Car = car;
         mover.CarWayPointObj = pathObject;
         mover.ArrowBtn = marker;
-        mover.CarAnim = animator;
         mover.CarDriveSfx = sounds.CarSound(e, data.Name, "car_drive");
         mover.targetImage = target;
         mover.Smoke1 = smokeLeft;
         mover.Smoke2 = smokeRight;
 
-        var exit = car.Add<WinManager>();
+        ExitHandler exit = variant ? car.Add<WinManager1>() : car.Add<WinManager>();
         exit.spawnTemplate = templates.CoinPop;
         exit.CoinSfx = sounds.Coin;
         exit.ParentObject = car;

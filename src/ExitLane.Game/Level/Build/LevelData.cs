@@ -20,7 +20,20 @@ public sealed record LevelData(
     IReadOnlyList<Decoration> Decorations,
     IReadOnlyList<CarData> Cars);
 
-public sealed record CameraPose(Vector3 Position, Vector3 Rotation, float FieldOfView);
+/// <summary>
+/// Where the level's camera stands. <see cref="IntroFieldOfView"/> is where its field of view starts before it ramps
+/// to <see cref="FieldOfView"/>; <see cref="Drag"/> lets the player scroll a lot taller than the screen; three
+/// <see cref="Views"/> are the poses of the view button.
+/// </summary>
+public sealed record CameraPose(Vector3 Position, Vector3 Rotation, float FieldOfView)
+{
+    public float IntroFieldOfView { get; init; } = FieldOfView + LevelFile.IntroWidening;
+    public CameraDragLimits? Drag { get; init; }
+    public IReadOnlyList<CameraPose> Views { get; init; } = [];
+}
+
+/// <summary>The camera moves along <see cref="Axis"/> between <see cref="Min"/> and <see cref="Max"/>, measured along it.</summary>
+public sealed record CameraDragLimits(Vector3 Axis, float Min, float Max, float Speed);
 
 /// <summary>
 /// A car: it stands at <see cref="Start"/> facing <see cref="Yaw"/>, and its path runs from there through
@@ -58,11 +71,13 @@ public enum DecorationKind
     Bay,
     /// <summary>A car without a player: it drives to and fro along the street.</summary>
     Shuttle,
+    /// <summary>Someone walking to and fro across a lane; a car that meets them is thrown back.</summary>
+    Pedestrian,
 }
 
 /// <summary>
 /// Scenery. Which fields matter depends on the kind: every kind has <see cref="At"/> (a kerb runs from it to
-/// <see cref="To"/>, a shuttle between them); <see cref="Size"/> is a building's (x, height, z) or a bay's (x, z).
+/// <see cref="To"/>, a shuttle or a pedestrian between them); <see cref="Size"/> is a building's (x, height, z) or a bay's (x, z).
 /// </summary>
 public sealed record Decoration(
     DecorationKind Kind,

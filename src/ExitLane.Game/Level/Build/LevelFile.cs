@@ -13,6 +13,10 @@ namespace ExitLane.Game.Level.Build;
 public static class LevelFile
 {
     public const string LevelController = "GameManager";
+    public const string VariantController = "GameManager1";
+
+    /// <summary>How much wider than its resting field of view a level's camera starts.</summary>
+    public const float IntroWidening = 8f;
 
     /// <summary>How far a coin or finish point may lie from its car's path.</summary>
     public const float PointTolerance = 0.6f;
@@ -32,6 +36,7 @@ public static class LevelFile
         ["exitGate"] = DecorationKind.ExitGate,
         ["bay"] = DecorationKind.Bay,
         ["shuttle"] = DecorationKind.Shuttle,
+        ["pedestrian"] = DecorationKind.Pedestrian,
     };
 
     private static readonly string[] Responders = ["CollisionManager", "CollisionManager1"];
@@ -78,19 +83,19 @@ public static class LevelFile
         if (scene != expected) throw root.Fail("scene", $"must match the file name '{expected}', not \"{scene}\"");
 
         string controller = root.String("controller");
-        if (controller != LevelController) throw root.Fail("controller", $"must be \"{LevelController}\", not \"{controller}\"");
-        // This controller takes its move budget from the scene's name; without one the level would load and then
-        // ignore every tap.
-        if (controller == LevelController && !LevelNames.TryGetMoveBudget(scene, out _))
+        if (controller != LevelController && controller != VariantController)
         {
-            throw root.Fail("scene", $"\"{scene}\" has no move budget, which the {LevelController} controller needs");
+            throw root.Fail("controller", $"must be \"{LevelController}\" or \"{VariantController}\", not \"{controller}\"");
         }
+        // A controller takes its move budget from the scene's name; without one the level would load and then
+        // ignore every tap.
+        bool hasBudget = controller == LevelController ? LevelNames.TryGetMoveBudget(scene, out _) : LevelNames.TryGetVariantMoveBudget(scene, out _);
+        if (!hasBudget) throw root.Fail("scene", $"\"{scene}\" has no move budget, which the {controller} controller needs");
 
-        var cameraFields = root.Object("camera");
-        var camera = new CameraPose(cameraFields.Vector3("position"), cameraFields.Vector3("rotation"), cameraFields.Positive("fieldOfView", 50));
+        var camera = ReadCamera(root.Object("camera"));
 
+        // Its range keeps the ground at least a metre each way.
         var ground = root.Object("ground").Vector2("size");
-        if (ground.X <= 0 || ground.Y <= 0) throw root.Object("ground").Fail("size", "must be positive both ways");
 
         var carFields = root.Objects("cars", allowEmpty: false);
         var cars = new List<CarData>(carFields.Count);
@@ -113,6 +118,43 @@ public static class LevelFile
 
         return new LevelData(root.FileName, scene, controller, threshold, root.Positive("timeBudget"), root.Positive("carSpeed"),
             camera, ground, decorations, cars);
+    }
+
+    private static CameraPose ReadCamera(JsonFields f)
+    {
+        var pose = ReadPose(f);
+        // The widened default stays inside the range a written value must keep, so a wide view does not fail on a
+        // field its file never wrote.
+        float intro = f.Positive("introFieldOfView", MathF.Min(120, pose.FieldOfView + IntroWidening));
+        if (intro is < 10 or > 120) throw f.Fail("introFieldOfView", "must lie between 10 and 120 degrees");
+        CameraDragLimits? drag = null;
+        if (f.Has("drag"))
+        {
+            var d = f.Object("drag");
+            var axis = d.Vector3("axis", new Vector3(0, 0, 1));
+            if (axis.Length() < 0.001f) throw d.Fail("axis", "must not be the zero vector");
+            axis = Vector3.Normalize(axis);
+            float min = d.Float("min"), max = d.Float("max");
+            if (!(min < max)) throw d.Fail("max", $"must be greater than min ({Fmt(min)})");
+            float along = Vector3.Dot(pose.Position, axis);
+            if (along < min - 0.01f || along > max + 0.01f) throw d.Fail("min", $"the camera starts at {Fmt(along)} along the axis, outside {Fmt(min)} to {Fmt(max)}");
+            drag = new CameraDragLimits(axis, min, max, d.Positive("speed", 2));
+        }
+        var views = new List<CameraPose>();
+        if (f.Has("views"))
+        {
+            var list = f.Objects("views", allowEmpty: false);
+            if (list.Count != 3) throw f.Fail("views", $"must hold the three poses of the view button, not {list.Count}");
+            foreach (var v in list) views.Add(ReadPose(v));
+        }
+        return pose with { IntroFieldOfView = intro, Drag = drag, Views = views };
+    }
+
+    private static CameraPose ReadPose(JsonFields f)
+    {
+        var pose = new CameraPose(f.Vector3("position"), f.Vector3("rotation"), f.Positive("fieldOfView", 50));
+        if (pose.FieldOfView is < 10 or > 120) throw f.Fail("fieldOfView", "must lie between 10 and 120 degrees");
+        return pose;
     }
 
     private static CarData ReadCar(JsonFields f, int index)
@@ -162,16 +204,28 @@ public static class LevelFile
             throw f.Fail("kind", $"must be one of {string.Join(", ", DecorationKinds.Keys)}, not \"{kindName}\"");
         }
         var at = f.Vector2("at");
-        var to = kind is DecorationKind.Kerb or DecorationKind.Shuttle ? f.Vector2("to") : at;
+        var to = kind is DecorationKind.Kerb or DecorationKind.Shuttle or DecorationKind.Pedestrian ? f.Vector2("to") : at;
+        if (kind == DecorationKind.Pedestrian)
+        {
+            // The walker turns to face along x at each end, so it walks across lanes that run along z.
+            if (MathF.Abs(to.Y - at.Y) > 0.01f) throw f.Fail("to", "must lie on the same z as 'at': a pedestrian walks along x");
+            if (MathF.Abs(to.X - at.X) < 0.5f) throw f.Fail("to", "must lie at least 0.5 m from 'at'");
+        }
         var size = kind switch
         {
             DecorationKind.Building => f.Vector3("size"),
             DecorationKind.Bay => Flat(f.Vector2("size", new Vector2(2.5f, 5f))),
             _ => Vector3.One,
         };
-        var color = kind == DecorationKind.Building || kind == DecorationKind.Shuttle ? ReadColor(f, "color") : Rgba.White;
+        var color = kind switch
+        {
+            DecorationKind.Building or DecorationKind.Shuttle => ReadColor(f, "color"),
+            DecorationKind.Pedestrian => f.Has("color") ? ReadColor(f, "color") : CarArt.Paints[3],
+            _ => Rgba.White,
+        };
         var body = kind == DecorationKind.Shuttle ? ReadBody(f, "body") : CarBody.Sedan;
-        return new Decoration(kind, at, to, f.Float("yaw", 0), f.Positive("scale", 1), size, color, body, f.Positive("speed", 4));
+        float speed = f.Positive("speed", kind == DecorationKind.Pedestrian ? 1.5f : 4);
+        return new Decoration(kind, at, to, f.Float("yaw", 0), f.Positive("scale", 1), size, color, body, speed);
 
         static Vector3 Flat(Vector2 v) => new(v.X, 0, v.Y);
     }

@@ -48,6 +48,11 @@ public static class LevelRanges
         ["yaw"] = new(-360, 360, "°"),
         ["scale"] = new(0.1, 10, "×"),
         ["speed"] = new(0.1, 50, "m/s"),
+        ["introFieldOfView"] = new(10, 120, "°"),
+        ["drag.axis"] = new(-1, 1, ""),
+        ["drag.min"] = new(-2 * Lot, 2 * Lot, "m"),
+        ["drag.max"] = new(-2 * Lot, 2 * Lot, "m"),
+        ["drag.speed"] = new(0.1, 1000, "m per screen"),
     };
 
     /// <summary>The range of the field at <paramref name="fieldPath"/>, or false when the table lists none.</summary>

@@ -1,3 +1,5 @@
+using ExitLane.Game.Ads;
+using ExitLane.Game.Boosters;
 using ExitLane.Game.Dev;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
@@ -34,13 +36,18 @@ public static class LevelSceneBuilder
     {
         // The controller is made first, so each frame it settles the coins and the win before the cars move on.
         var manager = e.Objects.Create("Game Manager");
-        var gm = manager.Add<GameManager>();
+        bool variant = level.Controller == LevelFile.VariantController;
+        LevelController gm = variant ? manager.Add<GameManager1>() : manager.Add<GameManager>();
         gm.Threshold = level.Threshold;
         gm.startTime = level.TimeBudget;
         manager.Add<PauseKey>().Level = gm;
         DebugWin.AttachIfRequested(manager, gm);
+        DebugShots.AttachIfRequested(manager);
 
-        BuildCamera(e, level.Camera);
+        if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
+
+        var camera = BuildCamera(e, level.Camera);
+        LevelCamera.Dress(e, camera, level.Camera);
         var templates = LevelTemplates.Build(e);
         var sounds = LevelSounds.Build(e);
         gm.SoundEffect = sounds.Effects;
@@ -52,18 +59,21 @@ public static class LevelSceneBuilder
 
         SceneryBuilder.Build(e, level);
         var exits = new ExitPoints(e);
-        foreach (var car in level.Cars) CarBuilder.Build(e, car, level.CarSpeed, sounds, templates, exits);
+        var wind = gm is GameManager ? WindBuilder.Build(e, level, sounds) : null;
+        foreach (var car in level.Cars) CarBuilder.Build(e, car, level.CarSpeed, sounds, templates, exits, wind, variant);
 
-        PlayHud.Build(e, gm, TitleOf(level.Scene));
+        var hud = PlayHud.Build(e, gm, TitleOf(level.Scene));
+        if (gm is GameManager boosted) BoosterBar.Build(e, hud, boosted);
+        LevelCamera.AddViewButton(e, hud, camera);
         var panels = UiKit.Canvas(e, "Panels", 10);
-        gm.objectToActivate = LevelPanels.BuildTimeOutSign(e, panels);
+        gm.objectToActivate = LevelPanels.BuildTimeOutSign(e, panels, gm);
         gm.MovesPanel = LevelPanels.BuildOutOfMoves(e, panels, gm);
         WinPanel.Build(e, panels, gm, templates.FlyingCoin, sounds.Coin);
         gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
     }
 
     /// <summary>The main camera, placed and aimed as the pose says.</summary>
-    internal static void BuildCamera(Engine e, CameraPose pose)
+    internal static Camera BuildCamera(Engine e, CameraPose pose)
     {
         var o = e.Objects.Create("Main Camera");
         o.Spatial.Position = pose.Position;
@@ -71,6 +81,7 @@ public static class LevelSceneBuilder
         var camera = o.Add<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = pose.FieldOfView;
+        return camera;
     }
 
     /// <summary>"Level7" reads "Level 7" on screen.</summary>

@@ -22,10 +22,15 @@ public sealed class LevelTemplates
         var box = coin.Add<UiBox>();
         box.Size = new System.Numerics.Vector2(96, 96);
         coin.Add<UiPicture>().PictureName = PictureNames.Coin;
+        var burst = EffectArt.CollisionBurstTemplate(e, holder);
+        // The collision responder takes each burst away after its own 2 s; the art kit's shorter self-removal
+        // would cut the burst short.
+        var selfRemoval = burst.Get<DestroyAfter>();
+        if (selfRemoval != null) selfRemoval.Enabled = false;
         return new LevelTemplates
         {
             Holder = holder,
-            CollisionBurst = EffectArt.CollisionBurstTemplate(e, holder),
+            CollisionBurst = burst,
             CoinPop = EffectArt.CoinPopTemplate(e, holder),
             FlyingCoin = coin,
         };

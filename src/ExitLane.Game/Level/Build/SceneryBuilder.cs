@@ -3,6 +3,7 @@ using ExitLane.Game.Level;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Geometry;
+using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Level.Build;
 
@@ -35,7 +36,35 @@ public static class SceneryBuilder
             case DecorationKind.ExitGate: ParkArt.ExitGate(e, root, at, d.Yaw); break;
             case DecorationKind.Bay: ParkArt.Bay(e, root, at, d.Yaw, new Vector2(d.Size.X, d.Size.Z)); break;
             case DecorationKind.Shuttle: Shuttle(e, root, d); break;
+            case DecorationKind.Pedestrian: Pedestrian(e, root, d); break;
         }
+    }
+
+    /// <summary>
+    /// Someone crossing a lane to and fro on a zebra crossing. They carry the "Car" tag, so a car that meets them is
+    /// thrown back as if it had hit another car: a car sent at the wrong moment loses its move.
+    /// </summary>
+    private static void Pedestrian(Engine e, SceneObject root, Decoration d)
+    {
+        var a = new Vector3(d.At.X, 0, d.At.Y);
+        var b = new Vector3(d.To.X, 0, d.To.Y);
+        if (b.X > a.X) (a, b) = (b, a);
+        PersonArt.Crossing(e, root, a, b);
+        var first = e.Objects.Create("Crossing Stop", root).At(a);
+        var second = e.Objects.Create("Crossing Stop", root).At(b);
+        var walker = PersonArt.Walker(e, root, d.Color);
+        walker.Tag = CarBuilder.CarTag;
+        walker.Spatial.Position = a;
+        walker.Spatial.Rotation = Angles.FromEuler(new Vector3(0, -90, 0));
+        var box = walker.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.HitByRays = false;
+        box.Size = PersonArt.Footprint;
+        box.Center = new Vector3(0, PersonArt.Height / 2, 0);
+        var way = walker.Add<OppositeWay>();
+        way.waypoint = [first, second];
+        way._speed = d.Speed;
+        way.currentIndex = 1;
     }
 
     /// <summary>

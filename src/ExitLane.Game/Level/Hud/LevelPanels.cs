@@ -13,23 +13,23 @@ namespace ExitLane.Game.Level.Hud;
 /// </summary>
 public static class LevelPanels
 {
-    public static SceneObject BuildPause(Engine e, SceneObject canvas, GameManager level)
+    public static SceneObject BuildPause(Engine e, SceneObject canvas, LevelController level)
     {
         var root = UiKit.ModalDim(e, canvas, "Pause Panel");
         var card = Card(e, root, "Pause Card", new Vector2(820, 920));
         Title(e, card, "Paused", Palette.Blue);
         UiKit.Label(e, card, "Pause Hint", "The clock keeps ticking!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(700, 80), FontSize = 48, Color = Palette.Ink });
         UiKit.Button(e, card, "Resume Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(560, 150), Color = Palette.Green, Caption = "Resume", Icon = PictureNames.Play })
-            .BindClick(level, nameof(GameManager.Onresume));
+            .BindClick(level, nameof(LevelController.Onresume));
         UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 510), Size = new(560, 150), Color = Palette.Orange, Caption = "Restart", Icon = PictureNames.Restart })
-            .BindClick(level, nameof(GameManager.Onrestart));
+            .BindClick(level, nameof(LevelController.Onrestart));
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 690), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
-            .BindClick(level, nameof(GameManager.Onhome));
+            .BindClick(level, nameof(LevelController.Onhome));
         root.SetActive(false);
         return root;
     }
 
-    public static SceneObject BuildOutOfMoves(Engine e, SceneObject canvas, GameManager level)
+    public static SceneObject BuildOutOfMoves(Engine e, SceneObject canvas, LevelController level)
     {
         var root = UiKit.ModalDim(e, canvas, "Out Of Moves Panel");
         var card = Card(e, root, "Out Of Moves Card", new Vector2(840, 860));
@@ -37,21 +37,39 @@ public static class LevelPanels
         UiKit.Picture(e, card, "Moves Picture", PictureNames.Moves, new Place { Anchor = UiKit.Top, Offset = new(0, 190), Size = new(170, 170) });
         UiKit.Label(e, card, "Out Of Moves Hint", "Every car needs a clear road.", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(740, 70), FontSize = 46, Color = Palette.Ink });
         UiKit.Label(e, card, "Out Of Moves Hint 2", "Plan the order and try again!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450), Size = new(740, 70), FontSize = 46, Color = Palette.Ink });
-        UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 570), Size = new(560, 150), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
-            .BindClick(level, nameof(GameManager.Onrestart));
-        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 740), Size = new(300, 110), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
-            .BindClick(level, nameof(GameManager.Onhome));
+        if (level is GameManager boosted)
+        {
+            // The rewarded offer takes the place of honour; trying again and going home sit under it.
+            UiKit.Button(e, card, "Five Moves Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 550), Size = new(600, 140), Color = Palette.Orange, Caption = "+5 moves", Icon = PictureNames.Play })
+                .BindClick(boosted, nameof(GameManager.MoveAdd));
+            UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(-150, 720), Size = new(400, 120), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
+                .BindClick(level, nameof(LevelController.Onrestart));
+            UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(210, 720), Size = new(260, 120), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
+                .BindClick(level, nameof(LevelController.Onhome));
+        }
+        else
+        {
+            UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 570), Size = new(560, 150), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
+                .BindClick(level, nameof(LevelController.Onrestart));
+            UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 740), Size = new(300, 110), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
+                .BindClick(level, nameof(LevelController.Onhome));
+        }
         root.SetActive(false);
         return root;
     }
 
-    public static SceneObject BuildTimeOutSign(Engine e, SceneObject canvas)
+    public static SceneObject BuildTimeOutSign(Engine e, SceneObject canvas, LevelController level)
     {
         var sign = UiKit.Node(e, canvas, "Time Out Sign", new Place { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(760, 170) });
         UiKit.Panel(sign, new PanelLook { Color = Palette.Red, Radius = 48 }).Outline = Rgba.White;
         UiKit.Picture(e, sign, "Time Out Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(24, 0), Size = new(120, 120) });
         UiKit.Label(e, sign, "Time Out Title", "Time's up!", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 18), Size = new(560, 80), FontSize = 66, Color = Rgba.White });
         UiKit.Label(e, sign, "Time Out Hint", "You can still clear the lot", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 96), Size = new(560, 56), FontSize = 38, Color = Rgba.White });
+        if (level is GameManager boosted)
+        {
+            UiKit.Button(e, sign, "Extra Time Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, 100), Size = new(460, 120), Color = Palette.Green, Caption = "+15 s", Icon = PictureNames.Play })
+                .BindClick(boosted, nameof(GameManager.TimerAdd));
+        }
         sign.Add<PopIn>();
         sign.SetActive(false);
         return sign;

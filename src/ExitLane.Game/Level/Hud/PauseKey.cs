@@ -7,7 +7,7 @@ namespace ExitLane.Game.Level.Hud;
 /// <summary>Escape opens the pause panel and closes it again, as the pause and resume buttons do.</summary>
 public sealed class PauseKey : Behaviour
 {
-    public GameManager? Level;
+    public LevelController? Level;
 
     protected override void OnFrame()
     {

@@ -20,13 +20,13 @@ public static class WinPanel
         Spot(-250, 10), Spot(-150, 60), Spot(-50, 10), Spot(50, 60), Spot(150, 10), Spot(250, 60),
     ];
 
-    public static SceneObject Build(Engine e, SceneObject canvas, GameManager level, SceneObject coinTemplate, SoundSource coinSound)
+    public static SceneObject Build(Engine e, SceneObject canvas, LevelController level, SceneObject coinTemplate, SoundSource coinSound)
     {
         var root = UiKit.ModalDim(e, canvas, "Win Panel");
         var card = LevelPanels.Card(e, root, "Win Card", new Vector2(920, 1160));
         LevelPanels.Title(e, card, "Lot cleared!", Palette.Green);
 
-        UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -350), Size = new(620, 620) }).Owner.Add<FrontEnd.Decor.RotateImage>().rotationSpeed = 30;
+        UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -350), Size = new(620, 620) }).Owner.Add<Kit.Art.RotateImage>().rotationSpeed = 30;
         level.Star1 = Star(e, card, "Star 1", new Vector2(-250, -330), 200);
         level.Star2 = Star(e, card, "Star 2", new Vector2(0, -380), 250);
         level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
@@ -37,15 +37,15 @@ public static class WinPanel
         level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(124, 0), Size = new(240, 92), FontSize = 64, Color = Rgba.White, Align = TextAlign.Left });
 
         UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, 130), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
-            .BindClick(level, nameof(GameManager.DoubleReward));
+            .BindClick(level, nameof(LevelController.DoubleReward));
         UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
 
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-300, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Home })
-            .BindClick(level, nameof(GameManager.HomeBtn));
+            .BindClick(level, nameof(LevelController.HomeBtn));
         UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-120, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Restart })
-            .BindClick(level, nameof(GameManager.Restart));
+            .BindClick(level, nameof(LevelController.Restart));
         UiKit.Button(e, card, "Next Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(170, 390), Size = new(360, 150), Color = Palette.Green, Caption = "Next", Icon = PictureNames.Next })
-            .BindClick(level, nameof(GameManager.OnNextButton));
+            .BindClick(level, nameof(LevelController.OnNextButton));
 
         level.WinPanel = root;
         level.WinPopUpPanel = card;

@@ -12,11 +12,31 @@ namespace ExitLane.Game.Tests.Ads.Waterfall;
 [Collection(SharedStateCollection.Name)]
 public sealed class RewardRoutingTests
 {
-    /// <summary>Tag, the scene its offer lives in, what to set up there, and what the grant must have done.</summary>
-    public static TheoryData<string, string, Action<Engine>, Func<Engine, bool>> Grants => new()
+    private static GameManager Level(Engine e) => e.Objects.FindComponent<GameManager>()!;
+
+    private static int Stored(Engine e, string key) => e.Settings.GetInt(key);
+
+    /// <summary>
+    /// Tag, the scene its offer lives in, what to set up there, the offer's button operation, and what the grant
+    /// must have done.
+    /// </summary>
+    public static TheoryData<string, string, Action<Engine>, Action<Engine>, Func<Engine, bool>> Grants => new()
     {
-        { "Double", "Level1", e => e.Settings.SetInt(GameManager.ScoreKey, 40), e => e.Settings.GetInt(GameManager.ScoreKey) == 80 },
-        { "SpinWheel", GameScenes.MainMenu, e => e.Objects.FindComponent<MenuManager>()!.OpenSpinPanel(), WheelTurned },
+        { "Double", "Level1", e => e.Settings.SetInt(GameManager.ScoreKey, 40), e => Level(e).DoubleReward(), e => Stored(e, GameManager.ScoreKey) == 80 },
+        {
+            "Double", "Level11", e => e.Settings.SetInt(GameManager.ScoreKey, 40),
+            e => e.Objects.FindComponent<GameManager1>()!.DoubleReward(), e => Stored(e, GameManager.ScoreKey) == 80
+        },
+        { "Time", "Level1", e => Level(e).timeRemaining = 10, e => Level(e).TimerAdd(), e => Level(e).timeRemaining >= 24 },
+        { "bomb", "Level1", _ => { }, e => Level(e).GetBombByAd(), e => Stored(e, GameManager.BombQuantityKey) == 1 },
+        { "fiveMoves", "Level1", _ => GameManager.MovesQuantity = 0, e => Level(e).MoveAdd(), _ => GameManager.MovesQuantity == 5 },
+        { "gameTimer", "Level1", _ => { }, e => Level(e).GetTimerByAd(), e => Stored(e, GameManager.TimerQuantityKey) == 1 },
+        { "move", "Level1", _ => { }, e => Level(e).GetMovesByAd(), e => Stored(e, GameManager.MovesCountKey) == 1 },
+        {
+            "SpinWheel", GameScenes.MainMenu, e => e.Objects.FindComponent<MenuManager>()!.OpenSpinPanel(),
+            e => { e.Settings.SetString(GameAds.Ads.RewardTagKey, FortuneWheelManager.SpinWheelTag); GameAds.Ads.Instance!.RewardedAd(); },
+            WheelTurned
+        },
     };
 
     private static bool WheelTurned(Engine e) => e.Objects.FindComponent<FortuneWheelManager>() is { } wheel
@@ -53,11 +73,12 @@ public sealed class RewardRoutingTests
 
     [Theory]
     [MemberData(nameof(Grants))]
-    public void Each_tag_reaches_its_grant_once(string tag, string scene, Action<Engine> arrange, Func<Engine, bool> granted)
+    public void Each_tag_reaches_its_grant_once(string tag, string scene, Action<Engine> arrange, Action<Engine> offer, Func<Engine, bool> granted)
     {
         using var rig = OfferIn(scene, arrange, m => m.Show(AdFormat.Rewarded, ShowOutcome.Watch));
         using var settled = new SettledRewards();
-        Offer(rig, tag);
+        offer(rig.Host.Engine);
+        rig.Settle();
 
         Assert.Equal([(tag, true)], settled.All);
         Assert.True(granted(rig.Host.Engine), $"the '{tag}' grant left no trace");

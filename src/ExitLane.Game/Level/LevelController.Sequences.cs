@@ -5,7 +5,7 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.Level;
 
 /// <summary>The timed sequences: the win, the stars, the coin copies and their count, the timer blink, out of moves.</summary>
-public sealed partial class GameManager
+public abstract partial class LevelController
 {
     private static readonly Rgba TimerRed = new(1, 0, 0, 1);
     private static readonly Rgba TimerWhite = new(1, 1, 1, 1);
@@ -22,13 +22,13 @@ public sealed partial class GameManager
 
         if (finalTimeRemaining >= startTime - 20)
         {
-            SettingMirror.Sync(Settings, ScoreKey, ref score, 100);
+            SettingMirror.Sync(Settings, ScoreKey, ref Score, 100);
             RunSequence(ActivateStar3(), nameof(ActivateStar3));
             RunSequence(SpawnTemplatesOneByOne(6), nameof(SpawnTemplatesOneByOne));
         }
         else if (finalTimeRemaining >= startTime * 0.5f)
         {
-            SettingMirror.Sync(Settings, ScoreKey, ref score, 50);
+            SettingMirror.Sync(Settings, ScoreKey, ref Score, 50);
             RunSequence(ActivateStar2(), nameof(ActivateStar2));
             RunSequence(SpawnTemplatesOneByOne(3), nameof(SpawnTemplatesOneByOne));
         }
@@ -44,7 +44,13 @@ public sealed partial class GameManager
         if (unlockKey != null) Settings.SetInt(unlockKey, 1);
         FrontEnd.LevelSelection.BestStars.Record(Settings, Engine.Scenes.CurrentName, finalTimeRemaining >= startTime - 20 ? 3 : finalTimeRemaining >= startTime * 0.5f ? 2 : 1);
 
-        count = 1;
+        Exits = 1;
+        AfterWin();
+    }
+
+    /// <summary>The very last step of the win (the variant controller asks for an interstitial here).</summary>
+    protected virtual void AfterWin()
+    {
     }
 
     private IEnumerator<Wait> ActivateStar3()
@@ -129,19 +135,19 @@ public sealed partial class GameManager
             MoveBy(copy, distance <= step ? to - from : (to - from) * (step / distance));
             yield return Wait.NextFrame;
         }
-        AddScore(Saturating.Add(score, 10));
+        AddScore(Saturating.Add(Score, 10));
         Destroy(copy);
     }
 
     private IEnumerator<Wait> IncrementScore(int targetScore)
     {
-        int current = Settings.GetInt(ScoreKey, score);
+        int current = Settings.GetInt(ScoreKey, Score);
         const int step = 10;
         while (current < targetScore)
         {
             current = Saturating.Add(current, step);
             Settings.SetInt(ScoreKey, current);
-            score = current;
+            Score = current;
             var text = TextCache.Numbers.Of(current);
             SetText(Scoretxt, text);
             SetText(GamePlayScoretxt, text);
@@ -164,10 +170,18 @@ public sealed partial class GameManager
     private IEnumerator<Wait> MovesShowPanel()
     {
         yield return Wait.Seconds(0.1f);
+        // A car sent in the meantime or a win that began decides first: the check arms again for the next rest.
+        if (!Win || AnyCarDriving()) yield break;
         OutOfMove = true;
         isGameOver = true;
         Play(LevelFailSfx, nameof(LevelFailSfx));
         Show(MovesPanel, nameof(MovesPanel));
+        AfterOutOfMoves();
+    }
+
+    /// <summary>After the out-of-moves panel opened (the variant controller asks for an interstitial here).</summary>
+    protected virtual void AfterOutOfMoves()
+    {
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
-namespace ExitLane.Game.FrontEnd.Decor;
+namespace ExitLane.Game.Kit.Art;
 
 /// <summary>Turns its object about its z axis at a steady speed: the rays behind the win stars, the wheel's glow.</summary>
 public sealed class RotateImage : Behaviour

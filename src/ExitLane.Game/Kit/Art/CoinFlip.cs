@@ -1,7 +1,7 @@
 using System.Numerics;
 using ExitLane.Platform.Core;
 
-namespace ExitLane.Game.FrontEnd.Decor;
+namespace ExitLane.Game.Kit.Art;
 
 /// <summary>
 /// Flips a coin once: a full turn about x while it rises and falls on a half sine arc, then it hides itself. The

@@ -1,9 +1,10 @@
+using ExitLane.Game.Ads;
 using ExitLane.Platform.Media;
 
 namespace ExitLane.Game.Level;
 
 /// <summary>The pause, win and loss panels' buttons.</summary>
-public sealed partial class GameManager
+public abstract partial class LevelController
 {
     /// <summary>Where the next button leads after the last level of the build list.</summary>
     public const string LevelSelectionScene = "LevelSelection";
@@ -14,6 +15,7 @@ public sealed partial class GameManager
     {
         PlayClick();
         Show(PausePanel, nameof(PausePanel));
+        AfterPause();
     }
 
     public void Onresume()
@@ -50,33 +52,45 @@ public sealed partial class GameManager
         scenes.Load(MainMenuScene);
     }
 
-    /// <summary>Stores the reward tag; the rewarded advertisement itself is requested through the ad facade.</summary>
-    public void DoubleReward()
-    {
-        PlayClick();
-        Settings.SetString(RewardTagKey, "Double");
-    }
+    /// <summary>Stores the reward tag and asks for a rewarded advertisement; its reward doubles the balance.</summary>
+    public void DoubleReward() => OfferReward(Rewards.Double, click: true);
 
     /// <summary>The reward of "Double": the whole balance doubles.</summary>
     public void GiveDoubleOnRewardedAd()
     {
-        int balance = Settings.GetInt(ScoreKey, score);
-        score = Saturating.Add(balance, balance);
-        Settings.SetInt(ScoreKey, score);
+        int balance = Settings.GetInt(ScoreKey, Score);
+        Score = Saturating.Add(balance, balance);
+        Settings.SetInt(ScoreKey, Score);
         Log.Info("Double Reward");
     }
 
     public void AddScore(int targetScore) => RunSequence(IncrementScore(targetScore), nameof(IncrementScore));
 
-    /// <summary>Invoked by name after the level start; this controller shows no banner here.</summary>
-    public void BannerAd2()
+    /// <summary>Invoked by name 0.5 s after the level start.</summary>
+    public virtual void BannerAd2()
     {
+    }
+
+    /// <summary>After the pause panel opened (the variant controller asks for an interstitial here).</summary>
+    protected virtual void AfterPause()
+    {
+    }
+
+    /// <summary>
+    /// A rewarded offer: the tag is stored first, then the advertisement is asked for. The grant runs only from the
+    /// ad's reward callback (through <see cref="Rewards"/>), never from here; without ads nothing is granted.
+    /// </summary>
+    protected void OfferReward(string tag, bool click)
+    {
+        if (click) PlayClick();
+        Settings.SetString(RewardTagKey, tag);
+        Game.Ads.Ads.Instance?.RewardedAd();
     }
 
     private void RestartLevel()
     {
         PlayClick();
-        count = 0;
+        Exits = 0;
         timerIsRunning = true;
         timeRemaining = startTime;
         Show(WinPanel, nameof(WinPanel), active: false);
@@ -90,12 +104,12 @@ public sealed partial class GameManager
         Engine.Scenes.Load(MainMenuScene);
     }
 
-    private void PlayClick()
+    protected void PlayClick()
     {
         var sound = BtnClickSfx?.Get<SoundSource>();
         if (sound == null)
         {
-            Log.Warning("GameManager: 'BtnClickSfx' has no sound to play.");
+            Log.Warning($"{GetType().Name}: 'BtnClickSfx' has no sound to play.");
             return;
         }
         sound.Play();

@@ -1,0 +1,106 @@
+namespace ExitLane.Game.Level;
+
+/// <summary>
+/// The booster buttons and rewarded offers. A stock face spends one unit (a use at 0 or less fails but the unit
+/// stays spent); an ad face stores its reward tag and asks for a rewarded advertisement, whose reward reaches the
+/// matching grant through <see cref="Rewards"/>.
+/// </summary>
+public sealed partial class GameManager
+{
+    public void UseBomb()
+    {
+        PlayClick();
+        if (Spend(BombQuantityKey, ref BombQuantity))
+        {
+            ActivateBomb = true;
+            Log.Info("Using Bomb");
+        }
+        else
+        {
+            ActivateBomb = false;
+            Log.Warning("Using Bomb is not possible");
+        }
+    }
+
+    /// <summary>Five seconds more; a countdown that has stopped stays stopped.</summary>
+    public void UseTimer()
+    {
+        PlayClick();
+        if (!Spend(TimerQuantityKey, ref TimerQuantity))
+        {
+            Log.Warning("Not Possible To Add Timer");
+            return;
+        }
+        timeRemaining += 5;
+        Log.Info("Using Timer");
+    }
+
+    public void AddMoves()
+    {
+        PlayClick();
+        if (!Spend(MovesCountKey, ref MovesCount))
+        {
+            Log.Warning("Not Possible To Add Moves");
+            return;
+        }
+        MovesQuantity += 1;
+        Log.Info("Using Moves");
+    }
+
+    public void GetBombByAd() => OfferReward(Rewards.Bomb, click: true);
+
+    public void GetTimerByAd() => OfferReward(Rewards.GameTimer, click: true);
+
+    public void GetMovesByAd() => OfferReward(Rewards.Move, click: true);
+
+    /// <summary>The time-out offer: 15 s more.</summary>
+    public void TimerAdd() => OfferReward(Rewards.Time, click: true);
+
+    /// <summary>The out-of-moves offer: 5 moves.</summary>
+    public void MoveAdd() => OfferReward(Rewards.FiveMoves, click: true);
+
+    public void GiveBombsOnAd() => SettingMirror.Sync(Settings, BombQuantityKey, ref BombQuantity, 1);
+
+    public void GiveGameTimerOnAd() => SettingMirror.Sync(Settings, TimerQuantityKey, ref TimerQuantity, 1);
+
+    public void GiveMovesOnAd() => SettingMirror.Sync(Settings, MovesCountKey, ref MovesCount, 1);
+
+    /// <summary>
+    /// 15 s more and the countdown running again. The time-out sign goes away with the time-out, and the out-of-moves
+    /// panel is left as it is: more time buys nothing when there are no moves.
+    /// </summary>
+    public void GiveExtraTimeOnAd()
+    {
+        timeRemaining += 15;
+        Log.Info("Added 15 seconds to the timer");
+        timerIsRunning = true;
+        objectToActivate?.SetActive(false);
+    }
+
+    /// <summary>Five moves (set, not added). The level stays in its out-of-moves state: the panel opens no more.</summary>
+    public void GiveFiveExtraMovesOnAd()
+    {
+        MovesQuantity = 5;
+        MovesPanel?.SetActive(false);
+        Log.Info("MoveAdd");
+    }
+
+    public void BombMultiplier()
+    {
+        PlayClick();
+        Log.Info("BombAdd");
+    }
+
+    public void MoveMultiplier()
+    {
+        PlayClick();
+        Log.Info("MoveMultiplier");
+    }
+
+    /// <summary>Takes one unit off a stock; false when the stock was already empty (it goes below 0 all the same).</summary>
+    private bool Spend(string key, ref int mirror)
+    {
+        SettingMirror.Sync(Settings, key, ref mirror, -1);
+        return Settings.GetInt(key, mirror) >= 0;
+    }
+}

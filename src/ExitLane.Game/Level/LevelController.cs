@@ -1,0 +1,224 @@
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Paths;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Level;
+
+/// <summary>
+/// One attempt at a level: it loads the balance, sets the move budget from the scene's name, runs the countdown,
+/// refreshes the labels every frame, notices the win and the losses, and runs the win sequence. The two controllers,
+/// <see cref="GameManager"/> (with boosters) and <see cref="GameManager1"/> (without), share every algorithm here and
+/// keep their own static shared state, which outlives scene loads on purpose.
+/// </summary>
+public abstract partial class LevelController : Behaviour
+{
+    public const string ScoreKey = "Score";
+    public const string MovesCountKey = "MovesCount";
+    public const string RewardTagKey = "RewardTag";
+
+    public SoundSource? spawnSound;
+    public SceneObject? targetPosition;
+    public float moveSpeed = 5;
+    public SceneObject? WinPopUpPanel;
+    public bool Win = true;
+    public UiLabel? Scoretxt, GamePlayScoretxt;
+    public SceneObject? templateToSpawn;
+    public SpawnLocation[] spawnLocations = [];
+    public SceneObject? SoundEffect, GameMusic;
+    public SceneObject? BtnClickSfx;
+    public SoundSource? LevelFailSfx, LevelWinSfx, StarSfx;
+    public UiLabel? MovedQuantityText;
+    public UiLabel? timerText;
+    public float startTime = 300;
+    public SceneObject? objectToActivate;
+    public SceneObject? MovesPanel;
+    public float timeRemaining;
+    public bool timerIsRunning;
+    public float finalTimeRemaining;
+    public int Threshold;
+    public SceneObject? WinPanel, PausePanel;
+    public UiLabel? MovestTxt;
+    public bool OutOfMove = true;
+    public SceneObject? Star1, Star2, Star3;
+    public bool isGameOver;
+
+    // Every car's follower, found once: the out-of-moves check waits while any of them still drives.
+    private readonly List<PathFollower> followers = new();
+
+    // ---- the controller's own shared state ------------------------------------------------------------------
+
+    /// <summary>The coin balance mirror ("Score") of this controller class.</summary>
+    protected abstract ref int Score { get; }
+
+    /// <summary>The exit counter of this controller class.</summary>
+    protected abstract ref int Exits { get; }
+
+    /// <summary>Moves left in the current level (this controller class's <c>MovesQuantity</c>).</summary>
+    protected abstract ref int Moves { get; }
+
+    /// <summary>The extra-moves stock mirror ("MovesCount") of this controller class.</summary>
+    protected abstract ref int MovesStock { get; }
+
+    /// <summary>Reads and clears the coin flag of this controller's exit handlers.</summary>
+    protected abstract bool TakeCoinFlag();
+
+    protected abstract bool TryGetMoveBudget(string scene, out int budget);
+
+    /// <summary>Moves left, for tools and tests that play either controller.</summary>
+    public int MovesLeft
+    {
+        get => Moves;
+        set => Moves = value;
+    }
+
+    /// <summary>The exit counter, for tools and tests that play either controller.</summary>
+    public int ExitCount
+    {
+        get => Exits;
+        set => Exits = value;
+    }
+
+    /// <summary>The level start, once before the first frame.</summary>
+    protected override void OnFirstFrame()
+    {
+        // Left over from the previous scene they would make this level unwinnable (the win test is an equality)
+        // or blow away the first car tapped here.
+        Exits = 0;
+        GameManager.ActivateBomb = false;
+
+        SettingMirror.Sync(Settings, ScoreKey, ref Score);
+        Log.Info(TextCache.Numbers.Of(Score));
+        SetText(Scoretxt, TextCache.Numbers.Of(Score));
+
+        ApplySwitch(SoundEffect, PairedSwitch.SoundOff, PairedSwitch.SoundOn);
+        ApplySwitch(GameMusic, PairedSwitch.MusicOff, PairedSwitch.MusicOn);
+
+        LoadBoosterStocks();
+
+        if (TryGetMoveBudget(Engine.Scenes.CurrentName, out int budget))
+        {
+            Moves = budget;
+            SetText(MovestTxt, TextCache.Moves.Of(budget));
+        }
+
+        timeRemaining = startTime;
+        timerIsRunning = true;
+        TextCache.Clock.Prepare(0, (int)MathF.Ceiling(startTime));
+        RefreshTimerLabel();
+
+        Engine.Objects.FindComponents(followers);
+
+        InvokeLater(nameof(BannerAd2), 0.5f);
+    }
+
+    /// <summary>The booster stocks at the level start; a controller without boosters loads none.</summary>
+    protected virtual void LoadBoosterStocks()
+    {
+    }
+
+    /// <summary>The booster stock labels and button faces, every frame; a controller without boosters has none.</summary>
+    protected virtual void RefreshBoosters()
+    {
+    }
+
+    protected override void OnFrame()
+    {
+        if (TakeCoinFlag()) SettingMirror.Sync(Settings, ScoreKey, ref Score, 5);
+
+        var balance = TextCache.Numbers.Of(Settings.GetInt(ScoreKey, Score));
+        SetText(Scoretxt, balance);
+        SetText(GamePlayScoretxt, balance);
+
+        SetText(MovedQuantityText, TextCache.Numbers.Of(SettingMirror.Sync(Settings, MovesCountKey, ref MovesStock)));
+        SetText(MovestTxt, TextCache.Moves.Of(Moves));
+        RefreshBoosters();
+
+        if (Threshold == Exits && Win)
+        {
+            RunSequence(ShowWinPanel(), nameof(ShowWinPanel));
+            Win = false;
+        }
+
+        if (timerIsRunning)
+        {
+            if (timeRemaining > 0)
+            {
+                timeRemaining -= Clock.FrameTime;
+                RefreshTimerLabel();
+                if (timeRemaining <= 10 && !IsSequenceRunning(nameof(ChangeColor))) RunSequence(ChangeColor(), nameof(ChangeColor));
+            }
+            else
+            {
+                timeRemaining = 0;
+                timerIsRunning = false;
+                RefreshTimerLabel();
+                Show(objectToActivate, nameof(objectToActivate));
+            }
+        }
+
+        // The panel waits for every car sent to come to rest, and never opens over a level being won: the last
+        // move may well be the one that wins. Moves below 0 (a tap at 0 still sends a car) count as none left.
+        if (Moves <= 0 && OutOfMove && !isGameOver && Win && !AnyCarDriving() && !IsSequenceRunning(nameof(MovesShowPanel)))
+        {
+            RunSequence(MovesShowPanel(), nameof(MovesShowPanel));
+        }
+    }
+
+    /// <summary>A car sent off that has neither come back to stand nor left the board.</summary>
+    protected bool AnyCarDriving()
+    {
+        for (int i = 0; i < followers.Count; i++)
+        {
+            var f = followers[i];
+            if (f.IsAttached && f.IsLive && f.Enabled && f.Follow) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Minutes and seconds, each at least two digits: 125.7 s reads 02:05.</summary>
+    protected void RefreshTimerLabel()
+    {
+        float t = MathF.Max(0, timeRemaining);
+        int minutes = (int)MathF.Floor(t / 60);
+        int seconds = (int)MathF.Floor(t % 60);
+        SetText(timerText, TextCache.Clock.Of(minutes * 60 + seconds));
+    }
+
+    private void ApplySwitch(SceneObject? target, string offKey, string onKey)
+    {
+        var state = PairedSwitch.Read(Settings, offKey, onKey);
+        if (state == SwitchState.Unset) return;
+        if (target == null)
+        {
+            Log.Warning($"{GetType().Name}: no object to switch for '{offKey}'/'{onKey}'.");
+            return;
+        }
+        target.SetActive(state == SwitchState.On);
+    }
+
+    protected static void SetText(UiLabel? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    protected void Show(SceneObject? target, string field, bool active = true)
+    {
+        if (target == null)
+        {
+            Log.Warning($"{GetType().Name}: '{field}' is not assigned.");
+            return;
+        }
+        target.SetActive(active);
+    }
+
+    protected void Play(SoundSource? sound, string field)
+    {
+        if (sound == null)
+        {
+            Log.Warning($"{GetType().Name}: '{field}' is not assigned.");
+            return;
+        }
+        sound.Play();
+    }
+}

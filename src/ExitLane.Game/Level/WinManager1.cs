@@ -1,0 +1,23 @@
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Game.Level;
+
+/// <summary>The exit handler of the levels without boosters: it counts toward <see cref="GameManager1.count"/>.</summary>
+public sealed class WinManager1 : ExitHandler
+{
+    public static bool scoreget;
+    /// <summary>Kept for the scenes' sake; no operation reads or writes it.</summary>
+    public static bool ReachedFinish;
+
+    static WinManager1() => SharedState.RegisterReset(static () =>
+    {
+        scoreget = false;
+        ReachedFinish = false;
+    });
+
+    protected override void CountExit()
+    {
+        GameManager1.count += 1;
+        scoreget = true;
+    }
+}
