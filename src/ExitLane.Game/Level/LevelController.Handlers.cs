@@ -62,6 +62,8 @@ public abstract partial class LevelController
         Score = Saturating.Add(balance, balance);
         Settings.SetInt(ScoreKey, Score);
         Log.Info("Double Reward");
+        // The offer doubles the whole balance, so left on the panel it would double it again and again.
+        foreach (var part in DoubleOffer) part.SetActive(false);
     }
 
     public void AddScore(int targetScore) => RunSequence(IncrementScore(targetScore), nameof(IncrementScore));

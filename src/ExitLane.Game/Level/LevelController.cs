@@ -38,6 +38,8 @@ public abstract partial class LevelController : Behaviour
     public float finalTimeRemaining;
     public int Threshold;
     public SceneObject? WinPanel, PausePanel;
+    /// <summary>The win panel's double-coins button and its hint: one doubling per win, then they go.</summary>
+    public SceneObject[] DoubleOffer = [];
     public UiLabel? MovestTxt;
     public bool OutOfMove = true;
     public SceneObject? Star1, Star2, Star3;

@@ -178,6 +178,9 @@ public sealed class LevelControllerTests
         s.Manager.GiveDoubleOnRewardedAd();
         Assert.Equal(doubled, s.Engine.Settings.GetInt("Score"));
         Assert.True(s.Host.Capture.Contains("Double Reward"));
+        // One doubling per win: the offer leaves the panel once paid.
+        Assert.NotEmpty(s.Manager.DoubleOffer);
+        Assert.All(s.Manager.DoubleOffer, part => Assert.False(part.ActiveSelf));
     }
 
     [Fact]

@@ -36,9 +36,9 @@ public static class WinPanel
         var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(12, 0), Size = new(96, 96) });
         level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(124, 0), Size = new(240, 92), FontSize = 64, Color = Rgba.White, Align = TextAlign.Left });
 
-        UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, 130), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
+        var doubleButton = UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, 130), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
             .BindClick(level, nameof(LevelController.DoubleReward));
-        UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
+        var doubleHint = UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
 
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-300, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.HomeBtn));
@@ -47,6 +47,7 @@ public static class WinPanel
         UiKit.Button(e, card, "Next Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(170, 390), Size = new(360, 150), Color = Palette.Green, Caption = "Next", Icon = PictureNames.Next })
             .BindClick(level, nameof(LevelController.OnNextButton));
 
+        level.DoubleOffer = [doubleButton.Owner, doubleHint.Owner];
         level.WinPanel = root;
         level.WinPopUpPanel = card;
         level.targetPosition = coinIcon.Owner;
