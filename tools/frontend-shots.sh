@@ -49,6 +49,6 @@ won='{"version":1,"ints":{"Level01":1,"Level02":1,"BestStars.Level1":3,"BestStar
 timed Splash Splash 4 ""
 timed LevelSelection LevelSelection 2 "$won"
 timed FirstLevelHand Level1 2 ""
-pressed MainMenuSettings MainMenu "$won" 0 483 57 3
+pressed MainMenuSettings MainMenu "$won" 0 483 142 3
 pressed WheelSpin MainMenu "$won" 0 270 665 4 270 732 1.2
 pressed WheelReward MainMenu "$won" 0 270 665 4 270 732 12

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -64,7 +66,7 @@ internal sealed class PixelCache
         int length = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(52));
         if (w != width || h != height || length != expected) return Refuse("its size does not match");
         var payload = span[HeaderSize..];
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(span.Slice(56, 32))) return Refuse("its checksum does not match");
+        if (BinaryPrimitives.ReadUInt64LittleEndian(span.Slice(56)) != Checksum(payload)) return Refuse("its checksum does not match");
         return payload.ToArray();
     }
 
@@ -79,7 +81,7 @@ internal sealed class PixelCache
         BinaryPrimitives.WriteInt32LittleEndian(span[44..], height);
         BinaryPrimitives.WriteInt32LittleEndian(span[48..], 0); // room for a format, should one be needed
         BinaryPrimitives.WriteInt32LittleEndian(span[52..], pixels.Length);
-        SHA256.HashData(pixels, span.Slice(56, 32));
+        BinaryPrimitives.WriteUInt64LittleEndian(span.Slice(56), Checksum(pixels));
         pixels.CopyTo(span[HeaderSize..]);
         // A name of its own, so two games writing at once never share a half-written file.
         string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
@@ -106,6 +108,19 @@ internal sealed class PixelCache
         {
             // Left behind; its name is unique, so it never gets in anyone's way.
         }
+    }
+
+    /// <summary>
+    /// A quick 64-bit checksum: it only has to notice a cut-short or damaged file, not resist a forger, and a start-up
+    /// should not spend tens of milliseconds on a cryptographic hash of megabytes.
+    /// </summary>
+    internal static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)data.Length;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        foreach (ulong w in words) h = BitOperations.RotateLeft(h ^ w, 29) * 0xBF58476D1CE4E5B9UL;
+        foreach (byte b in data[(words.Length * 8)..]) h = BitOperations.RotateLeft(h ^ b, 29) * 0xBF58476D1CE4E5B9UL;
+        return h ^ (h >> 31);
     }
 
     private byte[]? Refuse(string why)

@@ -68,8 +68,9 @@ internal sealed class GameWindow : IDisposable
         var font = FontLoader.LoadFound(log.Info, fontFile.Result);
         timeline?.Mark("font");
         IconPainter.EnableSmoothing(log.Info, cacheDirectory);
+        timeline?.Mark("icon atlas");
         WindowIcon.Apply(log.Info);
-        timeline?.Mark("icon atlas and window icon");
+        timeline?.Mark("window icon");
         var renderer = new FrameRenderer(engine, font.Font);
         timeline?.Mark("renderer (shaders, textures)");
         var audio = AudioOut.Open(log.Info, mute);

@@ -24,7 +24,6 @@ public enum PathKind
 public static class PathKinds
 {
     private const int AtFdCwd = -100;
-    private const int AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
     private const int ModeOffset = 28;
@@ -34,7 +33,7 @@ public static class PathKinds
     private static bool statxMissing = !OperatingSystem.IsLinux();
 
     /// <summary>The kind at <paramref name="path"/>, following links (a link to a FIFO is a FIFO).</summary>
-    public static PathKind Of(string path) => Stat(path, follow: true, out _);
+    public static PathKind Of(string path) => Stat(path, out _);
 
     /// <summary>True when <paramref name="path"/> itself is a symbolic link, whatever it points at.</summary>
     public static bool IsLink(string path)
@@ -62,7 +61,8 @@ public static class PathKinds
         _ => "not a regular file",
     };
 
-    internal static PathKind Stat(string path, bool follow, out long size)
+    /// <summary>The kind at <paramref name="path"/> through any links, and its size in bytes.</summary>
+    internal static PathKind Stat(string path, out long size)
     {
         size = 0;
         if (!statxMissing)
@@ -70,7 +70,7 @@ public static class PathKinds
             var buffer = new byte[BufferSize];
             try
             {
-                int rc = statx(AtFdCwd, path, follow ? 0 : AtSymlinkNoFollow, StatxType | StatxSize, buffer);
+                int rc = statx(AtFdCwd, path, 0, StatxType | StatxSize, buffer);
                 if (rc != 0) return PathKind.Missing;
                 size = (long)BitConverter.ToUInt64(buffer, SizeOffset);
                 return FromMode(BitConverter.ToUInt16(buffer, ModeOffset));

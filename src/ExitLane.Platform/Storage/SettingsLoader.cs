@@ -31,7 +31,7 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
         }
 
         // Looked at again: a leftover first save may just have become the settings file.
-        PathKind kind = PathKinds.Stat(path, follow: true, out long size);
+        PathKind kind = PathKinds.Stat(path, out long size);
 
         if (kind != PathKind.RegularFile)
         {
@@ -134,7 +134,7 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
                     continue;
                 }
 
-                if (!realFileExists && !recovered && PathKinds.Stat(temp, true, out long size) == PathKind.RegularFile
+                if (!realFileExists && !recovered && PathKinds.Stat(temp, out long size) == PathKind.RegularFile
                     && size <= MaxBytes && SettingsJson.TryParse(ReadBounded(temp), [], out _))
                 {
                     File.Move(temp, path, overwrite: false);

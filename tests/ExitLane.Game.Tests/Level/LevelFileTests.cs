@@ -8,6 +8,11 @@ public sealed class LevelFileTests
 {
     private static JsonNode Level1() => JsonNode.Parse(LevelLibrary.ReadText("Level1"))!;
 
+    private static JsonNode Shuttle(double to, double speed) => new JsonObject
+    {
+        ["kind"] = "shuttle", ["at"] = new JsonArray(-10, 13), ["to"] = new JsonArray(to, 13), ["body"] = "Van", ["color"] = 2, ["speed"] = speed,
+    };
+
     public static TheoryData<string, Action<JsonNode>, string> Breakages => new()
     {
         { "threshold", n => n.AsObject().Remove("threshold"), "is missing" },
@@ -37,6 +42,16 @@ public sealed class LevelFileTests
         { "decorations[2].at", n => n["decorations"]![2]!["at"]![0] = -900, "must lie between -500 and 500 m, not -900" },
         { "cars[0].start.yaw", n => n["cars"]![0]!["start"]!["yaw"] = 7200, "must lie between -360 and 360 °, not 7200" },
         { "cars[0].path[0]", n => n["cars"]![0]!["path"]![0]![1] = 1e20, "must lie between -500 and 500 m, not 1E+20" },
+        { "camera.rotation", n => n["camera"]!["rotation"]![0] = 720, "must lie between -360 and 360 °, not 720" },
+        { "cars[0].coin", n => n["cars"]![0]!["coin"]![0] = 600, "must lie between -500 and 500 m, not 600" },
+        { "cars[0].finish", n => n["cars"]![0]!["finish"]![1] = -600, "must lie between -500 and 500 m, not -600" },
+        { "cars[0].path[1]", n => n["cars"]![0]!["path"]!.AsArray().Add(new JsonArray(0, 501)), "must lie between -500 and 500 m, not 501" },
+        { "decorations[21].to", n => n["decorations"]!.AsArray().Add(Shuttle(to: 900, speed: 4)), "must lie between -500 and 500 m, not 900" },
+        { "decorations[21].speed", n => n["decorations"]!.AsArray().Add(Shuttle(to: 10, speed: 500)), "must lie between 0.1 and 50 m/s, not 500" },
+        { "cars[0].color", n => n["cars"]![0]!["color"] = ExitLane.Game.Kit.Art.CarArt.Paints.Length, "palette index from 0 to" },
+        { "cars[0].color", n => n["cars"]![0]!["color"] = "#12", "a colour written \"#RRGGBB\"" },
+        { "cars[0].color", n => n["cars"]![0]!["color"] = "#GG0000", "a colour written \"#RRGGBB\"" },
+        { "cars[0].body", n => n["cars"]![0]!["body"] = "1", "must be one of" },
         // A typo, or a key another kind of object has, is refused by name instead of being ignored.
         { "timeBuget", n => n["timeBuget"] = 300, "is not a key the level format knows here" },
         { "decorations[2].scael", n => n["decorations"]![2]!["scael"] = 2, "is not a key the level format knows here" },
@@ -68,11 +83,44 @@ public sealed class LevelFileTests
         Assert.Contains(problem, e.Message);
     }
 
+    public static TheoryData<string, Action<JsonNode>> EdgesOfTheRanges => new()
+    {
+        { "shortest budget", n => n["timeBudget"] = 1 },
+        { "longest budget", n => n["timeBudget"] = 3600 },
+        { "slowest cars", n => n["carSpeed"] = 0.5 },
+        { "fastest cars", n => n["carSpeed"] = 50 },
+        { "narrowest view", n => n["camera"]!["fieldOfView"] = 10 },
+        { "widest view", n => n["camera"]!["fieldOfView"] = 120 },
+        { "smallest tree", n => n["decorations"]![6]!["scale"] = 0.1 },
+        { "biggest tree", n => n["decorations"]![6]!["scale"] = 10 },
+        { "a tree at the far corner", n => n["decorations"]![6]!["at"] = new JsonArray(-500, 500) },
+        { "a camera far up", n => n["camera"]!["position"]![1] = 1000 },
+        { "a full turn of yaw", n => n["decorations"]![0]!["yaw"] = -360 },
+        { "a threshold of one", n => n["threshold"] = 1 },
+        { "no decorations at all", n => n["decorations"] = new JsonArray() },
+        { "a bay of the default size", n => n["decorations"]![0]!.AsObject().Remove("size") },
+        { "a colour by its last palette index", n => n["cars"]![0]!["color"] = ExitLane.Game.Kit.Art.CarArt.Paints.Length - 1 },
+        { "a shuttle", n => n["decorations"]!.AsArray().Add(Shuttle(to: 10, speed: 50)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgesOfTheRanges))]
+    public void The_ends_of_each_range_are_allowed(string edge, Action<JsonNode> setIt)
+    {
+        var node = Level1();
+        setIt(node);
+
+        var level = LevelFile.Parse("Level1.json", node.ToJsonString());
+
+        Assert.True(level.Cars.Count == 3, edge);
+    }
+
     public static TheoryData<string, string, string> RepeatedKeys => new()
     {
         { "\"threshold\": 3,", "threshold", "\"threshold\": 3, \"threshold\": 2," },
         { "\"fieldOfView\": 50.0", "camera.fieldOfView", "\"fieldOfView\": 50.0, \"fieldOfView\": 60" },
         { "\"kind\": \"bay\",", "decorations[0].kind", "\"kind\": \"bay\", \"kind\": \"tree\"," },
+        { "\"at\": [-6.4, -6.4]", "decorations[2].at", "\"at\": [-6.4, -6.4], \"at\": [1, 1]" },
     };
 
     [Theory]
@@ -100,6 +148,9 @@ public sealed class LevelFileTests
 
         Assert.True(e.Message.Contains($"is not valid JSON at line {line}, column {column}: "), e.Message);
         Assert.DoesNotContain("LineNumber", e.Message);
+        Assert.Equal("(file)", e.Field);
+        // The reader's own reason stays, without its 0-based position.
+        Assert.Matches(": .*(invalid|expected|end of|Expected).*$", e.Message);
     }
 
     [Fact]
@@ -110,12 +161,22 @@ public sealed class LevelFileTests
         var level = LevelFile.Parse("Level1.json", node.ToJsonString());
         Assert.Equal(3600, level.TimeBudget);
 
-        var cache = new ExitLane.Game.Level.TextCache(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture), 100);
+        static ExitLane.Game.Level.TextCache Cache() => new(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture), 100);
+        var cache = Cache();
         cache.Prepare(0, int.MaxValue);
         Assert.Equal(100, cache.Count);
         Assert.Equal("2147483647", cache.Of(int.MaxValue));
-        for (int v = 0; v < 1000; v++) cache.Of(v);
-        Assert.True(cache.Count <= 100);
+        for (int v = 0; v < 1000; v++)
+        {
+            cache.Of(v);
+            Assert.True(cache.Count <= 100, $"{cache.Count} texts held");
+        }
+        foreach (var (from, to, count) in new[] { (5, 5, 1), (60, 100, 41), (0, 99, 100), (0, 100, 100), (7, 3, 0) })
+        {
+            var c = Cache();
+            c.Prepare(from, to);
+            Assert.True(count == c.Count, $"Prepare({from}, {to}) held {c.Count}");
+        }
         Assert.True(ExitLane.Game.Level.TextCache.Clock.Capacity >= 3601, "the clock cache must hold an hour's labels");
     }
 

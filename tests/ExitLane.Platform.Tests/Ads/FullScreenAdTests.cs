@@ -1,6 +1,7 @@
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Ads.Network;
+using ExitLane.Platform.Ads.Screen;
 
 namespace ExitLane.Platform.Tests.Ads;
 
@@ -31,6 +32,27 @@ public class FullScreenAdTests
         Assert.Equal(expected, events.Lines);
         Assert.Null(f.Ads.Screen.FullScreen);
         Assert.False(ad.CanShow());
+    }
+
+    [Theory]
+    [InlineData(0.1, 2.5)]
+    [InlineData(1234.7, 2.5)]
+    [InlineData(86400.3, 1.5)]
+    [InlineData(1e7 + 0.1, 0.7)]
+    public void A_close_pressed_the_moment_the_button_appears_is_taken(double startedAt, double delay)
+    {
+        var owner = new CountingOwner();
+        var shown = new FullScreenPresentation(owner, AdFormat.Interstitial, AdSource.Primary, "unit", startedAt, delay, delay, false);
+        Assert.False(shown.PressClose(startedAt + delay * 0.9));
+        Assert.True(shown.PressClose(startedAt + delay));
+        Assert.Equal(1, owner.Closes);
+    }
+
+    private sealed class CountingOwner : IPresentationOwner
+    {
+        public int Closes;
+        public void CloseRequested(FullScreenPresentation presentation) => Closes++;
+        public void BodyPressed(FullScreenPresentation presentation) { }
     }
 
     [Fact]

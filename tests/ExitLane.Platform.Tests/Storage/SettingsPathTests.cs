@@ -20,7 +20,13 @@ public sealed class SettingsPathTests : IDisposable
         _path = _temp.File(DataPaths.SettingsFileName);
     }
 
-    public void Dispose() => _temp.Dispose();
+    private System.Net.Sockets.Socket? _socket;
+
+    public void Dispose()
+    {
+        _socket?.Dispose();
+        _temp.Dispose();
+    }
 
     private string Aside => _path + ".corrupt-20241102-210509";
 
@@ -47,7 +53,12 @@ public sealed class SettingsPathTests : IDisposable
         { "link to a directory", "a directory, reached through a link" },
         { "link to a fifo", "a FIFO (named pipe), reached through a link" },
         { "dangling link", "a link to nothing" },
+        { "socket", "a socket" },
+        { "link to a block device", "a block device, reached through a link" },
     };
+
+    private static string? AnyBlockDevice() =>
+        Directory.Exists("/dev") ? Directory.EnumerateFiles("/dev", "loop*").FirstOrDefault(d => PathKinds.Of(d) == PathKind.BlockDevice) : null;
 
     private void Place(string obstacle)
     {
@@ -75,6 +86,13 @@ public sealed class SettingsPathTests : IDisposable
             case "dangling link":
                 File.CreateSymbolicLink(_path, _temp.File("gone"));
                 break;
+            case "socket":
+                _socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                _socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(_path));
+                break;
+            case "link to a block device":
+                File.CreateSymbolicLink(_path, AnyBlockDevice()!);
+                break;
         }
     }
 
@@ -83,6 +101,7 @@ public sealed class SettingsPathTests : IDisposable
     public void Something_other_than_a_file_at_the_settings_path_is_set_aside_without_hanging_and_saves_work(string obstacle, string described)
     {
         if (!OperatingSystem.IsLinux()) return;
+        if (obstacle == "link to a block device" && AnyBlockDevice() == null) return;
         Place(obstacle);
 
         SettingsStore store = OpenWithin(TimeSpan.FromSeconds(10));

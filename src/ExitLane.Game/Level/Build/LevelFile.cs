@@ -94,8 +94,8 @@ public static class LevelFile
 
         var camera = ReadCamera(root.Object("camera"));
 
+        // Its range keeps the ground at least a metre each way.
         var ground = root.Object("ground").Vector2("size");
-        if (ground.X <= 0 || ground.Y <= 0) throw root.Object("ground").Fail("size", "must be positive both ways");
 
         var carFields = root.Objects("cars", allowEmpty: false);
         var cars = new List<CarData>(carFields.Count);
@@ -123,7 +123,9 @@ public static class LevelFile
     private static CameraPose ReadCamera(JsonFields f)
     {
         var pose = ReadPose(f);
-        float intro = f.Positive("introFieldOfView", pose.FieldOfView + IntroWidening);
+        // The widened default stays inside the range a written value must keep, so a wide view does not fail on a
+        // field its file never wrote.
+        float intro = f.Positive("introFieldOfView", MathF.Min(120, pose.FieldOfView + IntroWidening));
         if (intro is < 10 or > 120) throw f.Fail("introFieldOfView", "must lie between 10 and 120 degrees");
         CameraDragLimits? drag = null;
         if (f.Has("drag"))

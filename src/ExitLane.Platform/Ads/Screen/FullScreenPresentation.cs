@@ -67,7 +67,9 @@ public sealed class FullScreenPresentation
 
     public double Elapsed(double now) => Math.Max(0, now - StartedAt);
 
-    public bool CloseVisible(double now) => Elapsed(now) >= CloseDelay;
+    // The start time and the delay add up in floating point, so "exactly when the button appears" can come out a
+    // hair early; a press at that moment must count, or a viewer who closes at once leaves the ad up for good.
+    public bool CloseVisible(double now) => Elapsed(now) >= CloseDelay - 1e-6;
 
     /// <summary>Whole seconds left of the video, counting down (0 once it has run).</summary>
     public int SecondsLeft(double now) => (int)Math.Ceiling(Math.Max(0, Length - Elapsed(now)));
