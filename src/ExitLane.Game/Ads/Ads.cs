@@ -23,7 +23,31 @@ public sealed class Ads : Behaviour
 
     public void InterAd() => AdsCallingFn.Find(Engine)?.ShowInterstitial();
 
-    public void RewardedAd() => AdsHandler.Find(Engine)?.ShowRewardedAdsBoth(GrantReward);
+    public const string NoVideoText = "No video right now. Try again in a moment.";
+
+    /// <summary>Frames a rewarded show may take to come on screen before the player is told none is coming.</summary>
+    public const int NoVideoFrames = 45;
+
+    public void RewardedAd()
+    {
+        var facade = AdsHandler.Find(Engine);
+        if (facade == null) return;
+        facade.ShowRewardedAdsBoth(GrantReward);
+        // An offer pressed while no video is loaded would otherwise do nothing at all, which looks broken.
+        StopSequence(nameof(TellWhenNoVideoCame));
+        RunSequence(TellWhenNoVideoCame(), nameof(TellWhenNoVideoCame));
+    }
+
+    private IEnumerator<Wait> TellWhenNoVideoCame()
+    {
+        for (int i = 0; i < NoVideoFrames; i++)
+        {
+            if (Engine.Ads.Screen.CoversGame) yield break;
+            yield return Wait.NextFrame;
+        }
+        Log.Info("Rewarded offer: no video came; the player is told to try again.");
+        Kit.Ui.Toast.Show(Engine, NoVideoText);
+    }
 
     public void HideBannerAds() => AdsCallingFn.Find(Engine)?.HideBanners();
 

@@ -101,4 +101,26 @@ public sealed class RewardRoutingTests
 
         Assert.Empty(settled.All);
     }
+
+    public static TheoryData<string, Action<ScriptedOutcomes>, bool> Markets => new()
+    {
+        { "a video that plays", m => m.Show(AdFormat.Rewarded, ShowOutcome.Watch), false },
+        {
+            "no video anywhere", m => m.Load(AdFormat.Rewarded, LoadOutcome.NoFill())
+                .Load(AdSource.Fallback, AdFormat.Rewarded, LoadOutcome.NoFill()), true
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markets))]
+    public void An_offer_that_finds_no_video_tells_the_player(string market, Action<ScriptedOutcomes> script, bool told)
+    {
+        using var rig = OfferIn("Level1", _ => { }, script);
+        Offer(rig, "bomb");
+        rig.Host.RunFrames(GameAds.Ads.NoVideoFrames + 5);
+
+        var toast = rig.Host.Engine.Objects.FindByName(Kit.Ui.Toast.ObjectName);
+        Assert.True(told == (toast != null), market);
+        if (told) Assert.Contains(rig.Host.Engine.Objects.All, o => o.Get<Platform.Ui.UiLabel>()?.Text == GameAds.Ads.NoVideoText);
+    }
 }
