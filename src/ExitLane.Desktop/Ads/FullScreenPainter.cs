@@ -46,7 +46,7 @@ internal sealed class FullScreenPainter(Font font)
         var bar = AdLayout.ProgressBar(w, h).ToRect();
         UiSkin.DrawProgressBar(bar, ad.Progress(now), SkinColors.Sun);
         var label = new Rectangle(bar.X, bar.Y - 40 * s, bar.Width, 30 * s);
-        string text = ad.ReachedEnd || ad.SecondsLeft(now) == 0 ? RewardEarned : RewardIn[Math.Min(ad.SecondsLeft(now), RewardIn.Length - 1)];
+        string text = ad.ReachedEnd || ad.RewardPaid || ad.SecondsLeft(now) == 0 ? RewardEarned : RewardIn[Math.Min(ad.SecondsLeft(now), RewardIn.Length - 1)];
         TextDraw.DrawTextFitted(font, text, label, 22 * s, SkinColors.White);
     }
 
@@ -63,7 +63,7 @@ internal sealed class FullScreenPainter(Font font)
             return;
         }
         AdArt.DrawCloseButton(close, SkinColors.White, SkinColors.Ink);
-        if (ad.Rewarded && !ad.ReachedEnd && ad.SecondsLeft(now) > 0)
+        if (ad.Rewarded && !ad.ReachedEnd && !ad.RewardPaid && ad.SecondsLeft(now) > 0)
         {
             var hint = new Rectangle(w - 260 * s, close.Y + close.Height + 6 * s, 246 * s, 20 * s);
             TextDraw.DrawTextFitted(font, Forfeit, hint, 15 * s, SkinColors.White, TextAlign.Right);

@@ -103,6 +103,8 @@ public sealed partial class ZQAdmobAdsManager
         RewardVideo_Vela -= LoadRewardedVideo;
         rAdStatus = AdsLoadingStatus.NotLoaded;
         PayReward(onMainThread: true);
+        // This video pays as it opens; the screen must not tell the player that closing it early loses the reward.
+        Engine.Ads.Screen.FullScreen?.MarkRewardPaid();
         Admob_LogHelper.LogSender(AdmobEvents.RewardedVideo_Displayed_High_Ecpm);
     }
 

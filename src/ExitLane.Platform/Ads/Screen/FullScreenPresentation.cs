@@ -57,6 +57,16 @@ public sealed class FullScreenPresentation
         }
     }
 
+    /// <summary>
+    /// The game has already paid this ad's reward (some games pay as a video opens), so the screen must not warn
+    /// that closing early forfeits it.
+    /// </summary>
+    public bool RewardPaid => Volatile.Read(ref rewardPaid);
+
+    public void MarkRewardPaid() => Volatile.Write(ref rewardPaid, true);
+
+    private bool rewardPaid;
+
     public bool Ended
     {
         get

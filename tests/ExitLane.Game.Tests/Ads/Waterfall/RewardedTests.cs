@@ -90,6 +90,8 @@ public sealed class RewardedTests
         Assert.NotNull(rig.Ads.Screen.FullScreen);
         Assert.Equal(1, rig.Rewards);
         Assert.Equal(AdsLoadingStatus.NotLoaded, AdsHandler.rAdStatus);
+        // Already paid, so the screen must not warn that closing early loses the reward.
+        Assert.True(rig.Ads.Screen.FullScreen!.RewardPaid);
     }
 
     [Fact]
