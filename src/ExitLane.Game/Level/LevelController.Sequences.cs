@@ -20,13 +20,14 @@ public abstract partial class LevelController
         finalTimeRemaining = timeRemaining;
         yield return Wait.Seconds(1);
 
-        if (finalTimeRemaining >= startTime - 20)
+        int stars = finalTimeRemaining >= startTime - 20 ? 3 : finalTimeRemaining >= startTime * 0.5f ? 2 : 1;
+        if (stars == 3)
         {
             SettingMirror.Sync(Settings, ScoreKey, ref Score, 100);
             RunSequence(ActivateStar3(), nameof(ActivateStar3));
             RunSequence(SpawnTemplatesOneByOne(6), nameof(SpawnTemplatesOneByOne));
         }
-        else if (finalTimeRemaining >= startTime * 0.5f)
+        else if (stars == 2)
         {
             SettingMirror.Sync(Settings, ScoreKey, ref Score, 50);
             RunSequence(ActivateStar2(), nameof(ActivateStar2));
@@ -42,7 +43,7 @@ public abstract partial class LevelController
 
         var unlockKey = LevelNames.UnlockKeyOf(Engine.Scenes.CurrentName);
         if (unlockKey != null) Settings.SetInt(unlockKey, 1);
-        FrontEnd.LevelSelection.BestStars.Record(Settings, Engine.Scenes.CurrentName, finalTimeRemaining >= startTime - 20 ? 3 : finalTimeRemaining >= startTime * 0.5f ? 2 : 1);
+        FrontEnd.LevelSelection.BestStars.Record(Settings, Engine.Scenes.CurrentName, stars);
 
         Exits = 1;
         AfterWin();
