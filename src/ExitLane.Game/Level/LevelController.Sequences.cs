@@ -24,18 +24,18 @@ public abstract partial class LevelController
         if (stars == 3)
         {
             SettingMirror.Sync(Settings, ScoreKey, ref Score, 100);
-            RunSequence(ActivateStar3(), nameof(ActivateStar3));
+            RunSequence(ActivateStars(stars), nameof(ActivateStars));
             RunSequence(SpawnTemplatesOneByOne(6), nameof(SpawnTemplatesOneByOne));
         }
         else if (stars == 2)
         {
             SettingMirror.Sync(Settings, ScoreKey, ref Score, 50);
-            RunSequence(ActivateStar2(), nameof(ActivateStar2));
+            RunSequence(ActivateStars(stars), nameof(ActivateStars));
             RunSequence(SpawnTemplatesOneByOne(3), nameof(SpawnTemplatesOneByOne));
         }
         else
         {
-            RunSequence(ActivateStar1(), nameof(ActivateStar1));
+            RunSequence(ActivateStars(stars), nameof(ActivateStars));
         }
 
         Play(LevelWinSfx, nameof(LevelWinSfx));
@@ -54,34 +54,17 @@ public abstract partial class LevelController
     {
     }
 
-    private IEnumerator<Wait> ActivateStar3()
+    /// <summary>The stars of the rating light one by one; those beyond it are switched off at their turn.</summary>
+    private IEnumerator<Wait> ActivateStars(int stars)
     {
         yield return Wait.Seconds(0.1f);
         StarOn(Star1);
         yield return Wait.Seconds(0.4f);
-        StarOn(Star2);
+        if (stars >= 2) StarOn(Star2);
+        else Star2?.SetActive(false);
         yield return Wait.Seconds(0.6f);
-        StarOn(Star3);
-    }
-
-    private IEnumerator<Wait> ActivateStar2()
-    {
-        yield return Wait.Seconds(0.1f);
-        StarOn(Star1);
-        yield return Wait.Seconds(0.4f);
-        StarOn(Star2);
-        yield return Wait.Seconds(0.6f);
-        Star3?.SetActive(false);
-    }
-
-    private IEnumerator<Wait> ActivateStar1()
-    {
-        yield return Wait.Seconds(0.1f);
-        StarOn(Star1);
-        yield return Wait.Seconds(0.4f);
-        Star2?.SetActive(false);
-        yield return Wait.Seconds(0.6f);
-        Star3?.SetActive(false);
+        if (stars >= 3) StarOn(Star3);
+        else Star3?.SetActive(false);
     }
 
     private void StarOn(SceneObject? star)
