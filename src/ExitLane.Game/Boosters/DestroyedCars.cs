@@ -99,18 +99,5 @@ public sealed class DestroyedCars : Behaviour
     }
 
     /// <summary>Straight toward a point by at most speed × frame time; the distance left afterwards.</summary>
-    private float MoveToward(Vector3 to)
-    {
-        var s = Spatial;
-        var delta = to - s.Position;
-        float distance = delta.Length();
-        float step = speed * Clock.FrameTime;
-        if (distance <= step)
-        {
-            s.Position = to;
-            return 0;
-        }
-        s.Position += delta * (step / distance);
-        return distance - step;
-    }
+    private float MoveToward(Vector3 to) => StraightMove.Toward(Spatial, to, speed * Clock.FrameTime);
 }

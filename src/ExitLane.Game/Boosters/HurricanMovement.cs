@@ -1,4 +1,3 @@
-using System.Numerics;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Boosters;
@@ -12,11 +11,6 @@ public sealed class HurricanMovement : Behaviour
     protected override void OnFrame()
     {
         if (target == null || target.IsDestroyed) return;
-        var s = Spatial;
-        var to = target.Spatial.Position;
-        var delta = to - s.Position;
-        float distance = delta.Length();
-        float step = speed * Clock.FrameTime;
-        s.Position = distance <= step ? to : s.Position + delta * (step / distance);
+        StraightMove.Toward(Spatial, target.Spatial.Position, speed * Clock.FrameTime);
     }
 }
