@@ -6,24 +6,17 @@ namespace ExitLane.Game.Level;
 /// </summary>
 public static class LevelNames
 {
-    private static readonly string[] BudgetScenes =
-        ["Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10"];
-
-    private static readonly int[] Budgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23];
-
-    private static readonly string[] VariantBudgetScenes =
-    [
-        "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10",
-        "Level11", "Level12", "Level13", "Level14",
-    ];
-
-    private static readonly int[] VariantBudgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23, 7, 14, 22, 34];
-
-    private static readonly string[] UnlockScenes =
+    // Level scenes in number order: the budgets and the unlock keys below are indexed alike.
+    private static readonly string[] LevelScenes =
     [
         "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9",
         "Level10", "Level11", "Level12", "Level13", "Level14", "Level15",
     ];
+
+    // The variant controller knows every budget here; the controller with boosters only the first ten.
+    private static readonly int[] Budgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23, 7, 14, 22, 34];
+
+    private const int BoostedBudgets = 10;
 
     private static readonly string[] UnlockKeys =
     [
@@ -34,7 +27,7 @@ public static class LevelNames
     /// <summary>The move budget of a scene, or false when the scene has none.</summary>
     public static bool TryGetMoveBudget(string sceneName, out int budget)
     {
-        int i = Array.IndexOf(BudgetScenes, sceneName);
+        int i = Array.IndexOf(LevelScenes, sceneName, 0, BoostedBudgets);
         budget = i >= 0 ? Budgets[i] : 0;
         return i >= 0;
     }
@@ -42,15 +35,15 @@ public static class LevelNames
     /// <summary>The move budget of a scene under the variant controller, which also knows levels 11 to 14.</summary>
     public static bool TryGetVariantMoveBudget(string sceneName, out int budget)
     {
-        int i = Array.IndexOf(VariantBudgetScenes, sceneName);
-        budget = i >= 0 ? VariantBudgets[i] : 0;
+        int i = Array.IndexOf(LevelScenes, sceneName, 0, Budgets.Length);
+        budget = i >= 0 ? Budgets[i] : 0;
         return i >= 0;
     }
 
     /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a level.</summary>
     public static string? UnlockKeyOf(string sceneName)
     {
-        int i = Array.IndexOf(UnlockScenes, sceneName);
+        int i = Array.IndexOf(LevelScenes, sceneName);
         return i >= 0 ? UnlockKeys[i] : null;
     }
 
