@@ -30,7 +30,8 @@ public sealed class CameraDrag : Behaviour
         if (camera == null) return;
         var s = camera.Spatial;
         var pointer = Input.PointerPosition;
-        bool overUi = IsPointerOverUIObject();
+        // The interface is searched only when a press or a drag asks about it, not on every idle frame.
+        bool overUi = (Input.PrimaryDown || Input.PrimaryHeld) && IsPointerOverUIObject();
 
         if (Input.PrimaryDown && !overUi)
         {
