@@ -21,8 +21,9 @@ public static class RewardRoute
     public static event Action<string, bool>? Settled;
 
     /// <summary>
-    /// Pays the grant of <paramref name="tag"/>. Reward callbacks may arrive on an ad network's own thread, so the
-    /// grant itself always runs on the main thread, during the next frame.
+    /// Pays the grant of <paramref name="tag"/>. The grant always runs on the main thread, during the next frame:
+    /// not inside the ad's own open or close handling, and at the same point of the frame whichever network paid
+    /// (the waterfall already hands its reward callbacks to the main thread; a direct caller need not be on it).
     /// </summary>
     public static void Grant(Engine engine, string tag)
     {

@@ -128,14 +128,14 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
         {
             try
             {
-                if (PathKinds.Of(temp) != PathKind.RegularFile)
+                PathKind kind = PathKinds.Stat(temp, out long size);
+                if (kind != PathKind.RegularFile)
                 {
-                    log.Warning($"Left {temp} alone: it is {PathKinds.Describe(PathKinds.Of(temp))}, not a leftover save.");
+                    log.Warning($"Left {temp} alone: it is {PathKinds.Describe(kind)}, not a leftover save.");
                     continue;
                 }
 
-                if (!realFileExists && !recovered && PathKinds.Stat(temp, out long size) == PathKind.RegularFile
-                    && size <= MaxBytes && SettingsJson.TryParse(ReadBounded(temp), [], out _))
+                if (!realFileExists && !recovered && size <= MaxBytes && SettingsJson.TryParse(ReadBounded(temp), [], out _))
                 {
                     File.Move(temp, path, overwrite: false);
                     recovered = true;
