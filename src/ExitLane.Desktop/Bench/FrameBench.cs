@@ -18,9 +18,9 @@ internal static class FrameBench
     {
         BenchScene.RegisterOnce(engine);
         using var window = GameWindow.Open(engine, log, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight, mute: true, uncapped: true, options.Msaa);
-        if (window == null) return 1;
+        if (window == null) return ProgramRunner.FailureExitCode;
         window.PrepareFirstFrame();
-        if (!engine.Scenes.LoadNow(BenchScene.Name)) return 1;
+        if (!engine.Scenes.LoadNow(BenchScene.Name)) return ProgramRunner.FailureExitCode;
 
         int frames = options.BenchFrames;
         var drawn = Measure(window, frames, draw: true);

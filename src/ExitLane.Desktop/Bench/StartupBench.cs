@@ -18,12 +18,12 @@ internal static class StartupBench
     public static int Run(Engine engine, DebugLog log, ProgramOptions options, StartupTimeline timeline, int scene, string dataDir, TextWriter output)
     {
         using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline, dataDir);
-        if (window == null) return 1;
+        if (window == null) return ProgramRunner.FailureExitCode;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
         {
             engine.Shutdown();
-            return 1;
+            return ProgramRunner.FailureExitCode;
         }
         timeline.Mark("first scene built");
         window.Frame(ProgramRunner.HeadlessStep);

@@ -180,7 +180,7 @@ public static class ProgramRunner
 
     private static int RunHeadless(Engine engine, int scene, int frames)
     {
-        if (!engine.Scenes.LoadNow(scene)) return 1;
+        if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
         for (int i = 0; i < frames && !engine.QuitRequested; i++)
         {
             engine.RunFrame(HeadlessStep);
@@ -194,12 +194,12 @@ public static class ProgramRunner
     {
         using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
             cacheDirectory: dataDir);
-        if (window == null) return 1;
+        if (window == null) return FailureExitCode;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
         {
             engine.Shutdown();
-            return 1;
+            return FailureExitCode;
         }
 
         string? shot = options.ScreenshotPath;

@@ -81,4 +81,24 @@ public static class Palette
     public static readonly Rgba Hair = Rgba.Hex(0x5A3A28);
     public static readonly Rgba Trousers = Rgba.Hex(0x34406E);
     public static readonly Rgba Shoe = Rgba.Hex(0x2A2C33);
+
+    // Effects: exhaust, crash sparks, the coin pop, the hurricane and its dust. A "Faded" colour is where a
+    // particle ends, fully transparent.
+    public static readonly Rgba Exhaust = Rgba.Hex(0xE8ECF0, 0.85f);
+    public static readonly Rgba ExhaustFaded = Rgba.Hex(0xB8BEC8, 0f);
+    public static readonly Rgba Spark = Rgba.Hex(0xFFE866);
+    public static readonly Rgba SparkFaded = Rgba.Hex(0xFF5A1F, 0f);
+    public static readonly Rgba Puff = Rgba.Hex(0xFFFFFF, 0.95f);
+    public static readonly Rgba PuffFaded = Rgba.Hex(0xD9DDE3, 0f);
+    public static readonly Rgba StarYellow = Rgba.Hex(0xFFD23F);
+    public static readonly Rgba StarOrange = Rgba.Hex(0xFF8C1A);
+    public static readonly Rgba Sparkle = Rgba.Hex(0xFFF3A0);
+    public static readonly Rgba SparkleFaded = Rgba.Hex(0xFFC83D, 0f);
+    public static readonly Rgba StormDark = Rgba.Hex(0x8596B0);
+    public static readonly Rgba StormLight = Rgba.Hex(0xE6ECF5);
+    public static readonly Rgba StormCloud = Rgba.Hex(0xC5CEDB);
+    public static readonly Rgba StormCore = Rgba.Hex(0xA9B8CE, 0.38f);
+    public static readonly Rgba Dust = Rgba.Hex(0xD9CBB0, 0.7f);
+    public static readonly Rgba DustFaded = Rgba.Hex(0xC0B59E, 0f);
+    public static readonly Rgba Twig = Rgba.Hex(0xC9A46A);
 }

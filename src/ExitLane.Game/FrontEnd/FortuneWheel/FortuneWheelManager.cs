@@ -147,13 +147,16 @@ public sealed class FortuneWheelManager : Behaviour
     private void UpdateFreeTurnTimer()
     {
         if (_isFreeTurnAvailable) return;
+        // One reading of the clock for the whole frame, so hours, minutes and seconds agree with each other.
+        var now = Now();
         // The clock may have been set back since the countdown began.
-        var cap = Now() + Interval;
+        var cap = now + Interval;
         if (_nextFreeTurnTime > cap) _nextFreeTurnTime = cap;
 
-        _timerRemainingHours = (_nextFreeTurnTime - Now()).Hours;
-        _timerRemainingMinutes = (_nextFreeTurnTime - Now()).Minutes;
-        _timerRemainingSeconds = (_nextFreeTurnTime - Now()).Seconds;
+        var remaining = _nextFreeTurnTime - now;
+        _timerRemainingHours = remaining.Hours;
+        _timerRemainingMinutes = remaining.Minutes;
+        _timerRemainingSeconds = remaining.Seconds;
         if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0)
         {
             if (NextFreeTurnTimerText != null) NextFreeTurnTimerText.Text = "Ready!";

@@ -29,8 +29,8 @@ public static class EffectArt
         p.Drag = 1.8f;
         p.StartSize = 0.22f;
         p.EndSize = 0.75f;
-        p.StartColor = Rgba.Hex(0xE8ECF0, 0.85f);
-        p.EndColor = Rgba.Hex(0xB8BEC8, 0f);
+        p.StartColor = Palette.Exhaust;
+        p.EndColor = Palette.ExhaustFaded;
         return p;
     }
 
@@ -51,8 +51,8 @@ public static class EffectArt
         sparks.Lifetime = 0.55f;
         sparks.StartSize = 0.3f;
         sparks.EndSize = 0.06f;
-        sparks.StartColor = Rgba.Hex(0xFFE866);
-        sparks.EndColor = Rgba.Hex(0xFF5A1F, 0f);
+        sparks.StartColor = Palette.Spark;
+        sparks.EndColor = Palette.SparkFaded;
         sparks.PlayWhenEnabled = true;
 
         var puff = Node(e, root, "Puff", at).Add<ParticleEffect>();
@@ -65,8 +65,8 @@ public static class EffectArt
         puff.EmitRadius = 0.3f;
         puff.StartSize = 0.6f;
         puff.EndSize = 1.5f;
-        puff.StartColor = Rgba.Hex(0xFFFFFF, 0.95f);
-        puff.EndColor = Rgba.Hex(0xD9DDE3, 0f);
+        puff.StartColor = Palette.Puff;
+        puff.EndColor = Palette.PuffFaded;
         puff.PlayWhenEnabled = true;
 
         var stars = Node(e, root, "Stars", at).Add<ParticleEffect>();
@@ -79,7 +79,7 @@ public static class EffectArt
         stars.StartSize = 0.22f;
         stars.EndSize = 0.16f;
         stars.Confetti = true;
-        stars.Palette = [Rgba.Hex(0xFFD23F), Rgba.Hex(0xFFFFFF), Rgba.Hex(0xFF8C1A)];
+        stars.Palette = [Palette.StarYellow, Palette.White, Palette.StarOrange];
         stars.EndColor = Rgba.White.WithAlpha(0);
         stars.PlayWhenEnabled = true;
         return root;
@@ -110,8 +110,8 @@ public static class EffectArt
         sparkle.Lifetime = 0.7f;
         sparkle.StartSize = 0.26f;
         sparkle.EndSize = 0.04f;
-        sparkle.StartColor = Rgba.Hex(0xFFF3A0);
-        sparkle.EndColor = Rgba.Hex(0xFFC83D, 0f);
+        sparkle.StartColor = Palette.Sparkle;
+        sparkle.EndColor = Palette.SparkleFaded;
         sparkle.PlayWhenEnabled = true;
         return root;
     }
@@ -135,7 +135,7 @@ public static class EffectArt
             {
                 float a = (k + 0.5f) * MathF.Tau / puffs;
                 var pos = new Vector3(MathF.Cos(a) * radius, 0.1f, MathF.Sin(a) * radius);
-                var shade = Rgba.Lerp(Rgba.Hex(0x8596B0), Rgba.Hex(0xE6ECF5), t * 0.7f + (k % 2) * 0.2f);
+                var shade = Rgba.Lerp(Palette.StormDark, Palette.StormLight, t * 0.7f + (k % 2) * 0.2f);
                 Part(e, ring, "Puff", ShapeKind.Sphere, new Vector3(0.45f + t * 0.55f), pos, shade.WithAlpha(0.5f));
             }
             int streaks = 5 + i;
@@ -147,10 +147,10 @@ public static class EffectArt
                 // Tangent to the circle and tipped a little, so the bands climb like a spiral.
                 var turn = Yaw(-a * 180f / MathF.PI) * Pitch(-14f);
                 Turned(e, ring, "Streak", ShapeKind.Box, new Vector3(0.06f, 0.07f + t * 0.05f, arc), pos, turn,
-                    (k % 3 == 0 ? Rgba.Hex(0xC5CEDB) : Rgba.Hex(0xFFFFFF)).WithAlpha(0.8f));
+                    (k % 3 == 0 ? Palette.StormCloud : Palette.White).WithAlpha(0.8f));
             }
         }
-        var core = Turned(e, root, "Core", ShapeKind.Cone, new Vector3(3.6f, 5.4f, 3.6f), new Vector3(0, 2.9f, 0), Roll(180), Rgba.Hex(0xA9B8CE, 0.38f));
+        var core = Turned(e, root, "Core", ShapeKind.Cone, new Vector3(3.6f, 5.4f, 3.6f), new Vector3(0, 2.9f, 0), Roll(180), Palette.StormCore);
         core.CastsBlobShadow = true;
 
         var dust = Node(e, root, "Dust", new Vector3(0, 0.1f, 0)).Add<ParticleEffect>();
@@ -163,8 +163,8 @@ public static class EffectArt
         dust.Lifetime = 0.9f;
         dust.StartSize = 0.45f;
         dust.EndSize = 1.1f;
-        dust.StartColor = Rgba.Hex(0xD9CBB0, 0.7f);
-        dust.EndColor = Rgba.Hex(0xC0B59E, 0f);
+        dust.StartColor = Palette.Dust;
+        dust.EndColor = Palette.DustFaded;
         dust.PlayWhenEnabled = true;
 
         var debris = Node(e, root, "Debris", new Vector3(0, 0.6f, 0)).Add<ParticleEffect>();
@@ -178,7 +178,7 @@ public static class EffectArt
         debris.StartSize = 0.18f;
         debris.EndSize = 0.14f;
         debris.Confetti = true;
-        debris.Palette = [Palette.Leaves, Palette.LeavesLight, Rgba.Hex(0xC9A46A)];
+        debris.Palette = [Palette.Leaves, Palette.LeavesLight, Palette.Twig];
         debris.EndColor = Rgba.White.WithAlpha(0);
         debris.PlayWhenEnabled = true;
         return root;
