@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using ExitLane.Platform.Storage;
 
 namespace ExitLane.Desktop.Art2D;
 
@@ -83,30 +84,14 @@ internal sealed class PixelCache
         BinaryPrimitives.WriteInt32LittleEndian(span[52..], pixels.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(span.Slice(56), Checksum(pixels));
         pixels.CopyTo(span[HeaderSize..]);
-        // A name of its own, so two games writing at once never share a half-written file.
-        string temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(temp, file);
-            File.Move(temp, path, overwrite: true);
+            // A temporary name of its own, so two games writing at once never share a half-written file.
+            AtomicFile.Replace(Path.GetFullPath(path), file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"Icons: could not keep the painted icons in '{path}' ({e.Message}); they will be painted again next time.");
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left behind; its name is unique, so it never gets in anyone's way.
         }
     }
 

@@ -6,7 +6,7 @@ namespace ExitLane.Platform.Storage;
 /// then renamed over the real file (a rename within a directory is atomic). The temporary name
 /// carries the process id and a count, so two writers never write into each other's file.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
 
