@@ -25,8 +25,11 @@ internal static class GallerySheet
         panel.OutlineWidth = 5;
 
         var icons = ExitLane.Game.Kit.PictureNames.All;
-        const int columns = 8;
-        const float cell = 122f, iconSize = 100f, top = 26f, rowStep = 112f;
+        // As many columns as three rows need, so the sheet never runs into the button rows as pictures are added.
+        const int rows = 3;
+        const float top = 26f, rowStep = 112f;
+        int columns = Math.Max(8, (icons.Length + rows - 1) / rows);
+        float cell = MathF.Min(122f, 1000f / columns), iconSize = MathF.Min(100f, cell - 8f);
         float left = (1020 - columns * cell) / 2;
         for (int i = 0; i < icons.Length; i++)
         {
@@ -36,7 +39,7 @@ internal static class GallerySheet
         }
 
         var looks = new[] { ButtonVisual.Normal, ButtonVisual.Hover, ButtonVisual.Pressed, ButtonVisual.Disabled };
-        var colors = new[] { Rgba.Hex(0x62CD5C), Rgba.Hex(0x4096F0), Rgba.Hex(0xFFC83D), Rgba.Hex(0xFF5A5F) };
+        var colors = new[] { Palette.Lime, Palette.SkyDeep, Palette.Sun, Palette.Cherry };
         const float buttonWidth = 225f, gap = 18f;
         float rowLeft = (1020 - (looks.Length * buttonWidth + (looks.Length - 1) * gap)) / 2;
         for (int i = 0; i < looks.Length; i++)
