@@ -8,7 +8,7 @@ namespace ExitLane.Desktop.Rendering;
 /// piece's own frame: the culled primitives in one, two-sided scene meshes in another. A frame then draws the
 /// whole piece with its placement in one call per mesh, however it bobs or drives, instead of placing every part.
 /// </summary>
-internal sealed unsafe class BakedPiece : IDisposable
+internal sealed unsafe class BakedPiece : IBakedPiece
 {
     // Raylib's mesh indices are 16-bit.
     public const int MaxCorners = ushort.MaxValue;
@@ -32,7 +32,7 @@ internal sealed unsafe class BakedPiece : IDisposable
     public readonly record struct Part(Solid Solid, Matrix4x4 Placement, Color Color, bool Emissive, bool TwoSided);
 
     /// <summary>Bakes the parts, or returns null when they do not fit one mesh of each kind.</summary>
-    public static BakedPiece? Bake(IReadOnlyList<Part> parts)
+    public static IBakedPiece? Bake(IReadOnlyList<Part> parts)
     {
         int culledCorners = 0, culledIndices = 0, sidedCorners = 0, sidedIndices = 0;
         for (int i = 0; i < parts.Count; i++)
@@ -153,4 +153,13 @@ internal sealed unsafe class BakedPiece : IDisposable
         if (hasCulled) Raylib.UnloadMesh(culled);
         if (hasTwoSided) Raylib.UnloadMesh(twoSided);
     }
+}
+
+/// <summary>A rigid piece baked for drawing whole (a seam for tests: baking itself needs a GL context).</summary>
+internal interface IBakedPiece : IDisposable
+{
+    int Triangles { get; }
+
+    /// <summary>Draws one half of the piece (the culled or the two-sided parts); returns the triangles drawn.</summary>
+    int Draw(bool twoSidedPass, in PieceProgram program, in Matrix4x4 placement);
 }

@@ -36,7 +36,7 @@ internal sealed class RigidPieces : IDisposable
         public List<Member> Before = new(8);
         public int SameFrames;
         public int SeenFrame;
-        public BakedPiece? Baked;
+        public IBakedPiece? Baked;
         /// <summary>The parent's placement this frame.</summary>
         public Matrix4x4 AnchorWorld;
     }
@@ -44,7 +44,11 @@ internal sealed class RigidPieces : IDisposable
     private readonly Dictionary<Spatial, Piece> pieces = new(ReferenceEqualityComparer.Instance);
     private readonly List<Piece> seen = new(128);
     private readonly List<BakedPiece.Part> scratch = new(64);
+    private readonly Func<IReadOnlyList<BakedPiece.Part>, IBakedPiece?> bake;
     private int frame;
+
+    /// <summary>Bakes with <paramref name="bake"/>, by default into GL meshes.</summary>
+    public RigidPieces(Func<IReadOnlyList<BakedPiece.Part>, IBakedPiece?>? bake = null) => this.bake = bake ?? BakedPiece.Bake;
 
     /// <summary>The pieces met this frame, in the order first met.</summary>
     public IReadOnlyList<Piece> Seen => seen;
@@ -101,7 +105,7 @@ internal sealed class RigidPieces : IDisposable
         if (frame % SweepEvery == 0) Sweep();
     }
 
-    private BakedPiece? Bake(List<Member> members)
+    private IBakedPiece? Bake(List<Member> members)
     {
         scratch.Clear();
         for (int i = 0; i < members.Count; i++)
@@ -109,7 +113,7 @@ internal sealed class RigidPieces : IDisposable
             var m = members[i];
             scratch.Add(new BakedPiece.Part(m.Solid, m.Local, m.Color, m.Emissive, m.IsMesh));
         }
-        return BakedPiece.Bake(scratch);
+        return bake(scratch);
     }
 
     private static bool SameParts(List<Member> now, List<Member> before)

@@ -218,7 +218,7 @@ internal sealed class ShapePass
         return tris;
     }
 
-    private readonly record struct PieceEntry(BakedPiece Piece, Matrix4x4 Placement);
+    private readonly record struct PieceEntry(IBakedPiece Piece, Matrix4x4 Placement);
 
     private readonly record struct SolidEntry(Solid Solid, Matrix4x4 Transform, Raylib_cs.Color Color, bool Emissive, bool IsMesh);
 
