@@ -1,10 +1,6 @@
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Tests.Art2D;
-using ExitLane.Desktop.Window;
-using ExitLane.Game;
 using ExitLane.Platform.Core;
-using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Storage;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Tests.Window;
@@ -25,14 +21,8 @@ public class KeptDrawingTests
 
     private static void AssertKeptLooksWhole(string scene)
     {
-        var log = new DebugLog();
-        var engine = new Engine(new EngineOptions { Log = log, Settings = new SettingsStore(log), Seed = 3 });
-        GameScenes.Register(engine);
-        engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
-        using var window = GameWindow.Open(engine, log, 540, 960, mute: true, uncapped: true);
-        Assert.NotNull(window);
-        window!.PrepareFirstFrame();
-        Assert.True(engine.Scenes.LoadNow(scene));
+        var (window, engine) = TestWindow.Open(scene, seed: 3);
+        using var _ = window;
         for (int i = 0; i < 150; i++) window.Frame(1f / 60f);
 
         var dir = Directory.CreateTempSubdirectory("exit-lane-kept-");
