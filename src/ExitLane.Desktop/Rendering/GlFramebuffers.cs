@@ -34,6 +34,8 @@ internal sealed unsafe class GlFramebuffers
     public delegate* unmanaged<uint> GetError;
     public delegate* unmanaged<float, float, float, float, void> ClearColor;
     public delegate* unmanaged<uint, void> Clear;
+    public delegate* unmanaged<uint, byte*> GetString;
+    private const uint Version = 0x1F02;
 
     private GlFramebuffers() { }
 
@@ -86,9 +88,17 @@ internal sealed unsafe class GlFramebuffers
         gl.GetError = (delegate* unmanaged<uint>)Get("glGetError");
         gl.ClearColor = (delegate* unmanaged<float, float, float, float, void>)Get("glClearColor");
         gl.Clear = (delegate* unmanaged<uint, void>)Get("glClear");
+        gl.GetString = (delegate* unmanaged<uint, byte*>)Get("glGetString");
         if (missing != null)
         {
             problem = $"the driver has no {missing}";
+            return null;
+        }
+        // Entry points found through one window system may not reach a context made through another (GLX calls
+        // under an EGL context answer nothing): such calls would clear and copy nothing.
+        if (gl.GetString(Version) == null)
+        {
+            problem = "the looked-up OpenGL calls do not reach the window's context";
             return null;
         }
         return gl;
