@@ -31,9 +31,10 @@ internal static class StartupBench
         double firstFrame = timeline.Now;
 
         // Keep the game running, as it would, until the background sounds are in.
-        bool hadSounds = !window.SoundsReady;
-        while (!window.SoundsReady && timeline.Now - firstFrame < SoundWaitMs) window.Frame(ProgramRunner.HeadlessStep);
+        do window.Frame(ProgramRunner.HeadlessStep);
+        while (!window.SoundsReady && timeline.Now - firstFrame < SoundWaitMs);
         double soundsAt = timeline.Now;
+        bool hadSounds = window.HasSound;
         engine.Shutdown();
 
         output.WriteLine($"start-up bench: {options.WindowWidth}x{options.WindowHeight}, multisampling {(options.Msaa ? "4x" : "off")}");
