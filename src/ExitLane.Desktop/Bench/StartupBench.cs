@@ -15,10 +15,17 @@ internal static class StartupBench
 {
     private const double SoundWaitMs = 5000;
 
-    public static int Run(Engine engine, DebugLog log, ProgramOptions options, StartupTimeline timeline, int scene, string dataDir, TextWriter output)
+    /// <summary>
+    /// Runs the bench with the engine from <paramref name="building"/> (perhaps still being built while the window
+    /// opens) and the scene <paramref name="resolved"/> beforehand, else the first of the build list.
+    /// </summary>
+    public static int Run(Task<Engine> building, DebugLog log, ProgramOptions options, StartupTimeline timeline, string dataDir,
+        TextWriter output, TextWriter errors, int? resolved = null)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline, dataDir);
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline, dataDir);
         if (window == null) return ProgramRunner.FailureExitCode;
+        var engine = building.GetAwaiter().GetResult();
+        if (ProgramRunner.SceneOnceBuilt(engine, resolved, errors) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
         {

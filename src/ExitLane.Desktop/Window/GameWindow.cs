@@ -41,8 +41,17 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
     public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
+        StartupTimeline? timeline = null, string? cacheDirectory = null) =>
+        Open(Task.FromResult(engine), log, width, height, mute, uncapped, msaa, timeline, cacheDirectory);
+
+    /// <summary>
+    /// Opens the window while <paramref name="engine"/> may still be being built on another thread; it is waited for
+    /// only where the renderer needs it. Null (logged) when there is no display to open the window on.
+    /// </summary>
+    public static GameWindow? Open(Task<Engine> engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
         StartupTimeline? timeline = null, string? cacheDirectory = null)
     {
+        bool builtMeanwhile = !engine.IsCompleted;
         if (!DisplayProbe.TryConnect(out var problem))
         {
             // Raylib's window layer crashes outright without a display; say so and let the caller leave.
@@ -78,11 +87,13 @@ internal sealed class GameWindow : IDisposable
         timeline?.Mark("font");
         IconPainter.EnableSmoothing(log.Info, cacheDirectory, iconsRead);
         timeline?.Mark("icon atlas");
-        var renderer = new FrameRenderer(engine, font.Font);
+        var game = engine.GetAwaiter().GetResult();
+        if (builtMeanwhile) timeline?.Mark("engine and scene list (built while the window opened)");
+        var renderer = new FrameRenderer(game, font.Font);
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.
-        return new GameWindow(engine, log, font, renderer, audio, timeline);
+        return new GameWindow(game, log, font, renderer, audio, timeline);
     }
 
     public WorldRenderer World => renderer.World;
