@@ -57,8 +57,10 @@ public static class IconPainter
     /// </summary>
     public static Task<byte[]?>? ReadCacheAsync(string? cacheDirectory, Action<string>? log = null)
     {
-        var cache = CacheIn(cacheDirectory, log);
-        return cache == null ? null : Task.Run(() => IconAtlas.ReadCache(cache, Painted.Length));
+        if (cacheDirectory == null) return null;
+        // Even the cache's key is made there: hashing it is the first use of the cryptography library, whose
+        // loading costs the main thread some 20 ms.
+        return Task.Run(() => IconAtlas.ReadCache(CacheIn(cacheDirectory, log)!, Painted.Length));
     }
 
     private static PixelCache? CacheIn(string? directory, Action<string>? log) => directory == null ? null
