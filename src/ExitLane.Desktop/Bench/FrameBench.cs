@@ -24,13 +24,23 @@ internal static class FrameBench
 
         int frames = options.BenchFrames;
         var drawn = Measure(window, frames, draw: true);
-        int shapes = window.World.ShapesDrawn, triangles = window.World.TrianglesDrawn, particles = window.World.ParticlesDrawn, calls = window.World.DrawCalls;
+        var world = window.World;
+        int shapes = world.ShapesDrawn, triangles = world.TrianglesDrawn, particles = world.ParticlesDrawn, calls = world.DrawCalls;
+        bool layerUsed = world.LayerUsed;
+        int still = world.StillShapesCount, pieces = world.PiecesBaked;
+        // The same frames with nothing kept between them: every part placed and drawn each frame.
+        world.KeepStill = false;
+        var everything = Measure(window, frames, draw: true);
+        int everythingTriangles = world.TrianglesDrawn, everythingCalls = world.DrawCalls;
+        world.KeepStill = true;
         var bare = Measure(window, frames, draw: false);
         engine.Shutdown();
 
         double drawnMedian = Percentile(drawn, 0.5), bareMedian = Percentile(bare, 0.5);
         output.WriteLine($"frame bench: {BenchScene.Cars} cars, {shapes} shapes, {triangles} triangles in {calls} draws, {particles} particles, {frames} frames at {ProgramOptions.DefaultWidth}x{ProgramOptions.DefaultHeight}, multisampling {(options.Msaa ? "4x" : "off")}");
+        output.WriteLine($"  kept:    {pieces} rigid pieces baked, {still} still things {(layerUsed ? "copied from their picture" : "drawn (no offscreen picture)")}; {triangles} triangles drawn each frame");
         output.WriteLine($"  drawn:   median {drawnMedian:F2} ms, p99 {Percentile(drawn, 0.99):F2} ms");
+        output.WriteLine($"  drawn, nothing kept ({everythingTriangles} triangles in {everythingCalls} draws): median {Percentile(everything, 0.5):F2} ms, p99 {Percentile(everything, 0.99):F2} ms");
         output.WriteLine($"  nothing: median {bareMedian:F2} ms, p99 {Percentile(bare, 0.99):F2} ms");
         output.WriteLine($"  ratio drawn/nothing (median): {(bareMedian > 0 ? drawnMedian / bareMedian : double.NaN):F1}x; renderer cost about {drawnMedian - bareMedian:F2} ms per frame");
         return 0;

@@ -94,6 +94,26 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // A piece baked once in its own frame (all the parts of a car body), placed by the model matrix Raylib
+    // hands every mesh it draws; as in the batch, unlit corners carry a longer normal.
+    private const string PlacedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec4 fragColor;
+        """ + Lighting + """
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragColor = shade(world.xyz, mat3(matNormal) * vertexNormal, length(vertexNormal) > 1.5, vertexColor);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec4 fragColor;
@@ -111,7 +131,8 @@ internal sealed class LitShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(BatchedVertex, Fragment);
         Instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
-        programs = [Shader, Instanced];
+        Placed = Raylib.LoadShaderFromMemory(PlacedVertex, Fragment);
+        programs = [Shader, Instanced, Placed];
         sunLoc = Locations("sunDirection");
         viewLoc = Locations("viewPosition");
         skyLoc = Locations("skyColor");
@@ -128,9 +149,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>The program for unit solids placed per instance.</summary>
     public Shader Instanced { get; }
 
+    /// <summary>The program for pieces baked in their own frame and drawn with a model matrix.</summary>
+    public Shader Placed { get; }
+
     public int InstancedMvp { get; }
 
-    public bool IsReady => Raylib.IsShaderValid(Shader) && Raylib.IsShaderValid(Instanced);
+    public bool IsReady => Raylib.IsShaderValid(Shader) && Raylib.IsShaderValid(Instanced) && Raylib.IsShaderValid(Placed);
 
     private int[] Locations(string name) => Array.ConvertAll(programs, p => Raylib.GetShaderLocation(p, name));
 
@@ -156,5 +180,6 @@ internal sealed class LitShader : IDisposable
     {
         Raylib.UnloadShader(Shader);
         Raylib.UnloadShader(Instanced);
+        Raylib.UnloadShader(Placed);
     }
 }

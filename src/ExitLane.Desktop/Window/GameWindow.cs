@@ -135,8 +135,13 @@ internal sealed class GameWindow : IDisposable
         InputFeeder.Feed(engine, FitPlayArea());
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground));
+        var bars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
+        // A drawn frame covers the play area anyway, so only the bars are cleared up front (the renderer clears
+        // the play area itself when it has to); an empty frame clears all.
+        if (draw) renderer.BeginFrame(bars);
+        else WindowClear.Clear(bars);
         engine.RunFrame(dt, draw ? renderer : null);
+        if (draw) renderer.EndFrame();
         // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
         engine.Ads.AdvanceClock(dt);
         playback.Update(engine);

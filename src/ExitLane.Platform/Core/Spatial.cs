@@ -70,6 +70,9 @@ public sealed class Spatial
         return new Vector3(Safe(p.X, localScale.X), Safe(p.Y, localScale.Y), Safe(p.Z, localScale.Z));
     }
 
+    /// <summary>Scale, rotation and position relative to the parent, as one matrix (row vectors, as System.Numerics).</summary>
+    public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
     public Matrix4x4 WorldMatrix
     {
         get

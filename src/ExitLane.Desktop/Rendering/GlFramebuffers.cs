@@ -1,0 +1,166 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace ExitLane.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL framebuffer calls Raylib does not expose: multisampled renderbuffers, attaching them, and
+/// blitting between framebuffers. Looked up from the driver once a context is current; when any is missing the
+/// caller simply goes without (everything still draws, only without the cached layer).
+/// </summary>
+internal sealed unsafe class GlFramebuffers
+{
+    public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
+    public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, DepthStencilAttachment = 0x821A;
+    public const uint FramebufferComplete = 0x8CD5;
+    public const uint Rgba8 = 0x8058, Rgb8 = 0x8051, Depth24Stencil8 = 0x88F0, DepthComponent16 = 0x81A5, DepthComponent24 = 0x81A6, DepthComponent32 = 0x81A7;
+    public const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400, Nearest = 0x2600;
+    public const uint Samples = 0x80A9, FramebufferBinding = 0x8CA6;
+    public const uint BackLeft = 0x0402, Depth = 0x1801, Stencil = 0x1802;
+    public const uint AlphaSize = 0x8215, DepthSize = 0x8216, StencilSize = 0x8217;
+
+    public delegate* unmanaged<int, uint*, void> GenFramebuffers;
+    public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
+    public delegate* unmanaged<uint, uint, void> BindFramebuffer;
+    public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
+    public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
+    public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
+    public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
+    public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
+    public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
+    public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
+    public delegate* unmanaged<uint, uint, uint, int*, void> GetFramebufferAttachmentParameteriv;
+    public delegate* unmanaged<uint, int*, void> GetIntegerv;
+    public delegate* unmanaged<uint> GetError;
+    public delegate* unmanaged<float, float, float, float, void> ClearColor;
+    public delegate* unmanaged<uint, void> Clear;
+
+    private GlFramebuffers() { }
+
+    private static GlFramebuffers? shared;
+    private static string sharedProblem = "";
+    private static bool sharedTried;
+
+    /// <summary>The calls, looked up once for the process (entry points do not change between contexts of one driver).</summary>
+    public static GlFramebuffers? Shared(out string problem)
+    {
+        if (!sharedTried)
+        {
+            sharedTried = true;
+            shared = Load(out sharedProblem);
+        }
+        problem = sharedProblem;
+        return shared;
+    }
+
+    /// <summary>The calls of the current context, or null (with the reason) when the driver does not offer them all.</summary>
+    public static GlFramebuffers? Load(out string problem)
+    {
+        problem = "";
+        var lookup = Lookup();
+        if (lookup == null)
+        {
+            problem = "no OpenGL function lookup on this system";
+            return null;
+        }
+        var gl = new GlFramebuffers();
+        string? missing = null;
+        nint Get(string name)
+        {
+            nint p = lookup(name);
+            if (p == 0) missing ??= name;
+            return p;
+        }
+        gl.GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenFramebuffers");
+        gl.DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");
+        gl.BindFramebuffer = (delegate* unmanaged<uint, uint, void>)Get("glBindFramebuffer");
+        gl.GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenRenderbuffers");
+        gl.DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteRenderbuffers");
+        gl.BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Get("glBindRenderbuffer");
+        gl.RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Get("glRenderbufferStorageMultisample");
+        gl.FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Get("glFramebufferRenderbuffer");
+        gl.CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)Get("glCheckFramebufferStatus");
+        gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
+        gl.GetFramebufferAttachmentParameteriv = (delegate* unmanaged<uint, uint, uint, int*, void>)Get("glGetFramebufferAttachmentParameteriv");
+        gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)Get("glGetIntegerv");
+        gl.GetError = (delegate* unmanaged<uint>)Get("glGetError");
+        gl.ClearColor = (delegate* unmanaged<float, float, float, float, void>)Get("glClearColor");
+        gl.Clear = (delegate* unmanaged<uint, void>)Get("glClear");
+        if (missing != null)
+        {
+            problem = $"the driver has no {missing}";
+            return null;
+        }
+        return gl;
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil of the bound framebuffer together. Clearing depth alone, as Raylib does,
+    /// makes a software GL keep the stencil bits of every sample by hand, which costs more than drawing a frame.
+    /// </summary>
+    public void ClearAll(Raylib_cs.Color color)
+    {
+        ClearColor(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+    }
+
+    /// <summary>Empties the driver's error queue, so the next check sees only what follows.</summary>
+    public void ClearErrors()
+    {
+        for (int i = 0; i < 32 && GetError() != 0; i++) { }
+    }
+
+    public int Integer(uint name)
+    {
+        int value = 0;
+        GetIntegerv(name, &value);
+        return value;
+    }
+
+    public int AttachmentParameter(uint attachment, uint name)
+    {
+        int value = 0;
+        GetFramebufferAttachmentParameteriv(Framebuffer, attachment, name, &value);
+        return value;
+    }
+
+    /// <summary>
+    /// The platform's way to find GL entry points: glXGetProcAddressARB on Linux, wglGetProcAddress (falling
+    /// back to the exports of opengl32) on Windows, the framework's own exports on macOS.
+    /// </summary>
+    private static Func<string, nint>? Lookup()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            if (!NativeLibrary.TryLoad("libGL.so.1", out var lib) && !NativeLibrary.TryLoad("libGL.so", out lib)) return null;
+            if (!NativeLibrary.TryGetExport(lib, "glXGetProcAddressARB", out var proc)) return null;
+            var getProc = (delegate* unmanaged<byte*, nint>)proc;
+            return name => ByName(getProc, name);
+        }
+        if (OperatingSystem.IsWindows())
+        {
+            if (!NativeLibrary.TryLoad("opengl32.dll", out var lib)) return null;
+            if (!NativeLibrary.TryGetExport(lib, "wglGetProcAddress", out var proc)) return null;
+            var getProc = (delegate* unmanaged<byte*, nint>)proc;
+            return name =>
+            {
+                nint p = ByName(getProc, name);
+                // wgl answers 1, 2, 3 or -1 for "not here"; the GL 1.1 calls live in opengl32 itself.
+                if (p is 0 or 1 or 2 or 3 or -1) p = NativeLibrary.TryGetExport(lib, name, out var direct) ? direct : 0;
+                return p;
+            };
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            if (!NativeLibrary.TryLoad("/System/Library/Frameworks/OpenGL.framework/OpenGL", out var lib)) return null;
+            return name => NativeLibrary.TryGetExport(lib, name, out var p) ? p : 0;
+        }
+        return null;
+    }
+
+    private static nint ByName(delegate* unmanaged<byte*, nint> getProc, string name)
+    {
+        var bytes = Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return getProc(p);
+    }
+}
