@@ -77,7 +77,7 @@ internal sealed unsafe class BakedPiece : IBakedPiece
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (part.TwoSided == twoSided) AddPart(ref mesh, part, ref corners, ref indices);
+            if (part.TwoSided == twoSided) FlatFaces.Append(mesh, part.Solid, part.Placement, part.Color, part.Emissive, ref corners, ref indices);
         }
         mesh.VertexCount = corners;
         mesh.TriangleCount = indices / 3;
@@ -89,59 +89,6 @@ internal sealed unsafe class BakedPiece : IBakedPiece
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    /// <summary>The same corners, flat normals and fans as the per-frame batch makes, only in the piece's frame.</summary>
-    private static void AddPart(ref Mesh mesh, in Part part, ref int corners, ref int indices)
-    {
-        var pts = part.Solid.Corners;
-        var sizes = part.Solid.FaceSizes;
-        var m = part.Placement;
-        bool mirrored = m.GetDeterminant() < 0;
-        float normalLength = part.Emissive ? ShapeBatch.GlowNormalLength : 1f;
-        var color = part.Color;
-        int start = 0;
-        for (int f = 0; f < sizes.Length; f++)
-        {
-            int n = sizes[f];
-            int baseCorner = corners;
-            float* pos = mesh.Vertices + corners * 3;
-            for (int k = 0; k < n; k++)
-            {
-                var p = Vector3.Transform(pts[start + k], m);
-                pos[k * 3] = p.X;
-                pos[k * 3 + 1] = p.Y;
-                pos[k * 3 + 2] = p.Z;
-            }
-            var p0 = new Vector3(pos[0], pos[1], pos[2]);
-            var normal = Vector3.Cross(new Vector3(pos[3], pos[4], pos[5]) - p0, new Vector3(pos[6], pos[7], pos[8]) - p0);
-            float len2 = normal.LengthSquared();
-            start += n;
-            if (!(len2 > 1e-14f)) continue; // squashed to nothing: leave the face out
-            normal *= (mirrored ? -normalLength : normalLength) / MathF.Sqrt(len2);
-            float* nrm = mesh.Normals + corners * 3;
-            byte* col = mesh.Colors + corners * 4;
-            for (int k = 0; k < n; k++)
-            {
-                nrm[k * 3] = normal.X;
-                nrm[k * 3 + 1] = normal.Y;
-                nrm[k * 3 + 2] = normal.Z;
-                col[k * 4] = color.R;
-                col[k * 4 + 1] = color.G;
-                col[k * 4 + 2] = color.B;
-                col[k * 4 + 3] = color.A;
-            }
-            ushort* idx = mesh.Indices + indices;
-            for (int k = 1; k < n - 1; k++)
-            {
-                idx[0] = (ushort)baseCorner;
-                idx[1] = (ushort)(baseCorner + (mirrored ? k + 1 : k));
-                idx[2] = (ushort)(baseCorner + (mirrored ? k : k + 1));
-                idx += 3;
-            }
-            indices += (n - 2) * 3;
-            corners += n;
-        }
     }
 
     private bool disposed;

@@ -62,7 +62,7 @@ internal sealed class LitShader : IDisposable
         """ + Lighting + """
         void main()
         {
-            // Unlit corners (lights, markers) carry a longer normal: see ShapeBatch.GlowNormalLength.
+            // Unlit corners (lights, markers) carry a longer normal: see FlatFaces.GlowNormalLength.
             fragColor = shade(vertexPosition, vertexNormal, length(vertexNormal) > 1.5, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

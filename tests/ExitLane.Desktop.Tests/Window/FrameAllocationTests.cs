@@ -1,10 +1,6 @@
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Tests.Art2D;
-using ExitLane.Desktop.Window;
 using ExitLane.Game;
-using ExitLane.Platform.Core;
-using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Storage;
 
 namespace ExitLane.Desktop.Tests.Window;
 
@@ -26,14 +22,8 @@ public class FrameAllocationTests
 
     private static void AssertSteadyFramesAllocateNothing(string scene)
     {
-        var log = new DebugLog();
-        var engine = new Engine(new EngineOptions { Log = log, Settings = new SettingsStore(log), Seed = 2 });
-        GameScenes.Register(engine);
-        engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
-        using var window = GameWindow.Open(engine, log, 540, 960, mute: true, uncapped: true);
-        Assert.NotNull(window);
-        window!.PrepareFirstFrame();
-        Assert.True(engine.Scenes.LoadNow(scene));
+        var (window, engine) = TestWindow.Open(scene, seed: 2);
+        using var _ = window;
         // The gallery's show copies effect templates on a timer, which is meant to allocate; the drawing is not.
         var show = engine.Objects.FindComponent<ExitLane.Game.Dev.Gallery.GalleryShow>();
         if (show != null) show.Enabled = false;
