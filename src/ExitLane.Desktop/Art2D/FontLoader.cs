@@ -99,52 +99,46 @@ public static class FontLoader
     /// Loads the font file found beforehand (null when the search found none). Finding needs no window, so the
     /// window can open while fontconfig answers.
     /// </summary>
-    public static GameFont LoadFound(Action<string> log, string? path)
+    public static GameFont LoadFound(Action<string> log, string? path) => Upload(log, path is null ? null : Prepare(path));
+
+    /// <summary>
+    /// Reads the file, rasterises every glyph, packs the atlas and makes its mip levels: everything but the upload,
+    /// and none of it needs the window or the main thread, so it runs while the window opens. Null when there is no
+    /// file; a file that does not load gives a result that <see cref="Upload"/> reports.
+    /// </summary>
+    public static PreparedFont? Prepare(string? path)
     {
-        if (path is null)
+        if (path is null) return null;
+        try
+        {
+            return PreparedFont.Rasterise(path, BaseSize, Codepoints());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return PreparedFont.Failed(path);
+        }
+    }
+
+    /// <summary>
+    /// Puts a prepared font on the GPU (main thread, open window). Falls back to Raylib's own font with a log line
+    /// when there is none or it did not load.
+    /// </summary>
+    public static GameFont Upload(Action<string> log, PreparedFont? prepared)
+    {
+        if (prepared is null)
         {
             log("Font: no TrueType font found on this system, using the built-in font.");
             return new GameFont(GetFontDefault(), true, null);
         }
-
-        int[] codepoints = Codepoints();
-        Font font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font) || font.Texture.Id == 0)
+        // Trilinear = bilinear inside each mip level plus blending between levels, which keeps
+        // small text smooth instead of shimmering. The levels were made on the CPU (see MipChain).
+        if (!prepared.TryUpload(out Font font))
         {
-            log($"Font: could not load '{path}', using the built-in font.");
+            log($"Font: could not load '{prepared.Path}', using the built-in font.");
             return new GameFont(GetFontDefault(), true, null);
         }
-
-        // Trilinear = bilinear inside each mip level plus blending between levels, which keeps
-        // small text smooth instead of shimmering. The levels are made on the CPU (see MipChain).
-        font.Texture = WithMipmaps(font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new GameFont(font, false, path);
-    }
-
-    /// <summary>The same texture with a full mip chain; the original when it cannot be read back.</summary>
-    private static unsafe Texture2D WithMipmaps(Texture2D texture)
-    {
-        var image = LoadImageFromTexture(texture);
-        if (image.Data == null) return texture;
-        try
-        {
-            int bpp = MipChain.BytesPerPixel(image.Format);
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bpp);
-            var mipmapped = MipChain.Upload(pixels, image.Width, image.Height, image.Format);
-            if (mipmapped.Id == 0) return texture;
-            UnloadTexture(texture);
-            return mipmapped;
-        }
-        catch (NotSupportedException)
-        {
-            GenTextureMipmaps(ref texture);
-            return texture;
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
+        return new GameFont(font, false, prepared.Path);
     }
 
     private static IReadOnlyList<string> AskFontconfig(string pattern)

@@ -30,42 +30,78 @@ internal sealed class IconAtlas : IDisposable
     private readonly Texture2D _texture;
     private readonly int _columns;
     private readonly int _count;
+    private readonly Task? _saving;
     private bool _disposed;
 
-    private IconAtlas(Texture2D texture, int columns, int count)
+    private IconAtlas(Texture2D texture, int columns, int count, Task? saving)
     {
         _texture = texture;
         _columns = columns;
         _count = count;
+        _saving = saving;
     }
 
+    /// <summary>True while freshly painted icons are still being written to the cache.</summary>
+    public bool Saving => _saving is { IsCompleted: false };
+
     /// <summary>The version of the cached pixels: the painting code plus this layout.</summary>
-    public static string CacheKey(int count) => PixelCache.BuildKey($"icons {count} x {IconPixels}+{Pad}");
+    public static string CacheKey(int count) => PixelCache.BuildKey($"icons {count} x {IconPixels}+{Pad}, {Arrange(count)}");
 
     /// <summary>
-    /// Paints <paramref name="count"/> icons via <paramref name="paint"/>, or reads them from <paramref name="cache"/>
-    /// when it holds this version; null if the GPU refused.
+    /// Where <paramref name="count"/> cells go: a near-square grid, the texture exactly that big. The GL takes any size
+    /// with mipmaps, and rounding up to a power of two would leave most of the texture empty (2048² for 1152² of
+    /// icons), which every start-up would read, check and upload.
     /// </summary>
-    public static unsafe IconAtlas? Build(int count, Action<int, Rectangle> paint, PixelCache? cache = null)
+    public static AtlasLayout Arrange(int count)
     {
         int columns = (int)MathF.Ceiling(MathF.Sqrt(count));
         int rows = (count + columns - 1) / columns;
-        int width = NextPowerOfTwo(columns * Cell), height = NextPowerOfTwo(rows * Cell);
+        int width = columns * Cell, height = rows * Cell;
+        return new AtlasLayout(columns, width, height, MipChain.ChainBytes(width, height, 4, out _));
+    }
+
+    /// <summary>
+    /// The cached mip chain for <paramref name="count"/> icons, or null when <paramref name="cache"/> has none of this
+    /// version (reported there). Only reads and checks a file, so it may run on any thread while the window opens.
+    /// </summary>
+    public static byte[]? ReadCache(PixelCache cache, int count)
+    {
+        var layout = Arrange(count);
+        return cache.TryLoad(layout.Width, layout.Height, layout.ChainBytes);
+    }
+
+    /// <summary>
+    /// Uploads <paramref name="cached"/>, the chain <see cref="ReadCache"/> gave, or when there is none paints the
+    /// <paramref name="count"/> icons via <paramref name="paint"/> and keeps them in <paramref name="cache"/>; null if the
+    /// GPU refused.
+    /// </summary>
+    public static unsafe IconAtlas? Build(int count, Action<int, Rectangle> paint, PixelCache? cache = null, byte[]? cached = null)
+    {
+        var layout = Arrange(count);
+        int width = layout.Width, height = layout.Height;
+        Task? saving = null;
 
         // The cache holds the whole mip chain, so a cached start-up only reads and uploads.
-        int chainBytes = MipChain.ChainBytes(width, height, 4, out int levels);
-        byte[]? chain = cache?.TryLoad(width, height, chainBytes);
+        MipChain.ChainBytes(width, height, 4, out int levels);
+        byte[]? chain = cached?.Length == layout.ChainBytes ? cached : null;
         if (chain == null)
         {
-            var pixels = Paint(count, columns, width, height, paint);
+            var pixels = Paint(count, layout.Columns, width, height, paint);
             if (pixels == null) return null;
             chain = MipChain.Build(pixels, width, height, 4, out levels);
-            cache?.Save(chain, width, height);
+            // Writing megabytes and forcing them to disk takes longer than the painting; the first frame need not
+            // wait for it. The chain is never changed again, and disposing waits for the write to finish.
+            var painted = chain;
+            if (cache != null) saving = Task.Run(() => cache.Save(painted, width, height));
         }
         var texture = MipChain.UploadChain(chain, width, height, levels, PixelFormat.UncompressedR8G8B8A8);
-        if (texture.Id == 0) return null;
+        if (texture.Id == 0)
+        {
+            WaitFor(saving);
+            return null;
+        }
         SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new IconAtlas(texture, columns, count);
+        return new IconAtlas(texture, layout.Columns, count, saving);
     }
 
     /// <summary>Paints every icon into a render texture and reads the pixels back (rows bottom-up, as the GL keeps them).</summary>
@@ -142,15 +178,27 @@ internal sealed class IconAtlas : IDisposable
         if (_disposed) return;
         _disposed = true;
         UnloadTexture(_texture);
+        // Leaving before the cache is written would leave a temporary file behind and paint again next time.
+        WaitFor(_saving);
+    }
+
+    /// <summary>Waits for a cache write; the write reports its own failures to the log.</summary>
+    private static void WaitFor(Task? saving)
+    {
+        try
+        {
+            saving?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Nothing to add: a failed write costs only the next start-up's painting.
+        }
     }
 
     private static (int X, int Y) CellOrigin(int index, int columns) =>
         (index % columns * Cell, index / columns * Cell);
 
-    private static int NextPowerOfTwo(int v)
-    {
-        int p = 1;
-        while (p < v) p <<= 1;
-        return p;
-    }
 }
+
+/// <summary>How the icon cells sit in the atlas texture: cells per row, texture size, bytes of its whole mip chain.</summary>
+internal readonly record struct AtlasLayout(int Columns, int Width, int Height, int ChainBytes);

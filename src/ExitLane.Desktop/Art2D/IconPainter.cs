@@ -37,17 +37,34 @@ public static class IconPainter
     /// <summary>
     /// Paints every picture once into a texture so later draws have smooth edges and fade
     /// cleanly. Needs an open window; call <see cref="DisableSmoothing"/> before closing it.
-    /// Without this (or if it fails) pictures are still drawn, just from raw shapes.
+    /// Without this (or if it fails) pictures are still drawn, just from raw shapes. The pictures kept in
+    /// <paramref name="cacheDirectory"/> are used when they are of this version; <paramref name="cacheRead"/> is that
+    /// file read beforehand by <see cref="ReadCacheAsync"/>.
     /// </summary>
-    public static bool EnableSmoothing(Action<string>? log = null, string? cacheDirectory = null)
+    public static bool EnableSmoothing(Action<string>? log = null, string? cacheDirectory = null, Task<byte[]?>? cacheRead = null)
     {
         DisableSmoothing();
-        var cache = cacheDirectory == null ? null
-            : new PixelCache(Path.Combine(cacheDirectory, CacheFileName), IconAtlas.CacheKey(Painted.Length), log ?? (_ => { }));
-        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, SkinColors.White), cache);
+        var cache = CacheIn(cacheDirectory, log);
+        byte[]? cached = cacheRead != null ? cacheRead.Result : cache != null ? IconAtlas.ReadCache(cache, Painted.Length) : null;
+        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, SkinColors.White), cache, cached);
         if (_atlas is null) log?.Invoke("Icons: could not create the icon texture, drawing shapes directly.");
         return _atlas is not null;
     }
+
+    /// <summary>
+    /// Starts reading the pictures kept in <paramref name="cacheDirectory"/> on the thread pool: reading and checking
+    /// megabytes needs no window, so it is done while the window opens. Null when there is no directory.
+    /// </summary>
+    public static Task<byte[]?>? ReadCacheAsync(string? cacheDirectory, Action<string>? log = null)
+    {
+        if (cacheDirectory == null) return null;
+        // Even the cache's key is made there: hashing it is the first use of the cryptography library, whose
+        // loading costs the main thread some 20 ms.
+        return Task.Run(() => IconAtlas.ReadCache(CacheIn(cacheDirectory, log)!, Painted.Length));
+    }
+
+    private static PixelCache? CacheIn(string? directory, Action<string>? log) => directory == null ? null
+        : new PixelCache(Path.Combine(directory, CacheFileName), IconAtlas.CacheKey(Painted.Length), log ?? (_ => { }));
 
     /// <summary>Releases the icon texture; drawing carries on from shapes.</summary>
     public static void DisableSmoothing()

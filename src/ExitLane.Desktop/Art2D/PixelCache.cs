@@ -46,29 +46,38 @@ internal sealed class PixelCache
     public byte[]? TryLoad(int width, int height, int byteCount)
     {
         long expected = byteCount;
-        byte[] file;
+        var header = new byte[HeaderSize];
+        byte[] payload;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists) return null;
             if (info.Length != HeaderSize + expected || info.Length > MaxBytes)
                 return Refuse($"it is {info.Length} bytes, not the {HeaderSize + expected} expected");
-            file = File.ReadAllBytes(path);
+            // Header and pixels are read into arrays of their own: the pixels go to the GPU as they are, without the
+            // copy that reading the whole file and slicing it would cost (megabytes, at start-up).
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            file.ReadExactly(header);
+            payload = GC.AllocateUninitializedArray<byte>(byteCount);
+            file.ReadExactly(payload);
+            if (file.ReadByte() != -1) return Refuse("it changed while being read");
+        }
+        catch (EndOfStreamException)
+        {
+            return Refuse("it changed while being read");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Refuse(e.Message);
         }
-        var span = file.AsSpan();
-        if (file.Length != HeaderSize + expected) return Refuse("it changed while being read");
+        var span = header.AsSpan();
         if (!span[..8].SequenceEqual(Magic)) return Refuse("it is not a picture cache");
         if (!span.Slice(8, 32).SequenceEqual(key)) return Refuse("it was painted by another version");
         int w = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(40)), h = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(44));
         int length = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(52));
         if (w != width || h != height || length != expected) return Refuse("its size does not match");
-        var payload = span[HeaderSize..];
         if (BinaryPrimitives.ReadUInt64LittleEndian(span.Slice(56)) != Checksum(payload)) return Refuse("its checksum does not match");
-        return payload.ToArray();
+        return payload;
     }
 
     /// <summary>Writes the pixels by atomic replace; a failure is logged and costs only the next start-up's time.</summary>
@@ -89,7 +98,7 @@ internal sealed class PixelCache
             // A temporary name of its own, so two games writing at once never share a half-written file.
             AtomicFile.Replace(Path.GetFullPath(path), file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log($"Icons: could not keep the painted icons in '{path}' ({e.Message}); they will be painted again next time.");
         }

@@ -17,12 +17,15 @@ public sealed class AudioOut : IDisposable
     private readonly Action<string> _log;
     private readonly Dictionary<string, EffectVoices> _effects = new(StringComparer.Ordinal);
     private EffectVoices[] _effectList;
-    // Sounds being made off the main thread; null once they are loaded (or when there is nothing to make).
-    private Task<short[][]>? _making;
+    // The device opening off the main thread: null when it opened, else why not. Null itself when muted.
+    private readonly Task<string?>? _opening;
+    // Sounds being made off the main thread once the device is open (null result when it is not); null once they
+    // are loaded, or when there is nothing to make.
+    private Task<short[][]?>? _making;
     // The music asked for before it was made: started as soon as it is.
     private (float Volume, float Pitch)? _musicWanted;
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
-    private readonly bool _ownsDevice;
+    private bool _ownsDevice;
     private MusicTrack? _music;
     private bool _soundEnabled = true;
     private bool _musicEnabled = true;
@@ -35,16 +38,24 @@ public sealed class AudioOut : IDisposable
         _effectList = [];
     }
 
-    private AudioOut(Action<string> log, Task<short[][]> making)
+    private AudioOut(Action<string> log, Task<string?> opening, Task<short[][]?> making)
     {
         _log = log;
         _ownsDevice = true;
         _effectList = [];
+        _opening = opening;
         _making = making;
     }
 
-    /// <summary>True when nothing will ever be heard (no device, or opened muted).</summary>
-    public bool IsSilent => !_ownsDevice;
+    /// <summary>True when nothing will ever be heard (no device, or opened muted); known once <see cref="IsReady"/>.</summary>
+    public bool IsSilent
+    {
+        get
+        {
+            FinishLoading();
+            return !_ownsDevice;
+        }
+    }
 
     /// <summary>True once the sounds are made and loaded, or when there are none to make.</summary>
     public bool IsReady
@@ -80,8 +91,10 @@ public sealed class AudioOut : IDisposable
     }
 
     /// <summary>
-    /// Opens the default audio device and prepares every sound. Never throws: any failure
-    /// leaves a silent instance behind and one line in <paramref name="log"/>.
+    /// Opens the default audio device and prepares every sound, both on the thread pool: opening a device can take
+    /// tens of milliseconds (a sound server, a probe of every card) and nothing needs it before the first sound.
+    /// Never throws: any failure leaves a silent instance behind and one line in <paramref name="log"/>, said on
+    /// the main thread once the outcome is in.
     /// </summary>
     public static AudioOut Open(Action<string> log, bool mute)
     {
@@ -92,32 +105,35 @@ public sealed class AudioOut : IDisposable
             return new AudioOut(log, ownsDevice: false);
         }
 
-        try
-        {
-            InitAudioDevice();
-            if (!IsAudioDeviceReady())
-            {
-                log("Audio: no audio device available, running silently.");
-                return new AudioOut(log, ownsDevice: false);
-            }
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            log($"Audio: could not start ({ex.GetType().Name}), running silently.");
-            return new AudioOut(log, ownsDevice: false);
-        }
-
+        var opening = Task.Run(OpenDevice);
         // Synthesis is pure CPU work (the music loop dominates it) and takes longer than the whole rest of
         // start-up, so it runs on the thread pool while the first frames are drawn; the results are loaded into
         // the device on the main thread by Update. Effects asked for before then are skipped, the music starts late.
-        var names = SoundBank.Names;
-        var making = Task.Run(() =>
+        var making = opening.ContinueWith(opened => opened.Result == null ? MakeAll() : null,
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return new AudioOut(log, opening, making);
+    }
+
+    /// <summary>Opens the device; null when it is ready, else the line that says why there is no sound.</summary>
+    private static string? OpenDevice()
+    {
+        try
         {
-            var buffers = new short[names.Count][];
-            Parallel.For(0, names.Count, i => buffers[i] = SoundBank.Generate(names[i]));
-            return buffers;
-        });
-        return new AudioOut(log, making);
+            InitAudioDevice();
+            return IsAudioDeviceReady() ? null : "Audio: no audio device available, running silently.";
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return $"Audio: could not start ({ex.GetType().Name}), running silently.";
+        }
+    }
+
+    private static short[][] MakeAll()
+    {
+        var names = SoundBank.Names;
+        var buffers = new short[names.Count][];
+        Parallel.For(0, names.Count, i => buffers[i] = SoundBank.Generate(names[i]));
+        return buffers;
     }
 
     /// <summary>Loads the made sounds into the device once they are ready; main thread only.</summary>
@@ -126,13 +142,18 @@ public sealed class AudioOut : IDisposable
         if (_making is null || !_making.IsCompleted || _disposed) return;
         var making = _making;
         _making = null;
-        if (!making.IsCompletedSuccessfully)
+        if (_opening is { IsCompletedSuccessfully: true, Result: string noDevice })
+        {
+            _ownsDevice = false;
+            _log(noDevice);
+            return;
+        }
+        if (!making.IsCompletedSuccessfully || making.Result is not short[][] buffers)
         {
             _log($"Audio: making the sounds failed ({making.Exception?.GetBaseException().Message}), running silently.");
             return;
         }
         var names = SoundBank.Names;
-        var buffers = making.Result;
         var effects = new List<EffectVoices>();
         for (int i = 0; i < names.Count; i++)
         {
@@ -224,7 +245,17 @@ public sealed class AudioOut : IDisposable
         _music?.Unload();
         _music = null;
         _effects.Clear();
-        CloseAudioDevice();
+        // The device may still be opening; closing it under the opener would race. Sounds still being made are
+        // simply dropped, they touch nothing but their own buffers.
+        try
+        {
+            _opening?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // It failed before opening anything; there is nothing to close.
+        }
+        if (_opening is { IsCompletedSuccessfully: true, Result: null }) CloseAudioDevice();
     }
 
     private bool Knows(string name)

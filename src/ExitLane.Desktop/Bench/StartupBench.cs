@@ -15,10 +15,17 @@ internal static class StartupBench
 {
     private const double SoundWaitMs = 5000;
 
-    public static int Run(Engine engine, DebugLog log, ProgramOptions options, StartupTimeline timeline, int scene, string dataDir, TextWriter output)
+    /// <summary>
+    /// Runs the bench with the engine from <paramref name="building"/> (perhaps still being built while the window
+    /// opens) and the scene <paramref name="resolved"/> beforehand, else the first of the build list.
+    /// </summary>
+    public static int Run(Task<Engine> building, DebugLog log, ProgramOptions options, StartupTimeline timeline, string dataDir,
+        TextWriter output, TextWriter errors, int? resolved = null)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline, dataDir);
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline, dataDir);
         if (window == null) return ProgramRunner.FailureExitCode;
+        var engine = building.GetAwaiter().GetResult();
+        if (ProgramRunner.SceneOnceBuilt(engine, resolved, errors) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
         {
@@ -31,9 +38,10 @@ internal static class StartupBench
         double firstFrame = timeline.Now;
 
         // Keep the game running, as it would, until the background sounds are in.
-        bool hadSounds = !window.SoundsReady;
-        while (!window.SoundsReady && timeline.Now - firstFrame < SoundWaitMs) window.Frame(ProgramRunner.HeadlessStep);
+        do window.Frame(ProgramRunner.HeadlessStep);
+        while (!window.SoundsReady && timeline.Now - firstFrame < SoundWaitMs);
         double soundsAt = timeline.Now;
+        bool hadSounds = window.HasSound;
         engine.Shutdown();
 
         output.WriteLine($"start-up bench: {options.WindowWidth}x{options.WindowHeight}, multisampling {(options.Msaa ? "4x" : "off")}");

@@ -8,14 +8,17 @@ namespace ExitLane.Desktop.Bench;
 /// </summary>
 internal sealed class StartupTimeline
 {
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Stopwatch clock;
     private readonly List<(string Phase, double Ms)> phases = new();
     private double last;
 
     public StartupTimeline()
     {
         // How long the runtime took to reach us; the process clock is coarse but good to a millisecond or so.
+        // Asking it costs a few milliseconds itself, so the phases' clock starts only once it has answered: that
+        // time is counted once, in this first phase, not again in the next.
         double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        clock = Stopwatch.StartNew();
         phases.Add(("runtime start to Main", Math.Max(0, sinceStart)));
     }
 

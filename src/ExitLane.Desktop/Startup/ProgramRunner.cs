@@ -78,36 +78,78 @@ public static class ProgramRunner
             log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
         }
         if (!options.Headless) NativeLogs.RouteTo(log);
+        Task<Engine>? building = null;
         try
         {
-            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
-            var engine = new Engine(new EngineOptions
+            if (!options.Headless && options.BenchFrames == 0 && options.Scene == null)
             {
-                Log = log,
-                Settings = settings,
-                Seed = options.Seed,
-                ScreenWidth = options.WindowWidth,
-                ScreenHeight = options.WindowHeight,
-                Ads = AdOptions(options),
-            });
-            AdsConfig.Shipped.ApplyTo(engine.Ads);
-            GameScenes.Register(engine);
-            SoundPlayback.TellClipLengths(engine);
+                // The player's start: the window takes a good part of a second to open and holds the main thread,
+                // so the engine and its scene list are built meanwhile on the thread pool (nothing in them needs the
+                // main thread; their log lines are safe from any thread). A typed --scene keeps the order below, so
+                // a wrong name is refused before any window opens.
+                timeline?.Mark("log and data directory");
+                building = Task.Run(() => BuildEngine(options, log, dataDir));
+                return timeline != null
+                    ? StartupBench.Run(building, log, options, timeline, dataDir, stdout, stderr)
+                    : RunWindow(building, log, options, null, dataDir, stderr);
+            }
+
+            var engine = BuildEngine(options, log, dataDir);
             timeline?.Mark("log, settings, engine and scene list");
 
             if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, stdout);
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
-            if (timeline != null) return StartupBench.Run(engine, log, options, timeline, scene.Value, dataDir, stdout);
-            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(engine, log, options, scene.Value, dataDir);
+            if (timeline != null) return StartupBench.Run(Task.FromResult(engine), log, options, timeline, dataDir, stdout, stderr, scene.Value);
+            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(Task.FromResult(engine), log, options, scene.Value, dataDir, stderr);
         }
         finally
         {
+            // A window that failed to open must not leave the engine half-built on the log and lock released below.
+            WaitQuietly(building);
             fileLog?.Dispose();
             dirLock?.Dispose();
         }
     }
+
+    /// <summary>Settings, the engine with the shipped ad set-up, the scene list and the sounds' lengths.</summary>
+    private static Engine BuildEngine(ProgramOptions options, DebugLog log, string dataDir)
+    {
+        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+        var engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Settings = settings,
+            Seed = options.Seed,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+            Ads = AdOptions(options),
+        });
+        AdsConfig.Shipped.ApplyTo(engine.Ads);
+        GameScenes.Register(engine);
+        SoundPlayback.TellClipLengths(engine);
+        return engine;
+    }
+
+    private static void WaitQuietly(Task? task)
+    {
+        try
+        {
+            task?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Already thrown to the caller where the engine was wanted; nothing more to do here.
+        }
+    }
+
+    /// <summary>
+    /// The scene to open once the engine is there: the one resolved beforehand, else the first of the build list;
+    /// null (with the message) when the game has no scenes.
+    /// </summary>
+    internal static int? SceneOnceBuilt(Engine engine, int? resolved, TextWriter stderr) =>
+        resolved ?? ResolveScene(engine, null, stderr);
 
     /// <summary>
     /// The stand-in ad market: a person at the window meets the profile asked for on the wall clock. Headless runs
@@ -190,11 +232,13 @@ public static class ProgramRunner
         return 0;
     }
 
-    private static int RunWindow(Engine engine, DebugLog log, ProgramOptions options, int scene, string dataDir)
+    private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, int? resolved, string dataDir, TextWriter stderr)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
+        var engine = building.GetAwaiter().GetResult();
+        if (SceneOnceBuilt(engine, resolved, stderr) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
         {

@@ -26,8 +26,11 @@ internal sealed class GameWindow : IDisposable
     private readonly AudioOut audio;
     private readonly SoundPlayback playback;
 
-    private GameWindow(Engine engine, DebugLog log, GameFont font, FrameRenderer renderer, AudioOut audio)
+    private readonly StartupTimeline? timeline;
+
+    private GameWindow(Engine engine, DebugLog log, GameFont font, FrameRenderer renderer, AudioOut audio, StartupTimeline? timeline)
     {
+        this.timeline = timeline;
         this.engine = engine;
         this.log = log;
         this.font = font;
@@ -38,16 +41,29 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
     public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
+        StartupTimeline? timeline = null, string? cacheDirectory = null) =>
+        Open(Task.FromResult(engine), log, width, height, mute, uncapped, msaa, timeline, cacheDirectory);
+
+    /// <summary>
+    /// Opens the window while <paramref name="engine"/> may still be being built on another thread; it is waited for
+    /// only where the renderer needs it. Null (logged) when there is no display to open the window on.
+    /// </summary>
+    public static GameWindow? Open(Task<Engine> engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
         StartupTimeline? timeline = null, string? cacheDirectory = null)
     {
+        bool builtMeanwhile = !engine.IsCompleted;
         if (!DisplayProbe.TryConnect(out var problem))
         {
             // Raylib's window layer crashes outright without a display; say so and let the caller leave.
             log.Error($"There is no display to open the game window on ({problem}). Use --headless, or run under xvfb-run.");
             return null;
         }
-        // Asking fontconfig starts a process; it answers while the window opens.
-        var fontFile = Task.Run(FontLoader.FindFontFile);
+        // Opening the window takes a good part of a second and keeps the main thread; whatever needs neither runs
+        // meanwhile: asking fontconfig (a process start) and rasterising the font, reading the kept icons, opening
+        // the audio device. What is left after the window is mostly uploading.
+        var preparedFont = Task.Run(() => FontLoader.Prepare(FontLoader.FindFontFile()));
+        var iconsRead = IconPainter.ReadCacheAsync(cacheDirectory, log.Info);
+        var audio = AudioOut.Open(log.Info, mute);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -57,6 +73,8 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             log.Error("Could not open the game window (is there a display?).");
+            audio.Dispose();
+            preparedFont.Result?.Dispose();
             return null;
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -65,23 +83,26 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
         timeline?.Mark("window");
 
-        var font = FontLoader.LoadFound(log.Info, fontFile.Result);
+        var font = FontLoader.Upload(log.Info, preparedFont.Result);
         timeline?.Mark("font");
-        IconPainter.EnableSmoothing(log.Info, cacheDirectory);
+        IconPainter.EnableSmoothing(log.Info, cacheDirectory, iconsRead);
         timeline?.Mark("icon atlas");
-        WindowIcon.Apply(log.Info);
-        timeline?.Mark("window icon");
-        var renderer = new FrameRenderer(engine, font.Font);
+        var game = engine.GetAwaiter().GetResult();
+        if (builtMeanwhile) timeline?.Mark("engine and scene list (built while the window opened)");
+        var renderer = new FrameRenderer(game, font.Font);
         timeline?.Mark("renderer (shaders, textures)");
-        var audio = AudioOut.Open(log.Info, mute);
-        timeline?.Mark("audio device (sounds are made in the background)");
-        return new GameWindow(engine, log, font, renderer, audio);
+        // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
+        // first look at the game should not.
+        return new GameWindow(game, log, font, renderer, audio, timeline);
     }
 
     public WorldRenderer World => renderer.World;
 
     /// <summary>True once every sound is made and loaded, or when there is nothing to make (muted, no device).</summary>
     public bool SoundsReady => audio.IsReady;
+
+    /// <summary>True when sounds can be heard: a device opened and not muted (known once <see cref="SoundsReady"/>).</summary>
+    public bool HasSound => !audio.IsSilent;
 
     /// <summary>Sizes the engine's screen to the play area before the first scene is built.</summary>
     public void PrepareFirstFrame() => FitPlayArea();
@@ -104,6 +125,12 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public bool Frame(float dt, bool draw = true, string? screenshotPath = null)
     {
+        if (firstFrameShown && !iconApplied)
+        {
+            iconApplied = true;
+            WindowIcon.Apply(log.Info);
+            timeline?.Mark("window icon, before the second frame");
+        }
         HandleFullscreenKeys();
         InputFeeder.Feed(engine, FitPlayArea());
 
@@ -127,10 +154,13 @@ internal sealed class GameWindow : IDisposable
             else log.Error($"Screenshot failed: {error}");
         }
         Raylib.EndDrawing();
+        firstFrameShown = true;
         return written;
     }
 
     private bool handCursor;
+    private bool firstFrameShown;
+    private bool iconApplied;
 
     /// <summary>A pointing hand over anything that can be pressed, so buttons feel like buttons.</summary>
     private void UpdateCursor()

@@ -12,3 +12,13 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "No X display (DISPLAY is unset); run under xvfb-run to include this test.";
     }
 }
+
+/// <summary>A theory that needs an X display; skipped like <see cref="DisplayFactAttribute"/> when there is none.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No X display (DISPLAY is unset); run under xvfb-run to include this test.";
+    }
+}

@@ -50,4 +50,24 @@ public class AudioOutTests
         audio.Dispose();
         Assert.Equal(-1, audio.Play("click"));
     }
+
+    [Fact]
+    public void The_device_opens_in_the_background_closing_early_is_safe_and_the_outcome_is_said_once()
+    {
+        // Closed at once, while the device may still be opening: no hang, no throw, nothing said.
+        var early = new List<string>();
+        for (int i = 0; i < 3; i++) AudioOut.Open(early.Add, mute: false).Dispose();
+
+        var log = new List<string>();
+        using var audio = AudioOut.Open(log.Add, mute: false);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!audio.IsReady && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(5);
+
+        Assert.True(audio.IsReady, "the sounds were never made");
+        // Without a sound card there is one line saying so; with one, nothing to say.
+        Assert.Equal(audio.IsSilent ? 1 : 0, log.Count);
+        if (audio.IsSilent) Assert.StartsWith("Audio:", log[0]);
+        audio.Update();
+        Assert.Equal(audio.IsSilent ? 1 : 0, log.Count);
+    }
 }

@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Startup;
+using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Desktop.Tests.Startup;
@@ -113,5 +114,41 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Equal(ProgramRunner.FailureExitCode, code);
         Assert.Contains("[error] Cannot write the screenshot:", stderr.ToString());
         Assert.Contains(reason, stderr.ToString());
+    }
+
+    public static TheoryData<string[], string[]> StartupBenches => new()
+    {
+        // A player's start: the engine is built while the window opens.
+        { ["--mute", "--bench-startup"], ["window ", "engine and scene list (built while the window opened)", "first frame shown", "window up to first frame"] },
+        // A typed scene is resolved first, so the engine comes before the window.
+        { ["--mute", "--bench-startup", "--scene", "Splash"], ["log, settings, engine and scene list", "window ", "first frame shown"] },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(StartupBenches))]
+    public void The_startup_bench_prints_its_phases_in_order(string[] args, string[] phases)
+    {
+        Assert.Equal(0, Run(args));
+
+        string printed = stdout.ToString();
+        int at = 0;
+        foreach (string phase in phases)
+        {
+            int found = printed.IndexOf(phase, at, StringComparison.Ordinal);
+            Assert.True(found >= 0, $"'{phase}' missing or out of order in:\n{printed}");
+            at = found + phase.Length;
+        }
+    }
+
+    [DisplayFact]
+    public void A_players_start_opens_the_window_while_the_engine_is_built_and_shows_the_first_scene()
+    {
+        string shot = Path.Combine(dataDir, "first.png");
+
+        Assert.Equal(0, Run("--mute", "--screenshot", shot, "--at", "0.1"));
+
+        Assert.True(new FileInfo(shot).Length > 1000, "no picture of the first scene");
+        Assert.Contains("Screenshot saved", LogFile);
+        Assert.True(File.Exists(Path.Combine(dataDir, "icon-atlas.cache")), "the painted icons were not kept");
     }
 }
