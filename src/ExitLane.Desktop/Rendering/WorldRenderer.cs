@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world into the play area: the solid shapes as instanced solids kept on the GPU, the sky where they left room, blob
-/// shadows, see-through shapes, then particles. Everything comes from the engine's live lists each frame, so an object made or
-/// removed this frame shows or vanishes this frame.
+/// Draws the 3D world into the play area: the solid shapes (rigid pieces baked whole, the rest as instanced unit
+/// solids kept on the GPU), the sky where they left room, blob shadows, see-through shapes, then particles. What has
+/// stood still is kept as an offscreen picture and copied in, so a frame draws only what moved. Everything comes
+/// from the engine's live lists each frame, so an object made or removed this frame shows or vanishes this frame.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -55,9 +56,6 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>True when this frame copied the still world from its picture instead of drawing it.</summary>
     public bool LayerUsed { get; private set; }
-
-    /// <summary>How often the picture of the still world was drawn anew.</summary>
-    public int LayerBuilds { get; private set; }
 
     /// <summary>Still things this frame: loose shapes and baked pieces.</summary>
     public int StillShapesCount => shapes.StillCount + shapes.PieceCount(true);
@@ -164,7 +162,6 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         layer.EndCapture();
-        LayerBuilds++;
     }
 
     /// <summary>Solid shapes with their GL state: culled primitives first, then two-sided meshes.</summary>
