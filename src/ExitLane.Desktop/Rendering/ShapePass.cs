@@ -75,7 +75,8 @@ internal sealed class ShapePass
             }
             var piece = rigid.Touch(parent);
             var local = LocalOf(shape);
-            var tris = SolidOf(shape, local * piece.AnchorWorld);
+            // Only the size in the world matters here (round solids get more sides the bigger they are).
+            var tris = SolidOf(shape, Vector3.TransformNormal(new Vector3(local.M11, local.M12, local.M13), piece.AnchorWorld).Length());
             if (tris.TriangleCount == 0) continue;
             piece.Now.Add(new RigidPieces.Member { Shape = shape, Local = local, Solid = tris, Color = color.ToColor(), Emissive = shape.Emissive, IsMesh = shape.Kind == ShapeKind.Mesh });
         }
@@ -99,11 +100,7 @@ internal sealed class ShapePass
             for (int k = 0; k < members.Count; k++)
             {
                 var m = members[k];
-                var transform = m.Local * world;
-                bool isStill = still != null && still.Observe(m.Shape, transform, m.Solid, m.Color, m.Emissive);
-                (isStill ? stillSolids : movingSolids).Add(new SolidEntry(m.Solid, transform, m.Color, m.Emissive, m.IsMesh));
-                if (isStill) StillTriangles += m.Solid.TriangleCount;
-                if (m.Shape.CastsBlobShadow) (isStill ? stillShadows : movingShadows).Add(new ShadowCaster(transform, m.Shape.Kind));
+                AddSolid(m.Shape, m.Solid, m.Local * world, m.Color, still);
             }
             return;
         }
@@ -119,11 +116,16 @@ internal sealed class ShapePass
 
     private void AddLoose(Shape shape, in Matrix4x4 transform, StillShapes? still)
     {
-        var tris = SolidOf(shape, transform);
+        var tris = SolidOf(shape, WorldDiameter(transform));
         if (tris.TriangleCount == 0) return;
-        var c = shape.Color.ToColor();
-        bool isStill = still != null && still.Observe(shape, transform, tris, c, shape.Emissive);
-        (isStill ? stillSolids : movingSolids).Add(new SolidEntry(tris, transform, c, shape.Emissive, shape.Kind == ShapeKind.Mesh));
+        AddSolid(shape, tris, transform, shape.Color.ToColor(), still);
+    }
+
+    /// <summary>One shape placed on its own: still or moving as the tracker says, its shadow on the same side.</summary>
+    private void AddSolid(Shape shape, Solid tris, in Matrix4x4 transform, Raylib_cs.Color color, StillShapes? still)
+    {
+        bool isStill = still != null && still.Observe(shape, transform, tris, color, shape.Emissive);
+        (isStill ? stillSolids : movingSolids).Add(new SolidEntry(tris, transform, color, shape.Emissive, shape.Kind == ShapeKind.Mesh));
         if (isStill) StillTriangles += tris.TriangleCount;
         if (shape.CastsBlobShadow) (isStill ? stillShadows : movingShadows).Add(new ShadowCaster(transform, shape.Kind));
     }
@@ -167,7 +169,7 @@ internal sealed class ShapePass
         for (int i = 0; i < seeThrough.Count; i++)
         {
             var s = seeThrough[i];
-            var tris = SolidOf(s.Shape, s.Transform);
+            var tris = SolidOf(s.Shape, WorldDiameter(s.Transform));
             if (tris.TriangleCount == 0) continue;
             (s.Shape.Kind == ShapeKind.Mesh ? twoSided : culled).Add(tris, s.Transform, s.Shape.Color.ToColor(), s.Shape.Emissive);
         }
@@ -194,9 +196,12 @@ internal sealed class ShapePass
         return local;
     }
 
-    private Solid SolidOf(Shape shape, in Matrix4x4 transform)
+    /// <summary>How wide the unit solid is in the world under <paramref name="transform"/> (along its x axis).</summary>
+    private static float WorldDiameter(in Matrix4x4 transform) => new Vector3(transform.M11, transform.M12, transform.M13).Length();
+
+    private Solid SolidOf(Shape shape, float worldDiameter)
     {
-        if (shape.Kind != ShapeKind.Mesh) return Primitives.For(shape.Kind, new Vector3(transform.M11, transform.M12, transform.M13).Length());
+        if (shape.Kind != ShapeKind.Mesh) return Primitives.For(shape.Kind, worldDiameter);
         var data = shape.Mesh;
         if (data == null) return Solid.Empty;
         if (!meshes.TryGetValue(data, out var tris))

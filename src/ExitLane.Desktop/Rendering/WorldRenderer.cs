@@ -129,13 +129,7 @@ internal sealed class WorldRenderer : IDisposable
         else
         {
             WindowClear.Clear(clear);
-            DrawSolids(stillOnes: true, alsoMoving: true);
-            Rlgl.EnableColorBlend();
-            SkyPainter.Draw(view, (float)area.Width / Math.Max(1, area.Height), background);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            billboards.DrawShadows(shapes.StillShadows);
-            billboards.DrawShadows(shapes.MovingShadows);
+            DrawStillWorld(view, area, background, alsoMoving: true);
         }
         Rlgl.DrawRenderBatchActive();
 
@@ -153,15 +147,25 @@ internal sealed class WorldRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         layer.BeginCapture(SkyPainter.Bars(background));
-        DrawSolids(stillOnes: true);
+        DrawStillWorld(view, area, background, alsoMoving: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        layer.EndCapture();
+    }
+
+    /// <summary>
+    /// The still solids (with the moving ones when asked, in the same draws), the sky where they left room, and
+    /// their blob shadows; leaves depth writes off for what is see-through.
+    /// </summary>
+    private void DrawStillWorld(ViewFrame view, PlayArea area, Rgba background, bool alsoMoving)
+    {
+        DrawSolids(stillOnes: true, alsoMoving);
         Rlgl.EnableColorBlend();
         SkyPainter.Draw(view, (float)area.Width / Math.Max(1, area.Height), background);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         billboards.DrawShadows(shapes.StillShadows);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        layer.EndCapture();
+        if (alsoMoving) billboards.DrawShadows(shapes.MovingShadows);
     }
 
     /// <summary>Solid shapes with their GL state: culled primitives first, then two-sided meshes.</summary>
