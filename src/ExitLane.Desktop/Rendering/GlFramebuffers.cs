@@ -56,7 +56,7 @@ internal sealed unsafe class GlFramebuffers
     }
 
     /// <summary>The calls of the current context, or null (with the reason) when the driver does not offer them all.</summary>
-    public static GlFramebuffers? Load(out string problem)
+    private static GlFramebuffers? Load(out string problem)
     {
         problem = "";
         var lookup = Lookup();
