@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ExitLane.Desktop.Startup;
 using ExitLane.Desktop.Window;
+using ExitLane.Game.Kit.Art;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 
@@ -33,6 +34,14 @@ internal static class FrameBench
         var everything = Measure(window, frames, draw: true);
         int everythingTriangles = world.TrianglesDrawn, everythingCalls = world.DrawCalls;
         world.KeepStill = true;
+        // The same frames with the parked cars' breathing bob paused: it alone keeps every car moving, so this
+        // shows what the cars' own triangles cost on this GL.
+        var breathing = new List<CarBodyMotion>();
+        engine.Objects.FindComponents(breathing);
+        foreach (var motion in breathing) motion.Enabled = false;
+        var carsStill = Measure(window, frames, draw: true);
+        int carsStillTriangles = world.TrianglesDrawn;
+        foreach (var motion in breathing) motion.Enabled = true;
         var bare = Measure(window, frames, draw: false);
         engine.Shutdown();
 
@@ -41,6 +50,7 @@ internal static class FrameBench
         output.WriteLine($"  kept:    {pieces} rigid pieces baked, {still} still things {(layerUsed ? "copied from their picture" : "drawn (no offscreen picture)")}; {triangles} triangles drawn each frame");
         output.WriteLine($"  drawn:   median {drawnMedian:F2} ms, p99 {Percentile(drawn, 0.99):F2} ms");
         output.WriteLine($"  drawn, nothing kept ({everythingTriangles} triangles in {everythingCalls} draws): median {Percentile(everything, 0.5):F2} ms, p99 {Percentile(everything, 0.99):F2} ms");
+        output.WriteLine($"  drawn, parked cars not breathing ({carsStillTriangles} triangles drawn each frame): median {Percentile(carsStill, 0.5):F2} ms, p99 {Percentile(carsStill, 0.99):F2} ms");
         output.WriteLine($"  nothing: median {bareMedian:F2} ms, p99 {Percentile(bare, 0.99):F2} ms");
         output.WriteLine($"  ratio drawn/nothing (median): {(bareMedian > 0 ? drawnMedian / bareMedian : double.NaN):F1}x; renderer cost about {drawnMedian - bareMedian:F2} ms per frame");
         return 0;
