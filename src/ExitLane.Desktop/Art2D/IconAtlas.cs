@@ -57,7 +57,8 @@ internal sealed class IconAtlas : IDisposable
         int columns = (int)MathF.Ceiling(MathF.Sqrt(count));
         int rows = (count + columns - 1) / columns;
         int width = columns * Cell, height = rows * Cell;
-        return new AtlasLayout(columns, width, height, MipChain.ChainBytes(width, height, 4, out _));
+        int chainBytes = MipChain.ChainBytes(width, height, 4, out int levels);
+        return new AtlasLayout(columns, width, height, chainBytes, levels);
     }
 
     /// <summary>
@@ -82,7 +83,7 @@ internal sealed class IconAtlas : IDisposable
         Task? saving = null;
 
         // The cache holds the whole mip chain, so a cached start-up only reads and uploads.
-        MipChain.ChainBytes(width, height, 4, out int levels);
+        int levels = layout.Levels;
         byte[]? chain = cached?.Length == layout.ChainBytes ? cached : null;
         if (chain == null)
         {
@@ -200,5 +201,5 @@ internal sealed class IconAtlas : IDisposable
 
 }
 
-/// <summary>How the icon cells sit in the atlas texture: cells per row, texture size, bytes of its whole mip chain.</summary>
-internal readonly record struct AtlasLayout(int Columns, int Width, int Height, int ChainBytes);
+/// <summary>How the icon cells sit in the atlas texture: cells per row, texture size, its whole mip chain (bytes and levels).</summary>
+internal readonly record struct AtlasLayout(int Columns, int Width, int Height, int ChainBytes, int Levels);

@@ -66,13 +66,6 @@ internal static class MipChain
         }
     }
 
-    /// <summary>A texture with every mip level from <paramref name="pixels"/> (one level, in <paramref name="format"/>).</summary>
-    public static Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
-    {
-        var all = Build(pixels, width, height, BytesPerPixel(format), out int levels);
-        return UploadChain(all, width, height, levels, format);
-    }
-
     /// <summary>A texture from a chain <see cref="Build"/> made.</summary>
     public static unsafe Texture2D UploadChain(byte[] all, int width, int height, int levels, PixelFormat format)
     {

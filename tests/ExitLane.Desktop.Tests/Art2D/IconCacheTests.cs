@@ -29,7 +29,8 @@ public sealed class IconCacheTests : IDisposable
         Assert.Equal((layout.Columns * cell, rows * cell), (layout.Width, layout.Height));
         Assert.True(layout.Columns * rows >= count, $"{count} icons in {layout.Columns}x{rows} cells");
         Assert.True(layout.Columns * (rows - 1) < count, "a whole row is empty");
-        Assert.Equal(MipChain.ChainBytes(layout.Width, layout.Height, 4, out _), layout.ChainBytes);
+        Assert.Equal(MipChain.ChainBytes(layout.Width, layout.Height, 4, out int levels), layout.ChainBytes);
+        Assert.Equal(levels, layout.Levels);
     }
 
     [DisplayFact]
