@@ -94,8 +94,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // A piece baked once in its own frame (all the parts of a car body), placed by the model matrix Raylib
-    // hands every mesh it draws; as in the batch, unlit corners carry a longer normal.
+    // A piece baked once in its own frame (all the parts of a car body), placed by the model and normal matrices
+    // PieceProgram sets for each piece; as in the batch, unlit corners carry a longer normal.
     private const string PlacedVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -124,8 +124,7 @@ internal sealed class RigidPieces : IDisposable
             var a = now[i];
             var b = before[i];
             if (!ReferenceEquals(a.Shape, b.Shape) || !ReferenceEquals(a.Solid, b.Solid) || a.Local != b.Local
-                || a.Emissive != b.Emissive || a.Color.R != b.Color.R || a.Color.G != b.Color.G || a.Color.B != b.Color.B
-                || a.Color.A != b.Color.A) return false;
+                || a.Emissive != b.Emissive || a.Color.Packed() != b.Color.Packed()) return false;
         }
         return true;
     }

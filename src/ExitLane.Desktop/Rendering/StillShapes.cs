@@ -47,7 +47,7 @@ internal sealed class StillShapes
     public bool Observe(object thing, in Matrix4x4 transform, object content, Color color, bool emissive)
     {
         ref var t = ref CollectionsMarshal.GetValueRefOrAddDefault(tracks, thing, out bool known);
-        uint packed = (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        uint packed = color.Packed();
         bool same = known && t.SeenFrame == frame - 1 && t.Transform == transform && ReferenceEquals(t.Content, content)
             && t.Color == packed && t.Emissive == emissive;
         t.SeenFrame = frame;
