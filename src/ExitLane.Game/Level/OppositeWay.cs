@@ -16,20 +16,31 @@ public sealed class OppositeWay : Behaviour
     protected override void OnFrame()
     {
         if (waypoint.Length == 0) return;
-        if ((uint)currentIndex >= (uint)waypoint.Length) currentIndex = 0;
-        var target = waypoint[currentIndex].Spatial.Position;
-        var s = Spatial;
-        var toTarget = target - s.Position;
-        float distance = toTarget.Length();
-        if (distance > 0.00001f) s.Position += toTarget / distance * (_speed * Clock.FrameTime);
+        var before = Spatial.Position;
+        var position = before;
+        int reached = Step(waypoint, _speed, Clock.FrameTime, ref position, ref currentIndex);
+        if (position != before) Spatial.Position = position;
+        if (reached == waypoint.Length - 1) TurnTo(90);
+        if (reached == 0) TurnTo(-90);
+    }
 
-        if (Vector3.Distance(s.Position, target) < 0.1f)
-        {
-            if (currentIndex == waypoint.Length - 1) TurnTo(90);
-            if (currentIndex == 0) TurnTo(-90);
-            currentIndex += 1;
-            if (currentIndex == waypoint.Length) currentIndex = 0;
-        }
+    /// <summary>
+    /// One frame of the walk from <paramref name="position"/> towards waypoint <paramref name="index"/>, moving on to
+    /// the next waypoint once within 0.1 m of it. Returns the index of the waypoint reached this frame, or −1. The
+    /// level checker steps copies of a walker's state with it to foresee where the walker will be.
+    /// </summary>
+    public static int Step(SceneObject[] waypoint, float speed, float dt, ref Vector3 position, ref int index)
+    {
+        if ((uint)index >= (uint)waypoint.Length) index = 0;
+        var target = waypoint[index].Spatial.Position;
+        var toTarget = target - position;
+        float distance = toTarget.Length();
+        if (distance > 0.00001f) position += toTarget / distance * (speed * dt);
+        if (Vector3.Distance(position, target) >= 0.1f) return -1;
+        int reached = index;
+        index += 1;
+        if (index == waypoint.Length) index = 0;
+        return reached;
     }
 
     private void TurnTo(float yawDegrees)

@@ -89,7 +89,7 @@ public sealed class CrossingWatch
             var half = box.Extents + new Vector3(margin);
             for (int f = 1; f <= frames; f++)
             {
-                Walk(w, ref pos, ref target, dt);
+                OppositeWay.Step(w.waypoint, w._speed, dt, ref pos, ref target);
                 float along = (f - StartFrames) * metresPerFrame;
                 if (along < 0) continue;
                 int s = Math.Min(sweep.Count - 1, (int)MathF.Round(along / stepLength));
@@ -102,21 +102,6 @@ public sealed class CrossingWatch
             }
         }
         return true;
-    }
-
-    /// <summary>One frame of <see cref="OppositeWay"/>'s walk, on a copy of its state.</summary>
-    private static void Walk(OppositeWay w, ref Vector3 pos, ref int target, float dt)
-    {
-        if ((uint)target >= (uint)w.waypoint.Length) target = 0;
-        var to = w.waypoint[target].Spatial.Position;
-        var d = to - pos;
-        float distance = d.Length();
-        if (distance > 0.00001f) pos += d / distance * (w._speed * dt);
-        if (Vector3.Distance(pos, to) < 0.1f)
-        {
-            target += 1;
-            if (target == w.waypoint.Length) target = 0;
-        }
     }
 
     private static Aabb Inflate(in Aabb b, float by) => new(b.Min - new Vector3(by), b.Max + new Vector3(by));
