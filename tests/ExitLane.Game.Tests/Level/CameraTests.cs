@@ -258,6 +258,30 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void On_level_14_the_overview_picked_during_the_opening_zoom_keeps_its_pose_and_a_still_press_does_not_slide_it()
+    {
+        var host = Screens.In("Level14");
+        host.Press("View Button");
+        host.Press("View Button");
+        host.RunSeconds(2.5f);
+        var camera = host.Engine.Cameras.Main!;
+        var overview = host.Engine.Objects.FindByName("View 3")!.Get<Camera>()!;
+        Assert.Equal(overview.FieldOfView, camera.FieldOfView);
+        Assert.Equal(overview.Spatial.Position, camera.Spatial.Position);
+
+        // Bare asphalt below the lot: the press sends no car, and the camera must not move under it.
+        var spot = new Vector2(host.Engine.Screen.Width / 2f, host.Engine.Screen.Height * 0.95f);
+        Assert.Null(TapTest.FirstHit(host.Engine, spot));
+        var input = host.Engine.Input;
+        input.SetPointer(spot, true);
+        host.RunSeconds(0.3f);
+        input.SetPointer(spot, false);
+        host.RunSeconds(1);
+
+        Assert.Equal(overview.Spatial.Position, camera.Spatial.Position);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_a_button_moves_nothing_even_when_it_slides_off()
     {
         SceneObject? button = null;
