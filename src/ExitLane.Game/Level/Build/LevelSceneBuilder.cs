@@ -1,5 +1,5 @@
 using ExitLane.Game.Ads;
-using ExitLane.Game.Boosters;
+using ExitLane.Game.Level.Boosters;
 using ExitLane.Game.Dev;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
