@@ -7,6 +7,7 @@ using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.FrontEnd.Splash;
 using ExitLane.Game.FrontEnd.Startup;
 using ExitLane.Game.Level.Build;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game;
@@ -17,10 +18,10 @@ namespace ExitLane.Game;
 /// </summary>
 public static class GameScenes
 {
-    public const string Startup = "Startup";
-    public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string LevelSelection = "LevelSelection";
+    public const string Startup = SceneNames.Startup;
+    public const string Splash = SceneNames.Splash;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string LevelSelection = SceneNames.LevelSelection;
     public const string Gallery = "Gallery";
 
     public static void Register(Engine engine)
@@ -40,7 +41,7 @@ public static class GameScenes
     private static Action<Engine> LevelBuilder(string scene)
     {
         var build = LevelSceneBuilder.ForShippedLevel(scene);
-        if (scene != "Level1") return build;
+        if (scene != SceneNames.LevelOf(1)) return build;
         return e =>
         {
             build(e);

@@ -1,4 +1,5 @@
 using ExitLane.Game.Ads;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Media;
 
 namespace ExitLane.Game.Level;
@@ -6,10 +7,6 @@ namespace ExitLane.Game.Level;
 /// <summary>The pause, win and loss panels' buttons.</summary>
 public abstract partial class LevelController
 {
-    /// <summary>Where the next button leads after the last level of the build list.</summary>
-    public const string LevelSelectionScene = "LevelSelection";
-    public const string MainMenuScene = "MainMenu";
-
     // Pausing only shows the panel: the timer, the cars and the coin flights go on behind it.
     public void PauseBtn()
     {
@@ -37,19 +34,19 @@ public abstract partial class LevelController
         PlayClick();
         var scenes = Engine.Scenes;
         int next = scenes.CurrentIndex + 1;
-        if (next < scenes.BuildList.Count && LevelNames.IsLevelScene(scenes.BuildList[next].Name))
+        if (next < scenes.BuildList.Count && SceneNames.IsLevel(scenes.BuildList[next].Name))
         {
             scenes.Load(next);
             return;
         }
         // The last level: the next build index is no level (or does not exist), so go back to choosing one.
-        if (scenes.IndexOf(LevelSelectionScene) >= 0)
+        if (scenes.IndexOf(SceneNames.LevelSelection) >= 0)
         {
-            scenes.Load(LevelSelectionScene);
+            scenes.Load(SceneNames.LevelSelection);
             return;
         }
-        Log.Info($"'{LevelSelectionScene}' is not in the build list; the next button leads to '{MainMenuScene}'.");
-        scenes.Load(MainMenuScene);
+        Log.Info($"'{SceneNames.LevelSelection}' is not in the build list; the next button leads to '{SceneNames.MainMenu}'.");
+        scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Stores the reward tag and asks for a rewarded advertisement; its reward doubles the balance.</summary>
@@ -105,7 +102,7 @@ public abstract partial class LevelController
     private void GoHome()
     {
         PlayClick();
-        Engine.Scenes.Load(MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 
     protected void PlayClick()

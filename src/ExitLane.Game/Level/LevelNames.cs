@@ -1,3 +1,5 @@
+using ExitLane.Game.Kit;
+
 namespace ExitLane.Game.Level;
 
 /// <summary>
@@ -6,14 +8,8 @@ namespace ExitLane.Game.Level;
 /// </summary>
 public static class LevelNames
 {
-    // Level scenes in number order: the budgets and the unlock keys below are indexed alike.
-    private static readonly string[] LevelScenes =
-    [
-        "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9",
-        "Level10", "Level11", "Level12", "Level13", "Level14", "Level15",
-    ];
-
-    // The variant controller knows every budget here; the controller with boosters only the first ten.
+    // Indexed like the level scenes of SceneNames. The variant controller knows every budget here; the controller
+    // with boosters only the first ten.
     private static readonly int[] Budgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23, 7, 14, 22, 34];
 
     private const int BoostedBudgets = 10;
@@ -27,39 +23,28 @@ public static class LevelNames
     /// <summary>The move budget of a scene, or false when the scene has none.</summary>
     public static bool TryGetMoveBudget(string sceneName, out int budget)
     {
-        int i = Array.IndexOf(LevelScenes, sceneName, 0, BoostedBudgets);
-        budget = i >= 0 ? Budgets[i] : 0;
-        return i >= 0;
+        int i = SceneNames.LevelIndexOf(sceneName);
+        bool known = i >= 0 && i < BoostedBudgets;
+        budget = known ? Budgets[i] : 0;
+        return known;
     }
 
     /// <summary>The move budget of a scene under the variant controller, which also knows levels 11 to 14.</summary>
     public static bool TryGetVariantMoveBudget(string sceneName, out int budget)
     {
-        int i = Array.IndexOf(LevelScenes, sceneName, 0, Budgets.Length);
-        budget = i >= 0 ? Budgets[i] : 0;
-        return i >= 0;
+        int i = SceneNames.LevelIndexOf(sceneName);
+        bool known = i >= 0 && i < Budgets.Length;
+        budget = known ? Budgets[i] : 0;
+        return known;
     }
 
     /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a level.</summary>
     public static string? UnlockKeyOf(string sceneName)
     {
-        int i = Array.IndexOf(LevelScenes, sceneName);
+        int i = SceneNames.LevelIndexOf(sceneName);
         return i >= 0 ? UnlockKeys[i] : null;
     }
 
     /// <summary>The unlock key of level <paramref name="number"/> (1-based), e.g. 9 → "Level09".</summary>
     public static string UnlockKeyOf(int number) => number is >= 1 and <= 15 ? UnlockKeys[number - 1] : $"Level{number:00}";
-
-    public static string SceneOf(int number) => "Level" + number;
-
-    /// <summary>"Level" followed by digits only: how level scenes are recognised.</summary>
-    public static bool IsLevelScene(string sceneName)
-    {
-        if (sceneName.Length <= 5 || !sceneName.StartsWith("Level", StringComparison.Ordinal)) return false;
-        for (int i = 5; i < sceneName.Length; i++)
-        {
-            if (!char.IsAsciiDigit(sceneName[i])) return false;
-        }
-        return true;
-    }
 }

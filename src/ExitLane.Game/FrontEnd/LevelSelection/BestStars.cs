@@ -1,4 +1,5 @@
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Storage;
 
 namespace ExitLane.Game.FrontEnd.LevelSelection;
@@ -17,7 +18,7 @@ public static class BestStars
     /// <summary>Called by the level controller at a win: keeps the better of the stored and the new rating.</summary>
     public static void Record(SettingsStore settings, string scene, int stars)
     {
-        if (!LevelNames.IsLevelScene(scene)) return;
+        if (!SceneNames.IsLevel(scene)) return;
         stars = Math.Clamp(stars, 0, 3);
         var key = KeyOf(scene);
         if (stars > Of(settings, key)) settings.SetInt(key, stars);
@@ -25,7 +26,7 @@ public static class BestStars
 
     /// <summary>Stars shown for level <paramref name="number"/>: 0 to 3, whatever the store holds.</summary>
     public static int Of(SettingsStore settings, int number) =>
-        Of(settings, number >= 1 && number <= Keys.Length ? Keys[number - 1] : KeyOf(LevelNames.SceneOf(number)));
+        Of(settings, number >= 1 && number <= Keys.Length ? Keys[number - 1] : KeyOf(SceneNames.LevelOf(number)));
 
     public static int Total(SettingsStore settings, int levelCount)
     {
@@ -39,7 +40,7 @@ public static class BestStars
     private static string[] MakeKeys(int count)
     {
         var keys = new string[count];
-        for (int i = 0; i < count; i++) keys[i] = KeyOf(LevelNames.SceneOf(i + 1));
+        for (int i = 0; i < count; i++) keys[i] = KeyOf(SceneNames.LevelOf(i + 1));
         return keys;
     }
 }

@@ -1,5 +1,6 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -15,7 +16,6 @@ public sealed class LevelSelectionManager : Behaviour
 {
     public const int LevelCount = 14;
     public const string LockedPicture = "Levels_03";
-    public const string MainMenuScene = "MainMenu";
     public const string RefusalMessage = "First clear the level you moron";
 
     public SoundSource? BtnClickSfx;
@@ -148,7 +148,7 @@ public sealed class LevelSelectionManager : Behaviour
         yield return Wait.Seconds(3);
         AdsCallingFn.Find(Engine)?.HideMediumBanner();
         yield return Wait.Seconds(1);
-        var scene = LevelNames.SceneOf(level);
+        var scene = SceneNames.LevelOf(level);
         if (Engine.Scenes.IndexOf(scene) < 0)
         {
             // An open tile whose level this build does not ship: stay here rather than fail the load.
@@ -162,6 +162,6 @@ public sealed class LevelSelectionManager : Behaviour
     private IEnumerator<Wait> HomeScreen()
     {
         yield return Wait.Seconds(2);
-        Engine.Scenes.Load(MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 }

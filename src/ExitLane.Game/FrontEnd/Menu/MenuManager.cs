@@ -1,5 +1,6 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -13,7 +14,6 @@ namespace ExitLane.Game.FrontEnd.Menu;
 /// </summary>
 public sealed class MenuManager : Behaviour
 {
-    public const string LevelSelectionScene = "LevelSelection";
 
     public UiLabel? Scoretxt;
     public SceneObject? ProfilePanel;
@@ -151,6 +151,6 @@ public sealed class MenuManager : Behaviour
         yield return Wait.Seconds(3);
         AdsCallingFn.Find(Engine)?.HideMediumBanner();
         yield return Wait.Seconds(1);
-        Engine.Scenes.Load(LevelSelectionScene);
+        Engine.Scenes.Load(SceneNames.LevelSelection);
     }
 }

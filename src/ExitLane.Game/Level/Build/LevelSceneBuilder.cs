@@ -3,6 +3,7 @@ using ExitLane.Game.Level.Boosters;
 using ExitLane.Game.Dev;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
+using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Core;
@@ -86,5 +87,5 @@ public static class LevelSceneBuilder
 
     /// <summary>"Level7" reads "Level 7" on screen.</summary>
     private static string TitleOf(string scene) =>
-        LevelNames.IsLevelScene(scene) ? "Level " + scene[5..] : scene;
+        SceneNames.IsLevel(scene) ? "Level " + scene[5..] : scene;
 }
