@@ -1,3 +1,4 @@
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Storage;
 
 namespace ExitLane.Game.Level;

@@ -1,5 +1,6 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Media;
 
 namespace ExitLane.Game.Level;
@@ -84,7 +85,7 @@ public abstract partial class LevelController
     protected void OfferReward(string tag, bool click)
     {
         if (click) PlayClick();
-        Settings.SetString(RewardTagKey, tag);
+        Settings.SetString(StoredKeys.RewardTag, tag);
         Game.Ads.Ads.Instance?.RewardedAd();
     }
 

@@ -3,8 +3,8 @@ using ExitLane.Game.Kit;
 namespace ExitLane.Game.Level;
 
 /// <summary>
-/// What a level scene's name decides: its move budget and the stored key that records it as won. Names are compared
-/// exactly; the unlock keys are zero-padded to two digits, the scene names are not.
+/// What a level scene's name decides for level play: its move budget. Names are compared exactly. (The key a win
+/// stores is in <see cref="Kit.Stored.StoredKeys"/>.)
 /// </summary>
 public static class LevelNames
 {
@@ -13,12 +13,6 @@ public static class LevelNames
     private static readonly int[] Budgets = [4, 9, 13, 15, 23, 6, 15, 9, 12, 23, 7, 14, 22, 34];
 
     private const int BoostedBudgets = 10;
-
-    private static readonly string[] UnlockKeys =
-    [
-        "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09",
-        "Level10", "Level11", "Level12", "Level13", "Level14", "Level15",
-    ];
 
     /// <summary>The move budget of a scene, or false when the scene has none.</summary>
     public static bool TryGetMoveBudget(string sceneName, out int budget)
@@ -37,14 +31,4 @@ public static class LevelNames
         budget = known ? Budgets[i] : 0;
         return known;
     }
-
-    /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a level.</summary>
-    public static string? UnlockKeyOf(string sceneName)
-    {
-        int i = SceneNames.LevelIndexOf(sceneName);
-        return i >= 0 ? UnlockKeys[i] : null;
-    }
-
-    /// <summary>The unlock key of level <paramref name="number"/> (1-based), e.g. 9 → "Level09".</summary>
-    public static string UnlockKeyOf(int number) => number is >= 1 and <= 15 ? UnlockKeys[number - 1] : $"Level{number:00}";
 }

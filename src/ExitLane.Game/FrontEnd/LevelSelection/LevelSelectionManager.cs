@@ -1,6 +1,7 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
 using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -29,9 +30,9 @@ public sealed class LevelSelectionManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (Settings.GetInt(PairedSwitch.SoundOff) == 1) SoundEffect?.SetActive(false);
-        else if (Settings.GetInt(PairedSwitch.SoundOn) == 1) SoundEffect?.SetActive(true);
-        if (Settings.GetInt(PairedSwitch.MusicOff) == 1) GameMusic?.SetActive(false);
+        if (Settings.GetInt(StoredKeys.SoundOff) == 1) SoundEffect?.SetActive(false);
+        else if (Settings.GetInt(StoredKeys.SoundOn) == 1) SoundEffect?.SetActive(true);
+        if (Settings.GetInt(StoredKeys.MusicOff) == 1) GameMusic?.SetActive(false);
 
         checklevelfirst();
         checklevelsecond();
