@@ -51,7 +51,7 @@ public abstract partial class LevelController
     }
 
     /// <summary>Stores the reward tag and asks for a rewarded advertisement; its reward doubles the balance.</summary>
-    public void DoubleReward() => OfferReward(Rewards.Double, click: true);
+    public void DoubleReward() => OfferReward(RewardTags.Double, click: true);
 
     /// <summary>The reward of "Double": the whole balance doubles.</summary>
     public void GiveDoubleOnRewardedAd()
@@ -80,7 +80,7 @@ public abstract partial class LevelController
 
     /// <summary>
     /// A rewarded offer: the tag is stored first, then the advertisement is asked for. The grant runs only from the
-    /// ad's reward callback (through <see cref="Rewards"/>), never from here; without ads nothing is granted.
+    /// ad's reward callback (through <see cref="RewardRoute"/>), never from here; without ads nothing is granted.
     /// </summary>
     protected void OfferReward(string tag, bool click)
     {

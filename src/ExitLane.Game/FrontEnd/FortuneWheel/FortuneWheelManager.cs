@@ -1,4 +1,5 @@
 using System.Globalization;
+using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Kit.Ui;
@@ -20,7 +21,7 @@ public sealed class FortuneWheelManager : Behaviour
 {
     public const string LAST_FREE_TURN_TIME_NAME = StoredKeys.LastFreeTurnTimeTicks;
     public const string FreeSpinKey = StoredKeys.FreeSpinWheel;
-    public const string SpinWheelTag = "SpinWheel";
+    public const string SpinWheelTag = RewardTags.SpinWheel;
     public const float SpinSeconds = 4;
 
     public SoundSource? spinAudio;
