@@ -52,6 +52,8 @@ public sealed partial class ZQAdmobAdsManager
         {
             rAdStatus = AdsLoadingStatus.Loaded;
             SelectAdmobRewarded();
+            // Back on the main network, which may hold nothing: ask it for the next video now, not at the next offer.
+            OnMain(LoadRewardedVideo);
         }
     }
 
