@@ -24,7 +24,7 @@ public sealed class FallbackRoundTripTests
 
     /// <summary>
     /// Markets whose first main-network video fails to open (so the fallback network is used) and whose second
-    /// plays to its end, and the offers that leave the fallback network without an ad.
+    /// plays to its end, and the offers that leave the fallback network without an ad, or with one it cannot show.
     /// </summary>
     public static TheoryData<string, Action<ScriptedOutcomes>, Action<WaterfallRig>[]> EmptyFallback => new()
     {
@@ -39,11 +39,16 @@ public sealed class FallbackRoundTripTests
                 .LoadUnit(VelaRew, LoadOutcome.Fill(), LoadOutcome.NoFill()),
             [Offer, Offer]
         },
+        {
+            "when the fallback show fails",
+            m => m.Show(AdFormat.Rewarded, Fails, ShowOutcome.Watch).Show(AdSource.Fallback, AdFormat.Rewarded, Fails),
+            [Offer]
+        },
     };
 
     [Theory]
     [MemberData(nameof(EmptyFallback))]
-    public void An_offer_that_finds_the_fallback_network_empty_asks_the_main_network_at_once(string name,
+    public void An_offer_the_fallback_network_cannot_serve_asks_the_main_network_at_once(string name,
         Action<ScriptedOutcomes> market, Action<WaterfallRig>[] before)
     {
         using var rig = new WaterfallRig(market);
