@@ -20,6 +20,7 @@ public sealed partial class ZQAdmobAdsManager
         {
             rAdStatus = AdsLoadingStatus.Loaded;
             SelectVelaRewarded();
+            OnMain(VelaRewardedFilled);
         }
     }
 
@@ -37,6 +38,7 @@ public sealed partial class ZQAdmobAdsManager
             rAdStatus = AdsLoadingStatus.Loaded;
             SelectVelaRewarded();
             Log.Info("Ad_Failed");
+            OnMain(RetryVelaRewardedLater);
         }
     }
 

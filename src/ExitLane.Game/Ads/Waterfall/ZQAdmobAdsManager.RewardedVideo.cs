@@ -23,8 +23,8 @@ public sealed partial class ZQAdmobAdsManager
         if (RewardVideo_High_Ecpm) LoadAdmobRewarded();
         else if (VelaRewarded && CanAskForRewarded())
         {
-            // No listener: neither outcome of this load reaches the manager.
-            Vela.Load(ADMOB_ID.Vela_RewardedVideo);
+            // Neither outcome of this load reaches the slot; only a failure's retry hears of it.
+            Vela.Load(ADMOB_ID.Vela_RewardedVideo, velaRewardedWatcher);
         }
     }
 
@@ -59,12 +59,14 @@ public sealed partial class ZQAdmobAdsManager
         Logging.Log("Rewarded ad loaded with response : " + ad.Response);
         rewardBasedVideo = ad;
         BindRewardedEvents_H_Ecpm();
+        OnMain(AdmobRewardedFilled);
     }
 
     private void ForgetFailedRewardedLoad()
     {
         rAdStatus = AdsLoadingStatus.NotLoaded;
         RewardVideo_Vela -= LoadRewardedVideo;
+        RetryAdmobRewardedLater();
     }
 
     private void BindRewardedEvents_H_Ecpm()
