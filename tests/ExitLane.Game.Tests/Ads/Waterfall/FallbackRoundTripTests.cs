@@ -91,4 +91,31 @@ public sealed class FallbackRoundTripTests
         Assert.Equal(asked + 1, rig.Requests(AdSource.Primary, Rewarded));
         Assert.True(rig.Manager.IsRewardedAdReady());
     }
+
+    [Fact]
+    public void After_a_completed_fallback_show_the_offers_go_to_the_main_network_until_the_fallback_reload_answers()
+    {
+        using var rig = new WaterfallRig(m => m.Show(AdFormat.Rewarded, Fails, ShowOutcome.Watch)
+            .Show(AdSource.Fallback, AdFormat.Rewarded, ShowOutcome.Watch).LoadUnit(VelaRew, LoadOutcome.Fill(), LoadOutcome.Fill(5)));
+        rig.Do(Offer);
+        rig.Manager.ShowRewardedAdsBoth(rig.Reward);
+        Assert.True(rig.Host.RunUntil(() => rig.Rewards == 1, 120));
+        Assert.Equal(AdSource.Fallback, rig.Ads.Network.Requests[^1].Source);
+        Assert.True(ZQAdmobAdsManager.RewardVideo_High_Ecpm);
+
+        // The main network holds nothing yet: the first offer asks it, the next one plays its video.
+        int asked = rig.Requests(AdSource.Primary, Rewarded);
+        rig.Manager.ShowRewardedAdsBoth(rig.Reward);
+        Assert.Equal(asked + 1, rig.Requests(AdSource.Primary, Rewarded));
+        rig.Host.RunFrames(6);
+        rig.Manager.ShowRewardedAdsBoth(rig.Reward);
+        rig.Host.RunFrames(8);
+        Assert.Equal(AdSource.Primary, rig.Ads.Screen.FullScreen?.Source);
+        Assert.Equal(2, rig.Rewards);
+
+        // When the reload answers, the fallback network is selected again, as its load results always do.
+        rig.Settle();
+        Assert.True(ZQAdmobAdsManager.VelaRewarded);
+        Assert.Equal(2, rig.Rewards);
+    }
 }
