@@ -83,7 +83,8 @@ public sealed class AdsConfig
             using var stream = open() ?? throw new AdsConfigException(AdsConfigReader.TopLevel, "is not built into the game");
             return Parse(stream);
         }
-        catch (Exception e) when (e is FormatException or IOException)
+        // The reader names what it finds wrong; anything else it throws still must not stop the game.
+        catch (Exception e) when (e is FormatException or IOException or InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
             return new AdsConfig { Problem = $"{file}: {e.Message}" };
         }
