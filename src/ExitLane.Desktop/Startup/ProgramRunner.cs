@@ -7,6 +7,7 @@ using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.AdStage;
+using ExitLane.Game.Dev.Gallery;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -127,7 +128,7 @@ public static class ProgramRunner
             Ads = AdOptions(options),
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, GalleryScene.Register);
         SoundPlayback.TellClipLengths(engine);
         return engine;
     }

@@ -196,7 +196,7 @@ public sealed class LevelFileTests
     public void Every_shipped_level_reads_and_is_registered_in_order_after_the_screens_and_before_the_gallery()
     {
         Assert.Equal(Enumerable.Range(1, 14).Select(n => "Level" + n), LevelLibrary.SceneNames);
-        var host = new HeadlessHost(ExitLane.Game.GameScenes.Register);
+        var host = new HeadlessHost(e => ExitLane.Game.GameScenes.Register(e, ExitLane.Game.Dev.Gallery.GalleryScene.Register));
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
         Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Gallery", "AdsLab"], names);
         foreach (var scene in LevelLibrary.SceneNames)
