@@ -14,7 +14,7 @@ public sealed partial class FeatureDependencyTests
     [Fact]
     public void Features_use_only_what_the_readme_table_allows()
     {
-        var allowed = ReadTable(Path.Combine(RepositoryRoot(), "src", "ExitLane.Game", "README.md"));
+        var allowed = ReadTable(ReadmePath());
         var pairs = TypeReferenceReader.Read(typeof(GameScenes).Assembly.Location);
 
         var features = new SortedSet<string>();
@@ -37,6 +37,33 @@ public sealed partial class FeatureDependencyTests
         Assert.True(missing.Count == 0, "features missing from the README's table: " + string.Join(", ", missing));
         Assert.True(offences.Count == 0, "forbidden references:\n" + string.Join("\n", offences));
     }
+
+    [Fact]
+    public void The_readme_table_lets_no_feature_use_itself_through_others()
+    {
+        var allowed = ReadTable(ReadmePath());
+        foreach (var feature in allowed.Keys)
+        {
+            var cycle = CycleFrom(feature, allowed, [feature]);
+            Assert.True(cycle == null, "the table has a cycle: " + (cycle == null ? "" : string.Join(" → ", cycle)));
+        }
+    }
+
+    /// <summary>A path of uses from <paramref name="path"/>'s last feature back to its first, or null.</summary>
+    private static List<string>? CycleFrom(string start, Dictionary<string, HashSet<string>> allowed, List<string> path)
+    {
+        if (!allowed.TryGetValue(path[^1], out var uses)) return null;
+        foreach (var next in uses.Order())
+        {
+            if (next == start) return [.. path, next];
+            if (path.Contains(next)) continue;
+            var found = CycleFrom(start, allowed, [.. path, next]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static string ReadmePath() => Path.Combine(RepositoryRoot(), "src", "ExitLane.Game", "README.md");
 
     private static string? FeatureOf(string typeName)
     {
