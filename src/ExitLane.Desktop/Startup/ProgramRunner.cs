@@ -57,7 +57,11 @@ public static class ProgramRunner
         // What the game logs by design on every tap and level start is for the log file; a player's terminal
         // shows what needs attention unless asked for everything.
         log.AddSink(new ConsoleLogSink(stdout, stderr, options.Verbose ? LogLevel.Info : LogLevel.Warning));
-        string dataDir = DataPaths.Resolve(options.DataDir);
+        if (!DataPaths.TryResolve(options.DataDir, out string dataDir, out string noDataDir))
+        {
+            stderr.WriteLine($"ExitLane: {noDataDir}.");
+            return FailureExitCode;
+        }
 
         if (options.ScreenshotPath != null && !ScreenshotTarget.CanWrite(options.ScreenshotPath, out string why))
         {
