@@ -77,6 +77,9 @@ public static class ProgramRunner
             return AlreadyRunningExitCode;
         }
         FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        // What killed saves left behind (icon cache, consent). The settings file's own are seen to as it is read,
+        // since a leftover there may be the only copy of a first save.
+        StaleTemporaries.RemoveIn(dataDir, log.Info, DataPaths.SettingsFileName);
         if (taken == DataDirectoryLock.Outcome.Unavailable)
         {
             log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");

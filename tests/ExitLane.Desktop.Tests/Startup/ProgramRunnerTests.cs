@@ -87,6 +87,38 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Contains("[error] Settings file", stderr.ToString());
     }
 
+    [Fact]
+    public void Start_up_removes_the_temporaries_of_killed_saves_but_not_those_a_running_game_may_be_writing()
+    {
+        // Above the largest process id Linux hands out, so no process has it.
+        const int gone = 4_194_305;
+        int self = Environment.ProcessId;
+        var yearAgo = DateTime.UtcNow.AddYears(-1);
+        (string Name, DateTime? Written, bool Kept)[] files =
+        [
+            ($"icon-atlas.cache.{gone}-1.tmp", null, false),
+            ($"icon-atlas.cache.{gone}-2.tmp", yearAgo, false),
+            ($"consent.json.{gone}-1.tmp", null, false),
+            // Written before this process started, so by an earlier one that had its id.
+            ($"icon-atlas.cache.{self}-1.tmp", yearAgo, false),
+            ($"icon-atlas.cache.{self}-7.tmp", null, true),
+            ($"icon-atlas.cache.1-1.tmp", null, true),
+            ("notes.tmp", yearAgo, true),
+            ("icon-atlas.cache.backup.tmp", yearAgo, true),
+        ];
+        foreach (var (name, written, _) in files)
+        {
+            string path = Path.Combine(dataDir, name);
+            File.WriteAllBytes(path, new byte[4096]);
+            if (written is DateTime when) File.SetLastWriteTimeUtc(path, when);
+        }
+
+        Assert.Equal(0, Run("--headless", "--frames", "1"));
+
+        Assert.All(files, f => Assert.True(f.Kept == File.Exists(Path.Combine(dataDir, f.Name)), $"{f.Name} should {(f.Kept ? "stay" : "go")}"));
+        Assert.Contains($"icon-atlas.cache.{gone}-1.tmp left over from an interrupted save of icon-atlas.cache", LogFile);
+    }
+
     public static TheoryData<string, string> UnwritableShots => new()
     {
         { "dir", "is a directory" },
