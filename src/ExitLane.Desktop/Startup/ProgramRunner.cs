@@ -76,14 +76,18 @@ public static class ProgramRunner
                              "close it first, or give this one its own --data-dir.");
             return AlreadyRunningExitCode;
         }
+        if (taken == DataDirectoryLock.Outcome.Unavailable)
+        {
+            // Playing unguarded would let a second copy save over this one's coins, so the game does not start.
+            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem}. " +
+                             "Not starting; fix that, or give this one another --data-dir.");
+            return FailureExitCode;
+        }
         FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        if (dirLock!.SetAside is string setAside) log.Warning(setAside);
         // What killed saves left behind (icon cache, consent). The settings file's own are seen to as it is read,
         // since a leftover there may be the only copy of a first save.
         StaleTemporaries.RemoveIn(dataDir, log.Info, DataPaths.SettingsFileName);
-        if (taken == DataDirectoryLock.Outcome.Unavailable)
-        {
-            log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
-        }
         if (!options.Headless) NativeLogs.RouteTo(log);
         Task<Engine>? building = null;
         try

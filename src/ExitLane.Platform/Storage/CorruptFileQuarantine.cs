@@ -6,7 +6,7 @@ namespace ExitLane.Platform.Storage;
 /// Moves an unreadable file out of the way under a dated name, so starting afresh never
 /// destroys what the player had: the bytes stay on disk for a person to look at.
 /// </summary>
-internal static class CorruptFileQuarantine
+public static class CorruptFileQuarantine
 {
     /// <summary>
     /// Renames <paramref name="path"/> to <c>path.corrupt-YYYYMMDD-HHMMSS</c>, adding -1, -2 ...

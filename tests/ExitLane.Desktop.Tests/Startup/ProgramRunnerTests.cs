@@ -63,6 +63,21 @@ public sealed class ProgramRunnerTests : IDisposable
         again!.Dispose();
     }
 
+    [Fact]
+    public void Without_a_lock_the_game_refuses_to_start_and_says_why_instead_of_playing_unguarded()
+    {
+        File.WriteAllText(Path.Combine(dataDir, "a-file"), "");
+        string unusable = Path.Combine(dataDir, "a-file", "data");
+        HeadlessHost.ResetSharedState();
+
+        int code = ProgramRunner.Run(["--data-dir", unusable, "--headless", "--frames", "2", "--scene", "Level1"], stdout, stderr);
+
+        Assert.Equal(ProgramRunner.FailureExitCode, code);
+        Assert.Contains($"cannot guard the data directory {unusable} against a second copy", stderr.ToString());
+        Assert.Contains("could not be made", stderr.ToString());
+        Assert.DoesNotContain("[info]", stdout.ToString() + stderr.ToString());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
