@@ -2,6 +2,7 @@ using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
+using ExitLane.Game.Level;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
@@ -127,7 +128,7 @@ public static class ProgramRunner
     /// <summary>Settings, the engine with the shipped ad set-up, the scene list and the sounds' lengths.</summary>
     private static Engine BuildEngine(ProgramOptions options, DebugLog log, string dataDir)
     {
-        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
         var engine = new Engine(new EngineOptions
         {
             Log = log,

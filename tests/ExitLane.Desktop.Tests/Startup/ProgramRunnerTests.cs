@@ -64,6 +64,24 @@ public sealed class ProgramRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Keys_the_file_holds_under_the_wrong_type_are_set_aside_and_the_game_saves_them_anew()
+    {
+        string settings = Path.Combine(dataDir, "settings.json");
+        const string contents = """{"version":1,"ints":{"LastFreeTurnTimeTicks":638000000,"Level01":1},"strings":{"Score":"400"}}""";
+        File.WriteAllText(settings, contents);
+
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--scene", "Level1"));
+
+        string saved = File.ReadAllText(settings);
+        Assert.Contains("\"Score\": 0", saved);
+        Assert.Contains("\"Level01\": 1", saved);
+        Assert.DoesNotContain("400", saved);
+        Assert.DoesNotContain("LastFreeTurnTimeTicks", saved);
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(dataDir, "settings.json.corrupt-*"))));
+        Assert.Contains("'Score' holds a string (\"400\")", stderr.ToString());
+    }
+
+    [Fact]
     public void Without_a_lock_the_game_refuses_to_start_and_says_why_instead_of_playing_unguarded()
     {
         File.WriteAllText(Path.Combine(dataDir, "a-file"), "");

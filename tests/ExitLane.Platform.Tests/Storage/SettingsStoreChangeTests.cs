@@ -58,6 +58,8 @@ public sealed class SettingsStoreChangeTests : IDisposable
         { "a new int, then a changed int", s => s.SetInt("Level01", 1), s => s.SetInt("Score", 2) },
         { "a deleted key, then a changed int", s => s.DeleteKey("RewardTag"), s => s.SetInt("Score", 2) },
         { "a new string, then a deleted key", s => s.SetString("Pending", "wheel"), s => s.DeleteKey("RewardTag") },
+        { "a string written as an int, then a new string", s => s.SetInt("RewardTag", 3), s => s.SetString("Pending", "wheel") },
+        { "an int written as a string, then a changed string", s => s.SetString("Score", "400"), s => s.SetString("RewardTag", "Double") },
     };
 
     [Theory]
