@@ -234,8 +234,9 @@ public static class ProgramRunner
 
     private static int RunHeadless(Engine engine, int scene, int frames)
     {
+        using var signals = ShutdownSignals.Listen(engine.Log);
         if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
-        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Received; i++)
         {
             engine.RunFrame(HeadlessStep);
             engine.Ads.AdvanceClock(HeadlessStep);
@@ -246,6 +247,7 @@ public static class ProgramRunner
 
     private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, int? resolved, string dataDir, TextWriter stderr)
     {
+        using var signals = ShutdownSignals.Listen(log);
         using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
@@ -259,7 +261,7 @@ public static class ProgramRunner
         }
 
         string? shot = options.ScreenshotPath;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !signals.Received)
         {
             // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
             float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();

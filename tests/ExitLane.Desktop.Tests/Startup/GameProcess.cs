@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace ExitLane.Desktop.Tests.Startup;
 
@@ -9,14 +10,17 @@ internal sealed class GameProcess : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     private readonly Process process;
-    private readonly Task<string> stdout;
-    private readonly Task<string> stderr;
+    private readonly System.Text.StringBuilder stdout = new();
+    private readonly System.Text.StringBuilder stderr = new();
+    private readonly SemaphoreSlim lineArrived = new(0);
 
     private GameProcess(Process process)
     {
         this.process = process;
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 
     public int Id => process.Id;
@@ -59,12 +63,47 @@ internal sealed class GameProcess : IDisposable
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not end");
         }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        process.WaitForExit(); // lets the last lines of output arrive
+        return (process.ExitCode, Text(stdout), Text(stderr));
     }
+
+    /// <summary>Waits until the game has printed <paramref name="text"/> on its error output; false if it ended first.</summary>
+    public bool WaitForError(string text)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (!Text(stderr).Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited || DateTime.UtcNow > until) return Text(stderr).Contains(text, StringComparison.Ordinal);
+            lineArrived.Wait(TimeSpan.FromMilliseconds(200));
+        }
+        return true;
+    }
+
+    /// <summary>Sends the game a POSIX signal (SIGTERM is 15, SIGINT 2, SIGHUP 1).</summary>
+    public void Signal(int signal)
+    {
+        if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"could not signal the game ({Marshal.GetLastPInvokeError()})");
+    }
+
+    private void Append(System.Text.StringBuilder to, string? line)
+    {
+        if (line == null) return;
+        lock (to) to.Append(line).Append('\n');
+        lineArrived.Release();
+    }
+
+    private static string Text(System.Text.StringBuilder of)
+    {
+        lock (of) return of.ToString();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
+        lineArrived.Dispose();
     }
 }

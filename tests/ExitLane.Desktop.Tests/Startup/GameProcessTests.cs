@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Startup;
+using ExitLane.Desktop.Tests.Art2D;
 
 namespace ExitLane.Desktop.Tests.Startup;
 
@@ -58,5 +59,39 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains($"the home directory '{home}' does not exist", stderr);
         Assert.Empty(Directory.GetFileSystemEntries(workingDir));
         Assert.False(Directory.Exists(home));
+    }
+
+    [DisplayTheory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
+    public void A_signal_to_end_saves_what_changed_since_the_last_save_and_closes_as_the_window_does(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The settings cannot be saved while the directory is read-only, so when the game is signalled its first
+        // level's settings are known to be changed and unsaved, whatever the timing.
+        File.WriteAllText(Path.Combine(dataDir, DataDirectoryLock.FileName), "");
+        File.WriteAllText(Path.Combine(dataDir, "exit-lane.log"), "");
+        var writable = File.GetUnixFileMode(dataDir);
+        File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var game = GameProcess.Start(["--mute", "--data-dir", dataDir, "--scene", "Level1"], runThrough: AsAPlayer);
+            Assert.True(game.WaitForError("Could not save settings"), "the game never tried to save");
+            File.SetUnixFileMode(dataDir, writable);
+
+            game.Signal(signal);
+            var (code, _, stderr) = game.Finish();
+
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            string saved = File.ReadAllText(Path.Combine(dataDir, "settings.json"));
+            Assert.Contains("\"Score\": 0", saved);
+            Assert.Contains("\"MovesCount\": 0", saved);
+            Assert.Contains($"{name} received: saving and closing.", File.ReadAllText(Path.Combine(dataDir, "exit-lane.log")));
+        }
+        finally
+        {
+            File.SetUnixFileMode(dataDir, writable);
+        }
     }
 }
