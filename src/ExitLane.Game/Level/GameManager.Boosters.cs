@@ -1,3 +1,5 @@
+using ExitLane.Platform.Storage;
+
 namespace ExitLane.Game.Level;
 
 /// <summary>
@@ -17,9 +19,20 @@ public sealed partial class GameManager
         }
         else
         {
-            ActivateBomb = false;
+            DisarmUnusedBomb(Settings);
             Log.Warning("Using Bomb is not possible");
         }
+    }
+
+    /// <summary>
+    /// Clears an armed bomb that blew no car away and puts its unit back in stock: the unit was spent to arm it, and
+    /// clearing it must not take it from the player.
+    /// </summary>
+    internal static void DisarmUnusedBomb(SettingsStore settings)
+    {
+        if (!ActivateBomb) return;
+        ActivateBomb = false;
+        SettingMirror.Sync(settings, BombQuantityKey, ref BombQuantity, 1);
     }
 
     /// <summary>Five seconds more; a countdown that has stopped stays stopped.</summary>
@@ -44,6 +57,7 @@ public sealed partial class GameManager
             return;
         }
         MovesQuantity += 1;
+        MovesGranted();
         Log.Info("Using Moves");
     }
 
@@ -77,12 +91,23 @@ public sealed partial class GameManager
         objectToActivate?.SetActive(false);
     }
 
-    /// <summary>Five moves (set, not added). The level stays in its out-of-moves state: the panel opens no more.</summary>
+    /// <summary>Five moves (set, not added); when they are used up the panel opens again, with its offer.</summary>
     public void GiveFiveExtraMovesOnAd()
     {
         MovesQuantity = 5;
         MovesPanel?.SetActive(false);
+        MovesGranted();
         Log.Info("MoveAdd");
+    }
+
+    /// <summary>
+    /// Granted moves arm the out-of-moves check again: left in its out-of-moves state the level would let cars be
+    /// sent at 0 and below for as long as the clock runs.
+    /// </summary>
+    private void MovesGranted()
+    {
+        isGameOver = false;
+        OutOfMove = true;
     }
 
     public void BombMultiplier()

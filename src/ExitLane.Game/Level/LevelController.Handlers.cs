@@ -59,7 +59,9 @@ public abstract partial class LevelController
     public void GiveDoubleOnRewardedAd()
     {
         int balance = Settings.GetInt(ScoreKey, Score);
-        Score = Saturating.Add(balance, balance);
+        // Added to itself a balance below 0 (only a damaged store holds one) would sink further: a reward never
+        // takes coins away, so such a balance stays as it is.
+        Score = balance > 0 ? Saturating.Add(balance, balance) : balance;
         Settings.SetInt(ScoreKey, Score);
         Log.Info("Double Reward");
         // The offer doubles the whole balance, so left on the panel it would double it again and again.

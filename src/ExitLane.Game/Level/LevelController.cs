@@ -85,9 +85,9 @@ public abstract partial class LevelController : Behaviour
     protected override void OnFirstFrame()
     {
         // Left over from the previous scene they would make this level unwinnable (the win test is an equality)
-        // or blow away the first car tapped here.
+        // or blow away the first car tapped here. A wind armed there and never used goes back into stock.
         Exits = 0;
-        GameManager.ActivateBomb = false;
+        GameManager.DisarmUnusedBomb(Settings);
 
         SettingMirror.Sync(Settings, ScoreKey, ref Score);
         Log.Info(TextCache.Numbers.Of(Score));

@@ -24,43 +24,24 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
     /// <summary>Far more than the game ever writes; a bigger file is not ours and is not read into memory.</summary>
     public const int MaxBytes = 1 << 20;
 
+    private const string KindOfFile = "a settings file";
+
     public SettingsLoadResult Load(Dictionary<string, SettingsEntry> into)
     {
-        bool link = PathKinds.IsLink(path);
-        if (!HandleLeftoverTemps(realFileExists: link || PathKinds.Of(path) != PathKind.Missing))
+        if (!HandleLeftoverTemps(realFileExists: PathKinds.IsLink(path) || PathKinds.Of(path) != PathKind.Missing))
         {
             log.Info($"No settings file at {path} yet; starting with empty settings.");
             return SettingsLoadResult.NoFile;
         }
 
         // Looked at again: a leftover first save may just have become the settings file.
-        PathKind kind = PathKinds.Stat(path, out long size);
-
-        if (kind != PathKind.RegularFile)
+        switch (StoredFile.TryRead(path, MaxBytes, KindOfFile, out byte[] bytes, out string unreadable))
         {
-            // Opening a FIFO waits for a writer and a device may never end; a directory can never be replaced by
-            // a save. None can be read, so each is moved out of the way like a corrupt file.
-            string what = kind == PathKind.Missing ? "a link to nothing" : PathKinds.Describe(kind) + (link ? ", reached through a link" : "");
-            return SetAside($"it is {what}, not a regular file");
-        }
-
-        if (size > MaxBytes)
-        {
-            return SetAside($"it is {size} bytes, more than the {MaxBytes} a settings file may have");
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = ReadBounded(path);
-        }
-        catch (InvalidDataException ex)
-        {
-            return SetAside(ex.Message);
-        }
-        catch (Exception ex)
-        {
-            return SetAside($"it could not be read: {ex.GetType().Name}: {ex.Message}");
+            case StoredFileRead.Missing:
+                log.Info($"No settings file at {path} yet; starting with empty settings.");
+                return SettingsLoadResult.NoFile;
+            case StoredFileRead.Unreadable:
+                return SetAside(unreadable);
         }
 
         var loaded = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
@@ -134,28 +115,6 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
         return true;
     }
 
-    /// <summary>Reads at most <see cref="MaxBytes"/>: the size seen before opening may have grown since.</summary>
-    private static byte[] ReadBounded(string file)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096);
-        var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(4096, stream.CanSeek ? stream.Length + 1 : 4096))];
-        int total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (buffer.Length > MaxBytes) throw new InvalidDataException($"it holds more than the {MaxBytes} bytes a settings file may have");
-                Array.Resize(ref buffer, Math.Min(MaxBytes + 1, buffer.Length * 2));
-            }
-
-            int n = stream.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-        }
-
-        return buffer[..total];
-    }
-
     // A leftover temporary file means a save was killed. The rename is the last step, so while
     // the real file exists it is the one to trust and the leftovers are junk. With no real file
     // (the kill hit the very first save) the newest leftover that parses completely is that save
@@ -181,7 +140,7 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
                     continue;
                 }
 
-                if (!realFileExists && !recovered && size <= MaxBytes && SettingsJson.TryParse(ReadBounded(temp), [], out _))
+                if (!realFileExists && !recovered && size <= MaxBytes && SettingsJson.TryParse(StoredFile.ReadBounded(temp, MaxBytes, KindOfFile), [], out _))
                 {
                     File.Move(temp, path, overwrite: false);
                     recovered = true;

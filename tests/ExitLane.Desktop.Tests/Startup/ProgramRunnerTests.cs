@@ -1,5 +1,7 @@
 using ExitLane.Desktop.Startup;
 using ExitLane.Desktop.Tests.Art2D;
+using ExitLane.Desktop.Tests.Window;
+using ExitLane.Desktop.Window;
 using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Desktop.Tests.Startup;
@@ -179,6 +181,33 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Equal(ProgramRunner.FailureExitCode, code);
         Assert.Contains("[error] Cannot write the screenshot:", stderr.ToString());
         Assert.Contains(reason, stderr.ToString());
+    }
+
+    [DisplayTheory]
+    [InlineData(true, "came out cut short")]
+    [InlineData(false, "No space left on device")]
+    public void A_screenshot_cut_short_by_a_full_disk_exits_non_zero_and_leaves_the_earlier_picture(bool quietly, string reason)
+    {
+        string shot = Path.Combine(dataDir, "shot.png");
+        byte[] earlier = [1, 2, 3];
+        File.WriteAllBytes(shot, earlier);
+        ScreenshotWriter.OpenFile = path => new FillingDisk(File.Create(path), room: 2000, quietly);
+        int code;
+        try
+        {
+            code = Run("--mute", "--scene", "Splash", "--screenshot", shot, "--at", "0");
+        }
+        finally
+        {
+            ScreenshotWriter.OpenFile = PngFile.OpenPlain;
+        }
+
+        Assert.Equal(ProgramRunner.FailureExitCode, code);
+        Assert.Contains("[error] Screenshot failed:", stderr.ToString());
+        Assert.Contains(reason, stderr.ToString());
+        Assert.DoesNotContain("Screenshot saved", LogFile);
+        Assert.Equal(earlier, File.ReadAllBytes(shot));
+        Assert.False(File.Exists(shot + PngFile.PartSuffix), "the cut-short part was left behind");
     }
 
     public static TheoryData<string[], string[]> StartupBenches => new()

@@ -83,7 +83,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void Five_extra_moves_at_zero_hide_the_panel_and_using_them_up_opens_no_panel_again()
+    public void Five_extra_moves_at_zero_hide_the_panel_and_using_them_up_opens_it_again_with_its_offer()
     {
         var s = new LevelSession("Level1");
         GameManager.MovesQuantity = 0;
@@ -97,12 +97,95 @@ public sealed class BoosterTests
         var blocked = s.Cars[2];
         for (int i = 0; i < 5; i++)
         {
-            s.Tap(blocked);
+            Assert.True(s.Tap(blocked), $"move {i + 1} of the five did not send the car");
             s.RunUntilSettled(blocked);
         }
-        s.RunSeconds(0.5f);
+        Assert.True(s.RunUntil(() => s.MovesPanelShown, 1), "the panel stayed shut after the granted moves ran out");
+        Assert.Equal(2, s.Manager.LevelFailSfx!.PlayCount);
+        Assert.Contains(s.Engine.Objects.All, o => o.Name == "Five Moves Button" && o.ActiveInHierarchy);
+
+        // The open panel takes the press: no car is sent below 0.
+        Assert.False(s.Tap(s.Cars[0]));
+        s.Host.Step();
         Assert.Equal(0, GameManager.MovesQuantity);
+        Assert.Equal("Moves : 0", s.Manager.MovestTxt!.Text);
+
+        Boosted(s).GiveFiveExtraMovesOnAd();
+        Assert.Equal(5, GameManager.MovesQuantity);
         Assert.False(s.MovesPanelShown);
+    }
+
+    [Fact]
+    public void A_move_from_stock_after_the_panel_arms_it_again_for_when_that_move_is_spent()
+    {
+        var s = new LevelSession("Level1");
+        GameManager.MovesQuantity = 0;
+        Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
+        Boosted(s).GiveFiveExtraMovesOnAd();
+        GameManager.MovesQuantity = 0;
+        s.Engine.Settings.SetInt("MovesCount", 1);
+
+        Boosted(s).AddMoves();
+        Assert.Equal(1, GameManager.MovesQuantity);
+        var blocked = s.Cars[2];
+        Assert.True(s.Tap(blocked));
+        s.RunUntilSettled(blocked);
+
+        Assert.True(s.RunUntil(() => s.MovesPanelShown, 1), "the panel stayed shut after the stocked move was spent");
+    }
+
+    public static TheoryData<string> NextScenes => new() { "Level1", "Level11" };
+
+    [Theory]
+    [MemberData(nameof(NextScenes))]
+    public void A_wind_armed_from_stock_and_cleared_unused_at_the_next_level_start_goes_back_into_stock(string next)
+    {
+        var s = new LevelSession("Level1");
+        s.Engine.Settings.SetInt("BombQuantity", 1);
+        Boosted(s).UseBomb();
+        Assert.True(GameManager.ActivateBomb);
+        Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
+
+        s.Engine.Scenes.Load(next);
+        s.Host.Step();
+        s.Host.Step();
+
+        Assert.Equal(next, s.Engine.Scenes.CurrentName);
+        Assert.False(GameManager.ActivateBomb);
+        Assert.Equal(1, s.Engine.Settings.GetInt("BombQuantity"));
+        Assert.Equal(1, GameManager.BombQuantity);
+    }
+
+    [Fact]
+    public void A_wind_that_blew_a_car_away_is_not_given_back_at_the_next_level_start()
+    {
+        var s = new LevelSession("Level1");
+        s.Engine.Settings.SetInt("BombQuantity", 1);
+        Boosted(s).UseBomb();
+        s.Tap(s.Cars[2]);
+        Assert.False(GameManager.ActivateBomb);
+        Assert.Contains(s.Cars[2].Car!, s.Cars[2].carTracker!.destroyedCars);
+
+        s.Manager.Restart();
+        s.Host.Step();
+        s.Host.Step();
+
+        Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
+    }
+
+    [Fact]
+    public void A_failed_wind_use_while_one_is_armed_gives_the_armed_unit_back_and_keeps_the_failed_one_spent()
+    {
+        var s = new LevelSession("Level1");
+        s.Engine.Settings.SetInt("BombQuantity", 1);
+        Boosted(s).UseBomb();
+        Assert.True(GameManager.ActivateBomb);
+
+        Boosted(s).UseBomb();
+
+        Assert.False(GameManager.ActivateBomb);
+        Assert.True(s.Host.Capture.Contains("Using Bomb is not possible"));
+        Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
     }
 
     [Fact]

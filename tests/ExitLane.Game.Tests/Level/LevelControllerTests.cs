@@ -1,6 +1,7 @@
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Tests.Ads;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
 
@@ -77,6 +78,31 @@ public sealed class LevelControllerTests
         Assert.InRange(s.Time - stood, 0.1, 0.1 + 2.5 / 60);
         Assert.True(s.Manager.isGameOver);
         Assert.Equal(1, fail.PlayCount);
+    }
+
+    [Theory]
+    [InlineData("Level1", 0)]
+    [InlineData("Level11", 1)]
+    public void A_car_sent_in_the_tenth_of_a_second_before_the_panel_keeps_it_shut_until_the_car_has_left_the_board(string scene, int interstitials)
+    {
+        int free = new LevelCheck(scene).Run().Solution[0];
+        var s = new LevelSession(scene);
+        var facade = s.Engine.Objects.Create("Facade").Add<RecordingFacade>();
+        var car = s.Cars[free];
+        s.Manager.MovesLeft = 0;
+        s.Host.Step();
+
+        // The check has fired and the panel waits its tenth of a second; a tap at 0 still sends a car.
+        Assert.False(s.MovesPanelShown);
+        Assert.True(s.Tap(car));
+        s.RunSeconds(0.3f);
+        Assert.False(s.MovesPanelShown, "the panel opened over a car still driving");
+
+        Assert.True(s.RunUntilSettled(car), "the free car did not leave the board");
+        Assert.True(s.RunUntil(() => s.MovesPanelShown, 1), "a car gone from the board still counts as driving");
+        Assert.True(s.Manager.isGameOver);
+        // The variant level asks for an interstitial as the panel opens; the level with boosters does not.
+        Assert.Equal(interstitials, facade.Calls.Count(c => c == "ShowInterstitialAd"));
     }
 
     [Fact]
@@ -168,7 +194,8 @@ public sealed class LevelControllerTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(35, 70)]
-    public void The_double_reward_doubles_the_whole_balance(int balance, int doubled)
+    [InlineData(-10, -10)]
+    public void The_double_reward_doubles_the_whole_balance_and_never_lowers_it(int balance, int doubled)
     {
         var s = new LevelSession("Level1");
         s.Engine.Settings.SetInt("Score", balance);

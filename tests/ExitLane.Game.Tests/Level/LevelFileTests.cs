@@ -65,7 +65,26 @@ public sealed class LevelFileTests
         { "camera.drag.min", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": 0, "max": 9 }"""), "outside 0 to 9" },
         { "camera.drag.speed", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -20, "max": 0, "speed": 5000 }"""), "must lie between 0.1 and 1000 m per screen" },
         { "camera.views", n => n["camera"]!["views"] = JsonNode.Parse("""[{ "position": [0, 20, -10], "rotation": [60, 0, 0] }]"""), "the three poses" },
+        { "camera.views[2].position", n =>
+            {
+                n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -20, "max": 0 }""");
+                n["camera"]!["views"] = JsonNode.Parse("""[{ "position": [0, 22, -12], "rotation": [60, 0, 0] }, { "position": [0, 22, 0], "rotation": [60, 0, 0] }, { "position": [0, 40, -21], "rotation": [64, 0, 0] }]""");
+            }, "the view stands at -21 along the drag's axis, outside -20 to 0" },
         { "decorations[0].to", n => n["decorations"]![0] = JsonNode.Parse("""{ "kind": "pedestrian", "at": [-4, 9], "to": [4, 10] }"""), "a pedestrian walks along x" },
+        // The car checks: each guards a scene that would build and then play wrong.
+        { "cars[0].path", n => n["cars"]![0]!["finish"] = new JsonArray(-12.5, 1.25), "must run on at least 1.5 m past the finish point" },
+        { "cars[0].path[1]", n => n["cars"]![0]!["path"]!.AsArray().Add(new JsonArray(-13.4, 1.25)), "repeats the point before it" },
+        { "cars[0].path[0]", n => n["cars"]![0]!["path"]![0] = new JsonArray(-2.5, 1.25), "repeats the point before it" },
+        { "cars[1].name", n => n["cars"]![1]!["name"] = "Car 1", "repeats the car name \"Car 1\"" },
+        { "cars[0].responder", n => n["cars"]![0]!["responder"] = "CollisionManager2", "must be one of CollisionManager, CollisionManager1, not \"CollisionManager2\"" },
+        { "cars[0].finish", n => n["cars"]![0]!["finish"] = new JsonArray(-11.4, 5), "lies 3.75 m from the car's path" },
+        { "cars[0].color", n => n["cars"]![0]!["color"] = -1, "must be a palette index from 0 to" },
+        // A value of the wrong JSON type is named like any other bad field.
+        { "scene", n => n["scene"] = 5, "must be a string, not the number 5" },
+        { "threshold", n => n["threshold"] = "three", "must be a whole number, not the text \"three\"" },
+        { "camera", n => n["camera"] = new JsonArray(), "must be an object, not a list" },
+        { "cars", n => n["cars"] = "all of them", "must be a list, not the text \"all of them\"" },
+        { "cars[0].start.yaw", n => n["cars"]![0]!["start"]!["yaw"] = true, "must be a number, not true" },
     };
 
     [Theory]
@@ -75,7 +94,8 @@ public sealed class LevelFileTests
         var node = Level1();
         breakIt(node);
 
-        string file = (string)node["scene"]! == "Level99" ? "Level99.json" : "Level1.json";
+        // A scene of the wrong type (a number, say) still belongs to Level1.json.
+        string file = node["scene"]!.ToString() == "Level99" ? "Level99.json" : "Level1.json";
         var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse(file, node.ToJsonString()));
 
         Assert.Equal(field, e.Field);

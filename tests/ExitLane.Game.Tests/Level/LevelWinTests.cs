@@ -84,12 +84,16 @@ public sealed class LevelWinTests
     [InlineData("Level8", "Level08")]
     [InlineData("Level9", "Level09")]
     [InlineData("Level10", "Level10")]
+    [InlineData("Level11", "Level11")]
+    [InlineData("Level12", "Level12")]
+    [InlineData("Level13", "Level13")]
+    [InlineData("Level14", "Level14")]
     public void A_win_stores_the_unlock_key_of_the_level(string scene, string key)
     {
         var s = new LevelSession(scene);
         Assert.Equal(0, s.Engine.Settings.GetInt(key));
 
-        GameManager.count = s.Manager.Threshold;
+        s.Manager.ExitCount = s.Manager.Threshold;
         s.RunSeconds(1.2f);
 
         Assert.True(s.WinPanelShown);

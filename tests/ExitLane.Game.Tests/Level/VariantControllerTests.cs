@@ -32,6 +32,27 @@ public sealed class VariantControllerTests
         Assert.All(s.Cars, car => Assert.IsType<CarMoverManagerMania>(car));
     }
 
+    [Theory]
+    [InlineData("Level11")]
+    [InlineData("Level12")]
+    [InlineData("Level13")]
+    [InlineData("Level14")]
+    public void An_exit_in_a_variant_level_pays_its_five_coins_once(string scene)
+    {
+        int free = new LevelCheck(scene).Run().Solution[0];
+        var s = new LevelSession(scene);
+        var car = s.Cars[free];
+
+        Assert.True(s.Tap(car));
+        Assert.True(s.RunUntilSettled(car), "the free car did not leave the board");
+        s.RunSeconds(0.5f);
+
+        Assert.Equal(1, GameManager1.count);
+        Assert.Equal(5, s.Engine.Settings.GetInt("Score"));
+        Assert.Equal("5", s.Manager.GamePlayScoretxt!.Text);
+        Assert.Equal(0, GameManager.count);
+    }
+
     [Fact]
     public void Pausing_shows_the_panel_and_asks_for_one_interstitial_and_resuming_only_hides_it()
     {
