@@ -131,7 +131,15 @@ public sealed class DataDirectoryLock : IDisposable
             {
                 // Another copy starting at the same moment moved it first and put its own lock file there: that one is
                 // in use and goes back (unless something took its place already), and the next look finds it held.
-                File.Move(aside, path, overwrite: false);
+                try
+                {
+                    File.Move(aside, path, overwrite: false);
+                }
+                catch (IOException)
+                {
+                    // Something else stands there now; the next look deals with it.
+                }
+
                 return true;
             }
 
