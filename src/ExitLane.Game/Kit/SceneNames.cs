@@ -11,7 +11,13 @@ public static class SceneNames
     public const string MainMenu = "MainMenu";
     public const string LevelSelection = "LevelSelection";
 
-    /// <summary>How many level scenes have a name the game knows (the stored keys of each are indexed alike).</summary>
+    /// <summary>The levels the game ships and level selection offers: "Level1" … "Level14".</summary>
+    public const int LevelCount = 14;
+
+    /// <summary>
+    /// How many level scenes have a name the game knows, one more than it ships: a win of "Level15" would store its
+    /// unlock key too. The stored keys of each are indexed alike.
+    /// </summary>
     public const int NamedLevels = 15;
 
     private const string LevelPrefix = "Level";

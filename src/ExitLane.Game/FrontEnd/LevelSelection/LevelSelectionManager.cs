@@ -15,7 +15,7 @@ namespace ExitLane.Game.FrontEnd.LevelSelection;
 /// </summary>
 public sealed class LevelSelectionManager : Behaviour
 {
-    public const int LevelCount = 14;
+    public const int LevelCount = SceneNames.LevelCount;
     public const string LockedPicture = "Levels_03";
     public const string RefusalMessage = "First clear the level you moron";
 
