@@ -2,12 +2,13 @@ using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
-using ExitLane.Game.Level;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.AdStage;
+using ExitLane.Game.Dev.Gallery;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -139,7 +140,7 @@ public static class ProgramRunner
             Ads = AdOptions(options),
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, GalleryScene.Register);
         SoundPlayback.TellClipLengths(engine);
         return engine;
     }
