@@ -21,11 +21,13 @@ public sealed partial class UiSystem
     /// <summary>The button the keys have focused, or null (nothing focused, or the pointer took over).</summary>
     public UiButton? Focused { get; private set; }
 
+    private bool worldClaim;
+
     /// <summary>
-    /// While set, the arrows, Tab and Confirm belong to the world (a level's cars) whenever no full-screen panel is
-    /// up; the level's selection sets it while it is there.
+    /// Gives the arrows, Tab and Confirm of the next frame to the world (a level's cars) unless a full-screen panel
+    /// is up then. Whoever steers in the world asks every frame, so the claim lapses by itself with its scene.
     /// </summary>
-    public bool WorldSteers { get; set; }
+    public void SteerKeysInWorld() => worldClaim = true;
 
     /// <summary>A full-screen panel that takes presses (a modal dim) is showing.</summary>
     public bool PanelUp => FrontBlockerIndex(DrawOrder()) >= 0;
@@ -35,6 +37,8 @@ public sealed partial class UiSystem
 
     private void ProcessKeys(InputState input)
     {
+        bool worldSteers = worldClaim;
+        worldClaim = false;
         if (input.RawPrimaryDown || AnyTouchBegan(input)) SetFocus(null);
 
         bool back = input.RawActionPressed(InputAction.Back);
@@ -47,7 +51,7 @@ public sealed partial class UiSystem
         int blocker = FrontBlockerIndex(order);
         if (back && PressBack(order)) input.TakeActionForUi(InputAction.Back);
 
-        bool keysToWorld = WorldSteers && blocker < 0;
+        bool keysToWorld = worldSteers && blocker < 0;
         if (keysToWorld)
         {
             SetFocus(null);
