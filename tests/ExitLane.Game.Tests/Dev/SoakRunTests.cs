@@ -114,6 +114,20 @@ public sealed class SoakRunTests
         Assert.Contains("back key", report);
     }
 
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level11")]
+    public void The_player_plays_the_cars_of_a_level_of_either_controller(string level)
+    {
+        var output = new StringWriter();
+        SoakRun.Run(new SoakOptions(3, "offline", 2), output, engine => engine.Scenes.Register(level, LevelSceneBuilder.ForShippedLevel(level)));
+
+        string report = output.ToString();
+        var played = System.Text.RegularExpressions.Regex.Match(report, @"levels played: \d+ \(won (\d+), lost (\d+)");
+        Assert.True(played.Success, report);
+        Assert.True(int.Parse(played.Groups[1].Value) + int.Parse(played.Groups[2].Value) > 0, report);
+    }
+
     [Fact]
     public void An_unknown_market_is_refused()
     {
