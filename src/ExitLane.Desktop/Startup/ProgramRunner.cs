@@ -2,11 +2,13 @@ using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
 using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.AdStage;
+using ExitLane.Game.Dev.Gallery;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -57,7 +59,11 @@ public static class ProgramRunner
         // What the game logs by design on every tap and level start is for the log file; a player's terminal
         // shows what needs attention unless asked for everything.
         log.AddSink(new ConsoleLogSink(stdout, stderr, options.Verbose ? LogLevel.Info : LogLevel.Warning));
-        string dataDir = DataPaths.Resolve(options.DataDir);
+        if (!DataPaths.TryResolve(options.DataDir, out string dataDir, out string noDataDir))
+        {
+            stderr.WriteLine($"ExitLane: {noDataDir}.");
+            return FailureExitCode;
+        }
 
         if (options.ScreenshotPath != null && !ScreenshotTarget.CanWrite(options.ScreenshotPath, out string why))
         {
@@ -72,11 +78,18 @@ public static class ProgramRunner
                              "close it first, or give this one its own --data-dir.");
             return AlreadyRunningExitCode;
         }
-        FileLogSink? fileLog = OpenFileLog(dataDir, log);
         if (taken == DataDirectoryLock.Outcome.Unavailable)
         {
-            log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
+            // Playing unguarded would let a second copy save over this one's coins, so the game does not start.
+            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem}. " +
+                             "Not starting; fix that, or give this one another --data-dir.");
+            return FailureExitCode;
         }
+        FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        if (dirLock!.SetAside is string setAside) log.Warning(setAside);
+        // What killed saves left behind (icon cache, consent). The settings file's own are seen to as it is read,
+        // since a leftover there may be the only copy of a first save.
+        StaleTemporaries.RemoveIn(dataDir, log.Info, DataPaths.SettingsFileName);
         if (!options.Headless) NativeLogs.RouteTo(log);
         Task<Engine>? building = null;
         try
@@ -116,7 +129,7 @@ public static class ProgramRunner
     /// <summary>Settings, the engine with the shipped ad set-up, the scene list and the sounds' lengths.</summary>
     private static Engine BuildEngine(ProgramOptions options, DebugLog log, string dataDir)
     {
-        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -127,7 +140,7 @@ public static class ProgramRunner
             Ads = AdOptions(options),
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, GalleryScene.Register);
         SoundPlayback.TellClipLengths(engine);
         return engine;
     }
@@ -222,8 +235,9 @@ public static class ProgramRunner
 
     private static int RunHeadless(Engine engine, int scene, int frames)
     {
+        using var signals = ShutdownSignals.Listen(engine.Log);
         if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
-        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Received; i++)
         {
             engine.RunFrame(HeadlessStep);
             engine.Ads.AdvanceClock(HeadlessStep);
@@ -234,6 +248,7 @@ public static class ProgramRunner
 
     private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, int? resolved, string dataDir, TextWriter stderr)
     {
+        using var signals = ShutdownSignals.Listen(log);
         using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
@@ -247,7 +262,7 @@ public static class ProgramRunner
         }
 
         string? shot = options.ScreenshotPath;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !signals.Received)
         {
             // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
             float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();

@@ -5,6 +5,9 @@ namespace ExitLane.Platform.Storage;
 internal enum SettingsLoadResult
 {
     Loaded,
+
+    /// <summary>Loaded, less the keys held under the wrong type: the rest is to be saved again without them.</summary>
+    LoadedWithoutMistypedKeys,
     NoFile,
     SetAside,
 
@@ -16,7 +19,7 @@ internal enum SettingsLoadResult
 /// Start-up reading of the settings file, including the clean-up after a save that was
 /// killed half way. Never throws; every outcome other than a normal load is logged.
 /// </summary>
-internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> clock)
+internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> clock, SettingsKeyTypes? keyTypes = null)
 {
     /// <summary>Far more than the game ever writes; a bigger file is not ours and is not read into memory.</summary>
     public const int MaxBytes = 1 << 20;
@@ -60,13 +63,56 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
             return SetAside(problem);
         }
 
+        bool leftOut = LeaveOutMistypedKeys(loaded);
         foreach (KeyValuePair<string, SettingsEntry> pair in loaded)
         {
             into.Add(pair.Key, pair.Value);
         }
 
         log.Info($"Loaded {loaded.Count} settings from {path}.");
-        return SettingsLoadResult.Loaded;
+        return leftOut ? SettingsLoadResult.LoadedWithoutMistypedKeys : SettingsLoadResult.Loaded;
+    }
+
+    /// <summary>
+    /// A key under the other type than the game keeps it in could be neither read nor overwritten, so it is left out
+    /// (the rest of the file is good and is kept) and the file as it was is copied aside first. Returns whether any was.
+    /// </summary>
+    private bool LeaveOutMistypedKeys(Dictionary<string, SettingsEntry> loaded)
+    {
+        if (keyTypes is null) return false;
+        List<string>? mistyped = null;
+        var reasons = new List<string>();
+        foreach (KeyValuePair<string, SettingsEntry> pair in loaded)
+        {
+            if (keyTypes.TryGet(pair.Key, out SettingKind kind) && kind != pair.Value.Kind)
+            {
+                (mistyped ??= []).Add(pair.Key);
+                reasons.Add($"'{pair.Key}' holds {SettingsEntry.KindWithArticle(pair.Value.Kind)} ({pair.Value.Shown()}) " +
+                            $"where the game keeps {SettingsEntry.KindWithArticle(kind)}");
+            }
+        }
+
+        if (mistyped is null) return false;
+        string kept;
+        try
+        {
+            kept = $"the file as it was is kept at {CorruptFileQuarantine.CopyAside(path, clock())}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"the file as it was could not be copied aside ({ex.GetType().Name}: {ex.Message}), so the values are only in this line";
+        }
+
+        foreach (string key in mistyped)
+        {
+            loaded.Remove(key);
+        }
+
+        log.Error(
+            $"Settings file {path}: {string.Join("; ", reasons)}. " +
+            $"{(mistyped.Count == 1 ? "That key was" : "Those keys were")} left out, so the game uses the default and saves anew; " +
+            $"the other settings are kept and {kept}.");
+        return true;
     }
 
     // A leftover temporary file means a save was killed. The rename is the last step, so while
