@@ -1,6 +1,5 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level.Boosters;
-using ExitLane.Game.Dev;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
 using ExitLane.Game.Kit;

@@ -2,7 +2,7 @@ using System.Globalization;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
 
-namespace ExitLane.Game.Dev;
+namespace ExitLane.Game.Level.Build;
 
 /// <summary>
 /// A debugging aid for screenshots of the win panel: with the environment variable <c>EXIT_LANE_WIN_AT</c> set to a

@@ -2,7 +2,7 @@ using System.Globalization;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
 
-namespace ExitLane.Game.Dev;
+namespace ExitLane.Game.Level.Build;
 
 /// <summary>
 /// Debugging aids for screenshots of moments a script cannot click its way to. <c>EXIT_LANE_BOMB_AT=SECONDS[:CAR]</c>
