@@ -24,6 +24,8 @@ public sealed class ScenarioPlayer
         this.engine = engine;
         Scenario = scenario;
         context = new StepContext(engine, point => pressAt = point);
+        engine.Log.Info($"Scenario '{scenario.Name}': {scenario.Scene}, seed {scenario.Seed}, ads {scenario.Ads}; " +
+                        $"{(scenario.Steps.Length == 0 ? "no steps" : string.Join(", ", scenario.Steps.Select(s => s.ToString())))}; picture at {scenario.At:0.##} s.");
     }
 
     public Scenario Scenario { get; }
@@ -48,8 +50,8 @@ public sealed class ScenarioPlayer
             }
             var outcome = Try(step);
             if (outcome.State == StepState.Waiting) return;
+            // Steps done are not logged: the ads lab shows the log's last lines, and the picture must not show the scenario.
             if (outcome.State == StepState.Failed) Report($"step {next + 1} ({step}) cannot be done: {outcome.Problem}; skipped");
-            else engine.Log.Info($"Scenario '{Scenario.Name}': {step} at {engine.Clock.GameTime:0.00} s.");
             next++;
             stepBegun = false;
             // A press takes this frame and the next; the steps after it wait for it.
@@ -63,7 +65,6 @@ public sealed class ScenarioPlayer
     /// </summary>
     public bool CheckReached()
     {
-        int before = problems.Count;
         if (!StepsDone) Report($"the picture came before step {next + 1} ({Scenario.Steps[Math.Min(next, Scenario.Steps.Length - 1)]}) was done");
         foreach (var check in Scenario.Reached)
         {
@@ -79,7 +80,7 @@ public sealed class ScenarioPlayer
             }
             if (!holds) Report($"did not reach its screen: {check} does not hold at {engine.Clock.GameTime:0.00} s in '{engine.Scenes.CurrentName}'");
         }
-        return problems.Count == before && problems.Count == 0;
+        return problems.Count == 0;
     }
 
     private StepOutcome Try(ScenarioStep step)

@@ -20,10 +20,13 @@ public static class ScenarioSetup
     public static void WriteStartingData(Scenario scenario, string dataDir, DebugLog log)
     {
         Directory.CreateDirectory(dataDir);
-        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
-        foreach (var (key, value) in scenario.Start.Ints) settings.SetInt(key, value);
-        foreach (var (key, value) in scenario.Start.Strings) settings.SetString(key, value);
-        settings.Flush();
+        if (scenario.Start.Ints.Count + scenario.Start.Strings.Count > 0)
+        {
+            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+            foreach (var (key, value) in scenario.Start.Ints) settings.SetInt(key, value);
+            foreach (var (key, value) in scenario.Start.Strings) settings.SetString(key, value);
+            settings.Flush();
+        }
         if (scenario.Start.ConsentGiven) File.WriteAllText(Path.Combine(dataDir, ConsentFileName), "{ \"decision\": \"granted\" }\n");
     }
 
