@@ -21,8 +21,9 @@ public static class OptionsParser
 
           levels                 check every shipped level and print the table
           soak --minutes M       play the whole game headless through real taps for M minutes of game time
-                                 (with --ads and --seed), print what it did; fails on an exception, a double
-                                 reward or a growing heap
+                                 (with --ads and --seed; settings in memory, no --data-dir), print what it did;
+                                 fails on a scene that does not load, no level played, no ad shown on a market
+                                 that has ads, an exception, a double reward or a growing heap
           --data-dir DIR         keep settings and the log in DIR
           --scene NAME|INDEX     start in this scene (default: build index 0)
           --seed N               seed for the game's random numbers
@@ -184,6 +185,8 @@ public static class OptionsParser
             return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
         if (o.SoakMinutes > 0 && o.Command != ProgramCommand.Soak) return "--minutes only goes with soak";
         if (o.Command == ProgramCommand.Soak && o.SoakMinutes <= 0) return "soak needs --minutes M";
+        // The soak plays from a fresh install kept in memory, so it never writes over a player's progress.
+        if (o.Command == ProgramCommand.Soak && o.DataDir != null) return "soak keeps its settings in memory; it takes no --data-dir";
         if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
             return "soak runs headless on its own; it takes no window or frame options";
         if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))

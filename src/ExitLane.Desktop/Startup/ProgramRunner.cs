@@ -3,6 +3,7 @@ using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev;
+using ExitLane.Game.Level;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
@@ -64,7 +65,11 @@ public static class ProgramRunner
         // A scenario never plays on the player's own settings: it starts from its own, written into a fresh
         // directory that goes again at the end.
         string? scratchDir = scenario != null && options.DataDir == null ? Directory.CreateTempSubdirectory("exit-lane-scenario-").FullName : null;
-        string dataDir = scratchDir ?? DataPaths.Resolve(options.DataDir);
+        if (!DataPaths.TryResolve(scratchDir ?? options.DataDir, out string dataDir, out string noDataDir))
+        {
+            stderr.WriteLine($"ExitLane: {noDataDir}.");
+            return FailureExitCode;
+        }
 
         if (options.ScreenshotPath != null && !ScreenshotTarget.CanWrite(options.ScreenshotPath, out string why))
         {
@@ -79,11 +84,18 @@ public static class ProgramRunner
                              "close it first, or give this one its own --data-dir.");
             return AlreadyRunningExitCode;
         }
-        FileLogSink? fileLog = OpenFileLog(dataDir, log);
         if (taken == DataDirectoryLock.Outcome.Unavailable)
         {
-            log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
+            // Playing unguarded would let a second copy save over this one's coins, so the game does not start.
+            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem}. " +
+                             "Not starting; fix that, or give this one another --data-dir.");
+            return FailureExitCode;
         }
+        FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        if (dirLock!.SetAside is string setAside) log.Warning(setAside);
+        // What killed saves left behind (icon cache, consent). The settings file's own are seen to as it is read,
+        // since a leftover there may be the only copy of a first save.
+        StaleTemporaries.RemoveIn(dataDir, log.Info, DataPaths.SettingsFileName);
         if (!options.Headless) NativeLogs.RouteTo(log);
         Task<Engine>? building = null;
         try
@@ -137,7 +149,7 @@ public static class ProgramRunner
     /// <summary>Settings, the engine with the shipped ad set-up, the scene list and the sounds' lengths.</summary>
     private static Engine BuildEngine(ProgramOptions options, DebugLog log, string dataDir)
     {
-        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -243,8 +255,9 @@ public static class ProgramRunner
 
     private static int RunHeadless(Engine engine, int scene, int frames)
     {
+        using var signals = ShutdownSignals.Listen(engine.Log);
         if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
-        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Received; i++)
         {
             engine.RunFrame(HeadlessStep);
             engine.Ads.AdvanceClock(HeadlessStep);
@@ -255,6 +268,7 @@ public static class ProgramRunner
 
     private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, int? resolved, string dataDir, TextWriter stderr)
     {
+        using var signals = ShutdownSignals.Listen(log);
         using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
@@ -270,7 +284,7 @@ public static class ProgramRunner
         string? shot = options.ScreenshotPath;
         var player = options.Scenario == null ? null : new ScenarioPlayer(engine, ScenarioTable.Find(options.Scenario)!);
         bool reached = true, looked = false;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !signals.Received)
         {
             // Screenshots and scenarios step exactly 1/60 s per frame, so a moment is the same on any machine (and
             // headless: the scenario test plays each to the same frame).

@@ -152,8 +152,8 @@ internal sealed class GameWindow : IDisposable
         if (screenshotPath != null)
         {
             written = ScreenshotWriter.Save(screenshotPath, out var error);
-            if (written) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
-            else log.Error($"Screenshot failed: {error}");
+            if (written) log.Info($"Screenshot saved to {LogText.Escape(Path.GetFullPath(screenshotPath))}.");
+            else log.Error($"Screenshot failed: {LogText.Escape(error)}");
         }
         Raylib.EndDrawing();
         firstFrameShown = true;

@@ -102,6 +102,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--minutes", "5" }, "--minutes only goes with soak")]
     [InlineData(new[] { "soak", "--minutes", "0" }, "--minutes wants a number of minutes above 0")]
     [InlineData(new[] { "soak", "--minutes", "1", "--headless", "--frames", "3" }, "soak runs headless on its own")]
+    [InlineData(new[] { "soak", "--minutes", "1", "--data-dir", "/tmp/player" }, "soak keeps its settings in memory; it takes no --data-dir")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var r = OptionsParser.Parse(args);

@@ -65,6 +65,11 @@ public sealed class LevelFileTests
         { "camera.drag.min", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": 0, "max": 9 }"""), "outside 0 to 9" },
         { "camera.drag.speed", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -20, "max": 0, "speed": 5000 }"""), "must lie between 0.1 and 1000 m per screen" },
         { "camera.views", n => n["camera"]!["views"] = JsonNode.Parse("""[{ "position": [0, 20, -10], "rotation": [60, 0, 0] }]"""), "the three poses" },
+        { "camera.views[2].position", n =>
+            {
+                n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -20, "max": 0 }""");
+                n["camera"]!["views"] = JsonNode.Parse("""[{ "position": [0, 22, -12], "rotation": [60, 0, 0] }, { "position": [0, 22, 0], "rotation": [60, 0, 0] }, { "position": [0, 40, -21], "rotation": [64, 0, 0] }]""");
+            }, "the view stands at -21 along the drag's axis, outside -20 to 0" },
         { "decorations[0].to", n => n["decorations"]![0] = JsonNode.Parse("""{ "kind": "pedestrian", "at": [-4, 9], "to": [4, 10] }"""), "a pedestrian walks along x" },
         // The car checks: each guards a scene that would build and then play wrong.
         { "cars[0].path", n => n["cars"]![0]!["finish"] = new JsonArray(-12.5, 1.25), "must run on at least 1.5 m past the finish point" },

@@ -39,6 +39,37 @@ public sealed class TapTargetTests
         }
     }
 
+    /// <summary>
+    /// On the lot that can be dragged a press may start a stroke: the car is sent when the finger lifts, and only
+    /// when it stayed within the slop. The finger slides down the screen, which moves the camera into its range.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(5f, false)]
+    public void On_level_14_a_press_on_a_car_sends_it_on_release_unless_the_finger_dragged(float slops, bool sent)
+    {
+        var s = new LevelSession("Level14");
+        s.RunSeconds(2);
+        var car = s.Cars.First(s.IsTappable);
+        var from = s.ScreenPointOf(car);
+        var to = from + new Vector2(0, slops * TapTest.SlopShare * s.Engine.Screen.Height);
+        var input = s.Engine.Input;
+        for (int f = 0; f <= 6; f++)
+        {
+            input.SetPointer(Vector2.Lerp(from, to, f / 6f), true);
+            s.Host.Step();
+        }
+        input.SetPointer(to, true);
+        s.RunSeconds(0.3f);
+        Assert.False(LevelSession.FollowerOf(car).Follow, "the car set off before the finger lifted");
+        input.SetPointer(to, false);
+        s.Host.Step();
+        s.Host.Step();
+
+        Assert.Equal(sent, LevelSession.FollowerOf(car).Follow);
+    }
+
     private static Vector3 LowPointFacing(Vector3 centre, Vector3 forward, Vector3 right, Vector3 size, Vector3 eye)
     {
         var toEye = Vector3.Normalize(new Vector3(eye.X - centre.X, 0, eye.Z - centre.Z));

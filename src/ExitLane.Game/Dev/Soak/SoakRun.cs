@@ -9,14 +9,21 @@ namespace ExitLane.Game.Dev.Soak;
 /// <summary>
 /// Plays the whole game headless from its first scene for a stretch of game time through real taps — menus, the
 /// wheel, levels won and lost, boosters, rewarded offers — on a stand-in ad market, and reports what happened.
-/// Fails on a logged exception, a double reward or a heap that keeps growing.
+/// Fails on a scene that would not load, a run that played no level, no ad shown on a market that has some, a logged
+/// exception, a double reward or a heap that keeps growing.
 /// </summary>
 public static class SoakRun
 {
     private const float FrameStep = 1f / 60f;
     private const int FramesPerMinute = 60 * 60;
 
-    public static int Run(SoakOptions options, TextWriter output)
+    // The host's own record of the log, kept to its latest lines: over hours the heap check is to see the game.
+    private const int KeptLogLines = 1000;
+
+    public static int Run(SoakOptions options, TextWriter output) => Run(options, output, GameScenes.Register);
+
+    /// <summary>A soak of the game whose scenes <paramref name="registerScenes"/> lists (the shipped game above).</summary>
+    public static int Run(SoakOptions options, TextWriter output, Action<Engine> registerScenes)
     {
         var market = InventoryProfile.Named(options.AdsProfile, options.Seed);
         if (market == null)
@@ -26,13 +33,14 @@ public static class SoakRun
         }
 
         HeadlessHost.ResetSharedState();
-        var host = new HeadlessHost(GameScenes.Register, new HostOptions
+        var host = new HeadlessHost(registerScenes, new HostOptions
         {
             Engine = new EngineOptions { Seed = options.Seed },
             Ads = HostOptions.DefaultAds with { Outcomes = market },
             FrameStep = FrameStep,
             // The soak counts errors itself and carries on, as the game does.
             FailOnLoggedError = false,
+            KeepLogLines = KeptLogLines,
         });
         using var tally = new SoakTally(host.Engine);
         var player = new SoakPlayer(host, new Random(options.Seed));
@@ -46,9 +54,10 @@ public static class SoakRun
         double target = options.Minutes * 60;
         long maxFrames = (long)Math.Round(options.Minutes * FramesPerMinute * 4);
         var clockOf = host.Engine.Clock;
-        host.Load(0);
+        // A game that cannot open its first scene has nothing to play; the run ends here and says so.
+        bool started = host.Load(0);
         double nextSample = 0;
-        while (clockOf.GameTime < target && host.Frame < maxFrames && !host.Engine.QuitRequested)
+        while (started && clockOf.GameTime < target && host.Frame < maxFrames && !host.Engine.QuitRequested)
         {
             player.Act();
             host.Step();
@@ -66,10 +75,14 @@ public static class SoakRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"took {clock.Elapsed.TotalSeconds:0.0} s of real time"));
 
         var failures = new List<string>();
+        if (!started) failures.Add("the first scene did not load");
+        else if (tally.SceneLoadsFailed > 0) failures.Add($"{tally.SceneLoadsFailed} scene load(s) failed");
+        if (tally.LevelsEnteredTotal == 0) failures.Add("no level was played");
+        if (tally.AdsShownTotal == 0 && market.HasInventory) failures.Add($"no ad was shown, though the '{market.Name}' market has ads");
         if (tally.Exceptions > 0) failures.Add($"{tally.Exceptions} logged exception(s)");
         if (tally.DoubleRewards > 0) failures.Add($"{tally.DoubleRewards} double reward(s)");
         if (grew) failures.Add("the heap kept growing");
-        if (clockOf.GameTime < target) failures.Add($"game time stalled at {clockOf.GameTime:0} s");
+        if (started && clockOf.GameTime < target) failures.Add($"game time stalled at {clockOf.GameTime:0} s");
         if (failures.Count == 0)
         {
             output.WriteLine("soak passed");

@@ -35,6 +35,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnFirstFrame()
     {
+        Links.ReportProblemOnce(Log);
         Clock.TimeScale = 1;
         InvokeLater(nameof(BannerAd1), 0.5f);
     }
