@@ -8,8 +8,6 @@ namespace ExitLane.Game.Dev;
 /// <summary>The developer scenes players never meet: put at the end of the build list only when asked for by name.</summary>
 public static class DevScenes
 {
-    public static readonly string[] Names = [AdPreviewScene.Name, AdStageScene.Name, BenchScene.Name];
-
     public static void RegisterIfNamed(Engine engine, string? scene)
     {
         switch (scene)
