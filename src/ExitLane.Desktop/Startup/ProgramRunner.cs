@@ -3,7 +3,8 @@ using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev;
-using ExitLane.Game.Level;
+using ExitLane.Game.Dev.Gallery;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
@@ -160,7 +161,7 @@ public static class ProgramRunner
             Ads = AdOptions(options),
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, GalleryScene.Register);
         if (options.Scenario != null) ScenarioSetup.Prepare(engine, ScenarioTable.Find(options.Scenario)!);
         SoundPlayback.TellClipLengths(engine);
         return engine;

@@ -1,4 +1,5 @@
 using ExitLane.Game.Ads.Config;
+using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
@@ -60,7 +61,10 @@ public sealed class ScenarioTests
         Assert.Equal(pictures, ScenarioTable.Names.Order().ToArray());
     }
 
-    /// <summary>Plays as the window does with <c>--scenario</c>: fresh data, the scenario's start, steps before each frame.</summary>
+    /// <summary>
+    /// Plays as the window does with <c>--scenario</c>: fresh data with the scenario's start, the program's scene list
+    /// and ad set-up, its steps before each frame, up to and through the frame of its picture.
+    /// </summary>
     private static ScenarioPlayer PlayToPicture(Scenario scenario)
     {
         var dir = Directory.CreateTempSubdirectory("exit-lane-scenario-");
@@ -72,7 +76,7 @@ public sealed class ScenarioTests
             var host = new HeadlessHost(e =>
             {
                 AdsConfig.Shipped.ApplyTo(e.Ads);
-                GameScenes.Register(e);
+                GameScenes.Register(e, GalleryScene.Register);
                 ScenarioSetup.Prepare(e, scenario);
             }, new HostOptions
             {

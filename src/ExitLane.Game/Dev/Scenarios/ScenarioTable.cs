@@ -1,6 +1,9 @@
 using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.AdStage;
 using ExitLane.Game.Dev.Bench;
+using ExitLane.Game.Dev.Gallery;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Ads;
 using static ExitLane.Game.Dev.Scenarios.ScreenChecks;
@@ -18,13 +21,13 @@ public static class ScenarioTable
     {
         Ints = new Dictionary<string, int>
         {
-            ["Level01"] = 1,
-            ["Level02"] = 1,
-            ["BestStars.Level1"] = 3,
-            ["BestStars.Level2"] = 2,
-            ["Score"] = 640,
-            ["Musicoff"] = 1,
-            ["Musicon"] = 0,
+            [StoredKeys.UnlockKeyOf(1)] = 1,
+            [StoredKeys.UnlockKeyOf(2)] = 1,
+            [StoredKeys.BestStarsOf(1)] = 3,
+            [StoredKeys.BestStarsOf(2)] = 2,
+            [StoredKeys.Score] = 640,
+            [StoredKeys.MusicOff] = 1,
+            [StoredKeys.MusicOn] = 0,
         },
     };
 
@@ -32,14 +35,14 @@ public static class ScenarioTable
 
     public static IReadOnlyList<Scenario> All { get; } =
     [
-        new("Gallery", GameScenes.Gallery, 1, [Scene(GameScenes.Gallery), Shown("Park")]),
+        new("Gallery", GalleryScene.Name, 1, [Scene(GalleryScene.Name), Shown("Park")]),
         new("MainMenu", GameScenes.MainMenu, 1, [Scene(GameScenes.MainMenu), Shown("Play Button"), Hidden("Settings Panel")]),
         new("Splash", GameScenes.Splash, 4, [Scene(GameScenes.Splash), LoadingBarPartFilled()]),
         new("LevelSelection", GameScenes.LevelSelection, 2, [Scene(GameScenes.LevelSelection), LevelOpen(3, true), LevelOpen(4, false)])
         {
             Start = ThreeLevelsOpen,
         },
-        new("MainMenuSettings", GameScenes.MainMenu, 3, [Shown("Settings Panel"), Stored("Musicoff", 1)])
+        new("MainMenuSettings", GameScenes.MainMenu, 3, [Shown("Settings Panel"), Stored(StoredKeys.MusicOff, 1)])
         {
             Start = ThreeLevelsOpen,
             Steps = [new WaitSeconds(1), new Press("Settings Button")],
@@ -107,7 +110,7 @@ public static class ScenarioTable
         {
             Steps = [new StageLevel("Level11"), new WaitForScene("Level11"), new WaitSeconds(1.5f), new Press("Pause Button")],
         },
-        new("RewardPaidHud", AdStageScene.Name, 4, [Scene("Level3"), NoFullScreenAd(), Stored(GameManager.BombQuantityKey, 1)])
+        new("RewardPaidHud", AdStageScene.Name, 4, [Scene("Level3"), NoFullScreenAd(), Stored(StoredKeys.BombQuantity, 1)])
         {
             Steps = [new StageLevel("Level3"), new WaitForScene("Level3"), new WaitSeconds(1.5f), new Press(nameof(GameManager.GetBombByAd))],
         },

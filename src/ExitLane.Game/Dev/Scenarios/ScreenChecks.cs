@@ -1,5 +1,5 @@
 using System.Numerics;
-using ExitLane.Game.Boosters;
+using ExitLane.Game.Level.Boosters;
 using ExitLane.Game.FrontEnd.FortuneWheel;
 using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.FrontEnd.Splash;

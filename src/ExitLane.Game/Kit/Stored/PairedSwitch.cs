@@ -1,6 +1,6 @@
 using ExitLane.Platform.Storage;
 
-namespace ExitLane.Game.Level;
+namespace ExitLane.Game.Kit.Stored;
 
 public enum SwitchState
 {
@@ -11,18 +11,11 @@ public enum SwitchState
 }
 
 /// <summary>
-/// Sound, music and vibration are each stored as an off key and an on key. The off key is read first, so a store
-/// with both keys at 1 (which the menu never writes) counts as off.
+/// Sound, music and vibration are each stored as an off key and an on key (<see cref="StoredKeys"/>). The off key is
+/// read first, so a store with both keys at 1 (which the menu never writes) counts as off.
 /// </summary>
 public static class PairedSwitch
 {
-    public const string SoundOff = "Soundoff";
-    public const string SoundOn = "Soundon";
-    public const string MusicOff = "Musicoff";
-    public const string MusicOn = "Musicon";
-    public const string VibrationOff = "Viboff";
-    public const string VibrationOn = "Vibon";
-
     public static SwitchState Read(SettingsStore settings, string offKey, string onKey)
     {
         if (settings.GetInt(offKey) == 1) return SwitchState.Off;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
-using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
-namespace ExitLane.Game.Boosters;
+namespace ExitLane.Game.Level.Boosters;
 
 /// <summary>
 /// The row of booster buttons at the bottom of a level with boosters. Each booster has two faces in the same spot,

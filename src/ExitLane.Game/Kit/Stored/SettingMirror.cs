@@ -1,6 +1,6 @@
 using ExitLane.Platform.Storage;
 
-namespace ExitLane.Game.Level;
+namespace ExitLane.Game.Kit.Stored;
 
 /// <summary>
 /// The one way the level code touches a stored integer that has an in-memory mirror: read it with the mirror as the

@@ -3,7 +3,7 @@ using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Ads;
 using ExitLane.Game.Tests.Support;
 
-namespace ExitLane.Game.Tests.Boosters;
+namespace ExitLane.Game.Tests.Level.Boosters;
 
 [Collection(SharedStateCollection.Name)]
 public sealed class BoosterTests

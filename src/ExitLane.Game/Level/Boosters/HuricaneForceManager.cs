@@ -2,7 +2,7 @@ using System.Numerics;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Physics;
 
-namespace ExitLane.Game.Boosters;
+namespace ExitLane.Game.Level.Boosters;
 
 /// <summary>
 /// The wind on a car: switched off until the hurricane reaches the car, then for <see cref="duration"/> seconds it

@@ -1,4 +1,4 @@
-namespace ExitLane.Game.Level;
+namespace ExitLane.Game.Kit.Ui;
 
 /// <summary>
 /// Labels are refreshed every frame; building their text afresh would allocate every frame. Each distinct value is

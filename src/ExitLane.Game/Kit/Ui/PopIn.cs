@@ -1,7 +1,7 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
-namespace ExitLane.Game.Level.Hud;
+namespace ExitLane.Game.Kit.Ui;
 
 /// <summary>Grows its box from small to full size with a little overshoot each time it is shown.</summary>
 public sealed class PopIn : Behaviour

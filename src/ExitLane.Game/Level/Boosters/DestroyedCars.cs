@@ -1,9 +1,8 @@
 using System.Numerics;
-using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 
-namespace ExitLane.Game.Boosters;
+namespace ExitLane.Game.Level.Boosters;
 
 /// <summary>
 /// The removed-car tracker on the hurricane: it flies the funnel to each blown-away car in turn, switches on the

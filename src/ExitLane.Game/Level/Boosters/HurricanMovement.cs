@@ -1,6 +1,6 @@
 using ExitLane.Platform.Core;
 
-namespace ExitLane.Game.Boosters;
+namespace ExitLane.Game.Level.Boosters;
 
 /// <summary>Makes its object follow a target straight at a steady speed, landing on it when close.</summary>
 public sealed class HurricanMovement : Behaviour

@@ -3,7 +3,7 @@ using ExitLane.Game.Kit.Art;
 using ExitLane.Game.Level.Build;
 using ExitLane.Platform.Core;
 
-namespace ExitLane.Game.Boosters;
+namespace ExitLane.Game.Level.Boosters;
 
 /// <summary>
 /// The hurricane of a level with boosters: the funnel with its tracker waits switched off at a rest point beside the

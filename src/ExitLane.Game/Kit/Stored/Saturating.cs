@@ -1,4 +1,4 @@
-namespace ExitLane.Game.Level;
+namespace ExitLane.Game.Kit.Stored;
 
 /// <summary>
 /// Coin and stock sums stop at the integer's limits instead of wrapping round: a rich player's win must not turn

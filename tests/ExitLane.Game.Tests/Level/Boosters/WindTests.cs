@@ -1,10 +1,10 @@
 using System.Numerics;
-using ExitLane.Game.Boosters;
+using ExitLane.Game.Level.Boosters;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 
-namespace ExitLane.Game.Tests.Boosters;
+namespace ExitLane.Game.Tests.Level.Boosters;
 
 [Collection(SharedStateCollection.Name)]
 public sealed class WindTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ExitLane.Platform.Core;
 
-namespace ExitLane.Game.Boosters;
+namespace ExitLane.Game.Level.Boosters;
 
 /// <summary>The hurricane's one way of flying: straight at a point at a steady speed, landing on it when close.</summary>
 internal static class StraightMove
