@@ -39,8 +39,6 @@ public static class LevelSceneBuilder
         gm.Threshold = level.Threshold;
         gm.startTime = level.TimeBudget;
         manager.Add<PauseKey>().Level = gm;
-        DebugWin.AttachIfRequested(manager, gm);
-        DebugShots.AttachIfRequested(manager);
 
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
 
