@@ -70,7 +70,6 @@ public sealed class InputState
         Array.Copy(keysHeld, keysPrevious, KeyCount);
         Array.Copy(padHeld, padPrevious, PadButtonCount);
         actionsTakenByUi = 0;
-        pointerOverUi = false;
         pressTakenByUi = false;
         touchTakenByUi = -1;
         blocked = false;

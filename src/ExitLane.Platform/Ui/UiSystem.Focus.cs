@@ -60,7 +60,9 @@ public sealed partial class UiSystem
         CollectFocusable(order, blocker);
         if (Focused != null && !focusable.Contains(Focused)) SetFocus(null);
 
-        for (int i = 0; i < Moves.Length; i++)
+        // With no button to go to, and no panel in the way, the keys are left to whoever else listens.
+        bool answer = focusable.Count > 0 || blocker >= 0;
+        for (int i = 0; i < Moves.Length && answer; i++)
         {
             var action = Moves[i];
             if (!input.RawActionPressed(action)) continue;
