@@ -1,5 +1,4 @@
 using System.Numerics;
-using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Paths;
@@ -15,7 +14,7 @@ public static class WayArt
 {
     public static readonly Rgba LineColor = Rgba.Hex(0xFFFFFF, 0.38f);
     public static readonly Rgba ArrowColor = Rgba.Hex(0xFFFFFF, 0.85f);
-    public static readonly Rgba BlockerColor = Rgba.Hex(0xE4572E, 0.6f);
+    public static readonly Rgba BlockerColor = Rgba.Hex(0xFF3B30, 0.42f);
     public static readonly Rgba RingColor = Rgba.Hex(0xFFC83D, 0.95f);
 
     private const float LineHalfWidth = 0.32f;
@@ -40,16 +39,19 @@ public static class WayArt
         return way;
     }
 
-    /// <summary>A plate under a car that stands in the way, a little wider than the car.</summary>
+    /// <summary>
+    /// A red glass round a car that stands in the way, a little larger than its body: seen from above the car turns
+    /// red, which a plate under it (hidden by the car itself) would not do.
+    /// </summary>
     public static SceneObject BlockerMark(Engine e, SceneObject car, Vector3 footprint)
     {
         var mark = e.Objects.Create("Way Blocker Mark", car);
-        mark.Spatial.LocalPosition = new Vector3(0, LineHeight, 0);
-        var plate = mark.Add<Shape>();
-        plate.Kind = ShapeKind.Plane;
-        plate.Size = new Vector3(footprint.X + 0.5f, 1, footprint.Z + 0.5f);
-        plate.Color = BlockerColor;
-        plate.Emissive = true;
+        mark.Spatial.LocalPosition = new Vector3(0, footprint.Y / 2 + 0.04f, 0);
+        var glass = mark.Add<Shape>();
+        glass.Kind = ShapeKind.Box;
+        glass.Size = footprint + new Vector3(0.2f, 0.12f, 0.2f);
+        glass.Color = BlockerColor;
+        glass.Emissive = true;
         return mark;
     }
 
@@ -60,6 +62,7 @@ public static class WayArt
         var shape = ring.Add<Shape>();
         shape.Kind = ShapeKind.Mesh;
         shape.Mesh = Ring;
+        shape.Offset = new Vector3(0, ArrowHeight, 0);
         shape.Color = RingColor;
         shape.Emissive = true;
         ring.SetActive(false);
