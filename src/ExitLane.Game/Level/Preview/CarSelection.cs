@@ -52,6 +52,12 @@ public sealed class CarSelection : Behaviour
         Engine.Ui.SteerKeysInWorld();
         if (Input.PrimaryDown || TouchBegan()) Selected = null;
 
+        // A player who never touched the keys costs nothing here.
+        if (Selected == null && !AnyKeyAction())
+        {
+            if (ring is { Owner.ActiveSelf: true }) ring.Owner.SetActive(false);
+            return;
+        }
         CollectStanding();
         // The ring leaves a car that set off (or was blown away) for the standing car nearest where it stood.
         if (Selected != null && !Selected.IsStanding && standing > 0) Selected = cars[carOfPoint[NearestTo(lastPoint)]];
@@ -66,6 +72,15 @@ public sealed class CarSelection : Behaviour
             else Selected.Tap();
         }
         PlaceRing();
+    }
+
+    private bool AnyKeyAction()
+    {
+        for (int i = 0; i < Moves.Length; i++)
+        {
+            if (Input.ActionPressed(Moves[i])) return true;
+        }
+        return Input.ActionPressed(InputAction.Confirm);
     }
 
     /// <summary>Selects a car by key as an arrow or Tab would leave it (tests and scenarios start from here).</summary>
