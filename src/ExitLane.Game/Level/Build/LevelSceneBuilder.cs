@@ -1,6 +1,5 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level.Boosters;
-using ExitLane.Game.Dev;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
 using ExitLane.Game.Kit;
@@ -40,8 +39,6 @@ public static class LevelSceneBuilder
         gm.Threshold = level.Threshold;
         gm.startTime = level.TimeBudget;
         manager.Add<PauseKey>().Level = gm;
-        DebugWin.AttachIfRequested(manager, gm);
-        DebugShots.AttachIfRequested(manager);
 
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
 
