@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
 using ExitLane.Game.Kit;
@@ -36,7 +36,7 @@ public sealed class StarMomentTests
     [Fact]
     public void The_clock_markers_read_the_last_clock_times_that_earn_their_stars()
     {
-        var s = new LevelSession("Level3");
+        var s = new LevelSession("Level3", GameScenes.Register);
         Assert.Equal(180, s.Manager.startTime);
         Assert.Equal("02:40", Label(s, StarMarkers.ThreeStarMarker + " Time"));
         Assert.Equal("01:30", Label(s, StarMarkers.TwoStarMarker + " Time"));
@@ -48,7 +48,7 @@ public sealed class StarMomentTests
     [InlineData(2)]
     public void A_marker_dims_in_the_frame_the_clock_falls_below_its_moment_and_lights_again_with_time_added(int stars)
     {
-        var s = new LevelSession("Level3");
+        var s = new LevelSession("Level3", GameScenes.Register);
         var markers = Markers(s);
         float moment = stars == 3 ? StarRating.ThreeStarsFrom(s.Manager.startTime) : StarRating.TwoStarsFrom(s.Manager.startTime);
         bool Lit() => stars == 3 ? markers.ThreeStarsLit : markers.TwoStarsLit;
@@ -75,7 +75,7 @@ public sealed class StarMomentTests
     [InlineData("Level1", "Within 2:30")]
     public void The_win_panel_says_what_each_star_needed(string scene, string twoStars)
     {
-        var s = new LevelSession(scene);
+        var s = new LevelSession(scene, GameScenes.Register);
         Assert.Equal(StarNeeds.OneStarText, Label(s, StarNeeds.OneStarName + " Text"));
         Assert.Equal(twoStars, Label(s, StarNeeds.TwoStarName + " Text"));
         Assert.Equal("Within 20 s", Label(s, StarNeeds.ThreeStarName + " Text"));

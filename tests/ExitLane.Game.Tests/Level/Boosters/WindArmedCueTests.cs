@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Boosters;
@@ -22,7 +22,7 @@ public sealed class WindArmedCueTests
     [Fact]
     public void Tap_a_car_shows_while_the_wind_is_armed_with_its_button_lit_and_goes_once_a_car_is_blown_away()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         Assert.False(LineShown(s));
 
         ArmWind(s);
@@ -43,7 +43,7 @@ public sealed class WindArmedCueTests
     [Fact]
     public void A_wind_armed_and_unused_when_the_level_restarts_is_given_back_and_the_line_is_gone()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         ArmWind(s);
         Assert.True(LineShown(s));
 
