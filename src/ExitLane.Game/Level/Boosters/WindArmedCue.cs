@@ -16,7 +16,8 @@ public sealed class WindArmedCue : Behaviour
     public const string LineName = "Wind Armed Line";
     public const string LineText = "Tap a car";
 
-    private static readonly Rgba LitFace = Palette.Sun;
+    // Warm and bright, but dark enough that the face keeps its white icon.
+    private static readonly Rgba LitFace = Palette.Tangerine;
 
     public UiButton[] Faces = [];
     public SceneObject? Glow, Line;

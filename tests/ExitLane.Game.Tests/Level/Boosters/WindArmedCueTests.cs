@@ -31,7 +31,7 @@ public sealed class WindArmedCueTests
         // The stock is now 0, so the ad face shows: it is the one lit.
         var adFace = ((GameManager)s.Manager).BombByAdButton!;
         Assert.True(adFace.ActiveSelf);
-        Assert.Equal(Palette.Sun, adFace.Get<UiButton>()!.Color);
+        Assert.Equal(Palette.Tangerine, adFace.Get<UiButton>()!.Color);
 
         s.Host.Tap(s.ScreenPointOf(s.Cars[0]));
         s.Host.RunFrames(2);
