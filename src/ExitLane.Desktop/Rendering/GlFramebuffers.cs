@@ -35,6 +35,7 @@ internal sealed unsafe class GlFramebuffers
     public delegate* unmanaged<float, float, float, float, void> ClearColor;
     public delegate* unmanaged<uint, void> Clear;
     public delegate* unmanaged<uint, byte*> GetString;
+    public const uint RendererName = 0x1F01;
     private const uint Version = 0x1F02;
 
     private GlFramebuffers() { }
@@ -118,6 +119,13 @@ internal sealed unsafe class GlFramebuffers
     public void ClearErrors()
     {
         for (int i = 0; i < 32 && GetError() != 0; i++) { }
+    }
+
+    /// <summary>A string the driver answers (such as the renderer's name), or null.</summary>
+    public string? Text(uint name)
+    {
+        byte* text = GetString(name);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 
     public int Integer(uint name)

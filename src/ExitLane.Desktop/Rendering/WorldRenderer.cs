@@ -54,6 +54,9 @@ internal sealed class WorldRenderer : IDisposable
     /// </summary>
     public bool KeepStill { get; set; } = true;
 
+    /// <summary>Whether the still world is kept as a picture (with <see cref="KeepStill"/>); off, rigid pieces alone are kept.</summary>
+    public bool KeepPicture { get; set; } = true;
+
     /// <summary>True when this frame copied the still world from its picture instead of drawing it.</summary>
     public bool LayerUsed { get; private set; }
 
@@ -97,7 +100,7 @@ internal sealed class WorldRenderer : IDisposable
         var haze = Rgba.Lerp(background, Rgba.White, 0.5f).ToVector3();
         shader.SetView(view.Eye, sky, haze, view.Far * 0.25f, view.Far * 0.9f);
 
-        var layer = KeepStill ? Layer(engine) : null;
+        var layer = KeepStill && KeepPicture ? Layer(engine) : null;
         shapes.Collect(engine, view.Eye, layer != null ? stillShapes : null, KeepStill ? rigid : null);
         // The picture of the still world is used once the view and the still set have held for a frame: while
         // the camera glides every frame would rebuild it, and drawing straight into the window is cheaper then.

@@ -81,28 +81,33 @@ public static class ProgramRunner
         Task<Engine>? building = null;
         try
         {
-            if (!options.Headless && options.BenchFrames == 0 && options.Scene == null)
+            // Read before the window opens, which needs the remembered multisampling; a choice typed when playing is kept.
+            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+            bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup;
+            var msaa = MultisamplingChoice.Resolve(options.Msaa, settings, remember: !benching && options.ScreenshotPath == null && !options.Headless);
+            if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.Scene == null)
             {
                 // The player's start: the window takes a good part of a second to open and holds the main thread,
                 // so the engine and its scene list are built meanwhile on the thread pool (nothing in them needs the
                 // main thread; their log lines are safe from any thread). A typed --scene keeps the order below, so
                 // a wrong name is refused before any window opens.
                 timeline?.Mark("log and data directory");
-                building = Task.Run(() => BuildEngine(options, log, dataDir));
+                building = Task.Run(() => BuildEngine(options, log, settings));
                 return timeline != null
-                    ? StartupBench.Run(building, log, options, timeline, dataDir, stdout, stderr)
-                    : RunWindow(building, log, options, null, dataDir, stderr);
+                    ? StartupBench.Run(building, log, options, msaa, timeline, dataDir, stdout, stderr)
+                    : RunWindow(building, log, options, msaa, null, dataDir, stderr);
             }
 
-            var engine = BuildEngine(options, log, dataDir);
+            var engine = BuildEngine(options, log, settings);
             timeline?.Mark("log, settings, engine and scene list");
 
-            if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, stdout);
+            if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, msaa, stdout);
+            if (options.BenchIdleSeconds > 0) return IdleBench.Run(engine, log, options, msaa, dataDir, stdout);
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
-            if (timeline != null) return StartupBench.Run(Task.FromResult(engine), log, options, timeline, dataDir, stdout, stderr, scene.Value);
-            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(Task.FromResult(engine), log, options, scene.Value, dataDir, stderr);
+            if (timeline != null) return StartupBench.Run(Task.FromResult(engine), log, options, msaa, timeline, dataDir, stdout, stderr, scene.Value);
+            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(Task.FromResult(engine), log, options, msaa, scene.Value, dataDir, stderr);
         }
         finally
         {
@@ -114,9 +119,8 @@ public static class ProgramRunner
     }
 
     /// <summary>Settings, the engine with the shipped ad set-up, the scene list and the sounds' lengths.</summary>
-    private static Engine BuildEngine(ProgramOptions options, DebugLog log, string dataDir)
+    private static Engine BuildEngine(ProgramOptions options, DebugLog log, SettingsStore settings)
     {
-        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -232,11 +236,15 @@ public static class ProgramRunner
         return 0;
     }
 
-    private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, int? resolved, string dataDir, TextWriter stderr)
+    private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, int? resolved, string dataDir,
+        TextWriter stderr)
     {
-        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa,
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
+        string? shot = options.ScreenshotPath;
+        // A screenshot run draws every frame wherever the focus is, so its picture is the same on any desktop.
+        window.RestsWhenAway = shot == null;
         var engine = building.GetAwaiter().GetResult();
         if (SceneOnceBuilt(engine, resolved, stderr) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();
@@ -246,11 +254,10 @@ public static class ProgramRunner
             return FailureExitCode;
         }
 
-        string? shot = options.ScreenshotPath;
         while (!window.CloseRequested)
         {
             // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
-            float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
+            float dt = shot != null ? HeadlessStep : window.FrameTime;
             // Game time stands still under a full-screen ad, so a picture of one is timed by the frames.
             bool due = shot != null && (engine.Clock.GameTime + dt * engine.Clock.TimeScale >= options.ScreenshotAt - 1e-6
                                         || (engine.Ads.Screen.CoversGame && engine.Clock.RealTime + dt >= options.ScreenshotAt - 1e-6)
