@@ -21,12 +21,11 @@ internal static class FrameBench
     private const int SettleFrames = 20;
     private const int WarmupFrames = 90;
 
-    private sealed record Mode(string Name, bool Draw, bool KeepStill, bool CarsBreathe, bool KeepPicture = true);
+    private sealed record Mode(string Name, bool Draw, bool KeepStill, bool CarsBreathe);
 
     private static readonly Mode[] Modes =
     [
         new("drawn", Draw: true, KeepStill: true, CarsBreathe: true),
-        new("drawn, no picture (rigid pieces kept)", Draw: true, KeepStill: true, CarsBreathe: true, KeepPicture: false),
         new("drawn, nothing kept", Draw: true, KeepStill: false, CarsBreathe: true),
         new("drawn, cars not breathing", Draw: true, KeepStill: true, CarsBreathe: false),
         new("nothing drawn", Draw: false, KeepStill: true, CarsBreathe: true),
@@ -56,7 +55,6 @@ internal static class FrameBench
             {
                 var mode = Modes[m];
                 world.KeepStill = mode.KeepStill;
-                world.KeepPicture = mode.KeepPicture;
                 foreach (var motion in breathing) motion.Enabled = mode.CarsBreathe;
                 for (int i = 0; i < SettleFrames; i++) window.Frame(ProgramRunner.HeadlessStep, mode.Draw);
                 results[m, round] = Measure(window, perRound, mode.Draw);
@@ -71,7 +69,7 @@ internal static class FrameBench
 
         output.WriteLine($"frame bench: {BenchScene.Cars} cars, {world.ShapesDrawn} shapes, {world.ParticlesDrawn} particles, at {options.WindowWidth}x{options.WindowHeight}, frame cap off");
         output.WriteLine($"  {window.Quality.Describe()}");
-        output.WriteLine($"  kept: {world.PiecesBaked} rigid pieces baked, {world.StillShapesCount} still things{(world.LayerUsed ? ", copied from their picture" : "")}");
+        output.WriteLine($"  kept: {world.PiecesBaked} rigid pieces baked, {world.PiecesDrawn} drawn whole");
         output.WriteLine($"  {Rounds} rounds of {perRound} frames per mode, modes in turn; per round the median frame (wall) and the process's CPU per frame (all threads); min / median / max over rounds:");
         for (int m = 0; m < Modes.Length; m++)
         {

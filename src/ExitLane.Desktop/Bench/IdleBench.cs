@@ -33,12 +33,27 @@ internal static class IdleBench
             }
             window.ForcedAway = away;
             Sit(window, SettleSeconds);
+            var threadsBefore = ThreadTimes.Seconds();
             var (cpu, fps) = Sit(window, options.BenchIdleSeconds);
+            var threadsAfter = ThreadTimes.Seconds();
             if (window.CloseRequested) break;
             output.WriteLine($"idle {(away ? "unfocused" : scene)}: {cpu:F0}% of one core at {fps:F0} fps");
+            if (threadsAfter.Count > 0) output.WriteLine($"  of which {Breakdown(threadsBefore, threadsAfter, options.BenchIdleSeconds)}");
         }
         engine.Shutdown();
         return 0;
+    }
+
+    /// <summary>Each kind of thread's share, in percent of one core (threads that ended meanwhile are not counted).</summary>
+    private static string Breakdown(Dictionary<string, double> before, Dictionary<string, double> after, double seconds)
+    {
+        var parts = new List<string>();
+        foreach (var kind in new[] { ThreadTimes.Main, ThreadTimes.Rasteriser, ThreadTimes.Other })
+        {
+            double used = after.GetValueOrDefault(kind) - before.GetValueOrDefault(kind);
+            parts.Add($"{kind} {100 * used / seconds:F0}%");
+        }
+        return string.Join(", ", parts);
     }
 
     /// <summary>Runs the game's loop for <paramref name="seconds"/>; the process's CPU in percent of one core and the frames drawn a second.</summary>

@@ -47,11 +47,11 @@ internal readonly record struct WindowQuality(string Renderer, bool Software, bo
         return Raylib.IsWindowReady();
     }
 
-    private static string RendererName() => GlFramebuffers.Shared(out _)?.Text(GlFramebuffers.RendererName) ?? "unknown renderer";
+    private static string RendererName() => GlCalls.Shared(out _)?.Text(GlCalls.RendererName) ?? "unknown renderer";
 
     private static int WindowSamples()
     {
-        var gl = GlFramebuffers.Shared(out _);
-        return gl == null ? 0 : gl.Integer(GlFramebuffers.Samples);
+        var gl = GlCalls.Shared(out _);
+        return gl == null ? 0 : gl.Integer(GlCalls.Samples);
     }
 }
