@@ -19,7 +19,7 @@ public class FramePacerTests
     [Theory]
     [InlineData(60, 60, 60)]  // looked at all along: every frame
     [InlineData(0, 60, 4)]    // away all along: a few a second
-    [InlineData(30, 60, 32)]  // half a second each: every frame, then two
+    [InlineData(30, 60, 31)]  // half a second each: every frame, then one a quarter of a second after the last
     public void Away_the_window_draws_a_few_frames_a_second_and_every_frame_again_once_back(int awayFrom, int awayTo, int drawn)
     {
         Assert.Equal(drawn, DrawnInOneSecond(awayFrom, awayTo));
