@@ -36,6 +36,11 @@ internal static class IdleBench
             var threadsBefore = ThreadTimes.Seconds();
             var (cpu, fps) = Sit(window, options.BenchIdleSeconds);
             var threadsAfter = ThreadTimes.Seconds();
+            // Threads that ended meanwhile (the thread pool's) drop out of the kernel's list: the rest is what the
+            // process used besides the main and the rasteriser threads.
+            threadsAfter[ThreadTimes.Other] = cpu / 100 * options.BenchIdleSeconds + threadsBefore.GetValueOrDefault(ThreadTimes.Other)
+                - (threadsAfter.GetValueOrDefault(ThreadTimes.Main) - threadsBefore.GetValueOrDefault(ThreadTimes.Main))
+                - (threadsAfter.GetValueOrDefault(ThreadTimes.Rasteriser) - threadsBefore.GetValueOrDefault(ThreadTimes.Rasteriser));
             if (window.CloseRequested) break;
             output.WriteLine($"idle {(away ? "unfocused" : scene)}: {cpu:F0}% of one core at {fps:F0} fps");
             if (threadsAfter.Count > 0) output.WriteLine($"  of which {Breakdown(threadsBefore, threadsAfter, options.BenchIdleSeconds)}");
@@ -44,7 +49,7 @@ internal static class IdleBench
         return 0;
     }
 
-    /// <summary>Each kind of thread's share, in percent of one core (threads that ended meanwhile are not counted).</summary>
+    /// <summary>Each kind of thread's share, in percent of one core.</summary>
     private static string Breakdown(Dictionary<string, double> before, Dictionary<string, double> after, double seconds)
     {
         var parts = new List<string>();

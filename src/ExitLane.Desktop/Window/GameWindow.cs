@@ -3,6 +3,7 @@ using ExitLane.Desktop.Audio;
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Rendering;
+using ExitLane.Desktop.Startup;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using Raylib_cs;
@@ -65,7 +66,8 @@ internal sealed class GameWindow : IDisposable
         var iconsRead = IconPainter.ReadCacheAsync(cacheDirectory, log.Info);
         var audio = AudioOut.Open(log.Info, mute);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        SoftwareRasteriser.LimitThreads(log.Info);
+        // A forced 4x on a software GL needs every rasteriser thread to keep up; otherwise fewer cost less.
+        if ((msaa ?? MultisamplingChoice.Auto).Mode != MsaaMode.On) SoftwareRasteriser.LimitThreads(log.Info);
         var quality = WindowQuality.Open(msaa ?? MultisamplingChoice.Auto, width, height, uncapped, Title);
         if (quality == null)
         {
@@ -78,7 +80,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (back / pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        // The frame cap is ours (see Rest): Raylib's ends every wait spinning on the clock.
+        Raylib.SetTargetFPS(0);
         timeline?.Mark("window");
 
         var font = FontLoader.Upload(log.Info, preparedFont.Result);
@@ -91,7 +94,7 @@ internal sealed class GameWindow : IDisposable
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.
-        return new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value };
+        return new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped };
     }
 
     /// <summary>What the window got: the renderer, and whether it is multisampled and why.</summary>
@@ -122,6 +125,10 @@ internal sealed class GameWindow : IDisposable
     private readonly FramePacer pacer = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double frameStarted = double.NaN;
+    private bool capped;
+
+    /// <summary>The frame cap: 60 frames a second unless the window was opened uncapped (benches).</summary>
+    public const double FramesPerSecond = 60;
 
     /// <summary>Seconds since the last frame began (a sixtieth before the first): the game's step for this frame.</summary>
     public float FrameTime
@@ -193,6 +200,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
         firstFrameShown = true;
         FramesDrawn++;
+        if (capped) Rest(now, 1.0 / FramesPerSecond);
         return written;
     }
 
@@ -207,7 +215,17 @@ internal sealed class GameWindow : IDisposable
         engine.RunFrame(dt, null);
         engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
-        double rest = 1.0 / FramePacer.AwayStepsPerSecond - (clock.Elapsed.TotalSeconds - started);
+        Rest(started, 1.0 / FramePacer.AwayStepsPerSecond);
+    }
+
+    /// <summary>
+    /// Sleeps out what is left of a frame of <paramref name="period"/> seconds begun at <paramref name="started"/>.
+    /// A sleep, not a spin: the frame may come a fraction of a millisecond late, which no one sees, and the core
+    /// stays idle meanwhile. With vsync the buffer swap has usually waited already.
+    /// </summary>
+    private void Rest(double started, double period)
+    {
+        double rest = period - (clock.Elapsed.TotalSeconds - started);
         if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
