@@ -56,7 +56,7 @@ internal static class IdleBench
         foreach (var kind in new[] { ThreadTimes.Main, ThreadTimes.Rasteriser, ThreadTimes.Other })
         {
             double used = after.GetValueOrDefault(kind) - before.GetValueOrDefault(kind);
-            parts.Add($"{kind} {100 * used / seconds:F0}%");
+            parts.Add($"{kind} {Math.Max(0, 100 * used / seconds):F0}%");
         }
         return string.Join(", ", parts);
     }

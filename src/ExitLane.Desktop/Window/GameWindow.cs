@@ -200,7 +200,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
         firstFrameShown = true;
         FramesDrawn++;
-        if (capped) Rest(now, 1.0 / FramesPerSecond);
+        if (capped) RestUntilNextFrame();
         return written;
     }
 
@@ -218,10 +218,26 @@ internal sealed class GameWindow : IDisposable
         Rest(started, 1.0 / FramePacer.AwayStepsPerSecond);
     }
 
+    private double nextFrameDue;
+
     /// <summary>
-    /// Sleeps out what is left of a frame of <paramref name="period"/> seconds begun at <paramref name="started"/>.
-    /// A sleep, not a spin: the frame may come a fraction of a millisecond late, which no one sees, and the core
-    /// stays idle meanwhile. With vsync the buffer swap has usually waited already.
+    /// Sleeps until the next sixtieth of a second on a fixed schedule: a sleep that wakes a little early or late
+    /// moves one frame, never the rate. A frame that ran long is not made up for by frames without rest.
+    /// </summary>
+    private void RestUntilNextFrame()
+    {
+        const double period = 1.0 / FramesPerSecond;
+        double now = clock.Elapsed.TotalSeconds;
+        nextFrameDue += period;
+        if (nextFrameDue < now) nextFrameDue = now;
+        double rest = nextFrameDue - now;
+        if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
+    /// <summary>
+    /// Sleeps out what is left of a step of <paramref name="period"/> seconds begun at <paramref name="started"/>.
+    /// A sleep, not a spin (Raylib's frame cap ends every wait spinning on the clock): the core stays idle
+    /// meanwhile. With vsync the buffer swap has usually waited already.
     /// </summary>
     private void Rest(double started, double period)
     {
