@@ -4,12 +4,18 @@ using Raylib_cs;
 
 namespace ExitLane.Desktop.Ads;
 
-/// <summary>The consent form: a card over a dimmed game with "Consent", "Do not consent" and a close button.</summary>
+/// <summary>
+/// The consent form: a card over a dimmed game with "Consent", "Do not consent" and a close button. Once the player
+/// has closed a form without answering, the next one also says an answer is needed, since closing brings it back.
+/// </summary>
 internal sealed class ConsentFormPainter(Font font)
 {
     public const string Heading = "Your privacy";
     public const string Accept = "Consent";
     public const string Decline = "Do not consent";
+
+    /// <summary>On a form that follows one the player closed: why it came back.</summary>
+    public const string AnswerNeeded = "Please choose an answer to go on.";
 
     private static readonly string[] Body =
     [
@@ -20,7 +26,7 @@ internal sealed class ConsentFormPainter(Font font)
         "ads, just not personalised ones.",
     ];
 
-    public void Draw(int w, int h)
+    public void Draw(int w, int h, bool asksAgain)
     {
         float s = AdLayout.DpScale(w);
         Raylib.DrawRectangle(0, 0, w, h, SkinColors.Dim);
@@ -35,6 +41,9 @@ internal sealed class ConsentFormPainter(Font font)
             y += 28 * s;
         }
         AdArt.DrawBadge(font, new System.Numerics.Vector2(card.X + 20 * s, y + 8 * s), 20 * s, "Test consent form");
+        // Centred in the gap between the badge and the buttons.
+        if (asksAgain)
+            TextDraw.DrawTextFitted(font, AnswerNeeded, new Rectangle(card.X + 20 * s, y + 28 * s, card.Width - 40 * s, 36 * s), 15 * s, SkinColors.Cherry);
 
         UiSkin.DrawButton(AdLayout.ConsentAccept(w, h).ToRect(), SkinColors.ButtonGo, ButtonLook.Normal, font, Accept);
         UiSkin.DrawButton(AdLayout.ConsentDecline(w, h).ToRect(), SkinColors.ButtonNeutral, ButtonLook.Normal, font, Decline);

@@ -2,11 +2,13 @@ using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
+using ExitLane.Game.Dev;
+using ExitLane.Game.Dev.Gallery;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
-using ExitLane.Game.Dev.AdPreview;
-using ExitLane.Game.Dev.AdStage;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -51,13 +53,24 @@ public static class ProgramRunner
                 return LevelChecker.Run(stdout);
             case ProgramCommand.Soak:
                 return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
+            case ProgramCommand.ListScenarios:
+                foreach (var name in ScenarioTable.Names) stdout.WriteLine(name);
+                return 0;
         }
 
         var log = new DebugLog();
         // What the game logs by design on every tap and level start is for the log file; a player's terminal
         // shows what needs attention unless asked for everything.
         log.AddSink(new ConsoleLogSink(stdout, stderr, options.Verbose ? LogLevel.Info : LogLevel.Warning));
-        string dataDir = DataPaths.Resolve(options.DataDir);
+        var scenario = options.Scenario == null ? null : ScenarioTable.Find(options.Scenario);
+        // A scenario never plays on the player's own settings: it starts from its own, written into a fresh
+        // directory that goes again at the end.
+        string? scratchDir = scenario != null && options.DataDir == null ? Directory.CreateTempSubdirectory("exit-lane-scenario-").FullName : null;
+        if (!DataPaths.TryResolve(scratchDir ?? options.DataDir, out string dataDir, out string noDataDir))
+        {
+            stderr.WriteLine($"ExitLane: {noDataDir}.");
+            return FailureExitCode;
+        }
 
         if (options.ScreenshotPath != null && !ScreenshotTarget.CanWrite(options.ScreenshotPath, out string why))
         {
@@ -72,19 +85,28 @@ public static class ProgramRunner
                              "close it first, or give this one its own --data-dir.");
             return AlreadyRunningExitCode;
         }
-        FileLogSink? fileLog = OpenFileLog(dataDir, log);
         if (taken == DataDirectoryLock.Outcome.Unavailable)
         {
-            log.Warning($"Playing without the one-copy guard on {dataDir}: {lockProblem}. Do not start a second copy on it.");
+            // Playing unguarded would let a second copy save over this one's coins, so the game does not start.
+            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem}. " +
+                             "Not starting; fix that, or give this one another --data-dir.");
+            return FailureExitCode;
         }
+        FileLogSink? fileLog = OpenFileLog(dataDir, log);
+        if (dirLock!.SetAside is string setAside) log.Warning(setAside);
+        // What killed saves left behind (icon cache, consent). The settings file's own are seen to as it is read,
+        // since a leftover there may be the only copy of a first save.
+        StaleTemporaries.RemoveIn(dataDir, log.Info, DataPaths.SettingsFileName);
         if (!options.Headless) NativeLogs.RouteTo(log);
         Task<Engine>? building = null;
         try
         {
+            if (scenario != null) ScenarioSetup.WriteStartingData(scenario, dataDir, log);
             // Read before the window opens, which needs the remembered multisampling; a choice typed when playing is kept.
-            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
             bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup;
-            var msaa = MultisamplingChoice.Resolve(options.Msaa, settings, remember: !benching && options.ScreenshotPath == null && !options.Headless);
+            bool playing = !benching && options.ScreenshotPath == null && options.Scenario == null && !options.Headless;
+            var msaa = MultisamplingChoice.Resolve(options.Msaa, settings, remember: playing);
             if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.Scene == null)
             {
                 // The player's start: the window takes a good part of a second to open and holds the main thread,
@@ -115,6 +137,19 @@ public static class ProgramRunner
             WaitQuietly(building);
             fileLog?.Dispose();
             dirLock?.Dispose();
+            if (scratchDir != null) DeleteQuietly(scratchDir);
+        }
+    }
+
+    private static void DeleteQuietly(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A scratch directory left in the system's temporary place harms nobody.
         }
     }
 
@@ -131,7 +166,8 @@ public static class ProgramRunner
             Ads = AdOptions(options),
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, GalleryScene.Register);
+        if (options.Scenario != null) ScenarioSetup.Prepare(engine, ScenarioTable.Find(options.Scenario)!);
         SoundPlayback.TellClipLengths(engine);
         return engine;
     }
@@ -162,6 +198,7 @@ public static class ProgramRunner
     /// </summary>
     internal static AdPlatformOptions AdOptions(ProgramOptions options)
     {
+        if (options.Scenario != null) return ScenarioSetup.AdOptions(ScenarioTable.Find(options.Scenario)!);
         string name = options.Ads ?? (options.Headless ? InventoryProfile.NoFillName : InventoryProfile.NormalName);
         return new AdPlatformOptions
         {
@@ -206,10 +243,8 @@ public static class ProgramRunner
             return null;
         }
         if (typed == null) return 0;
-        // The bench's full car park is listed only when asked for.
-        if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
-        if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
-        if (typed == AdStageScene.Name) AdStageScene.RegisterOnce(engine);
+        // The bench's full car park and the ad review scenes are listed only when asked for.
+        DevScenes.RegisterIfNamed(engine, typed);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;
@@ -226,8 +261,9 @@ public static class ProgramRunner
 
     private static int RunHeadless(Engine engine, int scene, int frames)
     {
+        using var signals = ShutdownSignals.Listen(engine.Log);
         if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
-        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Received; i++)
         {
             engine.RunFrame(HeadlessStep);
             engine.Ads.AdvanceClock(HeadlessStep);
@@ -239,12 +275,13 @@ public static class ProgramRunner
     private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, int? resolved, string dataDir,
         TextWriter stderr)
     {
+        using var signals = ShutdownSignals.Listen(log);
         using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa,
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
         string? shot = options.ScreenshotPath;
-        // A screenshot run draws every frame wherever the focus is, so its picture is the same on any desktop.
-        window.RestsWhenAway = shot == null;
+        // A timed run (a screenshot, a scenario) draws every frame wherever the focus is, so its moment is the same on any desktop.
+        window.RestsWhenAway = shot == null && options.Scenario == null;
         var engine = building.GetAwaiter().GetResult();
         if (SceneOnceBuilt(engine, resolved, stderr) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();
@@ -254,19 +291,28 @@ public static class ProgramRunner
             return FailureExitCode;
         }
 
-        while (!window.CloseRequested)
+        var player = options.Scenario == null ? null : new ScenarioPlayer(engine, ScenarioTable.Find(options.Scenario)!);
+        bool reached = true, looked = false;
+        while (!window.CloseRequested && !signals.Received)
         {
-            // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
-            float dt = shot != null ? HeadlessStep : window.FrameTime;
-            // Game time stands still under a full-screen ad, so a picture of one is timed by the frames.
-            bool due = shot != null && (engine.Clock.GameTime + dt * engine.Clock.TimeScale >= options.ScreenshotAt - 1e-6
-                                        || (engine.Ads.Screen.CoversGame && engine.Clock.RealTime + dt >= options.ScreenshotAt - 1e-6)
-                                        || engine.Clock.RealTime + dt >= options.ScreenshotAt + 10);
-            bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
-            if (due)
+            // Screenshots and scenarios step exactly 1/60 s per frame, so a moment is the same on any machine (and
+            // headless: the scenario test plays each to the same frame).
+            bool timed = shot != null || player != null;
+            float dt = timed ? HeadlessStep : window.FrameTime;
+            bool due = timed && PictureMoment.IsDue(engine, options.ScreenshotAt, dt);
+            player?.BeforeFrame();
+            // The scenario's presses are the pointer until its picture; a person watching one gets the mouse back after its steps.
+            bool mouse = player == null || (shot == null && player.StepsDone);
+            bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null, feedInput: mouse);
+            if (due && player != null && !looked)
+            {
+                looked = true;
+                reached = player.CheckReached();
+            }
+            if (due && shot != null)
             {
                 engine.Shutdown();
-                return written ? 0 : FailureExitCode;
+                return written && reached ? 0 : FailureExitCode;
             }
         }
         engine.Shutdown();

@@ -158,15 +158,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
     /// loop), sounds, and an optional screenshot just before the frame is shown. False when a screenshot was asked
-    /// for and could not be written.
+    /// for and could not be written. Without <paramref name="feedInput"/> the mouse and keys are left out: the
+    /// caller has put the frame's input into the engine itself (a scenario's presses).
     /// </summary>
-    public bool Frame(float dt, bool draw = true, string? screenshotPath = null)
+    public bool Frame(float dt, bool draw = true, string? screenshotPath = null, bool feedInput = true)
     {
         double now = clock.Elapsed.TotalSeconds;
         frameStarted = now;
         if (screenshotPath == null && !pacer.Draws(Away, now))
         {
-            Step(dt, now);
+            Step(dt, now, feedInput);
             return true;
         }
         if (firstFrameShown && !iconApplied)
@@ -176,7 +177,8 @@ internal sealed class GameWindow : IDisposable
             timeline?.Mark("window icon, before the second frame");
         }
         HandleFullscreenKeys();
-        InputFeeder.Feed(engine, FitPlayArea());
+        var area = FitPlayArea();
+        if (feedInput) InputFeeder.Feed(engine, area);
 
         Raylib.BeginDrawing();
         var bars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
@@ -194,8 +196,8 @@ internal sealed class GameWindow : IDisposable
         if (screenshotPath != null)
         {
             written = ScreenshotWriter.Save(screenshotPath, out var error);
-            if (written) log.Info($"Screenshot saved to {Path.GetFullPath(screenshotPath)}.");
-            else log.Error($"Screenshot failed: {error}");
+            if (written) log.Info($"Screenshot saved to {LogText.Escape(Path.GetFullPath(screenshotPath))}.");
+            else log.Error($"Screenshot failed: {LogText.Escape(error)}");
         }
         Raylib.EndDrawing();
         firstFrameShown = true;
@@ -208,10 +210,11 @@ internal sealed class GameWindow : IDisposable
     /// A frame nobody sees: the window's events, input, the game and its sounds, nothing drawn or shown; then a
     /// sleep to the end of the step, since no buffer swap or frame cap paces it.
     /// </summary>
-    private void Step(float dt, double started)
+    private void Step(float dt, double started, bool feedInput)
     {
         Raylib.PollInputEvents();
-        InputFeeder.Feed(engine, FitPlayArea());
+        var area = FitPlayArea();
+        if (feedInput) InputFeeder.Feed(engine, area);
         engine.RunFrame(dt, null);
         engine.Ads.AdvanceClock(dt);
         playback.Update(engine);

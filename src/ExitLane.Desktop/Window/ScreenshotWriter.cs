@@ -5,6 +5,9 @@ namespace ExitLane.Desktop.Window;
 /// <summary>Saves what is on the window's back buffer as a PNG at any path (Raylib's own writes to the working folder).</summary>
 internal static class ScreenshotWriter
 {
+    /// <summary>Opens the file the picture is written to; a test stands a disk that fills up in here.</summary>
+    internal static Func<string, Stream> OpenFile { get; set; } = PngFile.OpenPlain;
+
     /// <summary>Call after the frame is drawn and before it is shown. Returns false (and says why) on failure.</summary>
     public static bool Save(string path, out string? error)
     {
@@ -15,16 +18,46 @@ internal static class ScreenshotWriter
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (!ok) error = $"could not write '{full}'";
-            return ok;
+            byte[]? png = EncodeScreen();
+            if (png == null)
+            {
+                error = $"could not encode the picture for '{full}'";
+                return false;
+            }
+            return PngFile.Write(full, png, OpenFile, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = e.Message;
             return false;
+        }
+    }
+
+    /// <summary>The back buffer as PNG bytes, encoded in memory so the file is written (and checked) by us.</summary>
+    private static unsafe byte[]? EncodeScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            }
+            if (data == null) return null;
+            try
+            {
+                return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -11,32 +11,45 @@ namespace ExitLane.Game.Ads;
 /// <summary>
 /// What advertising puts into the start-up scene: the consent step beside the start-up timer (which stays as its
 /// fallback), the app-open manager, the kept-alive <see cref="Ads"/> placement, and the loading overlay that goes
-/// with the facade. Everything but the consent step lives on across scene loads.
+/// with the facade. Everything but the consent step lives on across scene loads. A configuration that cannot serve ads
+/// leaves out every ad manager: the placement then finds no facade and does nothing, and the game plays without ads.
 /// </summary>
 public static class AdsStartup
 {
     public const string OverlayName = "Loading Ads";
 
-    /// <summary>Everything, with the waterfall manager as the facade.</summary>
+    /// <summary>Everything, with the waterfall manager as the facade, from the shipped configuration.</summary>
     /// <param name="root">The start-up object that carries the start-up timer; the consent step joins it.</param>
-    public static AdsHandler AddTo(Engine e, SceneObject root)
+    public static AdsHandler? AddTo(Engine e, SceneObject root) => AddTo(e, root, AdsConfig.Shipped);
+
+    /// <summary>
+    /// Everything, with the waterfall manager as the facade; null, with the reason logged once, when the
+    /// configuration cannot serve ads: the game then starts and plays without any ad manager.
+    /// </summary>
+    /// <param name="root">The start-up object that carries the start-up timer; the consent step joins it.</param>
+    public static AdsHandler? AddTo(Engine e, SceneObject root, AdsConfig config)
     {
-        var facade = WaterfallSetup.AddTo(e);
-        AddTo(e, root, facade);
+        var facade = config.ServesAds ? WaterfallSetup.AddTo(e, config) : null;
+        AddTo(e, root, facade, config);
         return facade;
     }
 
     /// <param name="root">The start-up object that carries the start-up timer; the consent step joins it.</param>
     /// <param name="facade">The facade, if the scene has one: the overlay shows its interstitials.</param>
-    public static void AddTo(Engine e, SceneObject root, AdsHandler? facade)
+    public static void AddTo(Engine e, SceneObject root, AdsHandler? facade) => AddTo(e, root, facade, AdsConfig.Shipped);
+
+    private static void AddTo(Engine e, SceneObject root, AdsHandler? facade, AdsConfig config)
     {
-        var config = AdsConfig.Shipped;
         root.Add<GDPR_Manager>();
 
-        var appOpen = e.Objects.Create("App Open Manager").Add<appOpenManager>();
-        appOpen.TestAds = config.AppOpenTestAds;
-        appOpen.Admob_App_Open_Android = config.AppOpenAndroid;
-        appOpen.Admob_App_Open_iOS = config.AppOpenIos;
+        if (config.ServesAds)
+        {
+            var appOpen = e.Objects.Create("App Open Manager").Add<appOpenManager>();
+            appOpen.TestAds = config.AppOpenTestAds;
+            appOpen.Admob_App_Open_Android = config.AppOpenAndroid;
+            appOpen.Admob_App_Open_iOS = config.AppOpenIos;
+        }
+        else config.ReportProblemOnce(e.Log);
 
         e.Objects.Create("Ads").Add<Ads>();
 

@@ -3,7 +3,10 @@ using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Level;
 
-/// <summary>Ramps a camera's field of view to a target over a fixed time, once, when the scene starts.</summary>
+/// <summary>
+/// Ramps a camera's field of view to a target over a fixed time, once, when the scene starts. Whatever moves the
+/// camera later stops the ramp, so it does not finish over a field of view the player has just chosen.
+/// </summary>
 public sealed class CameraAnimation : Behaviour
 {
     public Camera? cameraToAdjust;
@@ -19,6 +22,9 @@ public sealed class CameraAnimation : Behaviour
         }
         RunSequence(IncreaseFOVOverTime(targetFOV, duration), nameof(IncreaseFOVOverTime));
     }
+
+    /// <summary>Ends the ramp where it stands; nothing when it has already ended.</summary>
+    public void StopRamp() => StopSequence(nameof(IncreaseFOVOverTime));
 
     public IEnumerator<Wait> IncreaseFOVOverTime(float targetFOV, float duration)
     {

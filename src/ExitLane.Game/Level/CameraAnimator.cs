@@ -6,7 +6,8 @@ namespace ExitLane.Game.Level;
 
 /// <summary>
 /// Moves its camera to one of three poses taken from marker cameras in the scene, in a straight line over
-/// <see cref="duration"/> seconds with no easing. A start during a move restarts from wherever the camera is.
+/// <see cref="duration"/> seconds with no easing. A start during a move restarts from wherever the camera is. A move
+/// stops the camera's opening ramp: the view the player picked is the last word on the field of view.
 /// </summary>
 public sealed class CameraAnimator : Behaviour
 {
@@ -59,6 +60,8 @@ public sealed class CameraAnimator : Behaviour
             Log.Warning($"CameraAnimator on '{Owner.Name}': {(camera == null ? "no camera to move" : "that marker camera is not set")}.");
             return;
         }
+        var ramp = Owner.Get<CameraAnimation>();
+        if (ramp != null && ramp.cameraToAdjust == camera) ramp.StopRamp();
         startPosition = Spatial.Position;
         startRotation = Spatial.Rotation;
         startFieldOfView = camera.FieldOfView;

@@ -25,9 +25,11 @@ public abstract class CarMover : Behaviour
 
     protected PathFollower? Follower => Car?.Get<PathFollower>();
 
+    private TapStrokes strokes;
+
     protected override void OnFrame()
     {
-        int taps = TapTest.TapsThisFrame(Input, out var touchPoint, out var pressPoint);
+        int taps = TapTest.TapsThisFrame(Engine, ref strokes, out var touchPoint, out var pressPoint);
         if ((taps & 1) != 0) RunTapTest(touchPoint);
         if ((taps & 2) != 0) RunTapTest(pressPoint);
 

@@ -1,9 +1,13 @@
+using ExitLane.Game.Ads;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Platform.Storage;
+
 namespace ExitLane.Game.Level;
 
 /// <summary>
 /// The booster buttons and rewarded offers. A stock face spends one unit (a use at 0 or less fails but the unit
 /// stays spent); an ad face stores its reward tag and asks for a rewarded advertisement, whose reward reaches the
-/// matching grant through <see cref="Rewards"/>.
+/// matching grant through <see cref="RewardRoute"/>.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -17,9 +21,20 @@ public sealed partial class GameManager
         }
         else
         {
-            ActivateBomb = false;
+            DisarmUnusedBomb(Settings);
             Log.Warning("Using Bomb is not possible");
         }
+    }
+
+    /// <summary>
+    /// Clears an armed bomb that blew no car away and puts its unit back in stock: the unit was spent to arm it, and
+    /// clearing it must not take it from the player.
+    /// </summary>
+    internal static void DisarmUnusedBomb(SettingsStore settings)
+    {
+        if (!ActivateBomb) return;
+        ActivateBomb = false;
+        SettingMirror.Sync(settings, BombQuantityKey, ref BombQuantity, 1);
     }
 
     /// <summary>Five seconds more; a countdown that has stopped stays stopped.</summary>
@@ -44,20 +59,21 @@ public sealed partial class GameManager
             return;
         }
         MovesQuantity += 1;
+        MovesGranted();
         Log.Info("Using Moves");
     }
 
-    public void GetBombByAd() => OfferReward(Rewards.Bomb, click: true);
+    public void GetBombByAd() => OfferReward(RewardTags.Bomb, click: true);
 
-    public void GetTimerByAd() => OfferReward(Rewards.GameTimer, click: true);
+    public void GetTimerByAd() => OfferReward(RewardTags.GameTimer, click: true);
 
-    public void GetMovesByAd() => OfferReward(Rewards.Move, click: true);
+    public void GetMovesByAd() => OfferReward(RewardTags.Move, click: true);
 
     /// <summary>The time-out offer: 15 s more.</summary>
-    public void TimerAdd() => OfferReward(Rewards.Time, click: true);
+    public void TimerAdd() => OfferReward(RewardTags.Time, click: true);
 
     /// <summary>The out-of-moves offer: 5 moves.</summary>
-    public void MoveAdd() => OfferReward(Rewards.FiveMoves, click: true);
+    public void MoveAdd() => OfferReward(RewardTags.FiveMoves, click: true);
 
     public void GiveBombsOnAd() => SettingMirror.Sync(Settings, BombQuantityKey, ref BombQuantity, 1);
 
@@ -77,12 +93,23 @@ public sealed partial class GameManager
         objectToActivate?.SetActive(false);
     }
 
-    /// <summary>Five moves (set, not added). The level stays in its out-of-moves state: the panel opens no more.</summary>
+    /// <summary>Five moves (set, not added); when they are used up the panel opens again, with its offer.</summary>
     public void GiveFiveExtraMovesOnAd()
     {
         MovesQuantity = 5;
         MovesPanel?.SetActive(false);
+        MovesGranted();
         Log.Info("MoveAdd");
+    }
+
+    /// <summary>
+    /// Granted moves arm the out-of-moves check again: left in its out-of-moves state the level would let cars be
+    /// sent at 0 and below for as long as the clock runs.
+    /// </summary>
+    private void MovesGranted()
+    {
+        isGameOver = false;
+        OutOfMove = true;
     }
 
     public void BombMultiplier()

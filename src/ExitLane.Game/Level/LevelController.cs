@@ -1,3 +1,5 @@
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Paths;
@@ -13,9 +15,8 @@ namespace ExitLane.Game.Level;
 /// </summary>
 public abstract partial class LevelController : Behaviour
 {
-    public const string ScoreKey = "Score";
-    public const string MovesCountKey = "MovesCount";
-    public const string RewardTagKey = "RewardTag";
+    public const string ScoreKey = StoredKeys.Score;
+    public const string MovesCountKey = StoredKeys.MovesCount;
 
     public SoundSource? spawnSound;
     public SceneObject? targetPosition;
@@ -85,16 +86,16 @@ public abstract partial class LevelController : Behaviour
     protected override void OnFirstFrame()
     {
         // Left over from the previous scene they would make this level unwinnable (the win test is an equality)
-        // or blow away the first car tapped here.
+        // or blow away the first car tapped here. A wind armed there and never used goes back into stock.
         Exits = 0;
-        GameManager.ActivateBomb = false;
+        GameManager.DisarmUnusedBomb(Settings);
 
         SettingMirror.Sync(Settings, ScoreKey, ref Score);
         Log.Info(TextCache.Numbers.Of(Score));
         SetText(Scoretxt, TextCache.Numbers.Of(Score));
 
-        ApplySwitch(SoundEffect, PairedSwitch.SoundOff, PairedSwitch.SoundOn);
-        ApplySwitch(GameMusic, PairedSwitch.MusicOff, PairedSwitch.MusicOn);
+        ApplySwitch(SoundEffect, StoredKeys.SoundOff, StoredKeys.SoundOn);
+        ApplySwitch(GameMusic, StoredKeys.MusicOff, StoredKeys.MusicOn);
 
         LoadBoosterStocks();
 

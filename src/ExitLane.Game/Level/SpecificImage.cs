@@ -8,9 +8,11 @@ public sealed class SpecificImage : Behaviour
 {
     public SceneObject? targetImage;
 
+    private TapStrokes strokes;
+
     protected override void OnFrame()
     {
-        int taps = TapTest.TapsThisFrame(Input, out var touchPoint, out var pressPoint);
+        int taps = TapTest.TapsThisFrame(Engine, ref strokes, out var touchPoint, out var pressPoint);
         if ((taps & 1) != 0) RunTapTest(touchPoint);
         if ((taps & 2) != 0) RunTapTest(pressPoint);
     }

@@ -4,9 +4,11 @@ using ExitLane.Platform.Diagnostics;
 namespace ExitLane.Platform.Devices;
 
 /// <summary>
-/// Opens web addresses in the player's browser. Only absolute http and https addresses are
-/// accepted, so game data can never make it open a local file or run script. The address
-/// reaches the launcher as one untouched argument and no shell ever sees it.
+/// Opens web addresses in the player's browser. Only absolute http and https addresses with a
+/// host are accepted, so game data can never make it open a local file or run script. What
+/// reaches the launcher is the address as read, written out again in its plain ASCII form
+/// (spaces around it dropped, anything unusual percent-escaped, the host in its IDN form), as
+/// one argument that no shell ever sees; the text as given only ever reaches the log, escaped.
 /// </summary>
 public sealed class UrlOpener
 {
@@ -22,7 +24,7 @@ public sealed class UrlOpener
         _launcher = launcher ?? LaunchWithSystemBrowser;
     }
 
-    /// <summary>Every address that passed the check, in order.</summary>
+    /// <summary>Every address that passed the check, in order, as handed to the launcher.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
     /// <summary>
@@ -31,31 +33,65 @@ public sealed class UrlOpener
     /// </summary>
     public bool Open(string url)
     {
-        if (!IsWebAddress(url))
+        string? address = WebAddress(url);
+        if (address is null)
         {
-            _log.Warning($"Refused to open '{url}': only absolute http or https addresses are allowed.");
+            _log.Warning($"Refused to open '{LogText.Escape(url)}': only absolute http or https addresses are allowed.");
             return false;
         }
 
-        _opened.Add(url);
+        _opened.Add(address);
         try
         {
-            _launcher(url);
-            _log.Info($"Opened {url}");
+            _launcher(address);
+            _log.Info($"Opened {address}");
             return true;
         }
         catch (Exception ex)
         {
-            _log.Error($"Could not open {url} ({ex.GetType().Name}: {ex.Message}); the game goes on without it.");
+            _log.Error($"Could not open {address} ({ex.GetType().Name}: {LogText.Escape(ex.Message)}); the game goes on without it.");
             return false;
         }
     }
 
-    internal static bool IsWebAddress(string? url) =>
-        !string.IsNullOrWhiteSpace(url)
-        && Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
-        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-        && uri.Host.Length > 0;
+    /// <summary>The address to launch for <paramref name="url"/>, or null when it is no absolute web address.</summary>
+    internal static string? WebAddress(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)
+            || !Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+            || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
+            || uri.Host.Length == 0
+            || uri.HostNameType is not (UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6))
+        {
+            return null;
+        }
+
+        // A host broken up by a space or a line separator is no host a browser should be sent to, whatever the IDN
+        // rules of this runtime make of it.
+        foreach (char c in uri.Host)
+        {
+            if (char.IsWhiteSpace(c) || char.IsControl(c)) return null;
+        }
+
+        string address;
+        try
+        {
+            // The host is written in its IDN form, so a look-alike letter cannot hide in it and the argument is ASCII.
+            address = new UriBuilder(uri) { Host = uri.IdnHost }.Uri.AbsoluteUri;
+        }
+        catch (UriFormatException)
+        {
+            // A host the IDN rules refuse.
+            return null;
+        }
+
+        foreach (char c in address)
+        {
+            if (c <= ' ' || c >= '\u007f') return null;
+        }
+
+        return address;
+    }
 
     /// <summary>The command for this desktop, with the address as its only argument.</summary>
     internal static ProcessStartInfo CreateStartInfo(string url)

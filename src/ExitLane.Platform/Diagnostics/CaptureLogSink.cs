@@ -1,73 +1,126 @@
 namespace ExitLane.Platform.Diagnostics;
 
 /// <summary>
-/// Keeps every line in memory so tests can ask what was logged. Safe to use from several
+/// Keeps logged lines in memory so tests can ask what was logged. Safe to use from several
 /// threads; <see cref="Entries"/> is a snapshot taken at the time of the call.
+/// <para>
+/// Unbounded by default. Given a number of recent lines to keep, it holds that many of the
+/// latest lines plus the error lines that fell out of them (up to the same number again), so a
+/// run of hours keeps what a question about it needs without the capture growing with the run;
+/// <see cref="Written"/> still counts every line by level. The queries then look only at what
+/// is kept.
+/// </para>
 /// </summary>
 public sealed class CaptureLogSink : ILogSink
 {
     private readonly Lock _gate = new();
+    private readonly int _keepRecent;
     private readonly List<LogEntry> _entries = [];
 
+    // Bounded: the latest lines in a ring (_ringStart is the oldest), and before them the errors that left it.
+    private readonly List<LogEntry> _olderErrors = [];
+    private int _ringStart;
+
+    private readonly int[] _written = new int[Enum.GetValues<LogLevel>().Length];
+
+    /// <summary>Keeps every line.</summary>
+    public CaptureLogSink()
+    {
+    }
+
+    /// <summary>Keeps the latest <paramref name="keepRecent"/> lines and the errors before them.</summary>
+    public CaptureLogSink(int keepRecent)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(keepRecent);
+        _keepRecent = keepRecent;
+    }
+
+    public bool Bounded => _keepRecent > 0;
+
+    /// <summary>The kept lines, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get
         {
             lock (_gate)
             {
-                return _entries.ToArray();
+                var all = new LogEntry[_olderErrors.Count + _entries.Count];
+                _olderErrors.CopyTo(all, 0);
+                int at = _olderErrors.Count;
+                for (int i = 0; i < _entries.Count; i++)
+                {
+                    all[at++] = _entries[(_ringStart + i) % _entries.Count];
+                }
+
+                return all;
             }
+        }
+    }
+
+    /// <summary>How many lines at <paramref name="level"/> were written since the start or the last <see cref="Clear"/>, kept or not.</summary>
+    public int Written(LogLevel level)
+    {
+        lock (_gate)
+        {
+            return _written[(int)level];
         }
     }
 
     public void Write(LogLevel level, string message)
     {
+        var entry = new LogEntry(level, message);
         lock (_gate)
         {
-            _entries.Add(new LogEntry(level, message));
+            _written[(int)level]++;
+            if (!Bounded || _entries.Count < _keepRecent)
+            {
+                _entries.Add(entry);
+                return;
+            }
+
+            LogEntry leaving = _entries[_ringStart];
+            if (leaving.Level == LogLevel.Error && _olderErrors.Count < _keepRecent)
+            {
+                _olderErrors.Add(leaving);
+            }
+
+            _entries[_ringStart] = entry;
+            _ringStart = (_ringStart + 1) % _keepRecent;
         }
     }
 
-    /// <summary>True when any line, at any level, contains <paramref name="fragment"/> (ordinal).</summary>
+    /// <summary>True when any kept line, at any level, contains <paramref name="fragment"/> (ordinal).</summary>
     public bool Contains(string fragment)
     {
         lock (_gate)
         {
-            foreach (LogEntry entry in _entries)
-            {
-                if (entry.Message.Contains(fragment, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-
-            return false;
+            return Any(entry => entry.Message.Contains(fragment, StringComparison.Ordinal));
         }
     }
 
-    /// <summary>True when a line at exactly <paramref name="level"/> contains <paramref name="fragment"/>.</summary>
+    /// <summary>True when a kept line at exactly <paramref name="level"/> contains <paramref name="fragment"/>.</summary>
     public bool Contains(LogLevel level, string fragment)
     {
         lock (_gate)
         {
-            foreach (LogEntry entry in _entries)
-            {
-                if (entry.Level == level && entry.Message.Contains(fragment, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-
-            return false;
+            return Any(entry => entry.Level == level && entry.Message.Contains(fragment, StringComparison.Ordinal));
         }
     }
 
-    /// <summary>How many lines, at any level, are exactly <paramref name="exactMessage"/>.</summary>
+    /// <summary>How many kept lines, at any level, are exactly <paramref name="exactMessage"/>.</summary>
     public int Count(string exactMessage)
     {
         lock (_gate)
         {
             int count = 0;
+            foreach (LogEntry entry in _olderErrors)
+            {
+                if (string.Equals(entry.Message, exactMessage, StringComparison.Ordinal))
+                {
+                    count++;
+                }
+            }
+
             foreach (LogEntry entry in _entries)
             {
                 if (string.Equals(entry.Message, exactMessage, StringComparison.Ordinal))
@@ -85,6 +138,31 @@ public sealed class CaptureLogSink : ILogSink
         lock (_gate)
         {
             _entries.Clear();
+            _olderErrors.Clear();
+            _ringStart = 0;
+            Array.Clear(_written);
         }
+    }
+
+    // Order does not matter to a yes-or-no question, so the ring is walked as it lies.
+    private bool Any(Func<LogEntry, bool> match)
+    {
+        foreach (LogEntry entry in _olderErrors)
+        {
+            if (match(entry))
+            {
+                return true;
+            }
+        }
+
+        foreach (LogEntry entry in _entries)
+        {
+            if (match(entry))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

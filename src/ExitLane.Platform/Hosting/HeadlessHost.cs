@@ -21,7 +21,7 @@ public sealed class HeadlessHost
         options ??= new HostOptions();
         var engineOptions = options.Engine;
         Log = engineOptions.Log ?? new DebugLog();
-        Capture = new CaptureLogSink();
+        Capture = options.KeepLogLines is int keep ? new CaptureLogSink(keep) : new CaptureLogSink();
         Log.AddSink(Capture);
         if (options.FailOnLoggedError) Log.AddSink(errorGuard);
         FrameStep = options.FrameStep;
@@ -41,7 +41,7 @@ public sealed class HeadlessHost
     public Engine Engine { get; }
     public DebugLog Log { get; }
 
-    /// <summary>Everything logged since the host started.</summary>
+    /// <summary>What was logged since the host started: every line, or the recent ones when the options bound it.</summary>
     public CaptureLogSink Capture { get; }
 
     /// <summary>Real seconds per frame.</summary>

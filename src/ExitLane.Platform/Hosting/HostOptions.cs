@@ -32,4 +32,10 @@ public sealed class HostOptions
     /// reports errors its own way may turn it off.
     /// </summary>
     public bool FailOnLoggedError { get; init; } = true;
+
+    /// <summary>
+    /// How many recent log lines the host's capture keeps (with the errors before them); null keeps every line, as
+    /// a test wants. A run of hours sets it, so its heap holds the game and not the host's record of it.
+    /// </summary>
+    public int? KeepLogLines { get; init; }
 }

@@ -29,6 +29,12 @@ public sealed class SceneDirector
     /// <summary>Fired after a scene was loaded and its objects' "created"/"enabled" hooks ran.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>
+    /// Fired when a load was asked for and did not happen: the name or index is not in the build list, or the scene
+    /// failed to build. Carries the scene as asked for (a name, or an index as text). The error line is logged too.
+    /// </summary>
+    public event Action<string>? LoadFailed;
+
     public void Register(string name, Action<Engine> build)
     {
         if (IndexOf(name) >= 0) throw new ArgumentException($"A scene named '{name}' is already in the build list.", nameof(name));
@@ -73,7 +79,11 @@ public sealed class SceneDirector
     private int CheckedIndex(string name)
     {
         int index = IndexOf(name);
-        if (index < 0) engine.Log.Error($"Scene '{name}' is not in the build list; staying in '{CurrentName}'.");
+        if (index < 0)
+        {
+            engine.Log.Error($"Scene '{name}' is not in the build list; staying in '{CurrentName}'.");
+            TellFailed(name);
+        }
         return index;
     }
 
@@ -81,6 +91,7 @@ public sealed class SceneDirector
     {
         if (index >= 0 && index < buildList.Count) return index;
         engine.Log.Error($"No scene at build index {index} (the build list has {buildList.Count}); staying in '{CurrentName}'.");
+        TellFailed(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return -1;
     }
 
@@ -129,6 +140,7 @@ public sealed class SceneDirector
             CurrentIndex = previousIndex;
             engine.Lifecycle.Release();
             engine.Objects.Compact();
+            TellFailed(scene.Name);
             return false;
         }
 
@@ -146,5 +158,17 @@ public sealed class SceneDirector
             engine.Log.Error($"A listener to the load of '{scene.Name}' failed: {e.GetType().Name}: {e.Message}");
         }
         return true;
+    }
+
+    private void TellFailed(string scene)
+    {
+        try
+        {
+            LoadFailed?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"A listener to the failed load of '{scene}' failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace ExitLane.Platform.Storage;
 /// Moves an unreadable file out of the way under a dated name, so starting afresh never
 /// destroys what the player had: the bytes stay on disk for a person to look at.
 /// </summary>
-internal static class CorruptFileQuarantine
+public static class CorruptFileQuarantine
 {
     /// <summary>
     /// Renames <paramref name="path"/> to <c>path.corrupt-YYYYMMDD-HHMMSS</c>, adding -1, -2 ...
@@ -14,12 +14,7 @@ internal static class CorruptFileQuarantine
     /// </summary>
     public static string MoveAside(string path, DateTime now)
     {
-        string stem = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = stem;
-        for (int suffix = 1; File.Exists(target) || Directory.Exists(target); suffix++)
-        {
-            target = stem + "-" + suffix.ToString(CultureInfo.InvariantCulture);
-        }
+        string target = FreeNameBeside(path, now);
 
         // The entry itself moves, whatever it is: a directory, a FIFO, or a link (rename moves the link, not what it
         // points at; only the directory check looks through it).
@@ -30,6 +25,29 @@ internal static class CorruptFileQuarantine
         else
         {
             File.Move(path, target, overwrite: false);
+        }
+
+        return target;
+    }
+
+    /// <summary>
+    /// Copies the regular file <paramref name="path"/> to the same kind of dated name, for a file that stays in use
+    /// but is about to lose part of what it holds. Returns the copy's path; throws when the copy fails.
+    /// </summary>
+    public static string CopyAside(string path, DateTime now)
+    {
+        string target = FreeNameBeside(path, now);
+        File.Copy(path, target, overwrite: false);
+        return target;
+    }
+
+    private static string FreeNameBeside(string path, DateTime now)
+    {
+        string stem = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = stem;
+        for (int suffix = 1; PathKinds.Of(target) != PathKind.Missing || PathKinds.IsLink(target); suffix++)
+        {
+            target = stem + "-" + suffix.ToString(CultureInfo.InvariantCulture);
         }
 
         return target;

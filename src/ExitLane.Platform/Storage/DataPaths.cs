@@ -9,30 +9,61 @@ public static class DataPaths
     private const string AppFolderName = "exit-lane";
 
     /// <summary>
-    /// <paramref name="overrideDir"/> when given; otherwise <c>$XDG_DATA_HOME/exit-lane</c>;
-    /// otherwise <c>~/.local/share/exit-lane</c>.
+    /// The data directory as an absolute path: <paramref name="overrideDir"/> when given; otherwise
+    /// <c>$XDG_DATA_HOME/exit-lane</c>; otherwise <c>~/.local/share/exit-lane</c>. False, with the reason in
+    /// <paramref name="problem"/>, when none of them names a place.
     /// </summary>
-    public static string Resolve(string? overrideDir) =>
-        Resolve(
+    public static bool TryResolve(string? overrideDir, out string directory, out string problem) =>
+        TryResolve(
             overrideDir,
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            // Without DoNotVerify a home that does not exist comes back as "", which would put the saves under
+            // whatever directory the game was started from.
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+            Directory.Exists,
+            out directory,
+            out problem);
 
     /// <summary>The same rule with the environment passed in, so tests need not change it.</summary>
-    internal static string Resolve(string? overrideDir, string? xdgDataHome, string userProfile)
+    internal static bool TryResolve(
+        string? overrideDir, string? xdgDataHome, string? userProfile, Func<string, bool> directoryExists,
+        out string directory, out string problem)
     {
+        problem = "";
         if (!string.IsNullOrEmpty(overrideDir))
         {
-            return overrideDir;
+            // A relative --data-dir is the player's own choice, taken from where they typed it; made absolute
+            // here so nothing later depends on the working directory.
+            directory = Path.GetFullPath(overrideDir);
+            return true;
         }
 
         // The XDG rules say a relative value is invalid and must be ignored; honouring it
         // would scatter saves into whatever the working directory happens to be.
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
         {
-            return Path.Combine(xdgDataHome, AppFolderName);
+            directory = Path.Combine(Path.GetFullPath(xdgDataHome), AppFolderName);
+            return true;
         }
 
-        return Path.Combine(userProfile, ".local", "share", AppFolderName);
+        directory = "";
+        if (string.IsNullOrEmpty(userProfile) || !Path.IsPathRooted(userProfile))
+        {
+            problem = $"there is no data directory: the home directory is {(string.IsNullOrEmpty(userProfile) ? "not set" : $"'{userProfile}', not an absolute path")} " +
+                      "and XDG_DATA_HOME is not set; give one with --data-dir";
+            return false;
+        }
+
+        // A home that is not there is a broken account, not a place to create: saves made there would be
+        // hard to find and may vanish.
+        if (!directoryExists(userProfile))
+        {
+            problem = $"there is no data directory: the home directory '{userProfile}' does not exist " +
+                      "and XDG_DATA_HOME is not set; give one with --data-dir";
+            return false;
+        }
+
+        directory = Path.Combine(Path.GetFullPath(userProfile), ".local", "share", AppFolderName);
+        return true;
     }
 }

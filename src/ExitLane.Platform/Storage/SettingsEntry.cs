@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ExitLane.Platform.Storage;
 
 internal enum SettingKind
@@ -12,6 +14,9 @@ internal enum SettingKind
 /// </summary>
 internal sealed class SettingsEntry
 {
+    // Enough of a value to recognise it in a log line.
+    private const int MaxShownChars = 80;
+
     private SettingsEntry(SettingKind kind, int intValue, string stringValue)
     {
         Kind = kind;
@@ -19,8 +24,8 @@ internal sealed class SettingsEntry
         StringValue = stringValue;
     }
 
-    /// <summary>Fixed at creation: a key changes type only by being deleted and written anew.</summary>
-    public SettingKind Kind { get; }
+    /// <summary>The type of the value held; a write of the other type replaces the value and its type together.</summary>
+    public SettingKind Kind { get; private set; }
 
     public int IntValue { get; set; }
 
@@ -35,6 +40,25 @@ internal sealed class SettingsEntry
     public static SettingsEntry ForInt(int value) => new(SettingKind.Int, value, string.Empty);
 
     public static SettingsEntry ForString(string value) => new(SettingKind.String, 0, value);
+
+    public void Replace(int value)
+    {
+        Kind = SettingKind.Int;
+        IntValue = value;
+        StringValue = string.Empty;
+    }
+
+    public void Replace(string value)
+    {
+        Kind = SettingKind.String;
+        IntValue = 0;
+        StringValue = value;
+    }
+
+    /// <summary>The value as a log line shows it: a number, or the text in quotes (cut short when long).</summary>
+    public string Shown() => Kind == SettingKind.Int
+        ? IntValue.ToString(CultureInfo.InvariantCulture)
+        : "\"" + (StringValue.Length <= MaxShownChars ? StringValue : StringValue[..MaxShownChars] + "…") + "\"";
 
     public static string KindName(SettingKind kind) => kind == SettingKind.Int ? "int" : "string";
 

@@ -5,6 +5,9 @@ namespace ExitLane.Platform.Storage;
 internal enum SettingsLoadResult
 {
     Loaded,
+
+    /// <summary>Loaded, less the keys held under the wrong type: the rest is to be saved again without them.</summary>
+    LoadedWithoutMistypedKeys,
     NoFile,
     SetAside,
 
@@ -16,48 +19,29 @@ internal enum SettingsLoadResult
 /// Start-up reading of the settings file, including the clean-up after a save that was
 /// killed half way. Never throws; every outcome other than a normal load is logged.
 /// </summary>
-internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> clock)
+internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> clock, SettingsKeyTypes? keyTypes = null)
 {
     /// <summary>Far more than the game ever writes; a bigger file is not ours and is not read into memory.</summary>
     public const int MaxBytes = 1 << 20;
 
+    private const string KindOfFile = "a settings file";
+
     public SettingsLoadResult Load(Dictionary<string, SettingsEntry> into)
     {
-        bool link = PathKinds.IsLink(path);
-        if (!HandleLeftoverTemps(realFileExists: link || PathKinds.Of(path) != PathKind.Missing))
+        if (!HandleLeftoverTemps(realFileExists: PathKinds.IsLink(path) || PathKinds.Of(path) != PathKind.Missing))
         {
             log.Info($"No settings file at {path} yet; starting with empty settings.");
             return SettingsLoadResult.NoFile;
         }
 
         // Looked at again: a leftover first save may just have become the settings file.
-        PathKind kind = PathKinds.Stat(path, out long size);
-
-        if (kind != PathKind.RegularFile)
+        switch (StoredFile.TryRead(path, MaxBytes, KindOfFile, out byte[] bytes, out string unreadable))
         {
-            // Opening a FIFO waits for a writer and a device may never end; a directory can never be replaced by
-            // a save. None can be read, so each is moved out of the way like a corrupt file.
-            string what = kind == PathKind.Missing ? "a link to nothing" : PathKinds.Describe(kind) + (link ? ", reached through a link" : "");
-            return SetAside($"it is {what}, not a regular file");
-        }
-
-        if (size > MaxBytes)
-        {
-            return SetAside($"it is {size} bytes, more than the {MaxBytes} a settings file may have");
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = ReadBounded(path);
-        }
-        catch (InvalidDataException ex)
-        {
-            return SetAside(ex.Message);
-        }
-        catch (Exception ex)
-        {
-            return SetAside($"it could not be read: {ex.GetType().Name}: {ex.Message}");
+            case StoredFileRead.Missing:
+                log.Info($"No settings file at {path} yet; starting with empty settings.");
+                return SettingsLoadResult.NoFile;
+            case StoredFileRead.Unreadable:
+                return SetAside(unreadable);
         }
 
         var loaded = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
@@ -79,35 +63,56 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
             return SetAside(problem);
         }
 
+        bool leftOut = LeaveOutMistypedKeys(loaded);
         foreach (KeyValuePair<string, SettingsEntry> pair in loaded)
         {
             into.Add(pair.Key, pair.Value);
         }
 
         log.Info($"Loaded {loaded.Count} settings from {path}.");
-        return SettingsLoadResult.Loaded;
+        return leftOut ? SettingsLoadResult.LoadedWithoutMistypedKeys : SettingsLoadResult.Loaded;
     }
 
-    /// <summary>Reads at most <see cref="MaxBytes"/>: the size seen before opening may have grown since.</summary>
-    private static byte[] ReadBounded(string file)
+    /// <summary>
+    /// A key under the other type than the game keeps it in could be neither read nor overwritten, so it is left out
+    /// (the rest of the file is good and is kept) and the file as it was is copied aside first. Returns whether any was.
+    /// </summary>
+    private bool LeaveOutMistypedKeys(Dictionary<string, SettingsEntry> loaded)
     {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096);
-        var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(4096, stream.CanSeek ? stream.Length + 1 : 4096))];
-        int total = 0;
-        while (true)
+        if (keyTypes is null) return false;
+        List<string>? mistyped = null;
+        var reasons = new List<string>();
+        foreach (KeyValuePair<string, SettingsEntry> pair in loaded)
         {
-            if (total == buffer.Length)
+            if (keyTypes.TryGet(pair.Key, out SettingKind kind) && kind != pair.Value.Kind)
             {
-                if (buffer.Length > MaxBytes) throw new InvalidDataException($"it holds more than the {MaxBytes} bytes a settings file may have");
-                Array.Resize(ref buffer, Math.Min(MaxBytes + 1, buffer.Length * 2));
+                (mistyped ??= []).Add(pair.Key);
+                reasons.Add($"'{pair.Key}' holds {SettingsEntry.KindWithArticle(pair.Value.Kind)} ({pair.Value.Shown()}) " +
+                            $"where the game keeps {SettingsEntry.KindWithArticle(kind)}");
             }
-
-            int n = stream.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
         }
 
-        return buffer[..total];
+        if (mistyped is null) return false;
+        string kept;
+        try
+        {
+            kept = $"the file as it was is kept at {CorruptFileQuarantine.CopyAside(path, clock())}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"the file as it was could not be copied aside ({ex.GetType().Name}: {ex.Message}), so the values are only in this line";
+        }
+
+        foreach (string key in mistyped)
+        {
+            loaded.Remove(key);
+        }
+
+        log.Error(
+            $"Settings file {path}: {string.Join("; ", reasons)}. " +
+            $"{(mistyped.Count == 1 ? "That key was" : "Those keys were")} left out, so the game uses the default and saves anew; " +
+            $"the other settings are kept and {kept}.");
+        return true;
     }
 
     // A leftover temporary file means a save was killed. The rename is the last step, so while
@@ -135,7 +140,7 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
                     continue;
                 }
 
-                if (!realFileExists && !recovered && size <= MaxBytes && SettingsJson.TryParse(ReadBounded(temp), [], out _))
+                if (!realFileExists && !recovered && size <= MaxBytes && SettingsJson.TryParse(StoredFile.ReadBounded(temp, MaxBytes, KindOfFile), [], out _))
                 {
                     File.Move(temp, path, overwrite: false);
                     recovered = true;

@@ -74,15 +74,23 @@ public sealed class SettingsStore
     /// <summary>
     /// Loads the store saved at <paramref name="filePath"/>. A missing file gives an empty
     /// store; an unreadable one is moved aside (named in an error) and play starts empty.
+    /// A key held under the other type than <paramref name="keyTypes"/> gives it is left out
+    /// (named in an error, the file copied aside first) and the rest is saved again without it.
     /// <paramref name="clock"/> dates the aside file's name.
     /// </summary>
-    public static SettingsStore Open(string filePath, DebugLog log, Func<DateTime>? clock = null)
+    public static SettingsStore Open(string filePath, DebugLog log, Func<DateTime>? clock = null, SettingsKeyTypes? keyTypes = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var store = new SettingsStore(log, Path.GetFullPath(filePath));
-        var loader = new SettingsLoader(store.FilePath!, log, clock ?? (static () => DateTime.Now));
+        var loader = new SettingsLoader(store.FilePath!, log, clock ?? (static () => DateTime.Now), keyTypes);
         SettingsLoadResult result = loader.Load(store._entries);
         store._writesBlocked = result == SettingsLoadResult.KeepFileUntouched;
+        if (result == SettingsLoadResult.LoadedWithoutMistypedKeys)
+        {
+            // Until it is saved, the file still holds what was left out, and would be copied aside at every start.
+            store._version++;
+        }
+
         return store;
     }
 
@@ -159,6 +167,7 @@ public sealed class SettingsStore
         }
 
         SettingsEntry? mismatched = null;
+        string replaced = "";
         lock (_gate)
         {
             if (!_entries.TryGetValue(key, out SettingsEntry? entry))
@@ -168,7 +177,9 @@ public sealed class SettingsStore
             }
             else if (entry.Kind != SettingKind.Int)
             {
-                mismatched = ClaimWriteReport(entry);
+                mismatched = ClaimWriteReport(entry, out replaced);
+                entry.Replace(value);
+                _version++;
             }
             else if (entry.IntValue != value)
             {
@@ -179,7 +190,7 @@ public sealed class SettingsStore
 
         if (mismatched is not null)
         {
-            ReportWriteMismatch(key, SettingKind.Int, mismatched.Kind);
+            ReportWriteMismatch(key, SettingKind.Int, SettingKind.String, replaced);
         }
     }
 
@@ -192,6 +203,7 @@ public sealed class SettingsStore
         }
 
         SettingsEntry? mismatched = null;
+        string replaced = "";
         lock (_gate)
         {
             if (!_entries.TryGetValue(key, out SettingsEntry? entry))
@@ -201,7 +213,9 @@ public sealed class SettingsStore
             }
             else if (entry.Kind != SettingKind.String)
             {
-                mismatched = ClaimWriteReport(entry);
+                mismatched = ClaimWriteReport(entry, out replaced);
+                entry.Replace(value);
+                _version++;
             }
             else if (!string.Equals(entry.StringValue, value, StringComparison.Ordinal))
             {
@@ -212,7 +226,7 @@ public sealed class SettingsStore
 
         if (mismatched is not null)
         {
-            ReportWriteMismatch(key, SettingKind.String, mismatched.Kind);
+            ReportWriteMismatch(key, SettingKind.String, SettingKind.Int, replaced);
         }
     }
 
@@ -361,14 +375,16 @@ public sealed class SettingsStore
         return entry;
     }
 
-    private static SettingsEntry? ClaimWriteReport(SettingsEntry entry)
+    private static SettingsEntry? ClaimWriteReport(SettingsEntry entry, out string replaced)
     {
+        replaced = "";
         if (entry.WriteMismatchReported)
         {
             return null;
         }
 
         entry.WriteMismatchReported = true;
+        replaced = entry.Shown();
         return entry;
     }
 
@@ -377,11 +393,13 @@ public sealed class SettingsStore
             $"Setting '{key}' holds {SettingsEntry.KindWithArticle(stored)} but was read as " +
             $"{SettingsEntry.KindWithArticle(asked)}; the default is returned (reported once for this key).");
 
-    private void ReportWriteMismatch(string key, SettingKind attempted, SettingKind stored) =>
-        _log.Error(
-            $"Setting '{key}' holds {SettingsEntry.KindWithArticle(stored)}; refused to write " +
-            $"{SettingsEntry.KindWithArticle(attempted)} to it. The stored {SettingsEntry.KindName(stored)} is kept " +
-            "(delete the key first to change its type; reported once for this key).");
+    // The write wins, as any write replaces what a key held: refusing it would drop every later save of the key for
+    // the rest of the session. What it replaced is named, so nothing goes unseen.
+    private void ReportWriteMismatch(string key, SettingKind written, SettingKind held, string replaced) =>
+        _log.Warning(
+            $"Setting '{key}' held {SettingsEntry.KindWithArticle(held)} ({replaced}) and was written as " +
+            $"{SettingsEntry.KindWithArticle(written)}; it now holds the {SettingsEntry.KindName(written)} " +
+            "(reported once for this key).");
 
     private void ReportNullArgument(string operation)
     {

@@ -1,5 +1,7 @@
 using ExitLane.Desktop.Startup;
 using ExitLane.Desktop.Tests.Art2D;
+using ExitLane.Desktop.Tests.Window;
+using ExitLane.Desktop.Window;
 using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Desktop.Tests.Startup;
@@ -63,6 +65,39 @@ public sealed class ProgramRunnerTests : IDisposable
         again!.Dispose();
     }
 
+    [Fact]
+    public void Keys_the_file_holds_under_the_wrong_type_are_set_aside_and_the_game_saves_them_anew()
+    {
+        string settings = Path.Combine(dataDir, "settings.json");
+        const string contents = """{"version":1,"ints":{"LastFreeTurnTimeTicks":638000000,"Level01":1},"strings":{"Score":"400"}}""";
+        File.WriteAllText(settings, contents);
+
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--scene", "Level1"));
+
+        string saved = File.ReadAllText(settings);
+        Assert.Contains("\"Score\": 0", saved);
+        Assert.Contains("\"Level01\": 1", saved);
+        Assert.DoesNotContain("400", saved);
+        Assert.DoesNotContain("LastFreeTurnTimeTicks", saved);
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(dataDir, "settings.json.corrupt-*"))));
+        Assert.Contains("'Score' holds a string (\"400\")", stderr.ToString());
+    }
+
+    [Fact]
+    public void Without_a_lock_the_game_refuses_to_start_and_says_why_instead_of_playing_unguarded()
+    {
+        File.WriteAllText(Path.Combine(dataDir, "a-file"), "");
+        string unusable = Path.Combine(dataDir, "a-file", "data");
+        HeadlessHost.ResetSharedState();
+
+        int code = ProgramRunner.Run(["--data-dir", unusable, "--headless", "--frames", "2", "--scene", "Level1"], stdout, stderr);
+
+        Assert.Equal(ProgramRunner.FailureExitCode, code);
+        Assert.Contains($"cannot guard the data directory {unusable} against a second copy", stderr.ToString());
+        Assert.Contains("could not be made", stderr.ToString());
+        Assert.DoesNotContain("[info]", stdout.ToString() + stderr.ToString());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -85,6 +120,38 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Equal(0, Run("--headless", "--frames", "2"));
 
         Assert.Contains("[error] Settings file", stderr.ToString());
+    }
+
+    [Fact]
+    public void Start_up_removes_the_temporaries_of_killed_saves_but_not_those_a_running_game_may_be_writing()
+    {
+        // Above the largest process id Linux hands out, so no process has it.
+        const int gone = 4_194_305;
+        int self = Environment.ProcessId;
+        var yearAgo = DateTime.UtcNow.AddYears(-1);
+        (string Name, DateTime? Written, bool Kept)[] files =
+        [
+            ($"icon-atlas.cache.{gone}-1.tmp", null, false),
+            ($"icon-atlas.cache.{gone}-2.tmp", yearAgo, false),
+            ($"consent.json.{gone}-1.tmp", null, false),
+            // Written before this process started, so by an earlier one that had its id.
+            ($"icon-atlas.cache.{self}-1.tmp", yearAgo, false),
+            ($"icon-atlas.cache.{self}-7.tmp", null, true),
+            ($"icon-atlas.cache.1-1.tmp", null, true),
+            ("notes.tmp", yearAgo, true),
+            ("icon-atlas.cache.backup.tmp", yearAgo, true),
+        ];
+        foreach (var (name, written, _) in files)
+        {
+            string path = Path.Combine(dataDir, name);
+            File.WriteAllBytes(path, new byte[4096]);
+            if (written is DateTime when) File.SetLastWriteTimeUtc(path, when);
+        }
+
+        Assert.Equal(0, Run("--headless", "--frames", "1"));
+
+        Assert.All(files, f => Assert.True(f.Kept == File.Exists(Path.Combine(dataDir, f.Name)), $"{f.Name} should {(f.Kept ? "stay" : "go")}"));
+        Assert.Contains($"icon-atlas.cache.{gone}-1.tmp left over from an interrupted save of icon-atlas.cache", LogFile);
     }
 
     public static TheoryData<string, string> UnwritableShots => new()
@@ -116,6 +183,33 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Contains(reason, stderr.ToString());
     }
 
+    [DisplayTheory]
+    [InlineData(true, "came out cut short")]
+    [InlineData(false, "No space left on device")]
+    public void A_screenshot_cut_short_by_a_full_disk_exits_non_zero_and_leaves_the_earlier_picture(bool quietly, string reason)
+    {
+        string shot = Path.Combine(dataDir, "shot.png");
+        byte[] earlier = [1, 2, 3];
+        File.WriteAllBytes(shot, earlier);
+        ScreenshotWriter.OpenFile = path => new FillingDisk(File.Create(path), room: 2000, quietly);
+        int code;
+        try
+        {
+            code = Run("--mute", "--scene", "Splash", "--screenshot", shot, "--at", "0");
+        }
+        finally
+        {
+            ScreenshotWriter.OpenFile = PngFile.OpenPlain;
+        }
+
+        Assert.Equal(ProgramRunner.FailureExitCode, code);
+        Assert.Contains("[error] Screenshot failed:", stderr.ToString());
+        Assert.Contains(reason, stderr.ToString());
+        Assert.DoesNotContain("Screenshot saved", LogFile);
+        Assert.Equal(earlier, File.ReadAllBytes(shot));
+        Assert.False(File.Exists(shot + PngFile.PartSuffix), "the cut-short part was left behind");
+    }
+
     public static TheoryData<string[], string[]> StartupBenches => new()
     {
         // A player's start: the engine is built while the window opens.
@@ -138,6 +232,28 @@ public sealed class ProgramRunnerTests : IDisposable
             Assert.True(found >= 0, $"'{phase}' missing or out of order in:\n{printed}");
             at = found + phase.Length;
         }
+    }
+
+    [Fact]
+    public void The_scenario_list_names_every_scenario_one_a_line()
+    {
+        Assert.Equal(0, ProgramRunner.Run(["--scenario", "list"], stdout, stderr));
+        Assert.Equal(string.Join("\n", ExitLane.Game.Dev.Scenarios.ScenarioTable.Names) + "\n", stdout.ToString());
+    }
+
+    [DisplayTheory]
+    [InlineData(null, 0)]
+    [InlineData("0.5", ProgramRunner.FailureExitCode)]
+    public void A_scenario_in_the_window_takes_its_picture_and_fails_when_the_picture_misses_its_screen(string? at, int exitCode)
+    {
+        string shot = Path.Combine(dataDir, "win.png");
+        string[] moment = at == null ? [] : ["--at", at];
+
+        Assert.Equal(exitCode, Run(["--scenario", "WinPanel", "--mute", "--screenshot", shot, .. moment]));
+
+        Assert.True(new FileInfo(shot).Length > 1000, "no picture");
+        bool missed = LogFile.Contains("Scenario 'WinPanel': did not reach its screen: 'Win Panel' shown does not hold", StringComparison.Ordinal);
+        Assert.Equal(at != null, missed);
     }
 
     [DisplayFact]

@@ -8,7 +8,7 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.Tests.FrontEnd;
 
 [Collection(SharedStateCollection.Name)]
-public sealed class FortuneWheelTests
+public sealed partial class FortuneWheelTests
 {
     private static readonly DateTime Start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
 
@@ -53,9 +53,9 @@ public sealed class FortuneWheelTests
     }
 
     /// <summary>The main menu with the wheel's clock following game time from <see cref="Start"/>.</summary>
-    private static (HeadlessHost Host, FortuneWheelManager Wheel) Wheel(Action<HeadlessHost>? before = null, int seconds = 10, int hours = 0)
+    private static (HeadlessHost Host, FortuneWheelManager Wheel) Wheel(Action<HeadlessHost>? before = null, int seconds = 10, int hours = 0, HostOptions? options = null)
     {
-        var host = Screens.In("MainMenu", before);
+        var host = Screens.In("MainMenu", before, options);
         var wheel = host.Engine.Objects.FindAnyByName("Spin Card")!.Get<FortuneWheelManager>()!;
         wheel.Now = () => Start + TimeSpan.FromSeconds(host.Engine.Clock.GameTime);
         wheel.TimerMaxHours = hours;

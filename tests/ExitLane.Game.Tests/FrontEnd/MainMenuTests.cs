@@ -104,12 +104,43 @@ public sealed class MainMenuTests
         var links = MenuLinks.Shipped;
         Assert.Equal(
             [
-                links.StoreAppsAddress + "dev?id=" + Uri.EscapeDataString(links.PublisherStoreId),
+                "https://play.google.com/store/apps/dev?id=Exit+Lane+Games",
                 links.StoreAppsAddress + "details?id=" + host.Engine.App.Identifier,
                 links.PrivacyPolicy,
             ],
             host.Engine.Urls.Opened);
         Assert.All(host.Engine.Urls.Opened, url => Assert.StartsWith("https://", url));
+    }
+
+    [Theory]
+    [InlineData("Exit Lane Games", "Exit+Lane+Games")]
+    [InlineData("A+B & C/D?", "A%2BB+%26+C%2FD%3F")]
+    [InlineData("com.exitlane.game", "com.exitlane.game")]
+    public void A_store_id_is_encoded_once_as_a_query_value(string id, string inAddress)
+    {
+        var links = new MenuLinks("https://store.example/apps", id, "");
+        Assert.Equal("https://store.example/apps/dev?id=" + inAddress, links.PublisherPage());
+        Assert.Equal("https://store.example/apps/details?id=" + inAddress, links.StorePageOf(id));
+    }
+
+    [Fact]
+    public void An_unusable_link_file_is_logged_once_however_often_the_menu_opens()
+    {
+        var broken = MenuLinks.Read("""{ "storeAppsAddress": "https://s.example/" }""", "test-links.json");
+        Assert.Contains("publisherStoreId", broken.Problem);
+        var host = Screens.Host();
+        host.ExpectError("the links cannot be used");
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Assert.True(host.Load("MainMenu"));
+            host.Engine.Objects.FindComponent<MenuManager>()!.Links = broken;
+            host.Step();
+        }
+        host.Press("More Games Button");
+
+        Assert.Single(host.Capture.Entries, e => e.Level == Platform.Diagnostics.LogLevel.Error && e.Message.Contains("test-links.json"));
+        Assert.True(host.Capture.Contains("this link has no address"));
+        Assert.Empty(host.Engine.Urls.Opened);
     }
 
     [Theory]

@@ -73,6 +73,27 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void A_view_picked_while_the_opening_ramp_runs_keeps_its_own_field_of_view()
+    {
+        CameraAnimator? animator = null;
+        var (host, camera) = Scene((e, c) =>
+        {
+            c.FieldOfView = 40;
+            c.Owner.Add<CameraAnimation>().cameraToAdjust = c;
+            var m = e.Objects.Create("Marker");
+            var marker = m.Add<Camera>();
+            marker.FieldOfView = 35;
+            animator = c.Owner.Add<CameraAnimator>();
+            animator.targetCamera = marker;
+        });
+        host.RunSeconds(0.3f);
+        animator!.StartAnimation();
+        host.RunSeconds(2.5f);
+
+        Assert.Equal(35f, camera.FieldOfView);
+    }
+
+    [Fact]
     public void An_animator_without_its_first_marker_logs_once_and_switches_itself_off()
     {
         CameraAnimator? animator = null;
@@ -159,6 +180,105 @@ public sealed class CameraTests
         Assert.True(y < 0, "a finger moving up moves the camera down");
         // The glide carries on a little, it does not fling the camera to a limit.
         Assert.True(y > -10 + 1, $"the glide flung the camera to {y}");
+    }
+
+    /// <summary>
+    /// A finger stroke up a fifth of the screen in 0.2 s: once held still until the camera settles, once lifted while
+    /// moving. Where the camera stands after the settled stroke and where the fling's glide leaves it.
+    /// </summary>
+    private static (float Held, float Flung) StrokeAt(float framesPerSecond)
+    {
+        var (host, camera) = Scene((_, c) =>
+        {
+            var d = c.Owner.Add<CameraDrag>();
+            d.dragSpeed = 20;
+            d.minY = -100;
+            d.maxY = 100;
+        });
+        host.FrameStep = 1f / framesPerSecond;
+        host.Step();
+        float h = host.Engine.Screen.Height, w = host.Engine.Screen.Width;
+        int moveFrames = (int)MathF.Round(0.2f * framesPerSecond);
+        var input = host.Engine.Input;
+
+        float Stroke(float holdSeconds)
+        {
+            float startY = camera.Spatial.Position.Y;
+            var to = new Vector2(w / 2, h * 0.4f);
+            for (int f = 0; f <= moveFrames; f++)
+            {
+                input.SetPointer(Vector2.Lerp(new Vector2(w / 2, h * 0.6f), to, f / (float)moveFrames), true);
+                host.Step();
+            }
+            input.SetPointer(to, true);
+            host.RunSeconds(holdSeconds);
+            input.SetPointer(to, false);
+            host.Step();
+            host.RunSeconds(3);
+            return camera.Spatial.Position.Y - startY;
+        }
+
+        return (Stroke(1), Stroke(0));
+    }
+
+    [Fact]
+    public void The_same_stroke_scrolls_the_same_distance_and_glides_as_far_at_30_60_and_120_frames_a_second()
+    {
+        var reference = StrokeAt(60);
+        // A fifth of the screen at 20 metres a screen, and a finger moving up moves the camera down.
+        Assert.Equal(-4f, reference.Held, 1);
+        Assert.True(reference.Flung < -4.5f, $"the fling glided only to {reference.Flung}");
+        foreach (float fps in new[] { 30f, 120f })
+        {
+            var (held, flung) = StrokeAt(fps);
+            Assert.True(MathF.Abs(held - reference.Held) < 0.05f, $"at {fps} fps a held stroke scrolls {held} m, at 60 fps {reference.Held} m");
+            Assert.True(MathF.Abs(flung - reference.Flung) < 0.01f * MathF.Abs(reference.Flung),
+                $"at {fps} fps a fling ends {flung} m away, at 60 fps {reference.Flung} m");
+        }
+    }
+
+    [Theory]
+    [InlineData(14f)]
+    [InlineData(-12f)]
+    public void A_press_that_does_not_move_leaves_the_camera_where_it_stands_even_outside_the_limits(float y)
+    {
+        var (host, camera) = Scene((_, c) =>
+        {
+            c.Owner.Add<CameraDrag>();
+            c.Spatial.Position = new Vector3(0, y, 0);
+        });
+        float h = host.Engine.Screen.Height, w = host.Engine.Screen.Width;
+        var input = host.Engine.Input;
+        input.SetPointer(new Vector2(w / 2, h / 2), true);
+        host.RunSeconds(0.5f);
+        input.SetPointer(new Vector2(w / 2, h / 2), false);
+        host.RunSeconds(1);
+
+        Assert.Equal(new Vector3(0, y, 0), camera.Spatial.Position);
+    }
+
+    [Fact]
+    public void On_level_14_the_overview_picked_during_the_opening_zoom_keeps_its_pose_and_a_still_press_does_not_slide_it()
+    {
+        var host = Screens.In("Level14");
+        host.Press("View Button");
+        host.Press("View Button");
+        host.RunSeconds(2.5f);
+        var camera = host.Engine.Cameras.Main!;
+        var overview = host.Engine.Objects.FindByName("View 3")!.Get<Camera>()!;
+        Assert.Equal(overview.FieldOfView, camera.FieldOfView);
+        Assert.Equal(overview.Spatial.Position, camera.Spatial.Position);
+
+        // Bare asphalt below the lot: the press sends no car, and the camera must not move under it.
+        var spot = new Vector2(host.Engine.Screen.Width / 2f, host.Engine.Screen.Height * 0.95f);
+        Assert.Null(TapTest.FirstHit(host.Engine, spot));
+        var input = host.Engine.Input;
+        input.SetPointer(spot, true);
+        host.RunSeconds(0.3f);
+        input.SetPointer(spot, false);
+        host.RunSeconds(1);
+
+        Assert.Equal(overview.Spatial.Position, camera.Spatial.Position);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
+using ExitLane.Game.Kit;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
@@ -11,7 +12,7 @@ namespace ExitLane.Game.Tests.Level;
 public sealed class LevelFeedbackTests
 {
     // Level 1: car 1 is free, car 2 drives through car 1's bay.
-    private static LevelSession Level1() => new("Level1");
+    private static LevelSession Level1() => new("Level1", GameScenes.Register);
 
     private static int LiveCopiesOf(LevelSession s, SceneObject template) =>
         s.Engine.Objects.All.Count(o => o != template && o.Name == template.Name && !o.IsDestroyed && o.ActiveInHierarchy);
@@ -236,7 +237,7 @@ public sealed class LevelFeedbackTests
         s.Host.Step();
         s.Host.Step();
 
-        Assert.Equal(GameManager.MainMenuScene, s.Engine.Scenes.CurrentName);
+        Assert.Equal(SceneNames.MainMenu, s.Engine.Scenes.CurrentName);
         Assert.Equal(1, click.PlayCount);
     }
 

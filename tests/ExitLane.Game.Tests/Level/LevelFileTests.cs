@@ -65,7 +65,26 @@ public sealed class LevelFileTests
         { "camera.drag.min", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": 0, "max": 9 }"""), "outside 0 to 9" },
         { "camera.drag.speed", n => n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -20, "max": 0, "speed": 5000 }"""), "must lie between 0.1 and 1000 m per screen" },
         { "camera.views", n => n["camera"]!["views"] = JsonNode.Parse("""[{ "position": [0, 20, -10], "rotation": [60, 0, 0] }]"""), "the three poses" },
+        { "camera.views[2].position", n =>
+            {
+                n["camera"]!["drag"] = JsonNode.Parse("""{ "min": -20, "max": 0 }""");
+                n["camera"]!["views"] = JsonNode.Parse("""[{ "position": [0, 22, -12], "rotation": [60, 0, 0] }, { "position": [0, 22, 0], "rotation": [60, 0, 0] }, { "position": [0, 40, -21], "rotation": [64, 0, 0] }]""");
+            }, "the view stands at -21 along the drag's axis, outside -20 to 0" },
         { "decorations[0].to", n => n["decorations"]![0] = JsonNode.Parse("""{ "kind": "pedestrian", "at": [-4, 9], "to": [4, 10] }"""), "a pedestrian walks along x" },
+        // The car checks: each guards a scene that would build and then play wrong.
+        { "cars[0].path", n => n["cars"]![0]!["finish"] = new JsonArray(-12.5, 1.25), "must run on at least 1.5 m past the finish point" },
+        { "cars[0].path[1]", n => n["cars"]![0]!["path"]!.AsArray().Add(new JsonArray(-13.4, 1.25)), "repeats the point before it" },
+        { "cars[0].path[0]", n => n["cars"]![0]!["path"]![0] = new JsonArray(-2.5, 1.25), "repeats the point before it" },
+        { "cars[1].name", n => n["cars"]![1]!["name"] = "Car 1", "repeats the car name \"Car 1\"" },
+        { "cars[0].responder", n => n["cars"]![0]!["responder"] = "CollisionManager2", "must be one of CollisionManager, CollisionManager1, not \"CollisionManager2\"" },
+        { "cars[0].finish", n => n["cars"]![0]!["finish"] = new JsonArray(-11.4, 5), "lies 3.75 m from the car's path" },
+        { "cars[0].color", n => n["cars"]![0]!["color"] = -1, "must be a palette index from 0 to" },
+        // A value of the wrong JSON type is named like any other bad field.
+        { "scene", n => n["scene"] = 5, "must be a string, not the number 5" },
+        { "threshold", n => n["threshold"] = "three", "must be a whole number, not the text \"three\"" },
+        { "camera", n => n["camera"] = new JsonArray(), "must be an object, not a list" },
+        { "cars", n => n["cars"] = "all of them", "must be a list, not the text \"all of them\"" },
+        { "cars[0].start.yaw", n => n["cars"]![0]!["start"]!["yaw"] = true, "must be a number, not true" },
     };
 
     [Theory]
@@ -75,7 +94,8 @@ public sealed class LevelFileTests
         var node = Level1();
         breakIt(node);
 
-        string file = (string)node["scene"]! == "Level99" ? "Level99.json" : "Level1.json";
+        // A scene of the wrong type (a number, say) still belongs to Level1.json.
+        string file = node["scene"]!.ToString() == "Level99" ? "Level99.json" : "Level1.json";
         var e = Assert.Throws<LevelFormatException>(() => LevelFile.Parse(file, node.ToJsonString()));
 
         Assert.Equal(field, e.Field);
@@ -161,23 +181,7 @@ public sealed class LevelFileTests
         var level = LevelFile.Parse("Level1.json", node.ToJsonString());
         Assert.Equal(3600, level.TimeBudget);
 
-        static ExitLane.Game.Level.TextCache Cache() => new(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture), 100);
-        var cache = Cache();
-        cache.Prepare(0, int.MaxValue);
-        Assert.Equal(100, cache.Count);
-        Assert.Equal("2147483647", cache.Of(int.MaxValue));
-        for (int v = 0; v < 1000; v++)
-        {
-            cache.Of(v);
-            Assert.True(cache.Count <= 100, $"{cache.Count} texts held");
-        }
-        foreach (var (from, to, count) in new[] { (5, 5, 1), (60, 100, 41), (0, 99, 100), (0, 100, 100), (7, 3, 0) })
-        {
-            var c = Cache();
-            c.Prepare(from, to);
-            Assert.True(count == c.Count, $"Prepare({from}, {to}) held {c.Count}");
-        }
-        Assert.True(ExitLane.Game.Level.TextCache.Clock.Capacity >= 3601, "the clock cache must hold an hour's labels");
+        Assert.True(ExitLane.Game.Kit.Ui.TextCache.Clock.Capacity >= 3601, "the clock cache must hold an hour's labels");
     }
 
     [Fact]
@@ -192,7 +196,7 @@ public sealed class LevelFileTests
     public void Every_shipped_level_reads_and_is_registered_in_order_after_the_screens_and_before_the_gallery()
     {
         Assert.Equal(Enumerable.Range(1, 14).Select(n => "Level" + n), LevelLibrary.SceneNames);
-        var host = new HeadlessHost(ExitLane.Game.GameScenes.Register);
+        var host = new HeadlessHost(e => ExitLane.Game.GameScenes.Register(e, ExitLane.Game.Dev.Gallery.GalleryScene.Register));
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
         Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Gallery", "AdsLab"], names);
         foreach (var scene in LevelLibrary.SceneNames)

@@ -18,11 +18,4 @@ public sealed class LevelNamesTests
         Assert.Equal(boosted, LevelNames.TryGetMoveBudget(scene, out int b) ? b : -1);
         Assert.Equal(variant, LevelNames.TryGetVariantMoveBudget(scene, out int v) ? v : -1);
     }
-
-    [Theory]
-    [InlineData("Level9", "Level09")]
-    [InlineData("Level15", "Level15")]
-    [InlineData("Level16", null)]
-    public void A_won_scene_stores_its_zero_padded_unlock_key(string scene, string? key) =>
-        Assert.Equal(key, LevelNames.UnlockKeyOf(scene));
 }

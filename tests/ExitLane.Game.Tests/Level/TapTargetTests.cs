@@ -1,7 +1,7 @@
 using System.Numerics;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Physics;
 
@@ -20,7 +20,7 @@ public sealed class TapTargetTests
     [InlineData("low side facing the camera")]
     public void A_tap_anywhere_on_a_standing_car_reaches_that_car(string where)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var camera = s.Engine.Cameras.Main!;
         foreach (var car in s.Cars)
         {
@@ -37,6 +37,37 @@ public sealed class TapTargetTests
             var hit = TapTest.FirstHit(s.Engine, new Vector2(screen.X, screen.Y));
             Assert.True(hit == car.targetImage, $"{where} of {car.Car.Name}: hit the target of {hit?.Parent?.Name ?? "nothing"}");
         }
+    }
+
+    /// <summary>
+    /// On the lot that can be dragged a press may start a stroke: the car is sent when the finger lifts, and only
+    /// when it stayed within the slop. The finger slides down the screen, which moves the camera into its range.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(5f, false)]
+    public void On_level_14_a_press_on_a_car_sends_it_on_release_unless_the_finger_dragged(float slops, bool sent)
+    {
+        var s = new LevelSession("Level14", GameScenes.Register);
+        s.RunSeconds(2);
+        var car = s.Cars.First(s.IsTappable);
+        var from = s.ScreenPointOf(car);
+        var to = from + new Vector2(0, slops * TapTest.SlopShare * s.Engine.Screen.Height);
+        var input = s.Engine.Input;
+        for (int f = 0; f <= 6; f++)
+        {
+            input.SetPointer(Vector2.Lerp(from, to, f / 6f), true);
+            s.Host.Step();
+        }
+        input.SetPointer(to, true);
+        s.RunSeconds(0.3f);
+        Assert.False(LevelSession.FollowerOf(car).Follow, "the car set off before the finger lifted");
+        input.SetPointer(to, false);
+        s.Host.Step();
+        s.Host.Step();
+
+        Assert.Equal(sent, LevelSession.FollowerOf(car).Follow);
     }
 
     private static Vector3 LowPointFacing(Vector3 centre, Vector3 forward, Vector3 right, Vector3 size, Vector3 eye)

@@ -6,18 +6,18 @@ namespace ExitLane.Game.Tests.Support;
 /// <summary>Plays the game's screens headless the way a player does: through presses on its buttons.</summary>
 public static class Screens
 {
-    public static HeadlessHost Host(Action<HeadlessHost>? before = null)
+    public static HeadlessHost Host(Action<HeadlessHost>? before = null, HostOptions? options = null)
     {
         HeadlessHost.ResetSharedState();
-        var host = new HeadlessHost(GameScenes.Register);
+        var host = new HeadlessHost(GameScenes.Register, options);
         before?.Invoke(host);
         return host;
     }
 
     /// <summary>A host in <paramref name="scene"/> after its first frame.</summary>
-    public static HeadlessHost In(string scene, Action<HeadlessHost>? before = null)
+    public static HeadlessHost In(string scene, Action<HeadlessHost>? before = null, HostOptions? options = null)
     {
-        var host = Host(before);
+        var host = Host(before, options);
         Assert.True(host.Load(scene));
         host.Step();
         return host;

@@ -150,6 +150,16 @@ public class AdNetworkTests
     }
 
     [Fact]
+    public void A_banner_refuses_a_position_the_network_does_not_know()
+    {
+        using var f = new AdFixture();
+        var banner = f.Ads.Network.CreateBanner("unit/b", BannerSize.Small, AdPosition.Top);
+        Assert.Throws<ArgumentOutOfRangeException>(() => banner.SetPosition((AdPosition)42));
+        Assert.Equal(AdPosition.Top, banner.Position);
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Ads.Network.CreateBanner("unit/b", BannerSize.Small, (AdPosition)42));
+    }
+
+    [Fact]
     public void A_failed_banner_load_says_why()
     {
         using var f = new AdFixture();

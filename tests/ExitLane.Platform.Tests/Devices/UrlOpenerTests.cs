@@ -28,6 +28,9 @@ public sealed class UrlOpenerTests
     [InlineData("https://")]
     [InlineData("")]
     [InlineData("   ")]
+    [InlineData("https://exa\nmple.com/x")]
+    [InlineData("https://example.com\u2028x/")]
+    [InlineData("http:\\\\host\\p")]
     public void Anything_but_an_absolute_web_address_is_refused_with_a_warning(string url)
     {
         Assert.False(_opener.Open(url));
@@ -37,16 +40,40 @@ public sealed class UrlOpenerTests
         Assert.True(_capture.Contains(LogLevel.Warning, "Refused"));
     }
 
-    [Theory]
-    [InlineData("https://play.example.com/store/apps/details?id=com.exitlane.game")]
-    [InlineData("HTTP://EXAMPLE.COM/")]
-    [InlineData("http://example.com/a;rm -rf ~&b=$(reboot)|`id`'\"")]
-    public void Web_addresses_reach_the_launcher_as_given(string url)
+    public static TheoryData<string, string> Addresses => new()
     {
-        Assert.True(_opener.Open(url));
+        { "https://play.example.com/store/apps/details?id=com.exitlane.game", "https://play.example.com/store/apps/details?id=com.exitlane.game" },
+        { "https://play.google.com/store/apps/dev?id=Exit+Lane+Games", "https://play.google.com/store/apps/dev?id=Exit+Lane+Games" },
+        { "HTTP://EXAMPLE.COM/", "http://example.com/" },
+        { "  https://example.com/a \t\n", "https://example.com/a" },
+        { "https://example.com/a\r\nOpened https://evil.example", "https://example.com/a%0D%0AOpened%20https://evil.example" },
+        { "http:/\\host/p", "http://host/p" },
+        { "https://example.com/\u0007bell", "https://example.com/%07bell" },
+        { "https://ex\u00e4mple.com/\u00fc", "https://xn--exmple-cua.com/%C3%BC" },
+        { "http://example.com/a;rm -rf ~&b=$(reboot)|`id`'\"", "http://example.com/a;rm%20-rf%20~&b=$(reboot)%7C%60id%60'%22" },
+    };
 
-        Assert.Equal([url], _launched);
-        Assert.Equal([url], _opener.Opened);
+    [Theory]
+    [MemberData(nameof(Addresses))]
+    public void The_launcher_gets_the_checked_address_written_out_plainly_not_the_text_given(string given, string launched)
+    {
+        Assert.True(_opener.Open(given));
+
+        Assert.Equal([launched], _launched);
+        Assert.Equal([launched], _opener.Opened);
+        Assert.True(_capture.Contains(LogLevel.Info, "Opened " + launched));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/a\n[error] forged line")]
+    [InlineData("javascript:x\r\n[error] forged line")]
+    [InlineData("https://exa\nmple.com/\u2028[error] forged line")]
+    public void Whatever_is_given_each_log_line_stays_one_line(string url)
+    {
+        _opener.Open(url);
+
+        Assert.NotEmpty(_capture.Entries);
+        Assert.All(_capture.Entries, e => Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u2028'));
     }
 
     [Fact]

@@ -85,6 +85,80 @@ public sealed class SettingsStoreStartupTests : IDisposable
         Assert.False(_capture.Contains(LogLevel.Error, ""));
     }
 
+    private static readonly SettingsKeyTypes GameKeys = new(
+        ["Score", "MovesCount", "BombQuantity", "TimerQuantity", "FreeSpinWheel", "Level01"], ["RewardTag", "LastFreeTurnTimeTicks"]);
+
+    // A valid file, one key of it in the other section than the game keeps it in: the key, and a good key beside it.
+    public static TheoryData<string, string, string, string> MistypedKeys => new()
+    {
+        { """{"version":1,"ints":{"Level01":1},"strings":{"Score":"400"}}""", "Score", "\"400\"", "Level01" },
+        { """{"version":1,"ints":{"RewardTag":3},"strings":{"LastFreeTurnTimeTicks":"6"}}""", "RewardTag", "3", "LastFreeTurnTimeTicks" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"MovesCount":"2"}}""", "MovesCount", "\"2\"", "Score" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"BombQuantity":"1"}}""", "BombQuantity", "\"1\"", "Score" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"TimerQuantity":""}}""", "TimerQuantity", "\"\"", "Score" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"FreeSpinWheel":"3"}}""", "FreeSpinWheel", "\"3\"", "Score" },
+        { """{"version":1,"ints":{"LastFreeTurnTimeTicks":638000000},"strings":{"RewardTag":"bomb"}}""", "LastFreeTurnTimeTicks", "638000000", "RewardTag" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MistypedKeys))]
+    public void A_key_under_the_wrong_type_is_left_out_with_the_file_copied_aside_and_the_game_saves_it_anew(
+        string contents, string key, string shown, string goodKey)
+    {
+        File.WriteAllText(_path, contents);
+
+        SettingsStore store = SettingsStore.Open(_path, _log, () => Now, GameKeys);
+
+        string aside = _path + ".corrupt-20241102-210509";
+        Assert.False(store.HasKey(key), $"{key} was loaded");
+        Assert.True(store.HasKey(goodKey), $"{goodKey} was lost");
+        Assert.Equal(contents, File.ReadAllText(aside));
+        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains($"'{key}' holds", error.Message);
+        Assert.Contains($"({shown})", error.Message);
+        Assert.Contains(aside, error.Message);
+
+        // Whatever the game writes under the key from now on is saved; the rest of the file stays.
+        if (GameKeys.IsInt(key)) store.SetInt(key, 5);
+        else store.SetString(key, "5");
+        store.Flush();
+        var nextCapture = new CaptureLogSink();
+        var nextLog = new DebugLog();
+        nextLog.AddSink(nextCapture);
+        SettingsStore nextRun = SettingsStore.Open(_path, nextLog, () => Now, GameKeys);
+        Assert.Equal(5, GameKeys.IsInt(key) ? nextRun.GetInt(key) : int.Parse(nextRun.GetString(key)));
+        Assert.True(nextRun.HasKey(goodKey));
+        Assert.DoesNotContain(nextCapture.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_key_left_out_is_saved_away_even_when_the_game_never_writes_it()
+    {
+        const string contents = """{"version":1,"ints":{"LastFreeTurnTimeTicks":6,"Score":7}}""";
+        File.WriteAllText(_path, contents);
+
+        SettingsStore store = SettingsStore.Open(_path, _log, () => Now, GameKeys);
+        Assert.True(store.IsDirty);
+        store.Flush();
+
+        SettingsStore nextRun = SettingsStore.Open(_path, _log, () => Now.AddMinutes(1), GameKeys);
+        Assert.False(nextRun.HasKey("LastFreeTurnTimeTicks"));
+        Assert.Equal(7, nextRun.GetInt("Score"));
+        Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Single(Directory.GetFiles(_temp.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void Without_key_types_every_key_loads_under_the_type_its_file_gives()
+    {
+        File.WriteAllText(_path, """{"version":1,"strings":{"Score":"400"}}""");
+
+        SettingsStore store = Open();
+
+        Assert.Equal("400", store.GetString("Score"));
+        Assert.False(store.IsDirty);
+    }
+
     [Fact]
     public void Leftovers_of_this_and_of_older_versions_are_cleared_beside_a_good_file()
     {

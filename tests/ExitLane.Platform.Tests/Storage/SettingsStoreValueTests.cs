@@ -56,24 +56,25 @@ public sealed class SettingsStoreValueTests
     }
 
     [Fact]
-    public void Writing_the_other_type_is_an_error_naming_key_and_types_and_keeps_the_value()
+    public void Writing_the_other_type_replaces_the_value_and_warns_once_per_key_naming_what_it_replaced()
     {
         _store.SetInt("Score", 35);
         _store.SetString("RewardTag", "Double");
         _store.Flush();
 
         _store.SetString("Score", "lots");
+        Assert.True(_store.IsDirty);
         _store.SetInt("RewardTag", 2);
+        _store.SetInt("Score", 36);
+        _store.SetString("Score", "more");
 
-        Assert.Equal(35, _store.GetInt("Score"));
-        Assert.Equal("Double", _store.GetString("RewardTag"));
-        Assert.False(_store.IsDirty);
-        LogEntry[] errors = _capture.Entries.Where(e => e.Level == LogLevel.Error).ToArray();
-        Assert.Equal(2, errors.Length);
-        Assert.All(errors, e => Assert.Contains("int", e.Message));
-        Assert.All(errors, e => Assert.Contains("string", e.Message));
-        Assert.Contains("'Score'", errors[0].Message);
-        Assert.Contains("'RewardTag'", errors[1].Message);
+        Assert.Equal("more", _store.GetString("Score"));
+        Assert.Equal(2, _store.GetInt("RewardTag"));
+        LogEntry[] warnings = _capture.Entries.Where(e => e.Level != LogLevel.Info).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.All(warnings, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Contains("'Score' held an int (35)", warnings[0].Message);
+        Assert.Contains("'RewardTag' held a string (\"Double\")", warnings[1].Message);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
-using System.Reflection;
-using System.Text.Json;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Network;
+using ExitLane.Platform.Diagnostics;
 
 namespace ExitLane.Game.Ads.Config;
 
@@ -13,6 +12,17 @@ namespace ExitLane.Game.Ads.Config;
 public sealed class AdsConfig
 {
     public const string ResourceName = "ads/ads-config.json";
+
+    /// <summary>The file the build puts into the game as <see cref="ResourceName"/>, for messages.</summary>
+    public const string SourceFile = "src/ExitLane.Game/Ads/Config/ads-config.json";
+
+    /// <summary>Why this configuration cannot serve ads (file, field, reason); null when it can.</summary>
+    public string? Problem { get; init; }
+
+    /// <summary>False for a configuration that could not be read: the game then puts no ad manager anywhere.</summary>
+    public bool ServesAds => Problem == null;
+
+    private int reported;
 
     public bool TestMode { get; init; }
     public bool DisableDebugLogs { get; init; } = true;
@@ -38,10 +48,11 @@ public sealed class AdsConfig
     /// <summary>Fallback placements that are rewarded videos (the others are interstitials).</summary>
     public IReadOnlyList<string> FallbackRewardedPlacements { get; init; } = [];
 
-    private static AdsConfig? shipped;
+    // Lazy: the engine may be built off the main thread while a scene already asks.
+    private static readonly Lazy<AdsConfig> shipped = new(LoadShipped);
 
-    /// <summary>The file shipped with the game, read once.</summary>
-    public static AdsConfig Shipped => shipped ??= LoadShipped();
+    /// <summary>The file shipped with the game, read once; without ads (and <see cref="Problem"/> says why) when it is broken.</summary>
+    public static AdsConfig Shipped => shipped.Value;
 
     /// <summary>One unit set by name; an empty set (every id empty) when the file has none by that name.</summary>
     public IReadOnlyDictionary<string, string> UnitSet(string name) =>
@@ -50,80 +61,45 @@ public sealed class AdsConfig
     /// <summary>Tells the stand-in networks what this configuration says of them: the adapter map and the rewarded placements.</summary>
     public void ApplyTo(AdPlatform ads)
     {
+        ReportProblemOnce(ads.Log);
         if (Adapters.Count > 0) ads.Network.Adapters = Adapters;
         foreach (var placement in FallbackRewardedPlacements) ads.Fallback.DeclarePlacement(placement, AdFormat.Rewarded);
     }
 
-    private static AdsConfig LoadShipped()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"The game was built without '{ResourceName}'.");
-        return Parse(stream);
-    }
+    /// <summary>
+    /// Reads a configuration; throws <see cref="AdsConfigException"/> (a <see cref="FormatException"/>) naming the
+    /// field that is wrong and why.
+    /// </summary>
+    public static AdsConfig Parse(Stream json) => AdsConfigReader.Read(json);
 
-    /// <summary>Reads a configuration; throws <see cref="FormatException"/> naming what is wrong.</summary>
-    public static AdsConfig Parse(Stream json)
+    /// <summary>
+    /// Reads the configuration <paramref name="open"/> gives; never throws. One that cannot be used comes back as a
+    /// configuration without ads, whose <see cref="Problem"/> names <paramref name="file"/>, the field and why.
+    /// </summary>
+    public static AdsConfig Load(Func<Stream?> open, string file)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            var sets = new Dictionary<string, IReadOnlyDictionary<string, string>>(StringComparer.Ordinal);
-            if (root.TryGetProperty("unitSets", out var unitSets))
-                foreach (var set in unitSets.EnumerateObject())
-                {
-                    var ids = new Dictionary<string, string>(StringComparer.Ordinal);
-                    foreach (var id in set.Value.EnumerateObject()) ids[id.Name] = id.Value.GetString() ?? "";
-                    sets[set.Name] = ids;
-                }
-            var adapters = new List<AdapterEntry>();
-            if (root.TryGetProperty("adapters", out var list))
-                foreach (var a in list.EnumerateArray())
-                    adapters.Add(new AdapterEntry(a.GetProperty("className").GetString() ?? "",
-                        a.TryGetProperty("ready", out var r) && r.GetBoolean() ? AdapterState.Ready : AdapterState.NotReady));
-            var rewardedPlacements = new List<string>();
-            if (root.TryGetProperty("fallbackRewardedPlacements", out var placements))
-                foreach (var p in placements.EnumerateArray()) rewardedPlacements.Add(p.GetString() ?? "");
-            var appOpen = root.TryGetProperty("appOpen", out var ao) ? ao : default;
-            var basic = root.TryGetProperty("basicManager", out var bm) ? bm : default;
-            return new AdsConfig
-            {
-                TestMode = Bool(root, "testMode", false),
-                DisableDebugLogs = Bool(root, "disableDebugLogs", true),
-                Adapters = adapters,
-                Banner1 = Position(root, "banner1", AdPosition.Top),
-                Banner2 = Position(root, "banner2", AdPosition.Bottom),
-                UnitSets = sets,
-                AppOpenTestAds = Bool(appOpen, "testAds", false),
-                AppOpenAndroid = Text(appOpen, "android"),
-                AppOpenIos = Text(appOpen, "ios"),
-                AppOpenTest = Text(appOpen, "test"),
-                BasicBannerUnit = Text(basic, "bannerUnit"),
-                BasicBannerPosition = Text(basic, "bannerPosition", "Top"),
-                BasicInterstitialUnit = Text(basic, "interstitialUnit"),
-                BasicMediumBannerUnit = Text(basic, "mediumBannerUnit"),
-                BasicRewardedUnit = Text(basic, "rewardedUnit"),
-                FallbackRewardedPlacements = rewardedPlacements,
-            };
+            using var stream = open() ?? throw new AdsConfigException(AdsConfigReader.TopLevel, "is not built into the game");
+            return Parse(stream);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or ArgumentException)
+        // The reader names what it finds wrong; anything else it throws still must not stop the game.
+        catch (Exception e) when (e is FormatException or IOException or InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
-            throw new FormatException($"Ad configuration is malformed: {e.Message}", e);
+            return new AdsConfig { Problem = $"{file}: {e.Message}" };
         }
     }
 
-    private static bool Bool(JsonElement e, string name, bool otherwise) =>
-        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) ? v.GetBoolean() : otherwise;
-
-    private static string Text(JsonElement e, string name, string otherwise = "") =>
-        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) ? v.GetString() ?? otherwise : otherwise;
-
-    private static AdPosition Position(JsonElement e, string name, AdPosition otherwise)
+    /// <summary>
+    /// Says once, however many scenes ask, that the game plays without ads and why; a configuration that serves
+    /// ads says nothing.
+    /// </summary>
+    public void ReportProblemOnce(DebugLog log)
     {
-        string text = Text(e, name);
-        if (text.Length == 0) return otherwise;
-        return Enum.TryParse<AdPosition>(text, ignoreCase: false, out var p) && Enum.IsDefined(p)
-            ? p
-            : throw new ArgumentException($"'{name}' is '{text}', not a banner position");
+        if (Problem != null && Interlocked.Exchange(ref reported, 1) == 0)
+            log.Error($"Ad configuration {Problem}. The game plays without ads.");
     }
+
+    private static AdsConfig LoadShipped() =>
+        Load(() => typeof(AdsConfig).Assembly.GetManifestResourceStream(ResourceName), SourceFile);
 }

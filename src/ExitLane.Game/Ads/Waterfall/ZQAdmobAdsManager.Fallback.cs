@@ -20,6 +20,7 @@ public sealed partial class ZQAdmobAdsManager
         {
             rAdStatus = AdsLoadingStatus.Loaded;
             SelectVelaRewarded();
+            OnMain(VelaRewardedFilled);
         }
     }
 
@@ -37,6 +38,7 @@ public sealed partial class ZQAdmobAdsManager
             rAdStatus = AdsLoadingStatus.Loaded;
             SelectVelaRewarded();
             Log.Info("Ad_Failed");
+            OnMain(RetryVelaRewardedLater);
         }
     }
 
@@ -52,6 +54,8 @@ public sealed partial class ZQAdmobAdsManager
         {
             rAdStatus = AdsLoadingStatus.Loaded;
             SelectAdmobRewarded();
+            // Back on the main network, which may hold nothing: ask it for the next video now, not at the next offer.
+            OnMain(LoadRewardedVideo);
         }
     }
 

@@ -63,7 +63,8 @@ public sealed partial class ZQAdmobAdsManager
         }
         catch (Exception e)
         {
-            Logging.Log("Small Banner Error: " + e.Message);
+            // An exception is an error: it goes to the error log, past the ad-log gate.
+            Log.Error("Small Banner Error: " + e.Message);
         }
     }
 

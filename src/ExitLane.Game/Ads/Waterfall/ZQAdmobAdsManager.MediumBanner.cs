@@ -53,7 +53,8 @@ public sealed partial class ZQAdmobAdsManager
         }
         catch (Exception e)
         {
-            Logging.Log("Medium Banner Error: " + e.Message);
+            // An exception is an error: it goes to the error log, past the ad-log gate.
+            Log.Error("Medium Banner Error: " + e.Message);
         }
     }
 

@@ -20,19 +20,25 @@ public sealed partial class ZQAdmobAdsManager
 
     public override void LoadRewardedVideo()
     {
-        if (!isAdmobInitialized || IsRewardedAdReady() || rAdStatus == AdsLoadingStatus.Loading || !HasInternet) return;
-        if (RewardVideo_High_Ecpm)
+        if (RewardVideo_High_Ecpm) LoadAdmobRewarded();
+        else if (VelaRewarded && CanAskForRewarded())
         {
-            RewardVideo_Vela += LoadRewardedVideo;
-            Admob_LogHelper.LogSender(AdmobEvents.LoadRewardedVideo_High_Ecpm);
-            rAdStatus = AdsLoadingStatus.Loading;
-            Admob.LoadRewarded(ADMOB_ID.RewardedVideo, AdQuery.Empty, RewardedLoadDone);
+            // Neither outcome of this load reaches the slot; only a failure's retry hears of it.
+            Vela.Load(ADMOB_ID.Vela_RewardedVideo, velaRewardedWatcher);
         }
-        else if (VelaRewarded)
-        {
-            // No listener: neither outcome of this load reaches the manager.
-            Vela.Load(ADMOB_ID.Vela_RewardedVideo);
-        }
+    }
+
+    private bool CanAskForRewarded() =>
+        isAdmobInitialized && !IsRewardedAdReady() && rAdStatus != AdsLoadingStatus.Loading && HasInternet;
+
+    // The main network's request, also made when its video closes while a fallback answer has selected the other tier.
+    private void LoadAdmobRewarded()
+    {
+        if (!CanAskForRewarded()) return;
+        RewardVideo_Vela += LoadRewardedVideo;
+        Admob_LogHelper.LogSender(AdmobEvents.LoadRewardedVideo_High_Ecpm);
+        rAdStatus = AdsLoadingStatus.Loading;
+        Admob.LoadRewarded(ADMOB_ID.RewardedVideo, AdQuery.Empty, RewardedLoadDone);
     }
 
     // Where the ad network calls it, on its own thread.
@@ -53,12 +59,14 @@ public sealed partial class ZQAdmobAdsManager
         Logging.Log("Rewarded ad loaded with response : " + ad.Response);
         rewardBasedVideo = ad;
         BindRewardedEvents_H_Ecpm();
+        OnMain(AdmobRewardedFilled);
     }
 
     private void ForgetFailedRewardedLoad()
     {
         rAdStatus = AdsLoadingStatus.NotLoaded;
         RewardVideo_Vela -= LoadRewardedVideo;
+        RetryAdmobRewardedLater();
     }
 
     private void BindRewardedEvents_H_Ecpm()
@@ -97,11 +105,13 @@ public sealed partial class ZQAdmobAdsManager
         Admob_LogHelper.LogSender(AdmobEvents.RewardedVideo_Loaded_High_Ecpm);
     }
 
+    // The opening and the close belong to this video, whatever tier a fallback answer has selected since it was
+    // shown (a reload after a fallback show can land in the moments before it opens): it pays, and its close asks
+    // the main network for the next one.
     private void RewardedOpened()
     {
-        if (!RewardVideo_High_Ecpm) return;
         RewardVideo_Vela -= LoadRewardedVideo;
-        rAdStatus = AdsLoadingStatus.NotLoaded;
+        if (RewardVideo_High_Ecpm) rAdStatus = AdsLoadingStatus.NotLoaded;
         PayReward(onMainThread: true);
         // This video pays as it opens; the screen must not tell the player that closing it early loses the reward.
         Engine.Ads.Screen.FullScreen?.MarkRewardPaid();
@@ -110,12 +120,11 @@ public sealed partial class ZQAdmobAdsManager
 
     private void RewardedClosed()
     {
-        if (!RewardVideo_High_Ecpm) return;
         RewardVideo_Vela -= LoadRewardedVideo;
         rAdStatus = AdsLoadingStatus.NotLoaded;
         Logging.Log("ZQ >> Admob:rad:Closed_H_Ecpm");
         Admob_LogHelper.LogSender(AdmobEvents.RewardedVideo_Closed_High_Ecpm);
-        LoadRewardedVideo();
+        LoadAdmobRewarded();
     }
 
     private void RewardedOpenFailed()
@@ -150,7 +159,15 @@ public sealed partial class ZQAdmobAdsManager
         else if (VelaRewarded)
         {
             StoreReward(_delegate);
-            Vela.Show(ADMOB_ID.Vela_RewardedVideo, this);
+            if (Vela.IsLoaded(ADMOB_ID.Vela_RewardedVideo))
+            {
+                Vela.Show(ADMOB_ID.Vela_RewardedVideo, this);
+                return;
+            }
+            // Nothing there (a skipped show used it up, or its reload found none): the show would only fail and
+            // send the slot back to the main network. Go back now and ask it for the next video at once.
+            SelectAdmobRewarded();
+            LoadRewardedVideo();
         }
     }
 

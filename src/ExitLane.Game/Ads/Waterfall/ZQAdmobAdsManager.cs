@@ -106,6 +106,9 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
     public ZQAdmobAdsManager()
     {
         DisableDebugLogs = true;
+        admobRewardedRetry = new LoadRetry(RetryAdmobRewarded);
+        velaRewardedRetry = new LoadRetry(RetryVelaRewarded);
+        velaRewardedWatcher = new RewardedPlacementWatcher(this);
     }
 
     // Every better tier selected, every next tier not, hooks empty: how a run starts.

@@ -13,8 +13,8 @@ namespace ExitLane.Game.Dev.Soak;
 
 /// <summary>
 /// What the soak saw, counted from the outside: levels entered, won and lost, every full-screen ad and banner that
-/// went on screen, every reward settled by tag, the log's errors. A second payment for one reward request is a
-/// double reward.
+/// went on screen, every reward settled by tag, scene loads that failed, the log's errors. A second payment for one
+/// reward request is a double reward.
 /// </summary>
 internal sealed class SoakTally : ILogSink, IDisposable
 {
@@ -25,6 +25,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private readonly SortedDictionary<string, int> granted = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> unpaid = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> levelsEntered = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> failedLoads = new(StringComparer.Ordinal);
     private readonly List<string> exceptions = new();
     private readonly SortedDictionary<string, int> errorLines = new(StringComparer.Ordinal);
     private readonly HashSet<AdBanner> bannersOnScreen = new();
@@ -41,6 +42,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     {
         this.engine = engine;
         engine.Log.AddSink(this);
+        engine.Scenes.LoadFailed += OnLoadFailed;
         RewardRoute.Settled += OnSettled;
     }
 
@@ -51,13 +53,15 @@ internal sealed class SoakTally : ILogSink, IDisposable
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
     public int LevelsEnteredTotal { get; private set; }
+    public int AdsShownTotal { get; private set; }
+    public int SceneLoadsFailed { get; private set; }
 
     /// <summary>Looks at the screen and the level after a frame.</summary>
     public void Observe()
     {
         var ads = engine.Ads.Screen;
         var shown = ads.FullScreen;
-        if (shown != null && !ReferenceEquals(shown, lastFullScreen)) Count(adsShown, $"{shown.Format} ({shown.Source})");
+        if (shown != null && !ReferenceEquals(shown, lastFullScreen)) CountAd($"{shown.Format} ({shown.Source})");
         lastFullScreen = shown;
 
         visible.Clear();
@@ -67,7 +71,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
         {
             if (!b.HasAd) continue;
             bannersNow.Add(b);
-            if (!bannersOnScreen.Contains(b)) Count(adsShown, b.Size == BannerSize.Medium ? "MediumBanner" : "SmallBanner");
+            if (!bannersOnScreen.Contains(b)) CountAd(b.Size == BannerSize.Medium ? "MediumBanner" : "SmallBanner");
         }
         bannersOnScreen.Clear();
         bannersOnScreen.UnionWith(bannersNow);
@@ -105,6 +109,18 @@ internal sealed class SoakTally : ILogSink, IDisposable
             lostHere = true;
             LevelsLost++;
         }
+    }
+
+    private void CountAd(string kind)
+    {
+        AdsShownTotal++;
+        Count(adsShown, kind);
+    }
+
+    private void OnLoadFailed(string scene)
+    {
+        SceneLoadsFailed++;
+        Count(failedLoads, scene);
     }
 
     private void OnSettled(string tag, bool paid)
@@ -145,6 +161,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels played: {LevelsEnteredTotal} (won {LevelsWon}, lost {LevelsLost}, left unfinished {LevelsEnteredTotal - LevelsWon - LevelsLost})"));
         output.WriteLine("  by level: " + Join(levelsEntered));
+        if (failedLoads.Count > 0) output.WriteLine("scene loads failed: " + Join(failedLoads));
         output.WriteLine("ads shown: " + Join(adsShown));
         output.WriteLine("rewards granted: " + Join(granted));
         int requests = ZQAdmobAdsManager.RewardRequests, paid = ZQAdmobAdsManager.RewardsPaid;
@@ -162,6 +179,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     public void Dispose()
     {
         engine.Log.RemoveSink(this);
+        engine.Scenes.LoadFailed -= OnLoadFailed;
         RewardRoute.Settled -= OnSettled;
     }
 

@@ -1,5 +1,8 @@
 using System.Globalization;
+using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -11,12 +14,14 @@ namespace ExitLane.Game.FrontEnd.FortuneWheel;
 /// count); without one the button spends a stored extra spin, and without those it prepares a turn paid for by a
 /// rewarded advertisement. A turn draws a sector by weight and spins to it in 4 s with a smooth start and stop.
 /// The wheel's coins are the player's coin balance ("Score"), so coins won here count everywhere.
+/// What a turn spends and the prize it draws are stored together, and saved, the moment the spin starts, so a game
+/// killed mid-spin loses neither; the spin, the panel and the count-up only show the player what is already theirs.
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour
 {
-    public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
-    public const string FreeSpinKey = "FreeSpinWheel";
-    public const string SpinWheelTag = "SpinWheel";
+    public const string LAST_FREE_TURN_TIME_NAME = StoredKeys.LastFreeTurnTimeTicks;
+    public const string FreeSpinKey = StoredKeys.FreeSpinWheel;
+    public const string SpinWheelTag = RewardTags.SpinWheel;
     public const float SpinSeconds = 4;
 
     public SoundSource? spinAudio;
@@ -57,6 +62,11 @@ public sealed class FortuneWheelManager : Behaviour
     private FortuneWheelSector? _finalSector;
     private int shownCountdown = -1;
 
+    // What the player is shown of a prize paid at the start of its spin, held until the wheel stops.
+    private string? heldRewardText;
+    private int heldRewardPicture;
+    private int? heldCoinsWon;
+
     public bool IsSpinning => _isStarted;
     public bool IsFreeTurnAvailable => _isFreeTurnAvailable;
     public int CoinsAmount => _currentCoinsAmount;
@@ -94,7 +104,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _currentCoinsAmount = _previousCoinsAmount = Settings.GetInt(GameManager.ScoreKey, GameManager.score);
+        _currentCoinsAmount = _previousCoinsAmount = Settings.GetInt(StoredKeys.Score, GameManager.score);
         if (CurrentCoinsText != null) CurrentCoinsText.Text = TextCache.Numbers.Of(_currentCoinsAmount);
     }
 
@@ -188,21 +198,25 @@ public sealed class FortuneWheelManager : Behaviour
     private TurnOutcome Turn()
     {
         BtnClick?.Play();
+        if (_isStarted)
+        {
+            // The faces are disabled while the wheel turns; a second turn would take the running spin's sector.
+            Log.Info("FortuneWheelManager: the wheel is still turning; the turn button waits for its prize.");
+            return TurnOutcome.Nothing;
+        }
         if (_isFreeTurnAvailable)
         {
-            TurnWheel(true);
+            TurnWheel(TurnSource.FreeTurn);
             return TurnOutcome.Spun;
         }
-        int extra = Settings.GetInt(FreeSpinKey);
-        if (extra >= 1)
+        if (Settings.GetInt(FreeSpinKey) >= 1)
         {
-            TurnWheel(false);
-            Settings.SetInt(FreeSpinKey, extra - 1);
+            TurnWheel(TurnSource.ExtraSpin);
             return TurnOutcome.Spun;
         }
         if (IsPaidTurnEnabled)
         {
-            Settings.SetString(Game.Ads.Ads.RewardTagKey, SpinWheelTag);
+            Settings.SetString(StoredKeys.RewardTag, SpinWheelTag);
             return TurnOutcome.PaidPrepared;
         }
         return TurnOutcome.Nothing;
@@ -216,9 +230,29 @@ public sealed class FortuneWheelManager : Behaviour
     }
 
     /// <summary>A spin without a free turn: what a paid turn's reward runs.</summary>
-    public void TurnWheelForCoins() => TurnWheel(false);
+    public void TurnWheelForCoins()
+    {
+        if (_isStarted)
+        {
+            // The video was watched, so the turn is the player's: kept as an extra spin rather than lost, and
+            // without taking the running spin's sector.
+            Settings.SetInt(FreeSpinKey, Saturating.Add(Settings.GetInt(FreeSpinKey), 1));
+            Settings.Flush();
+            Log.Info("FortuneWheelManager: a watched video's turn came while the wheel was turning; it is kept as an extra spin.");
+            return;
+        }
+        TurnWheel(TurnSource.WatchedVideo);
+    }
 
-    private void TurnWheel(bool isFree)
+    /// <summary>What pays for a turn, and so what the turn spends.</summary>
+    private enum TurnSource
+    {
+        FreeTurn,
+        ExtraSpin,
+        WatchedVideo,
+    }
+
+    private void TurnWheel(TurnSource source)
     {
         _currentLerpRotationTime = 0;
         int n = Sectors.Length;
@@ -231,11 +265,26 @@ public sealed class FortuneWheelManager : Behaviour
         _finalAngle = WheelDraw.AngleOf(chosen, n) + 1800;
         _finalSector = Sectors[chosen];
         _isStarted = true;
+        // A count-up left running by the last spin ends here, before this spin's prize raises the balance it shows.
+        StopSequence(nameof(UpdateCoinsAmount));
+        if (CurrentCoinsText != null) CurrentCoinsText.Text = TextCache.Numbers.Of(_currentCoinsAmount);
         _previousCoinsAmount = _currentCoinsAmount;
-        if (!isFree) return;
-        StoreLastFreeTurn();
-        SetNextFreeTime();
-        spinAudio?.Play();
+
+        if (source == TurnSource.FreeTurn)
+        {
+            StoreLastFreeTurn();
+            SetNextFreeTime();
+        }
+        else if (source == TurnSource.ExtraSpin)
+        {
+            Settings.SetInt(FreeSpinKey, Settings.GetInt(FreeSpinKey) - 1);
+        }
+        // The reward operations see the spin running and hold back what they show until it stops.
+        foreach (var reward in _finalSector.RewardCallback) reward();
+        // One save for the spend and the prize: a game killed during the spin keeps both or neither.
+        Settings.Flush();
+
+        if (source == TurnSource.FreeTurn) spinAudio?.Play();
     }
 
     private void AdvanceSpin()
@@ -255,10 +304,7 @@ public sealed class FortuneWheelManager : Behaviour
         _currentLerpRotationTime = SpinSeconds;
         _isStarted = false;
         _startAngle = _finalAngle % 360f;
-        if (_finalSector != null)
-        {
-            foreach (var reward in _finalSector.RewardCallback) reward();
-        }
+        RevealHeldReward();
         RunSequence(HideCoinsDelta(), nameof(HideCoinsDelta));
         spinAudio?.Stop();
         PopUpReward?.Play();
@@ -271,7 +317,9 @@ public sealed class FortuneWheelManager : Behaviour
         if (_isFreeTurnAvailable)
         {
             ShowFreeTurnButton();
-            EnableButton(FreeTurnButton);
+            // A free turn that comes back while the wheel turns waits until the running spin has stopped.
+            if (_isStarted) DisableButton(FreeTurnButton);
+            else EnableButton(FreeTurnButton);
         }
         else if (IsPaidTurnEnabled)
         {
@@ -311,31 +359,40 @@ public sealed class FortuneWheelManager : Behaviour
 
     // ---- rewards ----------------------------------------------------------------------------------------------
 
-    /// <summary>Coins for the player's balance: stored under "Score" at once, counted up on the label.</summary>
+    /// <summary>
+    /// Coins for the player's balance: stored under "Score" at once, counted up on the label (when the wheel stops,
+    /// if it is turning).
+    /// </summary>
     public void RewardCoins(int awardCoins)
     {
         _currentCoinsAmount = Saturating.Add(_currentCoinsAmount, awardCoins);
-        SettingMirror.Sync(Settings, GameManager.ScoreKey, ref GameManager.score, awardCoins);
+        SettingMirror.Sync(Settings, StoredKeys.Score, ref GameManager.score, awardCoins);
+        if (_isStarted) heldCoinsWon = awardCoins;
+        else CountUpCoins(awardCoins);
+        ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);
+    }
+
+    private void CountUpCoins(int won)
+    {
         if (DeltaCoinsText != null)
         {
-            DeltaCoinsText.Text = "+" + awardCoins.ToString(CultureInfo.InvariantCulture);
+            DeltaCoinsText.Text = "+" + won.ToString(CultureInfo.InvariantCulture);
             DeltaCoinsText.Owner.SetActive(true);
         }
         RunSequence(UpdateCoinsAmount(), nameof(UpdateCoinsAmount));
-        ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);
     }
 
     public void RewardedMove(int Move)
     {
-        GameManager.MovesCount = Saturating.Add(Settings.GetInt(GameManager.MovesCountKey, GameManager.MovesCount), Move);
-        Settings.SetInt(GameManager.MovesCountKey, GameManager.MovesCount);
+        GameManager.MovesCount = Saturating.Add(Settings.GetInt(StoredKeys.MovesCount, GameManager.MovesCount), Move);
+        Settings.SetInt(StoredKeys.MovesCount, GameManager.MovesCount);
         ShowReward("+" + Move.ToString(CultureInfo.InvariantCulture) + " Moves", 6);
     }
 
     public void RewardWind(int rewardWind)
     {
-        GameManager.BombQuantity = Saturating.Add(Settings.GetInt(GameManager.BombQuantityKey, GameManager.BombQuantity), rewardWind);
-        Settings.SetInt(GameManager.BombQuantityKey, GameManager.BombQuantity);
+        GameManager.BombQuantity = Saturating.Add(Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity), rewardWind);
+        Settings.SetInt(StoredKeys.BombQuantity, GameManager.BombQuantity);
         ShowReward("+" + rewardWind.ToString(CultureInfo.InvariantCulture) + " Wind", 0);
     }
 
@@ -351,12 +408,27 @@ public sealed class FortuneWheelManager : Behaviour
         rewardPanel?.SetActive(false);
     }
 
+    /// <summary>The reward panel; while the wheel turns, held until it stops.</summary>
     private void ShowReward(string text, int picture)
     {
+        if (_isStarted)
+        {
+            heldRewardText = text;
+            heldRewardPicture = picture;
+            return;
+        }
         rewardAudio?.Play();
         rewardPanel?.SetActive(true);
         if (rewardTextCount != null) rewardTextCount.Text = text;
         if (rewardImage != null && picture < rewards.Length) rewardImage.PictureName = rewards[picture];
+    }
+
+    private void RevealHeldReward()
+    {
+        if (heldCoinsWon is int won) CountUpCoins(won);
+        heldCoinsWon = null;
+        if (heldRewardText != null) ShowReward(heldRewardText, heldRewardPicture);
+        heldRewardText = null;
     }
 
     private IEnumerator<Wait> UpdateCoinsAmount()

@@ -145,7 +145,18 @@ public static class LevelFile
         {
             var list = f.Objects("views", allowEmpty: false);
             if (list.Count != 3) throw f.Fail("views", $"must hold the three poses of the view button, not {list.Count}");
-            foreach (var v in list) views.Add(ReadPose(v));
+            foreach (var v in list)
+            {
+                var view = ReadPose(v);
+                // A view outside the drag's range would be pulled back inside by the next stroke.
+                if (drag != null)
+                {
+                    float along = Vector3.Dot(view.Position, drag.Axis);
+                    if (along < drag.Min - 0.01f || along > drag.Max + 0.01f)
+                        throw v.Fail("position", $"the view stands at {Fmt(along)} along the drag's axis, outside {Fmt(drag.Min)} to {Fmt(drag.Max)}");
+                }
+                views.Add(view);
+            }
         }
         return pose with { IntroFieldOfView = intro, Drag = drag, Views = views };
     }

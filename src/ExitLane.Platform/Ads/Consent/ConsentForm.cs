@@ -2,7 +2,7 @@ namespace ExitLane.Platform.Ads.Consent;
 
 /// <summary>
 /// A loaded consent form. Shown once: it covers the screen with "Consent", "Do not consent" and a close button, takes
-/// all input while up, and calls back on the consent service's thread when the player has answered.
+/// all input while up, and calls back on the consent service's thread when the player has answered or closed it.
 /// </summary>
 public sealed class ConsentForm
 {
@@ -13,11 +13,18 @@ public sealed class ConsentForm
     private bool used;
     private bool showing;
 
-    internal ConsentForm(AdPlatform platform, ConsentService service)
+    internal ConsentForm(AdPlatform platform, ConsentService service, bool asksAgain)
     {
         this.platform = platform;
         this.service = service;
+        AsksAgain = asksAgain;
     }
+
+    /// <summary>
+    /// The player closed an earlier form without answering: closing never settles the question, so this form also
+    /// says that one of its two answers is needed to go on.
+    /// </summary>
+    public bool AsksAgain { get; }
 
     public bool IsShowing
     {

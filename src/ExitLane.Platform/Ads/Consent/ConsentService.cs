@@ -15,6 +15,7 @@ public sealed class ConsentService
     private ConsentStatus status = ConsentStatus.Unknown;
     private bool formAvailable;
     private bool underAge;
+    private int closedUnanswered;
 
     internal ConsentService(AdPlatform platform, string? filePath)
     {
@@ -111,15 +112,25 @@ public sealed class ConsentService
         {
             if (injected != null) done(null, injected);
             else if (!IsFormAvailable()) done(null, new ConsentError(ConsentErrorCode.NoFormAvailable, "No consent form is available here."));
-            else done(new ConsentForm(platform, this), null);
+            else done(new ConsentForm(platform, this, asksAgain: ClosedUnanswered > 0), null);
         });
     }
 
-    /// <summary>Forgets the decision (the ads lab's reset): the next check asks again.</summary>
+    /// <summary>How many forms the player closed without answering since the question was last settled.</summary>
+    public int ClosedUnanswered
+    {
+        get
+        {
+            lock (gate) return closedUnanswered;
+        }
+    }
+
+    /// <summary>Forgets the decision (the ads lab's reset): the next check asks again, as if for the first time.</summary>
     public void ResetDecision()
     {
         lock (gate)
         {
+            closedUnanswered = 0;
             store.Save(ConsentDecision.None);
             if (status == ConsentStatus.Obtained) status = ConsentStatus.Required;
         }
@@ -130,7 +141,11 @@ public sealed class ConsentService
         lock (gate)
         {
             // Either answer is a decision; closing the form is not, and leaves the question open.
-            if (choice == ConsentChoice.Close) return;
+            if (choice == ConsentChoice.Close)
+            {
+                closedUnanswered++;
+                return;
+            }
             store.Save(choice == ConsentChoice.Consent ? ConsentDecision.Granted : ConsentDecision.Denied);
             status = ConsentStatus.Obtained;
         }

@@ -22,6 +22,7 @@ public enum ConsentChoice
 {
     Consent,
     DoNotConsent,
+    /// <summary>The form's close button or the back key (Escape): no decision, so the question stays open.</summary>
     Close,
 }
 

@@ -36,6 +36,22 @@ public sealed class InventoryProfile : IAdOutcomes
 
     public bool NetworkDown { get; }
 
+    /// <summary>True when some load can fill: the network is up and some format or unit has a fill rate above 0.</summary>
+    public bool HasInventory
+    {
+        get
+        {
+            if (NetworkDown) return false;
+            lock (gate)
+            {
+                if (Terms.FillRate > 0) return true;
+                foreach (var terms in byFormat.Values) if (terms.FillRate > 0) return true;
+                foreach (var terms in byUnit.Values) if (terms.FillRate > 0) return true;
+                return false;
+            }
+        }
+    }
+
     public InventoryProfile WithFormat(AdFormat format, InventoryTerms terms)
     {
         lock (gate) byFormat[format] = terms;

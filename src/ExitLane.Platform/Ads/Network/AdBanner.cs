@@ -25,7 +25,7 @@ public sealed class AdBanner
         this.network = network;
         UnitId = unitId;
         Size = size;
-        this.position = position;
+        this.position = Known(position);
         platform.Screen.Track(this);
     }
 
@@ -129,8 +129,10 @@ public sealed class AdBanner
         lock (gate) visible = false;
     }
 
+    /// <summary>Moves the view; a position the network does not know throws, as the phone's SDK does.</summary>
     public void SetPosition(AdPosition newPosition)
     {
+        Known(newPosition);
         lock (gate) position = newPosition;
     }
 
@@ -156,6 +158,10 @@ public sealed class AdBanner
             if (!IsDestroyed) Closed?.Invoke();
         });
     }
+
+    private static AdPosition Known(AdPosition position) => Enum.IsDefined(position)
+        ? position
+        : throw new ArgumentOutOfRangeException(nameof(position), position, "The ad network knows no such banner position.");
 
     // The first time a filled view is on screen it counts an impression and what it paid.
     private void ReportImpressionIfDue()

@@ -142,9 +142,35 @@ public sealed class AdsManagerTests
         Assert.Equal(AdsLoadingStatus.Loaded, manager.MediumBanner);
         manager.HideBanner();
         Assert.False(manager.MediumBannerVisible);
+        Assert.DoesNotContain(OnScreen(ads), b => b.UnitId == "lab/medium");
         manager.ShowBanner_Medium();
         Assert.True(manager.MediumBannerVisible);
+        Assert.Contains(OnScreen(ads), b => b is { UnitId: "lab/medium", HasAd: true, Size.Height: 250 });
         Assert.Contains(ads.Engine.Ads.Network.Requests, r => r is { Format: AdFormat.Banner, UnitId: "lab/medium", Keyword: null });
+    }
+
+    private static List<Platform.Ads.Network.AdBanner> OnScreen(AdHost ads)
+    {
+        var banners = new List<Platform.Ads.Network.AdBanner>();
+        ads.Engine.Ads.Screen.CopyVisibleBanners(banners);
+        return banners;
+    }
+
+    [Fact]
+    public void A_medium_banner_that_fails_to_load_leaves_Loading_and_is_not_shown()
+    {
+        var (ads, manager) = Start(s => s.Load(AdFormat.Banner, LoadOutcome.NoFill(0.2)),
+            expectError: "Medium banner view failed to load an ad with error : NoFill");
+        using var _ = ads;
+        manager.RequestBanner_Medium();
+        Assert.Equal(AdsLoadingStatus.Loading, manager.MediumBanner);
+        ads.Host.RunSeconds(0.5f);
+        Assert.Equal(AdsLoadingStatus.NoInventory, manager.MediumBanner);
+
+        manager.HideBanner();
+        manager.ShowBanner_Medium();
+        Assert.True(ads.Logged("Medium banner ad is not loaded yet."));
+        Assert.False(manager.MediumBannerVisible);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using ExitLane.Game.Ads.Basic;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Inventory;
+using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Tests.Ads.Basic;
 
@@ -86,6 +87,68 @@ public sealed class AppOpenManagerTests
         Assert.Equal(1, ads.Count("Recorded ad impression"));
         Assert.Equal(2, AppOpenLoads(ads));
         Assert.True(manager.IsAdAvailable);
+    }
+
+    [Fact]
+    public void After_the_first_ad_closed_the_next_ask_shows_the_second_one()
+    {
+        var (ads, manager, _) = Start(LoadOutcome.Fill(), LoadOutcome.Fill(), LoadOutcome.NoFill());
+        using var __ = ads;
+        ads.Script.Show(AdFormat.AppOpen, ShowOutcome.Watch, ShowOutcome.Watch);
+        ads.Host.RunSeconds(0.2f);
+        manager.showAppOpen();
+        ads.Host.RunSeconds(0.5f);
+        var first = ads.Engine.Ads.Screen.FullScreen;
+        Assert.NotNull(first);
+        ads.Host.RunSeconds(4f);
+        Assert.Null(ads.Engine.Ads.Screen.FullScreen);
+        Assert.False(manager.IsShowingAd);
+
+        manager.showAppOpen();
+        ads.Host.RunSeconds(0.5f);
+        var second = ads.Engine.Ads.Screen.FullScreen;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Equal(AdFormat.AppOpen, second.Format);
+        Assert.True(manager.IsShowingAd);
+
+        ads.Host.RunSeconds(4f);
+        Assert.Equal(2, ads.Count("Displayed app open ad"));
+        Assert.Equal(2, ads.Count("Closed app open ad"));
+        Assert.Equal(3, AppOpenLoads(ads));
+        // The shown ad went with its close; the third load found nothing, so there is nothing to show.
+        Assert.False(manager.IsAdAvailable);
+    }
+
+    [Fact]
+    public void The_splash_asks_for_the_app_open_ad_and_it_comes_on_screen_while_the_splash_runs()
+    {
+        HeadlessHost.ResetSharedState();
+        var market = new ScriptedOutcomes { DefaultLoad = LoadOutcome.Fill(), DefaultShow = ShowOutcome.StayOpen };
+        var host = new HeadlessHost(e =>
+        {
+            GameScenes.Register(e);
+            // What the start-up scene holds of it: the manager, kept alive into the splash.
+            e.Scenes.Register("App Open Start", engine => engine.Objects.Create("App Open").Add<appOpenManager>().Admob_App_Open_Android = Unit);
+        }, new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = market } });
+        try
+        {
+            Assert.True(host.Load("App Open Start"));
+            host.RunSeconds(0.5f);
+            Assert.True(appOpenManager.instance!.IsAdAvailable);
+            // Loaded, the manager shows nothing by itself.
+            Assert.Null(host.Engine.Ads.Screen.FullScreen);
+
+            Assert.True(host.Load(GameScenes.Splash));
+            Assert.True(host.RunUntil(() => host.Engine.Ads.Screen.FullScreen != null, 60 * 12));
+            Assert.Equal(GameScenes.Splash, host.Engine.Scenes.CurrentName);
+            Assert.Equal(AdFormat.AppOpen, host.Engine.Ads.Screen.FullScreen!.Format);
+            Assert.Equal(1, host.Capture.Entries.Count(e => e.Message == "show"));
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
     }
 
     [Fact]

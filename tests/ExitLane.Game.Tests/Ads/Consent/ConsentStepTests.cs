@@ -2,9 +2,11 @@ using ExitLane.Game.Ads;
 using ExitLane.Game.Ads.Consent;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Ads.Consent;
+using ExitLane.Platform.Ads.Screen;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Hosting;
+using ExitLane.Platform.Input;
 
 namespace ExitLane.Game.Tests.Ads.Consent;
 
@@ -34,7 +36,7 @@ public sealed class ConsentStepTests : IDisposable
         }
     }
 
-    public enum Setup { AlreadyGranted, AlreadyDenied, Consents, DeclinesAfterClosing, ClosesTwiceThenConsents, FailsWhileShown, UpdateFails, FormLoadFails, Offline }
+    public enum Setup { AlreadyGranted, AlreadyDenied, Consents, DeclinesAfterClosing, ClosesTwiceThenConsents, FailsWhileShown, UpdateFails, FormLoadFails, ReloadFailsAfterClosing, Offline, PlayerAtTheWindow }
 
     private void Start<TManager>(Setup setup, float timer = 10) where TManager : ConsentStep, new()
     {
@@ -68,8 +70,15 @@ public sealed class ConsentStepTests : IDisposable
             case Setup.FailsWhileShown: script.FailWhileShowing("the form crashed"); break;
             case Setup.UpdateFails: script.FailUpdate("the service failed"); break;
             case Setup.FormLoadFails: script.FailFormLoad("no form today"); break;
+            case Setup.ReloadFailsAfterClosing: script.Answer(ConsentChoice.Close); break;
         }
         Assert.True(host.Load(0));
+        if (setup == Setup.ReloadFailsAfterClosing)
+        {
+            // The first form loads; the one that should follow the player's close does not.
+            Assert.True(host.RunUntil(() => host.Engine.Ads.Screen.ConsentForm != null, 120));
+            script.FailFormLoad("no second form");
+        }
     }
 
     /// <summary>Runs until the next scene is up; how many times the form came up and the game time it took.</summary>
@@ -99,6 +108,8 @@ public sealed class ConsentStepTests : IDisposable
         { Setup.FailsWhileShown, 1, false, false, "the form crashed" },
         { Setup.UpdateFails, 0, false, false, "the service failed" },
         { Setup.FormLoadFails, 0, false, false, "no form today" },
+        // The game stood still under the form; the failed reload must set it going, or start-up never ends.
+        { Setup.ReloadFailsAfterClosing, 1, false, false, "no second form" },
         { Setup.Offline, 0, false, false, null },
     };
 
@@ -151,6 +162,33 @@ public sealed class ConsentStepTests : IDisposable
         Assert.Equal(0, shown);
         Assert.Equal(0, nextLoads);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_form_by_Escape_or_its_close_button_brings_it_back_saying_an_answer_is_needed(bool escape)
+    {
+        Start<GDPR_Manager>(Setup.PlayerAtTheWindow);
+        var screen = host!.Engine.Ads.Screen;
+        var size = host.Engine.Screen;
+        Assert.True(host.RunUntil(() => screen.ConsentForm != null, 120));
+        var first = screen.ConsentForm!;
+        Assert.False(first.AsksAgain);
+
+        if (escape) host.PressKey(Key.Escape);
+        else host.Tap(Centre(AdLayout.ConsentClose(size.Width, size.Height)));
+        Assert.True(host.RunUntil(() => screen.ConsentForm is { } f && f != first, 120), "the form did not come back");
+        Assert.True(screen.ConsentForm!.AsksAgain);
+        Assert.Equal(ConsentStatus.Required, host.Engine.Ads.Consent.Status);
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+
+        host.Tap(Centre(AdLayout.ConsentAccept(size.Width, size.Height)));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentName == "Next", 120));
+        Assert.True(host.Engine.Ads.Consent.AllowsPersonalisedAds);
+        Assert.Equal(2, host.Capture.Entries.Count(e => e.Message == "Consent status: Required"));
+    }
+
+    private static System.Numerics.Vector2 Centre(AdRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
     [Fact]
     public void The_game_stands_still_while_the_form_is_up()

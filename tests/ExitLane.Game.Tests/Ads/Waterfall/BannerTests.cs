@@ -177,6 +177,29 @@ public sealed class BannerTests
         rig.AssertLines("ZQ >> SmallBanner_First_ECPM_Show×1", "SecondBanner_Medium__Ecpm_Show×1", "Admob:smallBanner:Hide_L_Ecpm×2");
     }
 
+    private const AdPosition NoSuchPosition = (AdPosition)42;
+
+    /// <summary>The show, told to put its banner where the network knows no place, and the line it must leave.</summary>
+    public static TheoryData<string, Action<ZQAdmobAdsManager>, string> ShowsThatThrow => new()
+    {
+        { "first small banner", m => { m.banner1 = NoSuchPosition; m.Show_SmallBanner1(); }, "Small Banner Error: " },
+        { "second small banner", m => { m.banner2 = NoSuchPosition; m.Show_SmallBanner2(); }, "Small Banner Error: " },
+        { "medium banner", m => m.ShowMediumBanner(NoSuchPosition), "Medium Banner Error: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShowsThatThrow))]
+    public void An_exception_inside_a_banner_show_reaches_the_error_log_though_the_ad_log_is_silenced(string banner,
+        Action<ZQAdmobAdsManager> show, string line)
+    {
+        using var rig = new WaterfallRig(silent: true);
+        rig.Host.ExpectError(line);
+
+        rig.Do(r => show(r.Manager));
+
+        Assert.True(rig.Host.Capture.Contains(LogLevel.Error, line + "The ad network knows no such banner position."), banner);
+    }
+
     [Fact]
     public void Medium_banner_moves_to_where_each_show_asks_and_hides_both_tiers()
     {

@@ -1,0 +1,44 @@
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
+
+namespace ExitLane.Game.Level.Solving;
+
+/// <summary>What the checker found out about one level.</summary>
+public sealed class CheckedLevel
+{
+    public required string Scene { get; init; }
+    public string Controller { get; init; } = "-";
+    public int Cars { get; set; }
+    public int Budget { get; set; }
+    public float StartTime { get; set; }
+    /// <summary>Cars in the order the search sent them; empty when no winning order was found.</summary>
+    public List<int> Solution { get; } = new();
+    public int MovesUsed { get; set; } = -1;
+    public bool WonWithinBudget { get; set; }
+    public float SequentialWinSeconds { get; set; } = float.NaN;
+    public int SequentialStars { get; set; }
+    public float FastestWinSeconds { get; set; } = float.NaN;
+    public int Stars { get; set; }
+    public bool BlindOrderFailed { get; set; }
+    public int BlindOrderCarsOut { get; set; }
+    /// <summary>Camera drags the found order needed to bring cars into view.</summary>
+    public int Drags { get; set; }
+    /// <summary>The level has a walker, and a car was sent into its way on purpose.</summary>
+    public bool TimingChecked { get; set; }
+    public bool UntimedThrownBack { get; set; }
+    /// <summary>Sets of cars out that the search met again after they had led nowhere.</summary>
+    public int PrunedStates { get; set; }
+    /// <summary>Times the search replayed the level from its start after a dead end.</summary>
+    public int Replays { get; set; }
+    public List<string> Problems { get; } = new();
+
+    public bool Passed => Problems.Count == 0;
+
+    public static CheckedLevel For(string scene, LevelData level)
+    {
+        int budget;
+        if (level.Controller == LevelFile.VariantController) LevelNames.TryGetVariantMoveBudget(scene, out budget);
+        else LevelNames.TryGetMoveBudget(scene, out budget);
+        return new CheckedLevel { Scene = scene, Controller = level.Controller, Cars = level.Cars.Count, Budget = budget, StartTime = level.TimeBudget };
+    }
+}

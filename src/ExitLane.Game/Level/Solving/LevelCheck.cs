@@ -1,0 +1,341 @@
+using ExitLane.Game.Level.Build;
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Game.Level.Solving;
+
+/// <summary>
+/// Plays one level headless through the real simulation: it searches an order of taps that wins, confirms that
+/// order within the move budget, looks for a fast win by sending cars as soon as their way is clear, and shows that
+/// tapping in an order that ignores the dependencies loses.
+/// </summary>
+public sealed class LevelCheck
+{
+    /// <summary>The quickest a player taps one car after another in the fast schedule (seconds).</summary>
+    public const float HumanTapInterval = 0.35f;
+
+    private const float WinPanelWait = 3f;
+    /// <summary>Long enough for the win's star sequence to finish.</summary>
+    private const float StarSequenceWait = 1.5f;
+    private const float FastScheduleLimit = 120f;
+
+    private readonly string scene;
+    private readonly LevelData level;
+    private readonly float frameStep;
+    private readonly Action<Engine> registerScenes;
+    private CarSweeps? sweeps;
+    private CrossingWatch? watch;
+    private LevelSession? watchSession;
+
+    /// <summary>Longest wait for a walker to clear a car's way (game seconds): more than one walk there and back.</summary>
+    private const float WalkerWaitLimit = 30f;
+
+    /// <param name="registerScenes">lists the scenes of the game the level is played in</param>
+    public LevelCheck(string scene, Action<Engine> registerScenes, float frameStep = 1f / 60f)
+    {
+        this.scene = scene;
+        this.registerScenes = registerScenes;
+        this.frameStep = frameStep;
+        level = LevelLibrary.Load(scene);
+    }
+
+    public CheckedLevel Run()
+    {
+        var result = CheckedLevel.For(scene, level);
+        if (!Search(result)) return result;
+        Confirm(result);
+        FastSchedule(result);
+        BlindOrder(result);
+        UntimedCrossing(result);
+        return result;
+    }
+
+    // ---- search -----------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Depth-first over which car to send next, one car at a time: send it (timed around any walker), run until it
+    /// has left or stands at its start again. A car thrown back leaves the board as it was, so only a dead end needs
+    /// the level replayed; and since the board is then fixed by which cars have left, a set of cars out that once
+    /// led nowhere is never searched again. The search ignores the move budget (the confirmation keeps to it).
+    /// </summary>
+    private bool Search(CheckedLevel result)
+    {
+        LevelSession? session = null;
+        var deadEnds = new HashSet<string>(StringComparer.Ordinal);
+        bool Dfs(List<int> prefix)
+        {
+            session ??= Replay(prefix);
+            int n = session.Cars.Count;
+            if (prefix.Count == n) return true;
+            string state = StateOf(prefix, n);
+            if (deadEnds.Contains(state))
+            {
+                result.PrunedStates++;
+                return false;
+            }
+            // The first call plays nothing yet, so its session is fresh.
+            var sweeps = SweepsFrom(session);
+            var candidates = new List<int>(n);
+            for (int pass = 0; pass < 2; pass++)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    if (prefix.Contains(i) || candidates.Contains(i)) continue;
+                    if (pass == 1 || sweeps.IsClear(session, i)) candidates.Add(i);
+                }
+            }
+            foreach (int c in candidates)
+            {
+                session ??= Replay(prefix);
+                var car = session.Cars[c];
+                if (!SendTimed(session, c))
+                {
+                    Problem(result, session.OutOfView is { } why ? $"{car.Owner.Name} cannot be tapped: {why}" : $"{car.Owner.Name} does not react to a tap on its target");
+                    continue;
+                }
+                if (!session.RunUntilSettled(car))
+                {
+                    if (!LevelSession.IsStanding(car)) Problem(result, $"{car.Owner.Name} neither left nor came back within {LevelSession.DriveTimeout} s");
+                    continue;
+                }
+                prefix.Add(c);
+                if (Dfs(prefix)) return true;
+                prefix.RemoveAt(prefix.Count - 1);
+                result.Replays++;
+                session = null;
+            }
+            deadEnds.Add(state);
+            return false;
+        }
+
+        var order = new List<int>();
+        if (!Dfs(order))
+        {
+            Problem(result, "no order of taps clears the lot");
+            return false;
+        }
+        result.Solution.AddRange(order);
+        return true;
+    }
+
+    /// <summary>Which cars have left: the whole state of the board between two sends.</summary>
+    private static string StateOf(List<int> sent, int cars)
+    {
+        var bits = new char[cars];
+        Array.Fill(bits, '0');
+        foreach (int c in sent) bits[c] = '1';
+        return new string(bits);
+    }
+
+    /// <summary>Waits until car <paramref name="c"/> would cross no walker, then taps it. True when it set off.</summary>
+    private bool SendTimed(LevelSession session, int c)
+    {
+        var watch = WatchFrom(session);
+        if (watch.Crosses(c))
+        {
+            var sweeps = SweepsFrom(session);
+            // Bring it into view first: a drag takes time, and the walker keeps walking.
+            session.BringIntoView(session.Cars[c]);
+            session.RunUntil(() => watch.SafeNow(session, sweeps, c), WalkerWaitLimit);
+        }
+        return session.Tap(session.Cars[c]);
+    }
+
+    /// <summary>A fresh attempt with the given cars sent one by one; moves are not limited (search only).</summary>
+    private LevelSession Replay(List<int> prefix)
+    {
+        var session = new LevelSession(scene, registerScenes, frameStep);
+        session.Manager.MovesLeft = int.MaxValue / 2;
+        foreach (int c in prefix)
+        {
+            SendTimed(session, c);
+            session.RunUntilSettled(session.Cars[c]);
+        }
+        return session;
+    }
+
+    // ---- confirmation -----------------------------------------------------------------------------------------
+
+    private void Confirm(CheckedLevel result)
+    {
+        var session = new LevelSession(scene, registerScenes, frameStep);
+        foreach (int c in result.Solution)
+        {
+            var car = session.Cars[c];
+            SendTimed(session, c);
+            if (!session.RunUntilSettled(car))
+            {
+                Problem(result, $"{car.Owner.Name} was thrown back when the found order was played again");
+                return;
+            }
+        }
+        session.RunUntil(() => session.WinPanelShown, WinPanelWait);
+        result.MovesUsed = session.MovesUsed(result.Budget);
+        result.Drags = session.Drags;
+        result.WonWithinBudget = session.WinPanelShown && session.Manager.MovesLeft >= 0;
+        (result.SequentialWinSeconds, result.SequentialStars) = Rating(session);
+        if (!session.WinPanelShown) Problem(result, "the win panel did not open after the last car left");
+        else if (session.Manager.MovesLeft < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
+    }
+
+    // ---- fast schedule ----------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Sends cars in the found order, each as soon as no other car is in its way and a quick player could have
+    /// tapped again; a car thrown back joins the queue again. A bold player goes when the way is clear now, a
+    /// careful one also waits for cars that are still to cross it; the faster win counts.
+    /// </summary>
+    private void FastSchedule(CheckedLevel result)
+    {
+        foreach (bool careful in new[] { false, true })
+        {
+            var (won, seconds, stars) = PlayFast(result, careful);
+            if (won && (float.IsNaN(result.FastestWinSeconds) || seconds < result.FastestWinSeconds))
+            {
+                result.FastestWinSeconds = seconds;
+                result.Stars = stars;
+            }
+        }
+        if (float.IsNaN(result.FastestWinSeconds) || result.SequentialWinSeconds < result.FastestWinSeconds)
+        {
+            result.FastestWinSeconds = result.SequentialWinSeconds;
+            result.Stars = result.SequentialStars;
+        }
+        if (result.FastestWinSeconds > 20) Problem(result, $"the fastest win found took {result.FastestWinSeconds:0.0} s, too slow for three stars");
+        else if (result.Stars < 3) Problem(result, $"the fastest win showed {result.Stars} star(s), not 3");
+    }
+
+    private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful)
+    {
+        var session = new LevelSession(scene, registerScenes, frameStep);
+        var sweeps = SweepsFrom(session);
+        var watch = WatchFrom(session);
+        double lastTap = double.NegativeInfinity;
+        session.RunUntil(() =>
+        {
+            if (session.WinPanelShown) return true;
+            if (session.Manager.MovesLeft <= 0) return !AnyDriving(session);
+            if (session.Time - lastTap < HumanTapInterval) return false;
+            // Cars in view first; the camera is dragged only when no car in view can go.
+            for (int pass = 0; pass < 2; pass++)
+            {
+                foreach (int c in result.Solution)
+                {
+                    var car = session.Cars[c];
+                    if (!LevelSession.IsStanding(car) || !sweeps.IsClear(session, c)) continue;
+                    if (careful && !sweeps.NoCrossingTraffic(session, c)) continue;
+                    if (!watch.SafeNow(session, sweeps, c)) continue;
+                    if (pass == 0 && !session.IsTappable(car)) continue;
+                    if (pass == 1 && !session.BringIntoView(car)) continue;
+                    session.Host.Tap(session.ScreenPointOf(car));
+                    lastTap = session.Time;
+                    return false;
+                }
+            }
+            return false;
+        }, FastScheduleLimit);
+
+        if (!session.WinPanelShown) return (false, float.NaN, 0);
+        var (seconds, stars) = Rating(session);
+        return (true, seconds, stars);
+    }
+
+    /// <summary>How long the win took, and its stars once the star sequence has finished showing them.</summary>
+    private static (float Seconds, int Stars) Rating(LevelSession session)
+    {
+        float seconds = session.Manager.startTime - session.Manager.finalTimeRemaining;
+        session.RunSeconds(StarSequenceWait);
+        return (seconds, session.ActiveStars());
+    }
+
+    // ---- blind order ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Taps the cars in the reverse of the found order, over and over, each car still on the board in turn, until
+    /// the moves run out: a level whose order matters must not be won that way.
+    /// </summary>
+    private void BlindOrder(CheckedLevel result)
+    {
+        var session = new LevelSession(scene, registerScenes, frameStep);
+        var order = new List<int>(result.Solution);
+        order.Reverse();
+        bool anyLeft = true;
+        while (session.Manager.MovesLeft > 0 && anyLeft)
+        {
+            anyLeft = false;
+            foreach (int c in order)
+            {
+                var car = session.Cars[c];
+                if (LevelSession.HasExited(car)) continue;
+                anyLeft = true;
+                if (session.Manager.MovesLeft <= 0) break;
+                session.Tap(car);
+                session.RunUntilSettled(car);
+            }
+        }
+        session.RunSeconds(WinPanelWait);
+        int outCount = 0;
+        foreach (var car in session.Cars) if (LevelSession.HasExited(car)) outCount++;
+        result.BlindOrderCarsOut = outCount;
+        result.BlindOrderFailed = !session.WinPanelShown;
+        if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
+    }
+
+    // ---- timing around walkers --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Plays the found order, but sends the first car whose way a walker crosses at a moment the walker is in the
+    /// way: it must be thrown back, or the level asks for no timing at all.
+    /// </summary>
+    private void UntimedCrossing(CheckedLevel result)
+    {
+        var session = new LevelSession(scene, registerScenes, frameStep);
+        var watch = WatchFrom(session);
+        if (!watch.HasWalkers) return;
+        var sweeps = SweepsFrom(session);
+        foreach (int c in result.Solution)
+        {
+            var car = session.Cars[c];
+            if (watch.Crosses(c))
+            {
+                session.BringIntoView(car);
+                if (!session.RunUntil(() => watch.SureHitNow(session, sweeps, c), WalkerWaitLimit)) break;
+                session.Tap(car);
+                result.UntimedThrownBack = !session.RunUntilSettled(car);
+                result.TimingChecked = true;
+                break;
+            }
+            SendTimed(session, c);
+            session.RunUntilSettled(car);
+        }
+        if (!result.TimingChecked) Problem(result, "no car of the found order crosses the walker's way");
+        else if (!result.UntimedThrownBack) Problem(result, "a car sent into the walker's way still got out");
+    }
+
+    /// <summary>The sweeps of the level's cars, taken once from the first fresh session of the check.</summary>
+    private CarSweeps SweepsFrom(LevelSession fresh) => sweeps ??= new CarSweeps(fresh, level);
+
+    /// <summary>The walkers of the level, seen from the session being played (they move with it).</summary>
+    private CrossingWatch WatchFrom(LevelSession session)
+    {
+        if (watchSession != session)
+        {
+            watch = new CrossingWatch(session, SweepsFrom(session));
+            watchSession = session;
+        }
+        return watch!;
+    }
+
+    private static bool AnyDriving(LevelSession session)
+    {
+        foreach (var car in session.Cars)
+        {
+            if (!LevelSession.HasExited(car) && !LevelSession.IsStanding(car)) return true;
+        }
+        return false;
+    }
+
+    private static void Problem(CheckedLevel result, string problem)
+    {
+        if (!result.Problems.Contains(problem)) result.Problems.Add(problem);
+    }
+}

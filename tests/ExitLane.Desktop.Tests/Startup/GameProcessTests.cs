@@ -1,0 +1,97 @@
+using ExitLane.Desktop.Startup;
+using ExitLane.Desktop.Tests.Art2D;
+
+namespace ExitLane.Desktop.Tests.Startup;
+
+/// <summary>The built game in a process of its own: what only a real start shows (environment, permissions, signals).</summary>
+public sealed class GameProcessTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("exit-lane-process-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // Root passes every permission check; without these powers a root test run meets a read-only file as a player does.
+    private static IReadOnlyList<string>? AsAPlayer =>
+        OperatingSystem.IsLinux() && Environment.UserName == "root"
+            ? ["setpriv", "--bounding-set", "-dac_override,-dac_read_search,-fowner"]
+            : null;
+
+    [Fact]
+    public void A_read_only_lock_file_still_keeps_a_second_copy_out()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string lockPath = Path.Combine(dataDir, DataDirectoryLock.FileName);
+        File.WriteAllText(lockPath, "");
+        File.SetUnixFileMode(lockPath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        Assert.Equal(DataDirectoryLock.Outcome.Taken, DataDirectoryLock.TryTake(dataDir, out var first, out _));
+        using (first)
+        {
+            using var second = GameProcess.Start(["--data-dir", dataDir, "--headless", "--frames", "2", "--scene", "Level1"], runThrough: AsAPlayer);
+            var (code, _, stderr) = second.Finish();
+
+            Assert.True(code == ProgramRunner.AlreadyRunningExitCode, $"exit {code}: {stderr}");
+            Assert.Contains("another copy of the game is already running", stderr);
+        }
+    }
+
+    [Fact]
+    public void A_home_directory_that_does_not_exist_refuses_the_start_instead_of_saving_under_the_working_directory()
+    {
+        string workingDir = Directory.CreateDirectory(Path.Combine(dataDir, "started-here")).FullName;
+        string home = Path.Combine(dataDir, "no-such-home");
+        using var game = GameProcess.Start(
+            ["--headless", "--frames", "2", "--scene", "Level1"],
+            workingDir,
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null });
+
+        var (code, _, stderr) = game.Finish();
+
+        Assert.True(code == ProgramRunner.FailureExitCode, $"exit {code}: {stderr}");
+        Assert.Contains($"the home directory '{home}' does not exist", stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(workingDir));
+        Assert.False(Directory.Exists(home));
+    }
+
+    [DisplayTheory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
+    public void A_signal_to_end_saves_what_changed_since_the_last_save_and_closes_as_the_window_does(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The settings cannot be saved while the directory is read-only, so when the game is signalled its first
+        // level's settings are known to be changed and unsaved, whatever the timing.
+        File.WriteAllText(Path.Combine(dataDir, DataDirectoryLock.FileName), "");
+        File.WriteAllText(Path.Combine(dataDir, "exit-lane.log"), "");
+        var writable = File.GetUnixFileMode(dataDir);
+        File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var game = GameProcess.Start(["--mute", "--data-dir", dataDir, "--scene", "Level1"], runThrough: AsAPlayer);
+            Assert.True(game.WaitForError("Could not save settings"), "the game never tried to save");
+            File.SetUnixFileMode(dataDir, writable);
+
+            game.Signal(signal);
+            var (code, _, stderr) = game.Finish();
+
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            string saved = File.ReadAllText(Path.Combine(dataDir, "settings.json"));
+            Assert.Contains("\"Score\": 0", saved);
+            Assert.Contains("\"MovesCount\": 0", saved);
+            Assert.Contains($"{name} received: saving and closing.", File.ReadAllText(Path.Combine(dataDir, "exit-lane.log")));
+        }
+        finally
+        {
+            File.SetUnixFileMode(dataDir, writable);
+        }
+    }
+}
