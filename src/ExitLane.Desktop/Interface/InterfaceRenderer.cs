@@ -15,31 +15,39 @@ internal sealed class InterfaceRenderer : IDisposable
 {
     private readonly Font font;
     private readonly OutlinedLabels outlined;
+    private readonly ButtonImages buttons;
 
     public InterfaceRenderer(Font font)
     {
         this.font = font;
         outlined = new OutlinedLabels(font);
+        buttons = new ButtonImages(font);
     }
 
+    /// <summary>Textures held for buttons and outlined labels seen lately.</summary>
+    public int TexturesHeld => buttons.Count + outlined.Count;
+
     /// <summary>
-    /// Brings the outlined labels' textures up to date. Runs before the frame's drawing starts, outside the play
+    /// Brings the buttons' and outlined labels' textures up to date. Runs before the frame's drawing starts, outside the play
     /// area's scissor and camera, because painting a texture resets both.
     /// </summary>
     public void Prepare(Engine engine)
     {
         outlined.BeginFrame();
-        // On a high-density screen the label's pixels are not the window's; those are drawn directly.
+        buttons.BeginFrame();
+        // On a high-density screen the texture's pixels are not the window's; those are drawn directly.
         if (Raylib.GetRenderWidth() != Raylib.GetScreenWidth()) return;
         var order = engine.Ui.DrawOrder();
         float scale = engine.Ui.ScreenScale;
         for (int i = 0; i < order.Count; i++)
         {
             var o = order[i];
-            var label = o.Get<UiLabel>();
-            if (label == null || !label.Outlined || label.Text.Length == 0) continue;
             var box = o.Get<UiBox>();
             if (box == null || MathF.Abs(box.Rotation) > 0.01f) continue;
+            var button = o.Get<UiButton>();
+            if (button != null && button.Color.A > 0f) PrepareButton(button, RectOf(box, scale));
+            var label = o.Get<UiLabel>();
+            if (label == null || !label.Outlined || label.Text.Length == 0) continue;
             var color = label.Color.ToColor();
             if (color.A == 0) continue;
             var rect = RectOf(box, scale);
@@ -47,6 +55,20 @@ internal sealed class InterfaceRenderer : IDisposable
             outlined.Prepare(label, label.Text, rect, label.FontSize * (scale * box.TotalScale), color, AlignOf(label));
         }
     }
+
+    private void PrepareButton(UiButton button, Rectangle rect)
+    {
+        if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
+        buttons.Prepare(button, rect, button.Color.ToColor(), LookOf(button), button.Caption, button.Icon);
+    }
+
+    private static ButtonLook LookOf(UiButton button) => button.Visual switch
+    {
+        ButtonVisual.Hover => ButtonLook.Hover,
+        ButtonVisual.Pressed => ButtonLook.Pressed,
+        ButtonVisual.Disabled => ButtonLook.Disabled,
+        _ => ButtonLook.Normal,
+    };
 
     private static Rectangle RectOf(UiBox box, float scale)
     {
@@ -61,7 +83,11 @@ internal sealed class InterfaceRenderer : IDisposable
         _ => Art2D.TextAlign.Center,
     };
 
-    public void Dispose() => outlined.Dispose();
+    public void Dispose()
+    {
+        outlined.Dispose();
+        buttons.Dispose();
+    }
 
     public int ElementsDrawn { get; private set; }
 
@@ -159,14 +185,8 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         // A see-through button is a press area over pictures that draw themselves (the level tiles).
         if (button.Color.A <= 0f) return;
-        var look = button.Visual switch
-        {
-            ButtonVisual.Hover => ButtonLook.Hover,
-            ButtonVisual.Pressed => ButtonLook.Pressed,
-            ButtonVisual.Disabled => ButtonLook.Disabled,
-            _ => ButtonLook.Normal,
-        };
-        UiSkin.DrawButton(rect, button.Color.ToColor(), look, font, button.Caption, button.Icon.Length > 0 ? button.Icon : null);
+        if (buttons.TryDraw(button, rect)) return;
+        UiSkin.DrawButton(rect, button.Color.ToColor(), LookOf(button), font, button.Caption, button.Icon.Length > 0 ? button.Icon : null);
     }
 
     private void DrawLabel(UiLabel label, Rectangle rect, float scale)
