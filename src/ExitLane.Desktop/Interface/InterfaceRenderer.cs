@@ -16,6 +16,7 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly Font font;
     private readonly OutlinedLabels outlined;
     private readonly ButtonImages buttons;
+    private readonly PanelImages panels = new();
 
     public InterfaceRenderer(Font font)
     {
@@ -24,17 +25,24 @@ internal sealed class InterfaceRenderer : IDisposable
         buttons = new ButtonImages(font);
     }
 
-    /// <summary>Textures held for buttons and outlined labels seen lately.</summary>
-    public int TexturesHeld => buttons.Count + outlined.Count;
+    /// <summary>Textures held for the buttons, cards and outlined labels seen lately.</summary>
+    public int TexturesHeld => buttons.Count + panels.Count + outlined.Count;
 
     /// <summary>
-    /// Brings the buttons' and outlined labels' textures up to date. Runs before the frame's drawing starts, outside the play
+    /// Whether buttons and shadowed cards are drawn from textures painted once. Off, every layer is drawn every
+    /// frame (for comparing the two pictures and what they cost).
+    /// </summary>
+    public bool KeepPainted { get; set; } = true;
+
+    /// <summary>
+    /// Brings the textures of the buttons, cards and outlined labels up to date. Runs before the frame's drawing starts, outside the play
     /// area's scissor and camera, because painting a texture resets both.
     /// </summary>
     public void Prepare(Engine engine)
     {
         outlined.BeginFrame();
         buttons.BeginFrame();
+        panels.BeginFrame();
         // On a high-density screen the texture's pixels are not the window's; those are drawn directly.
         if (Raylib.GetRenderWidth() != Raylib.GetScreenWidth()) return;
         var order = engine.Ui.DrawOrder();
@@ -44,8 +52,7 @@ internal sealed class InterfaceRenderer : IDisposable
             var o = order[i];
             var box = o.Get<UiBox>();
             if (box == null || MathF.Abs(box.Rotation) > 0.01f) continue;
-            var button = o.Get<UiButton>();
-            if (button != null && button.Color.A > 0f) PrepareButton(button, RectOf(box, scale));
+            if (KeepPainted) PreparePainted(o, box, scale);
             var label = o.Get<UiLabel>();
             if (label == null || !label.Outlined || label.Text.Length == 0) continue;
             var color = label.Color.ToColor();
@@ -56,11 +63,34 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    private void PrepareButton(UiButton button, Rectangle rect)
+    private void PreparePainted(SceneObject o, UiBox box, float scale)
     {
+        var panel = o.Get<UiPanel>();
+        var button = o.Get<UiButton>();
+        if (panel == null && (button == null || button.Color.A <= 0f)) return;
+        var rect = RectOf(box, scale);
         if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
-        buttons.Prepare(button, rect, button.Color.ToColor(), LookOf(button), button.Caption, button.Icon);
+        if (panel != null && PaintedPanel(panel, rect, scale * box.TotalScale) is PanelPicture card) panels.Prepare(panel, rect, card);
+        if (button != null && button.Color.A > 0f)
+            buttons.Prepare(button, rect, new ButtonPicture(button.Color.ToColor(), LookOf(button), button.Caption, button.Icon, rect.Width, rect.Height));
     }
+
+    /// <summary>
+    /// The look of a card worth painting once: one with a soft shadow and no gradient (six layers). A plain fill is
+    /// one layer already; a card reaching past the top or left edge is drawn directly, its whole pixels would not
+    /// move with it.
+    /// </summary>
+    private static PanelPicture? PaintedPanel(UiPanel panel, Rectangle rect, float scale)
+    {
+        var fill = panel.Color.ToColor();
+        if (!panel.Shadow || fill.A == 0 || panel.GradientBottom != null || rect.X < 0f || rect.Y < 0f) return null;
+        var (radius, outline, outlineWidth) = CardShape(panel, rect, scale);
+        return new PanelPicture(fill, radius, outline, outlineWidth, rect.Width, rect.Height);
+    }
+
+    private static (float Radius, Color? Outline, float OutlineWidth) CardShape(UiPanel panel, Rectangle rect, float scale) =>
+        (MathF.Min(panel.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2), panel.Outline?.ToColor(),
+            MathF.Max(1f, panel.OutlineWidth * scale));
 
     private static ButtonLook LookOf(UiButton button) => button.Visual switch
     {
@@ -87,6 +117,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         outlined.Dispose();
         buttons.Dispose();
+        panels.Dispose();
     }
 
     public int ElementsDrawn { get; private set; }
@@ -136,7 +167,7 @@ internal sealed class InterfaceRenderer : IDisposable
         }
 
         var panel = o.Get<UiPanel>();
-        if (panel != null) DrawPanel(panel, rect, scale * total);
+        if (panel != null && !(KeepPainted && !turned && panels.TryDraw(panel, rect))) DrawPanel(panel, rect, scale * total);
         var button = o.Get<UiButton>();
         if (button != null) DrawButton(button, rect);
         var picture = o.Get<UiPicture>();
@@ -156,9 +187,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         var fill = panel.Color.ToColor();
         if (fill.A == 0 && panel.Outline == null) return;
-        float radius = MathF.Min(panel.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2);
-        Color? outline = panel.Outline?.ToColor();
-        float outlineWidth = MathF.Max(1f, panel.OutlineWidth * scale);
+        var (radius, outline, outlineWidth) = CardShape(panel, rect, scale);
         if (panel.Shadow && fill.A > 0)
         {
             UiSkin.DrawPanel(rect, fill, radius, panel.GradientBottom == null ? outline : null, outlineWidth);
@@ -185,7 +214,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         // A see-through button is a press area over pictures that draw themselves (the level tiles).
         if (button.Color.A <= 0f) return;
-        if (buttons.TryDraw(button, rect)) return;
+        if (KeepPainted && buttons.TryDraw(button, rect)) return;
         UiSkin.DrawButton(rect, button.Color.ToColor(), LookOf(button), font, button.Caption, button.Icon.Length > 0 ? button.Icon : null);
     }
 

@@ -22,11 +22,15 @@ internal static class PaintOrigin
     }
 
     /// <summary>Lays a premultiplied texture painted from <see cref="Of"/> back at the piece's place.</summary>
-    public static void Draw(Texture2D texture, Rectangle rect, int margin)
+    public static void Draw(Texture2D texture, Rectangle box, int margin) =>
+        Draw(texture, new Rectangle(0, 0, texture.Width, texture.Height), box, margin);
+
+    /// <summary>Lays the <paramref name="used"/> part (top-down, in the texture's pixels) back at its place.</summary>
+    public static void Draw(Texture2D texture, Rectangle used, Rectangle box, int margin)
     {
-        // Render textures are stored bottom-up: the negative height turns the picture the right way.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        var dest = new Rectangle(Of(rect.X, margin), Of(rect.Y, margin), texture.Width, texture.Height);
+        // Render textures are stored bottom-up: flipping the source turns the picture the right way.
+        var source = new Rectangle(used.X, texture.Height - used.Y - used.Height, used.Width, -used.Height);
+        var dest = new Rectangle(Of(box.X, margin) + used.X, Of(box.Y, margin) + used.Y, used.Width, used.Height);
         BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
         EndBlendMode();
