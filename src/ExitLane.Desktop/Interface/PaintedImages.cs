@@ -10,9 +10,11 @@ internal readonly record struct Reach(float Left, float Top, float Right, float 
 /// <summary>
 /// Pieces of the interface made of many blended layers, each painted once into a texture of its own
 /// (premultiplied, so laying it over the frame gives the pixels the layers would) and drawn from it as one quad.
-/// A piece is painted again only when its look (<typeparamref name="TLook"/>, which includes its size) or its
-/// sub-pixel position changes; one that changes every frame (a swell, a slide) is drawn directly until it settles,
-/// since painting it each frame would cost more than it saves. Textures of pieces not seen for a while are let go.
+/// A piece is painted again when its look (<typeparamref name="TLook"/>, which includes its size) or its sub-pixel
+/// position has changed and then held for a frame; while it changes every frame (a swell, a slide) it is drawn
+/// directly, since painting it each frame would cost more than it saves, and one that keeps changing is left drawn
+/// directly until it has settled. The texture keeps the look it was painted in meanwhile, so a piece that swells and
+/// comes back to rest is drawn from it again at once. Textures of pieces not seen for a while are let go.
 /// </summary>
 internal abstract class PaintedImages<TOwner, TLook> : IDisposable
     where TOwner : class
@@ -24,12 +26,13 @@ internal abstract class PaintedImages<TOwner, TLook> : IDisposable
     private sealed class Entry
     {
         public RenderTexture2D Target;
-        public TLook Look;
-        public float LocalX, LocalY;
+        // What the texture holds, and what the frame before this one showed.
+        public TLook Look, Seen;
+        public float LocalX, LocalY, SeenX, SeenY;
         public int Margin;
         public Rectangle Used;
-        public int LastUsed, LastPainted = -1000, VolatileUntil;
-        public bool Ready;
+        public int LastUsed = -1000, LastChange = -1000, VolatileUntil;
+        public bool Ready, Showing;
     }
 
     private readonly Dictionary<TOwner, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -69,19 +72,23 @@ internal abstract class PaintedImages<TOwner, TLook> : IDisposable
             e = new Entry();
             entries[owner] = e;
         }
+        bool seenLastFrame = e.LastUsed == frame - 1;
         e.LastUsed = frame;
         var reach = ReachOf(look, box);
         // Two pixels more on every side for edges that land on a pixel's centre.
         int margin = (int)MathF.Ceiling(MathF.Max(MathF.Max(reach.Left, reach.Right), MathF.Max(reach.Top, reach.Bottom))) + 2;
         float fx = box.X - PaintOrigin.Of(box.X, margin), fy = box.Y - PaintOrigin.Of(box.Y, margin);
-        if (e.Ready && e.LocalX == fx && e.LocalY == fy && e.Look.Equals(look)) return;
-        if (frame - e.LastPainted <= 1) e.VolatileUntil = frame + SettleFrames;
-        e.LastPainted = frame;
-        if (frame < e.VolatileUntil)
+        bool held = seenLastFrame && e.SeenX == fx && e.SeenY == fy && e.Seen.Equals(look);
+        if (!held)
         {
-            e.Ready = ReleaseIfReady(e);
-            return;
+            if (frame - e.LastChange <= 2) e.VolatileUntil = frame + SettleFrames;
+            e.LastChange = frame;
+            e.Seen = look;
+            e.SeenX = fx;
+            e.SeenY = fy;
         }
+        e.Showing = e.Ready && e.LocalX == fx && e.LocalY == fy && e.Look.Equals(look);
+        if (e.Showing || !held || frame < e.VolatileUntil) return;
 
         int width = (int)MathF.Ceiling(box.Width) + 2 * margin + 3, height = (int)MathF.Ceiling(box.Height) + 2 * margin + 3;
         if (!e.Ready || e.Target.Texture.Width < width || e.Target.Texture.Height < height)
@@ -102,6 +109,7 @@ internal abstract class PaintedImages<TOwner, TLook> : IDisposable
         float bottom = MathF.Min(height, MathF.Ceiling(fy + box.Height + reach.Bottom + 2f));
         e.Used = new Rectangle(left, top, right - left, bottom - top);
 
+        e.Showing = true;
         BeginTextureMode(e.Target);
         ClearBackground(new Color(0, 0, 0, 0));
         // Colour times alpha plus what lies below, alpha accumulated: the texture ends up premultiplied.
@@ -114,7 +122,7 @@ internal abstract class PaintedImages<TOwner, TLook> : IDisposable
     /// <summary>Draws the piece from its texture; false when it has none this frame and must be drawn directly.</summary>
     public bool TryDraw(TOwner owner, Rectangle box)
     {
-        if (!entries.TryGetValue(owner, out var e) || !e.Ready || e.LastUsed != frame || frame < e.VolatileUntil) return false;
+        if (!entries.TryGetValue(owner, out var e) || !e.Showing || e.LastUsed != frame) return false;
         PaintOrigin.Draw(e.Target.Texture, e.Used, box, e.Margin);
         return true;
     }
@@ -122,7 +130,7 @@ internal abstract class PaintedImages<TOwner, TLook> : IDisposable
     private static bool ReleaseIfReady(Entry e)
     {
         if (e.Ready) UnloadRenderTexture(e.Target);
-        e.Ready = false;
+        e.Ready = e.Showing = false;
         return false;
     }
 
