@@ -5,7 +5,15 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Interface;
 
 /// <summary>What a candy button shows: everything its picture depends on but where it stands.</summary>
-internal readonly record struct ButtonPicture(Color Face, ButtonLook Look, string Caption, string Icon, float Width, float Height);
+internal readonly record struct ButtonPicture(Color Face, ButtonLook Look, string Caption, string Icon, float Width, float Height)
+{
+    // Raylib's colour has no equality of its own: the generated one would box it every frame.
+    public bool Equals(ButtonPicture other) => PaintedColor.Same(Face, other.Face) && Look == other.Look && Width == other.Width
+        && Height == other.Height && string.Equals(Caption, other.Caption, StringComparison.Ordinal)
+        && string.Equals(Icon, other.Icon, StringComparison.Ordinal);
+
+    public override int GetHashCode() => HashCode.Combine(PaintedColor.Packed(Face), Look, Caption, Icon, Width, Height);
+}
 
 /// <summary>
 /// A candy button is about a dozen blended layers (shadow, lip, face, gloss, outline, icon, caption and its

@@ -28,6 +28,9 @@ internal sealed class InterfaceRenderer : IDisposable
     /// <summary>Textures held for the buttons, cards and outlined labels seen lately.</summary>
     public int TexturesHeld => buttons.Count + panels.Count + outlined.Count;
 
+    /// <summary>How many times a button or card was painted into its texture so far.</summary>
+    public int TexturesPainted => buttons.Paints + panels.Paints;
+
     /// <summary>
     /// Whether buttons and shadowed cards are drawn from textures painted once. Off, every layer is drawn every
     /// frame (for comparing the two pictures and what they cost).

@@ -42,6 +42,9 @@ internal abstract class PaintedImages<TOwner, TLook> : IDisposable
     /// <summary>Textures held now (one per piece seen lately).</summary>
     public int Count => entries.Count;
 
+    /// <summary>How many times a piece was painted into its texture so far.</summary>
+    public int Paints { get; private set; }
+
     /// <summary>Paints the piece's layers with its box at <paramref name="box"/> (current blending kept).</summary>
     protected abstract void Paint(in TLook look, Rectangle box);
 
@@ -110,6 +113,7 @@ internal abstract class PaintedImages<TOwner, TLook> : IDisposable
         e.Used = new Rectangle(left, top, right - left, bottom - top);
 
         e.Showing = true;
+        Paints++;
         BeginTextureMode(e.Target);
         ClearBackground(new Color(0, 0, 0, 0));
         // Colour times alpha plus what lies below, alpha accumulated: the texture ends up premultiplied.

@@ -5,7 +5,16 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Interface;
 
 /// <summary>What a shadowed card shows: everything its picture depends on but where it stands.</summary>
-internal readonly record struct PanelPicture(Color Fill, float Radius, Color? Outline, float OutlineWidth, float Width, float Height);
+internal readonly record struct PanelPicture(Color Fill, float Radius, Color? Outline, float OutlineWidth, float Width, float Height)
+{
+    // Raylib's colour has no equality of its own: the generated one would box it every frame.
+    public bool Equals(PanelPicture other) => PaintedColor.Same(Fill, other.Fill) && Radius == other.Radius
+        && Outline.HasValue == other.Outline.HasValue && (Outline is not Color line || PaintedColor.Same(line, other.Outline!.Value))
+        && OutlineWidth == other.OutlineWidth && Width == other.Width && Height == other.Height;
+
+    public override int GetHashCode() =>
+        HashCode.Combine(PaintedColor.Packed(Fill), Radius, Outline is Color line ? PaintedColor.Packed(line) : -1, OutlineWidth, Width, Height);
+}
 
 /// <summary>
 /// A card with a soft shadow is six blended layers (three of shadow, the fill, the rim and the outline's two

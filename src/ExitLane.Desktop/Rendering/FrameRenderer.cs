@@ -31,6 +31,8 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
 
     public WorldRenderer World => world;
 
+    public InterfaceRenderer Interface => ui;
+
     private Color clearColor;
     private bool drawn;
 

@@ -2,6 +2,7 @@ using ExitLane.Desktop.Art2D;
 using ExitLane.Desktop.Audio;
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
+using ExitLane.Desktop.Interface;
 using ExitLane.Desktop.Rendering;
 using ExitLane.Desktop.Startup;
 using ExitLane.Platform.Core;
@@ -101,6 +102,8 @@ internal sealed class GameWindow : IDisposable
     public WindowQuality Quality { get; private init; }
 
     public WorldRenderer World => renderer.World;
+
+    public InterfaceRenderer Interface => renderer.Interface;
 
     /// <summary>True once every sound is made and loaded, or when there is nothing to make (muted, no device).</summary>
     public bool SoundsReady => audio.IsReady;
