@@ -42,9 +42,10 @@ public static class LevelPanels
             // The rewarded offer takes the place of honour; trying again and going home sit under it.
             UiKit.Button(e, card, "Five Moves Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 550), Size = new(600, 140), Color = Palette.Orange, Caption = "+5 moves", Icon = PictureNames.Play })
                 .BindClick(boosted, nameof(GameManager.MoveAdd));
-            UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(-150, 720), Size = new(400, 120), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
+            // Wide enough for both captions at the row's full type size.
+            UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(-170, 720), Size = new(400, 120), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
                 .BindClick(level, nameof(LevelController.Onrestart));
-            UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(210, 720), Size = new(260, 120), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
+            UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(215, 720), Size = new(330, 120), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
                 .BindClick(level, nameof(LevelController.Onhome));
         }
         else
@@ -72,7 +73,7 @@ public static class LevelPanels
         UiKit.Label(e, sign, "Time Out Hint", "You can still clear the lot", new LabelLook { Anchor = UiKit.Left, Offset = new(136, 38), Size = new(420, 48), FontSize = 34, Color = Rgba.White, Align = TextAlign.Left });
         if (level is GameManager boosted)
         {
-            UiKit.Button(e, sign, "Extra Time Button", new ButtonLook { Anchor = UiKit.Right, Offset = new(-16, 0), Size = new(290, 120), Color = Palette.Green, Caption = "+15 s", Icon = PictureNames.Play })
+            UiKit.Button(e, sign, "Extra Time Button", new ButtonLook { Anchor = UiKit.Right, Offset = new(-16, 0), Size = new(260, 120), Color = Palette.Green, Caption = "+15 s", Icon = PictureNames.Play })
                 .BindClick(boosted, nameof(GameManager.TimerAdd));
         }
         sign.Add<PopIn>();
