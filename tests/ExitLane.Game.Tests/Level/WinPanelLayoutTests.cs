@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level.Hud;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Ui;
@@ -13,7 +13,7 @@ public sealed class WinPanelLayoutTests
     [InlineData("Level11")]
     public void Once_the_coins_are_doubled_the_buttons_close_up_under_the_coin_counter(string scene)
     {
-        var s = new LevelSession(scene);
+        var s = new LevelSession(scene, GameScenes.Register);
         s.Manager.ExitCount = s.Manager.Threshold;
         s.Host.RunSeconds(4);
         UiRect Rect(string name) => s.Engine.Objects.FindByName(name)!.Get<UiBox>()!.Rect;

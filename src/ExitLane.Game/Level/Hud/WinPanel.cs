@@ -9,7 +9,7 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.Level.Hud;
 
 /// <summary>
-/// The win panel: three star slots that fill in, a coin counter the coin copies fly to, the double-coins offer and
+/// The win panel: three star slots that fill in, each with what it needed, a coin counter the coin copies fly to, the double-coins offer and
 /// the home, restart and next buttons.
 /// </summary>
 public static class WinPanel
@@ -29,40 +29,41 @@ public static class WinPanel
     /// </summary>
     public const float OfferRoom = 337;
 
+    private const float OfferY = 130;
+
     public static SceneObject Build(Engine e, SceneObject canvas, LevelController level, SceneObject coinTemplate, SoundSource coinSound)
     {
         var root = UiKit.ModalDim(e, canvas, "Win Panel");
         var card = PanelCard.Build(e, root, "Win Card", new Vector2(920, CardHeight));
         PanelCard.Title(e, card, "Lot cleared!", Palette.Green);
 
-        // The rating hangs from the card's top and the buttons from its bottom, so the card can lose the offer's
-        // room from the middle.
-        UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, FromTop(new(0, 230), new(620, 620))).Owner.Add<Kit.Art.RotateImage>().rotationSpeed = 30;
-        level.Star1 = Star(e, card, "Star 1", new Vector2(-250, 250), 200);
-        level.Star2 = Star(e, card, "Star 2", new Vector2(0, 200), 250);
-        level.Star3 = Star(e, card, "Star 3", new Vector2(250, 250), 200);
+        UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -350), Size = new(620, 620) }).Owner.Add<Kit.Art.RotateImage>().rotationSpeed = 30;
+        level.Star1 = Star(e, card, "Star 1", new Vector2(-250, -330), 200);
+        level.Star2 = Star(e, card, "Star 2", new Vector2(0, -380), 250);
+        level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
+        StarNeeds.Build(e, card, level);
 
-        var counter = UiKit.Node(e, card, "Coin Counter", FromTop(new(0, 430), new(380, 116)));
+        var counter = UiKit.Node(e, card, "Coin Counter", new Place { Anchor = UiKit.Middle, Offset = new(0, -150), Size = new(380, 116) });
         UiKit.Panel(counter, new PanelLook { Color = Palette.Pill, Radius = 58 });
         var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(12, 0), Size = new(96, 96) });
         level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(124, 0), Size = new(240, 92), FontSize = 64, Color = Rgba.White, Align = TextAlign.Left });
 
-        var doubleButton = UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Top, Pivot = UiKit.Middle, Offset = new(0, 710), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
+        var doubleButton = UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, OfferY), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
             .BindClick(level, nameof(LevelController.DoubleReward));
-        var doubleHint = UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Top, Pivot = UiKit.Middle, Offset = new(0, 815), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
+        var doubleHint = UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
 
-        UiKit.Button(e, card, "Home Button", Row(-300, 150) with { Color = Palette.Blue, Icon = PictureNames.Home })
+        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-300, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.HomeBtn));
-        UiKit.Button(e, card, "Restart Button", Row(-120, 150) with { Color = Palette.Blue, Icon = PictureNames.Restart })
+        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-120, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Restart })
             .BindClick(level, nameof(LevelController.Restart));
-        UiKit.Button(e, card, "Next Button", Row(170, 360) with { Color = Palette.Green, Caption = "Next", Icon = PictureNames.Next })
+        UiKit.Button(e, card, "Next Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(170, 390), Size = new(360, 150), Color = Palette.Green, Caption = "Next", Icon = PictureNames.Next })
             .BindClick(level, nameof(LevelController.OnNextButton));
 
         level.DoubleOffer = [doubleButton.Owner, doubleHint.Owner];
         var fit = card.Add<WinCardFit>();
         fit.Offer = level.DoubleOffer;
-        fit.WithOffer = CardHeight;
-        fit.WithoutOffer = CardHeight - OfferRoom;
+        fit.Room = OfferRoom;
+        fit.SplitAround(OfferY);
         level.WinPanel = root;
         level.WinPopUpPanel = card;
         level.targetPosition = coinIcon.Owner;
@@ -74,20 +75,14 @@ public static class WinPanel
         return root;
     }
 
-    /// <summary>A box whose centre lies <paramref name="centre"/> below the middle of the card's top edge.</summary>
-    private static Place FromTop(Vector2 centre, Vector2 size) => new() { Anchor = UiKit.Top, Pivot = UiKit.Middle, Offset = centre, Size = size };
-
-    /// <summary>A button of the bottom row, centred 190 above the card's bottom edge.</summary>
-    private static ButtonLook Row(float x, float width) => new() { Anchor = UiKit.Bottom, Pivot = UiKit.Middle, Offset = new(x, -190), Size = new(width, 150) };
-
     /// <summary>Interface pixels per second: a copy reaches the counter in about a quarter of a second.</summary>
     public const float CoinFlightSpeed = 900;
 
     /// <summary>An empty slot that is always there, with the filled star over it, hidden until the rating shows it.</summary>
     private static SceneObject Star(Engine e, SceneObject card, string name, Vector2 offset, float size)
     {
-        UiKit.Picture(e, card, name + " Slot", PictureNames.StarEmpty, FromTop(offset, new(size, size)));
-        var star = UiKit.Picture(e, card, name, PictureNames.Star, FromTop(offset, new(size, size))).Owner;
+        UiKit.Picture(e, card, name + " Slot", PictureNames.StarEmpty, new Place { Anchor = UiKit.Middle, Offset = offset, Size = new(size, size) });
+        var star = UiKit.Picture(e, card, name, PictureNames.Star, new Place { Anchor = UiKit.Middle, Offset = offset, Size = new(size, size) }).Owner;
         star.Add<PopIn>().From = 0.2f;
         star.SetActive(false);
         return star;

@@ -5,7 +5,7 @@ using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Paths;
 using ExitLane.Platform.Physics;
 
-namespace ExitLane.Game.Dev.Checker;
+namespace ExitLane.Game.Level.Solving;
 
 /// <summary>
 /// The space a car's body sweeps on its way from its start to its finish point, as its trigger box placed at short
@@ -42,6 +42,9 @@ public sealed class PathSweep
     }
 
     public int Count => boxes.Length;
+
+    /// <summary>The car's trigger where it stands before it is sent (and where a car thrown back comes to rest).</summary>
+    public OrientedBox StartBox => boxes[0];
 
     /// <summary>The world bounds of the car's trigger at step <paramref name="i"/> of the sweep.</summary>
     public Aabb BoundsAt(int i) => boxes[i].Bounds;
