@@ -13,7 +13,7 @@ namespace ExitLane.Platform.Devices;
 public sealed class UrlOpener
 {
     private readonly DebugLog _log;
-    private readonly Action<string> _launcher;
+    private Action<string> _launcher;
     private readonly List<string> _opened = [];
     private int _failures;
 
@@ -23,6 +23,13 @@ public sealed class UrlOpener
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _launcher = launcher ?? LaunchWithSystemBrowser;
+    }
+
+    /// <summary>Hands accepted addresses to <paramref name="launcher"/> from now on (a tool standing in for the desktop).</summary>
+    public void UseLauncher(Action<string> launcher)
+    {
+        ArgumentNullException.ThrowIfNull(launcher);
+        _launcher = launcher;
     }
 
     /// <summary>Every address that passed the check, in order, as handed to the launcher.</summary>
