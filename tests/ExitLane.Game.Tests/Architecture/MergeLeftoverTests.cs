@@ -1,4 +1,5 @@
 using ExitLane.Game.Tests.Support;
+
 namespace ExitLane.Game.Tests.Architecture;
 
 /// <summary>
