@@ -14,15 +14,14 @@ public readonly record struct Rect2(Vector2 Center, Vector2 Forward, float HalfL
     public static float Separation(in Rect2 a, in Rect2 b)
     {
         var d = b.Center - a.Center;
-        float best = float.NegativeInfinity;
-        Span<Vector2> axes = [a.Forward, a.Side, b.Forward, b.Side];
-        foreach (var axis in axes)
-        {
-            float gap = MathF.Abs(Vector2.Dot(d, axis)) - a.Reach(axis) - b.Reach(axis);
-            if (gap > best) best = gap;
-        }
-        return best;
+        float best = Gap(a, b, d, a.Forward);
+        best = MathF.Max(best, Gap(a, b, d, a.Side));
+        best = MathF.Max(best, Gap(a, b, d, b.Forward));
+        return MathF.Max(best, Gap(a, b, d, b.Side));
     }
+
+    private static float Gap(in Rect2 a, in Rect2 b, Vector2 d, Vector2 axis) =>
+        MathF.Abs(Vector2.Dot(d, axis)) - a.Reach(axis) - b.Reach(axis);
 
     private float Reach(Vector2 axis) =>
         HalfLength * MathF.Abs(Vector2.Dot(Forward, axis)) + HalfWidth * MathF.Abs(Vector2.Dot(Side, axis));
