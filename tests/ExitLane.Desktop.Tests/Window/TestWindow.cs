@@ -1,4 +1,4 @@
-using ExitLane.Desktop.Bench;
+using ExitLane.Game.Dev.Bench;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Platform.Core;

@@ -91,7 +91,8 @@ public sealed class TypeReferenceReader
                 case OperandType.InlineVar: il.ReadInt16(); break;
                 case OperandType.InlineI8 or OperandType.InlineR: il.ReadInt64(); break;
                 case OperandType.InlineSwitch:
-                    // Read the count first: in "Offset += 4 * ReadInt32()" the offset is taken before the read moves it.
+                    // The count is read first: "Offset += 4 * ReadInt32()" would take the offset before the read
+                    // and land four bytes short, inside the jump table.
                     int targets = il.ReadInt32();
                     il.Offset += 4 * targets;
                     break;

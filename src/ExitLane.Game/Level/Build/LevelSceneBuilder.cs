@@ -1,8 +1,8 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level.Boosters;
-using ExitLane.Game.Dev;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
+using ExitLane.Game.Level.Preview;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
@@ -42,8 +42,6 @@ public static class LevelSceneBuilder
         gm.startTime = level.TimeBudget;
         gm.FileMoveBudget = level.MoveBudget;
         manager.Add<PauseKey>().Level = gm;
-        DebugWin.AttachIfRequested(manager, gm);
-        DebugShots.AttachIfRequested(manager);
 
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
 
@@ -62,6 +60,9 @@ public static class LevelSceneBuilder
         var exits = new ExitPoints(e);
         var wind = gm is GameManager ? WindBuilder.Build(e, level, sounds) : null;
         foreach (var car in level.Cars) CarBuilder.Build(e, car, level.CarSpeed, sounds, templates, exits, wind, variant);
+        var selection = manager.Add<CarSelection>();
+        manager.Add<WayPreview>().Selection = selection;
+        if (gm is GameManager withBoosters) manager.Add<BoosterKeys>().Level = withBoosters;
 
         var hud = PlayHud.Build(e, gm, title ?? TitleOf(level.Scene));
         if (gm is GameManager boosted) BoosterBar.Build(e, hud, boosted);
@@ -70,6 +71,7 @@ public static class LevelSceneBuilder
         gm.objectToActivate = LevelPanels.BuildTimeOutSign(e, panels, gm);
         gm.MovesPanel = LevelPanels.BuildOutOfMoves(e, panels, gm);
         WinPanel.Build(e, panels, gm, templates.FlyingCoin, sounds.Coin);
+        Hints.LevelHint.AddTo(manager, gm, level);
         gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
         return gm;
     }

@@ -4,15 +4,15 @@ using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Geometry;
 
-namespace ExitLane.Desktop.Bench;
+namespace ExitLane.Game.Dev.Bench;
 
 /// <summary>A full car park for measuring frame times: 30 cars in bays, props, smoke and markers, all in view.</summary>
-internal static class BenchScene
+public static class BenchScene
 {
     public const string Name = "FrameBench";
     public const int Cars = 30;
 
-    /// <summary>Adds the scene to the end of the build list, once; it is a desktop extra the game never lists.</summary>
+    /// <summary>Adds the scene to the end of the build list, once; it is a developer extra the game never lists.</summary>
     public static void RegisterOnce(Engine e)
     {
         if (e.Scenes.IndexOf(Name) < 0) e.Scenes.Register(Name, Build);
