@@ -20,11 +20,11 @@ public sealed record DifficultyStep(
 
     private static readonly DifficultyStep[] Steps =
     [
-        new(1, ["Level1", "Level6", "Level11"], 3, 5, 2, 40, 0, 4),
-        new(2, ["Level2", "Level8", "Level9", "Level12"], 6, 9, 3, 50, 0, 3),
-        new(3, ["Level3", "Level4", "Level7"], 9, 13, 4, 60, 20, 3),
-        new(4, ["Level5", "Level10", "Level13"], 13, 18, 5, 65, 25, 2),
-        new(5, ["Level5", "Level10", "Level13", "Level14"], 17, 24, 6, 70, 30, 2),
+        new(1, ["Level1", "Level6", "Level11"], 3, 5, 2, 30, 0, 4),
+        new(2, ["Level2", "Level8", "Level9", "Level12"], 6, 9, 3, 58, 0, 3),
+        new(3, ["Level3", "Level4", "Level7"], 9, 13, 4, 63, 20, 3),
+        new(4, ["Level5", "Level10"], 13, 18, 5, 68, 25, 2),
+        new(5, ["Level5", "Level10", "Level14"], 17, 24, 6, 73, 30, 2),
     ];
 
     public static DifficultyStep Of(int number) => Steps[Math.Clamp(number, Easiest, Hardest) - 1];

@@ -79,7 +79,7 @@ public sealed class LayoutSearch
         if (order.WidestSlackBlindFails(layout.Blockers, step.MaxSlack) < 0) cost += BlindWins;
         if (lot.Walker != null && !CrossesWalker(layout)) cost += NoWalkerCrossing;
         cost += 100 * Math.Abs(order.Depth - step.TargetDepth);
-        cost += 3 * Math.Abs(order.CrashPercent - step.TargetCrashPercent);
+        cost += 8 * Math.Abs(order.CrashPercent - step.TargetCrashPercent);
         cost += 150 * Math.Max(0, step.MinCars - layout.Count);
         return cost;
     }
