@@ -1,4 +1,3 @@
-using System.Globalization;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level.Endless;
@@ -15,7 +14,7 @@ namespace ExitLane.Game.FrontEnd.LevelSelection;
 public sealed class EndlessTile : Behaviour
 {
     public SceneObject? Tile;
-    public UiLabel? Number;
+    public UiButton? Button;
     public SoundSource? Click;
     public SceneObject? LoadingPanel;
 
@@ -29,9 +28,9 @@ public sealed class EndlessTile : Behaviour
         bool open = Open;
         if (Tile != null && Tile.ActiveSelf != open) Tile.SetActive(open);
         int next = EndlessTrack.Next(Settings);
-        if (next == shown || Number == null) return;
+        if (next == shown || Button == null) return;
         shown = next;
-        Number.Text = "Level " + next.ToString(CultureInfo.InvariantCulture);
+        Button.Caption = EndlessTrack.TitleOf(next);
     }
 
     public void PlayEndless()

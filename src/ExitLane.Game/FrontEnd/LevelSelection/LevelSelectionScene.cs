@@ -62,8 +62,8 @@ public static class LevelSelectionScene
     private static void AddEndlessTile(Engine e, SceneObject canvas, LevelSelectionManager manager)
     {
         var tile = e.Objects.Create("Endless Tile Holder").Add<EndlessTile>();
-        var button = UiKit.Button(e, canvas, "Endless Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1610 + UiKit.TopBannerClearance), Size = new(640, 130), Color = Palette.Orange, Caption = "Endless", Icon = PictureNames.Play });
-        tile.Number = UiKit.Label(e, button.Owner, "Endless Number", "Level 1", new LabelLook { Anchor = new(1, 0.5f), Offset = new(-120, 0), Size = new(220, 90), FontSize = 48, Color = Palette.White, Outlined = true });
+        var button = UiKit.Button(e, canvas, "Endless Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1605 + UiKit.TopBannerClearance), Size = new(640, 130), Color = Palette.Orange, Caption = "Endless", Icon = PictureNames.Play });
+        tile.Button = button;
         button.BindClick(tile, nameof(EndlessTile.PlayEndless));
         tile.Tile = button.Owner;
         tile.Click = manager.BtnClickSfx;
