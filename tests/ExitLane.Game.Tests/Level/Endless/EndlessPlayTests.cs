@@ -33,7 +33,7 @@ public sealed class EndlessPlayTests
         try
         {
             Assert.True(host.Engine.Objects.FindByName("Endless Button")!.ActiveSelf);
-            Assert.Equal("Level 1", host.Engine.Objects.FindByName("Endless Number")!.Get<UiLabel>()!.Text);
+            Assert.Equal("Endless 1", host.Engine.Objects.FindByName("Endless Button")!.Get<UiButton>()!.Caption);
             host.Press("Endless Button");
             host.SecondsUntil(SceneNames.Endless);
             LevelController? previous = null;
