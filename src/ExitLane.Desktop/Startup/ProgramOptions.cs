@@ -6,6 +6,8 @@ public enum ProgramCommand
     Play,
     /// <summary>Check every shipped level and print the table.</summary>
     Levels,
+    /// <summary>Generate a level from a seed and a difficulty (or survey many) and print its rating.</summary>
+    Generate,
     /// <summary>Play the whole game headless through real taps for a stretch of game time and report.</summary>
     Soak,
     /// <summary>Print the usage and leave.</summary>
@@ -59,4 +61,15 @@ public sealed record ProgramOptions
     public string? Scenario { get; init; }
     /// <summary>Game minutes the soak plays; 0 when not given.</summary>
     public double SoakMinutes { get; init; }
+    /// <summary>Level files the levels command checks instead of the shipped levels.</summary>
+    public IReadOnlyList<string> LevelFiles { get; init; } = [];
+    /// <summary>The generate command's difficulty step; 0 when not given.</summary>
+    public int Difficulty { get; init; }
+    /// <summary>Where the generate command writes the level file; null prints it.</summary>
+    public string? OutFile { get; init; }
+    /// <summary>Generate many seeds at every step and print the table of what they came to.</summary>
+    public bool Survey { get; init; }
+    /// <summary>Seeds per difficulty step in a survey.</summary>
+    public int SurveyCount { get; init; } = 1000;
+    public bool SurveyCountGiven { get; init; }
 }

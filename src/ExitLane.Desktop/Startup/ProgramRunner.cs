@@ -6,6 +6,7 @@ using ExitLane.Game.Dev;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Generator;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
@@ -50,7 +51,11 @@ public static class ProgramRunner
                 stdout.WriteLine(OptionsParser.Usage);
                 return 0;
             case ProgramCommand.Levels:
-                return LevelChecker.Run(stdout);
+                return options.LevelFiles.Count == 0 ? LevelChecker.Run(stdout) : LevelChecker.RunFiles(options.LevelFiles, stdout);
+            case ProgramCommand.Generate:
+                return options.Survey
+                    ? GeneratorSurvey.Run(options.SurveyCount, stdout)
+                    : GenerateCommand.Run(options.Seed, options.Difficulty, options.OutFile, stdout, stderr);
             case ProgramCommand.Soak:
                 return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
             case ProgramCommand.ListScenarios:
