@@ -43,6 +43,8 @@ public static class OptionsParser
           --msaa on|off          4x multisampling of the window (default on)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
                                  (offline also cuts the network off; default normal, headless nofill)
+          --write-icon DIR       write the window icon as DIR/NxN/apps/exit-lane.png at the icon theme's
+                                 sizes (needs a display, as the window does), then leave; takes no other option
           -h, --help             show this text
         """;
 
@@ -116,6 +118,14 @@ public static class OptionsParser
                         if (double.TryParse(minutes, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0 && double.IsFinite(m))
                             o = o with { SoakMinutes = m };
                         else error = $"--minutes wants a number of minutes above 0, not '{minutes}'";
+                    }
+                    break;
+                case "--write-icon":
+                    // A packaging step, not a way to play: alone, so nothing else typed is silently ignored.
+                    if (Value(args, ref i, a, out var iconDir, out error))
+                    {
+                        if (args.Count != 2) error = "--write-icon DIR takes no other option";
+                        else o = o with { Command = ProgramCommand.WriteIcon, IconDir = iconDir };
                     }
                     break;
                 case "--screenshot":
