@@ -41,7 +41,9 @@ public static class OptionsParser
                                  and the run fails if it did not reach its screen; --scenario list names them
           --bench-frames N       measure N frames of a full car park and print frame times
           --bench-startup        open the window, time each start-up phase to the first frame, print them
-          --msaa on|off          4x multisampling of the window (default on)
+          --bench-idle SECONDS   sit SECONDS in the main menu, in level 1 and unfocused; print the CPU each took
+          --msaa auto|on|off     4x multisampling of the window; auto (the default) turns it off on a software
+                                 renderer; on or off given when playing is remembered (auto forgets it)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
                                  (offline also cuts the network off; default normal, headless nofill)
           --write-icon DIR       write the window icon as DIR/NxN/apps/exit-lane.png at the icon theme's
@@ -90,14 +92,24 @@ public static class OptionsParser
                 case "--bench-frames":
                     if (IntValue(args, ref i, a, 1, out int bench, out error)) o = o with { BenchFrames = bench };
                     break;
+                case "--bench-idle":
+                    if (Value(args, ref i, a, out var idle, out error))
+                    {
+                        if (double.TryParse(idle, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && seconds <= 3600)
+                            o = o with { BenchIdleSeconds = seconds };
+                        else error = $"--bench-idle wants a number of seconds above 0 (at most 3600), not '{idle}'";
+                    }
+                    break;
                 case "--bench-startup":
                     o = o with { BenchStartup = true };
                     break;
                 case "--msaa":
                     if (Value(args, ref i, a, out var msaa, out error))
                     {
-                        if (msaa == "on" || msaa == "off") o = o with { Msaa = msaa == "on" };
-                        else error = $"--msaa wants on or off, not '{msaa}'";
+                        if (msaa == "auto") o = o with { Msaa = MsaaMode.Auto };
+                        else if (msaa == "on") o = o with { Msaa = MsaaMode.On };
+                        else if (msaa == "off") o = o with { Msaa = MsaaMode.Off };
+                        else error = $"--msaa wants auto, on or off, not '{msaa}'";
                     }
                     break;
                 case "--window":
@@ -185,8 +197,8 @@ public static class OptionsParser
         if (o.Headless && o.Frames <= 0) return "--headless needs --frames N";
         if (o.Scenario != null && (o.Scene != null || o.SeedGiven || o.Ads != null))
             return "--scenario sets its own scene, seed and ad market; it cannot go with --scene, --seed or --ads";
-        if (o.Scenario != null && (o.Command != ProgramCommand.Play || o.Headless || o.BenchFrames > 0 || o.BenchStartup))
-            return "--scenario plays in the window; it cannot go with a command, --headless, --bench-frames or --bench-startup";
+        if (o.Scenario != null && (o.Command != ProgramCommand.Play || o.Headless || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
+            return "--scenario plays in the window; it cannot go with a command, --headless, --bench-frames, --bench-idle or --bench-startup";
         if (o.ScreenshotPath != null && !atGiven && o.Scenario == null) return "--screenshot needs --at SECONDS (or --scenario NAME)";
         if (atGiven && o.ScreenshotPath == null) return "--at only goes with --screenshot FILE";
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
@@ -194,13 +206,15 @@ public static class OptionsParser
         if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
         if (o.BenchStartup && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
             return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
+        if (o.BenchIdleSeconds > 0 && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.Scene != null))
+            return "--bench-idle opens the window on its own scenes; it cannot go with --headless, --screenshot, --scene or another bench";
         if (o.SoakMinutes > 0 && o.Command != ProgramCommand.Soak) return "--minutes only goes with soak";
         if (o.Command == ProgramCommand.Soak && o.SoakMinutes <= 0) return "soak needs --minutes M";
         // The soak plays from a fresh install kept in memory, so it never writes over a player's progress.
         if (o.Command == ProgramCommand.Soak && o.DataDir != null) return "soak keeps its settings in memory; it takes no --data-dir";
-        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
+        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
             return "soak runs headless on its own; it takes no window or frame options";
-        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
+        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
             return "levels takes no window or frame options";
         return null;
     }

@@ -16,6 +16,14 @@ public enum ProgramCommand
     WriteIcon,
 }
 
+/// <summary>Multisampling of the window: 4x, none, or chosen by the renderer (none on a software GL, 4x on a GPU).</summary>
+public enum MsaaMode
+{
+    Auto,
+    On,
+    Off,
+}
+
 /// <summary>What the command line asked for, already checked for sense.</summary>
 public sealed record ProgramOptions
 {
@@ -41,8 +49,10 @@ public sealed record ProgramOptions
     public int BenchFrames { get; init; }
     /// <summary>Time the start-up phases up to the first frame and print them.</summary>
     public bool BenchStartup { get; init; }
-    /// <summary>4x multisampling of the window; off trades smooth edges for speed on a slow GL.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Multisampling as typed; null when not given (the remembered choice, else auto, applies).</summary>
+    public MsaaMode? Msaa { get; init; }
+    /// <summary>Seconds to sit in each scene of the idle bench; 0 when not benchmarking.</summary>
+    public double BenchIdleSeconds { get; init; }
     /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
     public string? Ads { get; init; }
     /// <summary>
