@@ -6,6 +6,7 @@ using ExitLane.Game.Dev;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Generator;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
@@ -50,12 +51,18 @@ public static class ProgramRunner
                 stdout.WriteLine(OptionsParser.Usage);
                 return 0;
             case ProgramCommand.Levels:
-                return LevelChecker.Run(stdout);
+                return options.LevelFiles.Count == 0 ? LevelChecker.Run(stdout) : LevelChecker.RunFiles(options.LevelFiles, stdout);
+            case ProgramCommand.Generate:
+                return options.Survey
+                    ? GeneratorSurvey.Run(options.SurveyCount, stdout)
+                    : GenerateCommand.Run(options.Seed, options.Difficulty, options.OutFile, stdout, stderr);
             case ProgramCommand.Soak:
                 return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
             case ProgramCommand.ListScenarios:
                 foreach (var name in ScenarioTable.Names) stdout.WriteLine(name);
                 return 0;
+            case ProgramCommand.WriteIcon:
+                return WriteIcon(options.IconDir!, stdout, stderr);
         }
 
         var log = new DebugLog();
@@ -139,6 +146,14 @@ public static class ProgramRunner
             dirLock?.Dispose();
             if (scratchDir != null) DeleteQuietly(scratchDir);
         }
+    }
+
+    /// <summary>The icon theme's pictures for a package: each path written on a line of its own.</summary>
+    private static int WriteIcon(string dir, TextWriter stdout, TextWriter stderr)
+    {
+        if (IconThemeWriter.Write(dir, stdout.WriteLine, out string? error)) return 0;
+        stderr.WriteLine($"ExitLane: cannot write the icon: {error}.");
+        return FailureExitCode;
     }
 
     private static void DeleteQuietly(string dir)
@@ -255,6 +270,9 @@ public static class ProgramRunner
         if (byName >= 0) return byName;
         var names = new List<string>(list.Count);
         foreach (var s in list) names.Add(s.Name);
+        // Every name the option takes, the developer scenes too: they are in the build list only once asked for.
+        foreach (var dev in DevScenes.Names)
+            if (!names.Contains(dev)) names.Add(dev);
         stderr.WriteLine($"ExitLane: unknown scene '{typed}'. Scenes: {string.Join(", ", names)}.");
         return null;
     }
