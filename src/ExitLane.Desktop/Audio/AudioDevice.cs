@@ -14,37 +14,37 @@ public sealed class AudioOut : IDisposable
     // Enough overlapping copies for fast repeats (wheel ticks, stars) without cutting off.
     private const int VoicesPerEffect = 4;
 
-    private readonly Action<string> _log;
-    private readonly Dictionary<string, EffectVoices> _effects = new(StringComparer.Ordinal);
-    private EffectVoices[] _effectList;
+    private readonly Action<string> log;
+    private readonly Dictionary<string, EffectVoices> effects = new(StringComparer.Ordinal);
+    private EffectVoices[] effectList;
     // The device opening off the main thread: null when it opened, else why not. Null itself when muted.
-    private readonly Task<string?>? _opening;
+    private readonly Task<string?>? opening;
     // Sounds being made off the main thread once the device is open (null result when it is not); null once they
     // are loaded, or when there is nothing to make.
-    private Task<short[][]?>? _making;
+    private Task<short[][]?>? making;
     // The music asked for before it was made: started as soon as it is.
-    private (float Volume, float Pitch)? _musicWanted;
-    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
-    private bool _ownsDevice;
-    private MusicTrack? _music;
-    private bool _soundEnabled = true;
-    private bool _musicEnabled = true;
-    private bool _disposed;
+    private (float Volume, float Pitch)? musicWanted;
+    private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private bool ownsDevice;
+    private MusicTrack? music;
+    private bool soundEnabled = true;
+    private bool musicEnabled = true;
+    private bool disposed;
 
     private AudioOut(Action<string> log, bool ownsDevice)
     {
-        _log = log;
-        _ownsDevice = ownsDevice;
-        _effectList = [];
+        this.log = log;
+        this.ownsDevice = ownsDevice;
+        effectList = [];
     }
 
     private AudioOut(Action<string> log, Task<string?> opening, Task<short[][]?> making)
     {
-        _log = log;
-        _ownsDevice = true;
-        _effectList = [];
-        _opening = opening;
-        _making = making;
+        this.log = log;
+        ownsDevice = true;
+        effectList = [];
+        this.opening = opening;
+        this.making = making;
     }
 
     /// <summary>True when nothing will ever be heard (no device, or opened muted); known once <see cref="IsReady"/>.</summary>
@@ -53,7 +53,7 @@ public sealed class AudioOut : IDisposable
         get
         {
             FinishLoading();
-            return !_ownsDevice;
+            return !ownsDevice;
         }
     }
 
@@ -63,30 +63,30 @@ public sealed class AudioOut : IDisposable
         get
         {
             FinishLoading();
-            return _making is null;
+            return making is null;
         }
     }
 
     /// <summary>Effects on/off (the settings toggle). Turning off stops what is playing.</summary>
     public bool SoundEnabled
     {
-        get => _soundEnabled;
+        get => soundEnabled;
         set
         {
-            _soundEnabled = value;
+            soundEnabled = value;
             if (!value)
-                foreach (var e in _effectList) e.StopAll();
+                foreach (var e in effectList) e.StopAll();
         }
     }
 
     /// <summary>Music on/off (the settings toggle). The loop resumes where it paused.</summary>
     public bool MusicEnabled
     {
-        get => _musicEnabled;
+        get => musicEnabled;
         set
         {
-            _musicEnabled = value;
-            _music?.SetEnabled(value);
+            musicEnabled = value;
+            music?.SetEnabled(value);
         }
     }
 
@@ -139,18 +139,18 @@ public sealed class AudioOut : IDisposable
     /// <summary>Loads the made sounds into the device once they are ready; main thread only.</summary>
     private void FinishLoading()
     {
-        if (_making is null || !_making.IsCompleted || _disposed) return;
-        var making = _making;
-        _making = null;
-        if (_opening is { IsCompletedSuccessfully: true, Result: string noDevice })
+        if (this.making is null || !this.making.IsCompleted || disposed) return;
+        var making = this.making;
+        this.making = null;
+        if (opening is { IsCompletedSuccessfully: true, Result: string noDevice })
         {
-            _ownsDevice = false;
-            _log(noDevice);
+            ownsDevice = false;
+            log(noDevice);
             return;
         }
         if (!making.IsCompletedSuccessfully || making.Result is not short[][] buffers)
         {
-            _log($"Audio: making the sounds failed ({making.Exception?.GetBaseException().Message}), running silently.");
+            log($"Audio: making the sounds failed ({making.Exception?.GetBaseException().Message}), running silently.");
             return;
         }
         var names = SoundBank.Names;
@@ -161,20 +161,20 @@ public sealed class AudioOut : IDisposable
             short[] pcm = buffers[i];
             if (SoundBank.IsLoop(name))
             {
-                _music = MusicTrack.Load(name, pcm);
-                if (_music is null) _log($"Audio: could not load '{name}', music stays off.");
+                music = MusicTrack.Load(name, pcm);
+                if (music is null) log($"Audio: could not load '{name}', music stays off.");
             }
             else
             {
                 var voices = EffectVoices.Load(name, pcm, VoicesPerEffect);
-                if (voices is null) _log($"Audio: could not load '{name}', it will be silent.");
+                if (voices is null) log($"Audio: could not load '{name}', it will be silent.");
                 else effects.Add(voices);
             }
         }
-        _effectList = [.. effects];
-        foreach (var e in _effectList) _effects[e.Name] = e;
-        if (_music is not null && _musicWanted is (float volume, float pitch)) _music.Start(volume, pitch, _musicEnabled);
-        _musicWanted = null;
+        effectList = [.. effects];
+        foreach (var e in effectList) this.effects[e.Name] = e;
+        if (music is not null && musicWanted is (float volume, float pitch)) music.Start(volume, pitch, musicEnabled);
+        musicWanted = null;
     }
 
     /// <summary>
@@ -184,36 +184,36 @@ public sealed class AudioOut : IDisposable
     /// <returns>The voice used, or -1 when nothing was started.</returns>
     public int Play(string name, float volume = 1f, float pitch = 1f)
     {
-        if (!Knows(name) || _disposed) return -1;
+        if (!Knows(name) || disposed) return -1;
         FinishLoading();
-        if (_making is not null && SoundBank.IsLoop(name))
+        if (making is not null && SoundBank.IsLoop(name))
         {
-            _musicWanted = (volume, pitch);
+            musicWanted = (volume, pitch);
             return 0;
         }
-        if (_music is not null && _music.Name == name)
+        if (music is not null && music.Name == name)
         {
-            _music.Start(volume, pitch, _musicEnabled);
+            music.Start(volume, pitch, musicEnabled);
             return 0;
         }
-        if (!_soundEnabled || !_effects.TryGetValue(name, out var effect)) return -1;
+        if (!soundEnabled || !effects.TryGetValue(name, out var effect)) return -1;
         return effect.Play(volume, pitch);
     }
 
     public void Stop(string name)
     {
-        if (!Knows(name) || _disposed) return;
-        if (SoundBank.IsLoop(name)) _musicWanted = null;
-        if (_music is not null && _music.Name == name) _music.Stop();
-        else if (_effects.TryGetValue(name, out var effect)) effect.StopAll();
+        if (!Knows(name) || disposed) return;
+        if (SoundBank.IsLoop(name)) musicWanted = null;
+        if (music is not null && music.Name == name) music.Stop();
+        else if (effects.TryGetValue(name, out var effect)) effect.StopAll();
     }
 
     public bool IsPlaying(string name)
     {
-        if (!Knows(name) || _disposed) return false;
-        if (_musicWanted is not null && SoundBank.IsLoop(name)) return true;
-        if (_music is not null && _music.Name == name) return _music.IsPlaying;
-        return _effects.TryGetValue(name, out var effect) && effect.IsPlaying;
+        if (!Knows(name) || disposed) return false;
+        if (musicWanted is not null && SoundBank.IsLoop(name)) return true;
+        if (music is not null && music.Name == name) return music.IsPlaying;
+        return effects.TryGetValue(name, out var effect) && effect.IsPlaying;
     }
 
     /// <summary>
@@ -222,63 +222,63 @@ public sealed class AudioOut : IDisposable
     /// </summary>
     public void SetLooping(string name, bool loop)
     {
-        if (!Knows(name) || _disposed) return;
-        if (_effects.TryGetValue(name, out var effect)) effect.Looping = loop;
+        if (!Knows(name) || disposed) return;
+        if (effects.TryGetValue(name, out var effect)) effect.Looping = loop;
     }
 
     /// <summary>Call once per frame: feeds the music stream and restarts looping effects.</summary>
     public void Update()
     {
-        if (_disposed || !_ownsDevice) return;
+        if (disposed || !ownsDevice) return;
         FinishLoading();
-        _music?.Update();
-        if (!_soundEnabled) return;
-        foreach (var e in _effectList) e.Update();
+        music?.Update();
+        if (!soundEnabled) return;
+        foreach (var e in effectList) e.Update();
     }
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        if (!_ownsDevice) return;
-        foreach (var e in _effectList) e.Unload();
-        _music?.Unload();
-        _music = null;
-        _effects.Clear();
+        if (disposed) return;
+        disposed = true;
+        if (!ownsDevice) return;
+        foreach (var e in effectList) e.Unload();
+        music?.Unload();
+        music = null;
+        effects.Clear();
         // The device may still be opening; closing it under the opener would race. Sounds still being made are
         // simply dropped, they touch nothing but their own buffers.
         try
         {
-            _opening?.Wait();
+            opening?.Wait();
         }
         catch (AggregateException)
         {
             // It failed before opening anything; there is nothing to close.
         }
-        if (_opening is { IsCompletedSuccessfully: true, Result: null }) CloseAudioDevice();
+        if (opening is { IsCompletedSuccessfully: true, Result: null }) CloseAudioDevice();
     }
 
     private bool Knows(string name)
     {
         if (SoundBank.Contains(name)) return true;
-        if (_reportedUnknown.Add(name)) _log($"Audio: no sound named '{name}', ignoring it.");
+        if (reportedUnknown.Add(name)) log($"Audio: no sound named '{name}', ignoring it.");
         return false;
     }
 
     /// <summary>One effect loaded once, plus aliases sharing its samples so copies can overlap.</summary>
     private sealed class EffectVoices
     {
-        private readonly Sound[] _voices;
-        private int _next;
-        private int _lastVoice = -1;
-        private bool _wantLoop;
-        private float _loopVolume = 1f;
-        private float _loopPitch = 1f;
+        private readonly Sound[] voices;
+        private int next;
+        private int lastVoice = -1;
+        private bool wantLoop;
+        private float loopVolume = 1f;
+        private float loopPitch = 1f;
 
         private EffectVoices(string name, Sound[] voices)
         {
             Name = name;
-            _voices = voices;
+            this.voices = voices;
         }
 
         public string Name { get; }
@@ -288,7 +288,7 @@ public sealed class AudioOut : IDisposable
         {
             get
             {
-                foreach (var v in _voices)
+                foreach (var v in voices)
                     if (IsSoundPlaying(v)) return true;
                 return false;
             }
@@ -323,43 +323,43 @@ public sealed class AudioOut : IDisposable
         public int Play(float volume, float pitch)
         {
             int chosen = -1;
-            for (int i = 0; i < _voices.Length; i++)
+            for (int i = 0; i < voices.Length; i++)
             {
-                int candidate = (_next + i) % _voices.Length;
-                if (!IsSoundPlaying(_voices[candidate])) { chosen = candidate; break; }
+                int candidate = (next + i) % voices.Length;
+                if (!IsSoundPlaying(voices[candidate])) { chosen = candidate; break; }
             }
-            if (chosen < 0) chosen = _next; // all busy: take the one started longest ago
-            _next = (chosen + 1) % _voices.Length;
+            if (chosen < 0) chosen = next; // all busy: take the one started longest ago
+            next = (chosen + 1) % voices.Length;
 
-            var voice = _voices[chosen];
+            var voice = voices[chosen];
             SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
             SetSoundPitch(voice, Math.Clamp(pitch, 0.25f, 4f));
             PlaySound(voice);
-            _lastVoice = chosen;
-            _wantLoop = true;
-            _loopVolume = volume;
-            _loopPitch = pitch;
+            lastVoice = chosen;
+            wantLoop = true;
+            loopVolume = volume;
+            loopPitch = pitch;
             return chosen;
         }
 
         public void Update()
         {
-            if (!Looping || !_wantLoop || _lastVoice < 0) return;
-            if (!IsSoundPlaying(_voices[_lastVoice])) Play(_loopVolume, _loopPitch);
+            if (!Looping || !wantLoop || lastVoice < 0) return;
+            if (!IsSoundPlaying(voices[lastVoice])) Play(loopVolume, loopPitch);
         }
 
         public void StopAll()
         {
-            _wantLoop = false;
-            foreach (var v in _voices) StopSound(v);
+            wantLoop = false;
+            foreach (var v in voices) StopSound(v);
         }
 
         public void Unload()
         {
             StopAll();
             // Aliases share the main sound's buffer, so they go first.
-            for (int i = 1; i < _voices.Length; i++) UnloadSoundAlias(_voices[i]);
-            UnloadSound(_voices[0]);
+            for (int i = 1; i < voices.Length; i++) UnloadSoundAlias(voices[i]);
+            UnloadSound(voices[0]);
         }
     }
 
@@ -372,25 +372,25 @@ public sealed class AudioOut : IDisposable
         // Starting or resuming mid-waveform would click; a short ramp hides the jump.
         private const float FadeInSeconds = 0.35f;
 
-        private readonly byte* _wav;
-        private readonly float _length;
-        private Music _stream;
-        private bool _wanted;
-        private bool _started;
-        private float _volume = 1f;
-        private bool _fading;
-        private float _fadeFrom;
+        private readonly byte* wav;
+        private readonly float length;
+        private Music stream;
+        private bool wanted;
+        private bool started;
+        private float volume = 1f;
+        private bool fading;
+        private float fadeFrom;
 
         private MusicTrack(string name, Music stream, byte* wav)
         {
             Name = name;
-            _stream = stream;
-            _wav = wav;
-            _length = GetMusicTimeLength(stream);
+            this.stream = stream;
+            this.wav = wav;
+            length = GetMusicTimeLength(stream);
         }
 
         public string Name { get; }
-        public bool IsPlaying => _wanted && IsMusicStreamPlaying(_stream);
+        public bool IsPlaying => wanted && IsMusicStreamPlaying(stream);
 
         public static MusicTrack? Load(string name, short[] pcm)
         {
@@ -411,64 +411,64 @@ public sealed class AudioOut : IDisposable
 
         public void Start(float volume, float pitch, bool enabled)
         {
-            _volume = Math.Clamp(volume, 0f, 1f);
-            SetMusicPitch(_stream, Math.Clamp(pitch, 0.25f, 4f));
-            if (!_fading) SetMusicVolume(_stream, _volume);
-            if (_wanted) return;
-            _wanted = true;
+            this.volume = Math.Clamp(volume, 0f, 1f);
+            SetMusicPitch(stream, Math.Clamp(pitch, 0.25f, 4f));
+            if (!fading) SetMusicVolume(stream, this.volume);
+            if (wanted) return;
+            wanted = true;
             SetEnabled(enabled);
         }
 
         public void SetEnabled(bool enabled)
         {
-            if (!_wanted) return;
+            if (!wanted) return;
             if (!enabled)
             {
-                PauseMusicStream(_stream);
+                PauseMusicStream(stream);
                 return;
             }
-            if (_started && IsMusicStreamPlaying(_stream)) return;
+            if (started && IsMusicStreamPlaying(stream)) return;
             BeginFadeIn();
-            if (!_started)
+            if (!started)
             {
-                PlayMusicStream(_stream);
-                _started = true;
+                PlayMusicStream(stream);
+                started = true;
             }
-            else ResumeMusicStream(_stream);
+            else ResumeMusicStream(stream);
         }
 
         private void BeginFadeIn()
         {
-            _fading = true;
-            _fadeFrom = _started ? GetMusicTimePlayed(_stream) : 0f;
-            SetMusicVolume(_stream, 0f);
+            fading = true;
+            fadeFrom = started ? GetMusicTimePlayed(stream) : 0f;
+            SetMusicVolume(stream, 0f);
         }
 
         public void Stop()
         {
-            _wanted = false;
-            _started = false;
-            _fading = false;
-            StopMusicStream(_stream);
+            wanted = false;
+            started = false;
+            fading = false;
+            StopMusicStream(stream);
         }
 
         public void Update()
         {
-            if (!_wanted) return;
-            UpdateMusicStream(_stream);
-            if (!_fading) return;
-            float t = GetMusicTimePlayed(_stream) - _fadeFrom;
-            if (t < 0f) t += _length; // the loop wrapped during the fade
+            if (!wanted) return;
+            UpdateMusicStream(stream);
+            if (!fading) return;
+            float t = GetMusicTimePlayed(stream) - fadeFrom;
+            if (t < 0f) t += length; // the loop wrapped during the fade
             float level = Math.Clamp(t / FadeInSeconds, 0f, 1f);
-            SetMusicVolume(_stream, _volume * level);
-            if (level >= 1f) _fading = false;
+            SetMusicVolume(stream, volume * level);
+            if (level >= 1f) fading = false;
         }
 
         public void Unload()
         {
-            StopMusicStream(_stream);
-            UnloadMusicStream(_stream);
-            NativeMemory.Free(_wav);
+            StopMusicStream(stream);
+            UnloadMusicStream(stream);
+            NativeMemory.Free(wav);
         }
     }
 }

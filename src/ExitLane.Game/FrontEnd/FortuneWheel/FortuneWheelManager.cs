@@ -47,6 +47,8 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The device's local clock; tests put their own in.</summary>
     public Func<DateTime> Now = static () => DateTime.Now;
 
+    // The wheel's state under the names the game's design gives it.
+#pragma warning disable IDE1006
     private bool _isStarted;
     private float _finalAngle;
     private float _startAngle;
@@ -57,6 +59,7 @@ public sealed class FortuneWheelManager : Behaviour
     private DateTime _nextFreeTurnTime;
     private bool _isFreeTurnAvailable;
     private FortuneWheelSector? _finalSector;
+#pragma warning restore IDE1006
     private int shownCountdown = -1;
 
     // What the player is shown of a prize paid at the start of its spin, held until the wheel stops.
