@@ -41,9 +41,6 @@ internal sealed class IconAtlas : IDisposable
         this.saving = saving;
     }
 
-    /// <summary>True while freshly painted icons are still being written to the cache.</summary>
-    public bool Saving => saving is { IsCompleted: false };
-
     /// <summary>The version of the cached pixels: the painting code plus this layout.</summary>
     public static string CacheKey(int count) => PixelCache.BuildKey($"icons {count} x {IconPixels}+{Pad}, {Arrange(count)}");
 

@@ -43,8 +43,6 @@ public readonly struct OrientedBox
         return new OrientedBox(center, halfExtents, rotation);
     }
 
-    public static OrientedBox FromAabb(in Aabb bounds) => new(bounds.Center, bounds.Extents, Quaternion.Identity);
-
     /// <summary>The box's own X (0), Y (1) or Z (2) axis in world space, unit length.</summary>
     public Vector3 Axis(int i)
     {

@@ -58,9 +58,6 @@ public sealed class HeadlessHost
     /// <summary>Lets error lines containing <paramref name="fragment"/> be logged without failing the run.</summary>
     public void ExpectError(string fragment) => errorGuard.Expect(fragment);
 
-    /// <summary>Fails now if an unexpected error was logged since the last frame (a test's last word).</summary>
-    public void ThrowIfErrorLogged() => errorGuard.ThrowIfAny();
-
     public bool Load(string scene)
     {
         bool loaded = Engine.Scenes.LoadNow(scene);

@@ -106,6 +106,4 @@ public sealed class InputState
     }
 
     public bool KeyPressed(Key key) => !blocked && keysHeld[(int)key] && !keysPrevious[(int)key];
-
-    public bool KeyHeld(Key key) => !blocked && keysHeld[(int)key];
 }
