@@ -1,20 +1,26 @@
 #!/usr/bin/env bash
-# Takes the review screenshots in a virtual screen: the gallery, plus any scene names (or build indexes) given,
-# each saved as docs/screenshots/<scene>.png. Usage: tools/screenshots.sh [SCENE...]   (AT=seconds to change when)
+# Takes the review screenshots in a virtual screen: each named scenario (all of them, or the names given) is played
+# in the window from its own fresh data and saved as docs/screenshots/<name>.png at its moment. A scenario that did
+# not reach the screen it names fails its run, and the script says so at the end.
+# Usage: tools/screenshots.sh [NAME...]      (the names: the game's --scenario list)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-at="${AT:-1}"
 out=docs/screenshots
-data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
 mkdir -p "$out"
-
 dotnet build src/ExitLane.Desktop -c Release -nologo -v quiet >/dev/null
-for scene in Gallery "$@"; do
-  name=$(printf '%s' "$scene" | tr -c 'A-Za-z0-9_-' '_')
-  xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/ExitLane.Desktop -c Release --no-build -- \
-      --data-dir "$data" --mute --seed 1 --scene "$scene" --screenshot "$out/$name.png" --at "$at" >/dev/null
-  echo "$out/$name.png"
+game=(dotnet run --project src/ExitLane.Desktop -c Release --no-build --)
+
+if [ $# -gt 0 ]; then names=("$@"); else mapfile -t names < <("${game[@]}" --scenario list); fi
+failed=()
+for name in "${names[@]}"; do
+  if xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --scenario "$name" --mute --screenshot "$out/$name.png" >/dev/null; then
+    echo "$out/$name.png"
+  else
+    failed+=("$name")
+  fi
 done
+if [ ${#failed[@]} -gt 0 ]; then
+  echo "not taken or not at their screen: ${failed[*]}" >&2
+  exit 1
+fi

@@ -1,12 +1,12 @@
 using ExitLane.Game.Ads.Lab;
 using ExitLane.Game.Ads.Log;
-using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.FrontEnd.Splash;
 using ExitLane.Game.FrontEnd.Startup;
 using ExitLane.Game.Level.Build;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game;
@@ -14,16 +14,21 @@ namespace ExitLane.Game;
 /// <summary>
 /// The build list: 0 start-up, 1 splash, 2 main menu, 3 level selection, then the levels at consecutive indexes
 /// (the win panel's next button loads the next index), then the developer scenes, which must not look like levels.
+/// The developer tools sit above the game and use it, so the game does not know them: the program hands their
+/// listed scenes in (the gallery), and the ads lab follows them.
 /// </summary>
 public static class GameScenes
 {
-    public const string Startup = "Startup";
-    public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string LevelSelection = "LevelSelection";
-    public const string Gallery = "Gallery";
+    public const string Startup = SceneNames.Startup;
+    public const string Splash = SceneNames.Splash;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string LevelSelection = SceneNames.LevelSelection;
 
-    public static void Register(Engine engine)
+    /// <summary>The game's own scenes and the ads lab, with no developer scenes.</summary>
+    public static void Register(Engine engine) => Register(engine, developerScenes: null);
+
+    /// <param name="developerScenes">registers the developer scenes listed after the levels</param>
+    public static void Register(Engine engine, Action<Engine>? developerScenes)
     {
         Rewards.Install();
         Logging.Attach(engine.Log);
@@ -32,7 +37,7 @@ public static class GameScenes
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(LevelSelection, LevelSelectionScene.Build);
         foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelBuilder(scene));
-        engine.Scenes.Register(Gallery, GalleryScene.Build);
+        developerScenes?.Invoke(engine);
         engine.Scenes.Register(AdsLabScene.Name, AdsLabScene.Build);
     }
 
@@ -40,7 +45,7 @@ public static class GameScenes
     private static Action<Engine> LevelBuilder(string scene)
     {
         var build = LevelSceneBuilder.ForShippedLevel(scene);
-        if (scene != "Level1") return build;
+        if (scene != SceneNames.LevelOf(1)) return build;
         return e =>
         {
             build(e);

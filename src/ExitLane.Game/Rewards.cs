@@ -6,28 +6,22 @@ using ExitLane.Platform.Core;
 namespace ExitLane.Game;
 
 /// <summary>
-/// The one table from a stored reward tag to the grant it pays. Every rewarded offer writes its tag and asks for a
-/// rewarded advertisement; only the ad's reward callback leads here, never the offer's button.
+/// The one table from a stored reward tag (<see cref="RewardTags"/>) to the grant it pays. Every rewarded offer writes
+/// its tag and asks for a rewarded advertisement; only the ad's reward callback leads here, never the offer's button.
+/// The table sits at the top because its grants belong to level play and the wheel, which the ads code may not know.
 /// </summary>
 public static class Rewards
 {
-    public const string Double = "Double";
-    public const string Time = "Time";
-    public const string Bomb = "bomb";
-    public const string FiveMoves = "fiveMoves";
-    public const string GameTimer = "gameTimer";
-    public const string Move = "move";
-
     public static void Install()
     {
-        RewardRoute.Register(Double, static e => Pay<GameManager>(e, static g => g.GiveDoubleOnRewardedAd())
+        RewardRoute.Register(RewardTags.Double, static e => Pay<GameManager>(e, static g => g.GiveDoubleOnRewardedAd())
             || Pay<GameManager1>(e, static g => g.GiveDoubleOnRewardedAd()));
-        RewardRoute.Register(Time, static e => Pay<GameManager>(e, static g => g.GiveExtraTimeOnAd()));
-        RewardRoute.Register(Bomb, static e => Pay<GameManager>(e, static g => g.GiveBombsOnAd()));
-        RewardRoute.Register(FiveMoves, static e => Pay<GameManager>(e, static g => g.GiveFiveExtraMovesOnAd()));
-        RewardRoute.Register(GameTimer, static e => Pay<GameManager>(e, static g => g.GiveGameTimerOnAd()));
-        RewardRoute.Register(Move, static e => Pay<GameManager>(e, static g => g.GiveMovesOnAd()));
-        RewardRoute.Register(FortuneWheelManager.SpinWheelTag, static e => Pay<FortuneWheelManager>(e, static w => w.TurnWheelForCoins()));
+        RewardRoute.Register(RewardTags.Time, static e => Pay<GameManager>(e, static g => g.GiveExtraTimeOnAd()));
+        RewardRoute.Register(RewardTags.Bomb, static e => Pay<GameManager>(e, static g => g.GiveBombsOnAd()));
+        RewardRoute.Register(RewardTags.FiveMoves, static e => Pay<GameManager>(e, static g => g.GiveFiveExtraMovesOnAd()));
+        RewardRoute.Register(RewardTags.GameTimer, static e => Pay<GameManager>(e, static g => g.GiveGameTimerOnAd()));
+        RewardRoute.Register(RewardTags.Move, static e => Pay<GameManager>(e, static g => g.GiveMovesOnAd()));
+        RewardRoute.Register(RewardTags.SpinWheel, static e => Pay<FortuneWheelManager>(e, static w => w.TurnWheelForCoins()));
     }
 
     private static bool Pay<T>(Engine engine, Action<T> grant) where T : class

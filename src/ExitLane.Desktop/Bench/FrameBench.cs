@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ExitLane.Desktop.Startup;
 using ExitLane.Desktop.Window;
+using ExitLane.Game.Dev.Bench;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;

@@ -1,6 +1,7 @@
 using ExitLane.Platform.Ads.Inventory;
 using System.Globalization;
 using ExitLane.Desktop.Window;
+using ExitLane.Game.Dev.Scenarios;
 
 namespace ExitLane.Desktop.Startup;
 
@@ -33,6 +34,10 @@ public static class OptionsParser
           --headless --frames N  no window: run N frames at 1/60 s and exit
           --screenshot FILE --at SECONDS
                                  save a PNG of the window when game time reaches SECONDS, then quit
+          --scenario NAME        play a named scenario in the window: its scene, seed, stored start, ad market
+                                 and steps, in a fresh temporary data directory unless --data-dir is given;
+                                 with --screenshot FILE the picture is taken at its moment (--at overrides)
+                                 and the run fails if it did not reach its screen; --scenario list names them
           --bench-frames N       measure N frames of a full car park and print frame times
           --bench-startup        open the window, time each start-up phase to the first frame, print them
           --msaa on|off          4x multisampling of the window (default on)
@@ -116,6 +121,14 @@ public static class OptionsParser
                 case "--screenshot":
                     if (Value(args, ref i, a, out var shot, out error)) o = o with { ScreenshotPath = shot };
                     break;
+                case "--scenario":
+                    if (Value(args, ref i, a, out var scenario, out error))
+                    {
+                        if (scenario == "list") o = o with { Command = ProgramCommand.ListScenarios };
+                        else if (ScenarioTable.Find(scenario!) != null) o = o with { Scenario = scenario };
+                        else error = $"unknown scenario '{scenario}'; scenarios: {string.Join(", ", ScenarioTable.Names)}";
+                    }
+                    break;
                 case "--at":
                     if (Value(args, ref i, a, out var at, out error))
                     {
@@ -137,14 +150,33 @@ public static class OptionsParser
             if (error != null) return new ParseResult(null, error);
         }
         var combined = CheckCombination(o, atGiven);
-        return combined == null ? new ParseResult(o, null) : new ParseResult(null, combined);
+        if (combined != null) return new ParseResult(null, combined);
+        return new ParseResult(o.Scenario == null ? o : WithScenario(o, atGiven), null);
+    }
+
+    /// <summary>The scenario's scene, seed, ad market and picture moment (unless --at said otherwise).</summary>
+    private static ProgramOptions WithScenario(ProgramOptions o, bool atGiven)
+    {
+        var scenario = ScenarioTable.Find(o.Scenario!)!;
+        return o with
+        {
+            Scene = scenario.Scene,
+            Seed = scenario.Seed,
+            SeedGiven = true,
+            Ads = scenario.Ads,
+            ScreenshotAt = atGiven ? o.ScreenshotAt : scenario.At,
+        };
     }
 
     private static string? CheckCombination(ProgramOptions o, bool atGiven)
     {
         if (o.Frames > 0 && !o.Headless) return "--frames only goes with --headless";
         if (o.Headless && o.Frames <= 0) return "--headless needs --frames N";
-        if (o.ScreenshotPath != null && !atGiven) return "--screenshot needs --at SECONDS";
+        if (o.Scenario != null && (o.Scene != null || o.SeedGiven || o.Ads != null))
+            return "--scenario sets its own scene, seed and ad market; it cannot go with --scene, --seed or --ads";
+        if (o.Scenario != null && (o.Command != ProgramCommand.Play || o.Headless || o.BenchFrames > 0 || o.BenchStartup))
+            return "--scenario plays in the window; it cannot go with a command, --headless, --bench-frames or --bench-startup";
+        if (o.ScreenshotPath != null && !atGiven && o.Scenario == null) return "--screenshot needs --at SECONDS (or --scenario NAME)";
         if (atGiven && o.ScreenshotPath == null) return "--at only goes with --screenshot FILE";
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
         if (o.Headless && o.BenchFrames > 0) return "--bench-frames needs a window; it cannot go with --headless";

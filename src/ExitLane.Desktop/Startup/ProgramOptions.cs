@@ -10,6 +10,8 @@ public enum ProgramCommand
     Soak,
     /// <summary>Print the usage and leave.</summary>
     Help,
+    /// <summary>Print the names of the scenarios and leave.</summary>
+    ListScenarios,
 }
 
 /// <summary>What the command line asked for, already checked for sense.</summary>
@@ -41,6 +43,10 @@ public sealed record ProgramOptions
     public bool Msaa { get; init; } = true;
     /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
     public string? Ads { get; init; }
+    /// <summary>
+    /// The named scenario to play in the window; its scene, seed, ad market and picture moment are filled in above.
+    /// </summary>
+    public string? Scenario { get; init; }
     /// <summary>Game minutes the soak plays; 0 when not given.</summary>
     public double SoakMinutes { get; init; }
 }

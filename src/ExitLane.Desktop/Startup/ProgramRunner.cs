@@ -2,12 +2,13 @@ using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
-using ExitLane.Game.Level;
+using ExitLane.Game.Dev;
+using ExitLane.Game.Dev.Gallery;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
-using ExitLane.Game.Dev.AdPreview;
-using ExitLane.Game.Dev.AdStage;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Inventory;
@@ -52,13 +53,20 @@ public static class ProgramRunner
                 return LevelChecker.Run(stdout);
             case ProgramCommand.Soak:
                 return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
+            case ProgramCommand.ListScenarios:
+                foreach (var name in ScenarioTable.Names) stdout.WriteLine(name);
+                return 0;
         }
 
         var log = new DebugLog();
         // What the game logs by design on every tap and level start is for the log file; a player's terminal
         // shows what needs attention unless asked for everything.
         log.AddSink(new ConsoleLogSink(stdout, stderr, options.Verbose ? LogLevel.Info : LogLevel.Warning));
-        if (!DataPaths.TryResolve(options.DataDir, out string dataDir, out string noDataDir))
+        var scenario = options.Scenario == null ? null : ScenarioTable.Find(options.Scenario);
+        // A scenario never plays on the player's own settings: it starts from its own, written into a fresh
+        // directory that goes again at the end.
+        string? scratchDir = scenario != null && options.DataDir == null ? Directory.CreateTempSubdirectory("exit-lane-scenario-").FullName : null;
+        if (!DataPaths.TryResolve(scratchDir ?? options.DataDir, out string dataDir, out string noDataDir))
         {
             stderr.WriteLine($"ExitLane: {noDataDir}.");
             return FailureExitCode;
@@ -93,6 +101,7 @@ public static class ProgramRunner
         Task<Engine>? building = null;
         try
         {
+            if (scenario != null) ScenarioSetup.WriteStartingData(scenario, dataDir, log);
             if (!options.Headless && options.BenchFrames == 0 && options.Scene == null)
             {
                 // The player's start: the window takes a good part of a second to open and holds the main thread,
@@ -122,6 +131,19 @@ public static class ProgramRunner
             WaitQuietly(building);
             fileLog?.Dispose();
             dirLock?.Dispose();
+            if (scratchDir != null) DeleteQuietly(scratchDir);
+        }
+    }
+
+    private static void DeleteQuietly(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A scratch directory left in the system's temporary place harms nobody.
         }
     }
 
@@ -139,7 +161,8 @@ public static class ProgramRunner
             Ads = AdOptions(options),
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, GalleryScene.Register);
+        if (options.Scenario != null) ScenarioSetup.Prepare(engine, ScenarioTable.Find(options.Scenario)!);
         SoundPlayback.TellClipLengths(engine);
         return engine;
     }
@@ -170,6 +193,7 @@ public static class ProgramRunner
     /// </summary>
     internal static AdPlatformOptions AdOptions(ProgramOptions options)
     {
+        if (options.Scenario != null) return ScenarioSetup.AdOptions(ScenarioTable.Find(options.Scenario)!);
         string name = options.Ads ?? (options.Headless ? InventoryProfile.NoFillName : InventoryProfile.NormalName);
         return new AdPlatformOptions
         {
@@ -214,10 +238,8 @@ public static class ProgramRunner
             return null;
         }
         if (typed == null) return 0;
-        // The bench's full car park is listed only when asked for.
-        if (typed == BenchScene.Name) BenchScene.RegisterOnce(engine);
-        if (typed == AdPreviewScene.Name) AdPreviewScene.RegisterOnce(engine);
-        if (typed == AdStageScene.Name) AdStageScene.RegisterOnce(engine);
+        // The bench's full car park and the ad review scenes are listed only when asked for.
+        DevScenes.RegisterIfNamed(engine, typed);
         if (int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < list.Count) return index;
@@ -261,19 +283,28 @@ public static class ProgramRunner
         }
 
         string? shot = options.ScreenshotPath;
+        var player = options.Scenario == null ? null : new ScenarioPlayer(engine, ScenarioTable.Find(options.Scenario)!);
+        bool reached = true, looked = false;
         while (!window.CloseRequested && !signals.Received)
         {
-            // Screenshots step exactly 1/60 s per frame, so a picture at a given time is the same on any machine.
-            float dt = shot != null ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
-            // Game time stands still under a full-screen ad, so a picture of one is timed by the frames.
-            bool due = shot != null && (engine.Clock.GameTime + dt * engine.Clock.TimeScale >= options.ScreenshotAt - 1e-6
-                                        || (engine.Ads.Screen.CoversGame && engine.Clock.RealTime + dt >= options.ScreenshotAt - 1e-6)
-                                        || engine.Clock.RealTime + dt >= options.ScreenshotAt + 10);
-            bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null);
-            if (due)
+            // Screenshots and scenarios step exactly 1/60 s per frame, so a moment is the same on any machine (and
+            // headless: the scenario test plays each to the same frame).
+            bool timed = shot != null || player != null;
+            float dt = timed ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
+            bool due = timed && PictureMoment.IsDue(engine, options.ScreenshotAt, dt);
+            player?.BeforeFrame();
+            // The scenario's presses are the pointer until its picture; a person watching one gets the mouse back after its steps.
+            bool mouse = player == null || (shot == null && player.StepsDone);
+            bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null, feedInput: mouse);
+            if (due && player != null && !looked)
+            {
+                looked = true;
+                reached = player.CheckReached();
+            }
+            if (due && shot != null)
             {
                 engine.Shutdown();
-                return written ? 0 : FailureExitCode;
+                return written && reached ? 0 : FailureExitCode;
             }
         }
         engine.Shutdown();

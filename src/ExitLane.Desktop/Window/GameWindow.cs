@@ -121,9 +121,10 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
     /// loop), sounds, and an optional screenshot just before the frame is shown. False when a screenshot was asked
-    /// for and could not be written.
+    /// for and could not be written. Without <paramref name="feedInput"/> the mouse and keys are left out: the
+    /// caller has put the frame's input into the engine itself (a scenario's presses).
     /// </summary>
-    public bool Frame(float dt, bool draw = true, string? screenshotPath = null)
+    public bool Frame(float dt, bool draw = true, string? screenshotPath = null, bool feedInput = true)
     {
         if (firstFrameShown && !iconApplied)
         {
@@ -132,7 +133,8 @@ internal sealed class GameWindow : IDisposable
             timeline?.Mark("window icon, before the second frame");
         }
         HandleFullscreenKeys();
-        InputFeeder.Feed(engine, FitPlayArea());
+        var area = FitPlayArea();
+        if (feedInput) InputFeeder.Feed(engine, area);
 
         Raylib.BeginDrawing();
         var bars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);

@@ -1,3 +1,4 @@
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Ads;
@@ -8,7 +9,7 @@ namespace ExitLane.Game.Ads;
 /// </summary>
 public sealed class Ads : Behaviour
 {
-    public const string RewardTagKey = "RewardTag";
+    public const string RewardTagKey = StoredKeys.RewardTag;
 
     public static Ads? Instance;
     public bool rewadPanel = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Input;
 using ExitLane.Platform.Media;
@@ -61,7 +62,7 @@ public abstract class CollisionResponder : Behaviour
         ReverseDirection();
         CollisionSfx?.Play();
 
-        switch (PairedSwitch.Read(Settings, PairedSwitch.VibrationOff, PairedSwitch.VibrationOn))
+        switch (PairedSwitch.Read(Settings, StoredKeys.VibrationOff, StoredKeys.VibrationOn))
         {
             case SwitchState.Off:
                 Log.Info("VIbration Off");

@@ -1,3 +1,5 @@
+using ExitLane.Game.Ads;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Storage;
 
 namespace ExitLane.Game.Level;
@@ -5,7 +7,7 @@ namespace ExitLane.Game.Level;
 /// <summary>
 /// The booster buttons and rewarded offers. A stock face spends one unit (a use at 0 or less fails but the unit
 /// stays spent); an ad face stores its reward tag and asks for a rewarded advertisement, whose reward reaches the
-/// matching grant through <see cref="Rewards"/>.
+/// matching grant through <see cref="RewardRoute"/>.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -61,17 +63,17 @@ public sealed partial class GameManager
         Log.Info("Using Moves");
     }
 
-    public void GetBombByAd() => OfferReward(Rewards.Bomb, click: true);
+    public void GetBombByAd() => OfferReward(RewardTags.Bomb, click: true);
 
-    public void GetTimerByAd() => OfferReward(Rewards.GameTimer, click: true);
+    public void GetTimerByAd() => OfferReward(RewardTags.GameTimer, click: true);
 
-    public void GetMovesByAd() => OfferReward(Rewards.Move, click: true);
+    public void GetMovesByAd() => OfferReward(RewardTags.Move, click: true);
 
     /// <summary>The time-out offer: 15 s more.</summary>
-    public void TimerAdd() => OfferReward(Rewards.Time, click: true);
+    public void TimerAdd() => OfferReward(RewardTags.Time, click: true);
 
     /// <summary>The out-of-moves offer: 5 moves.</summary>
-    public void MoveAdd() => OfferReward(Rewards.FiveMoves, click: true);
+    public void MoveAdd() => OfferReward(RewardTags.FiveMoves, click: true);
 
     public void GiveBombsOnAd() => SettingMirror.Sync(Settings, BombQuantityKey, ref BombQuantity, 1);
 

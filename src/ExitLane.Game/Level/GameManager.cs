@@ -1,3 +1,5 @@
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
@@ -10,8 +12,8 @@ namespace ExitLane.Game.Level;
 /// </summary>
 public sealed partial class GameManager : LevelController
 {
-    public const string BombQuantityKey = "BombQuantity";
-    public const string TimerQuantityKey = "TimerQuantity";
+    public const string BombQuantityKey = StoredKeys.BombQuantity;
+    public const string TimerQuantityKey = StoredKeys.TimerQuantity;
 
     public static int score;
     public UiLabel? BombQuantityTxt, TimerQuantityText;

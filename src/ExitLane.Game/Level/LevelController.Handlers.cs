@@ -1,4 +1,6 @@
 using ExitLane.Game.Ads;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Media;
 
 namespace ExitLane.Game.Level;
@@ -6,10 +8,6 @@ namespace ExitLane.Game.Level;
 /// <summary>The pause, win and loss panels' buttons.</summary>
 public abstract partial class LevelController
 {
-    /// <summary>Where the next button leads after the last level of the build list.</summary>
-    public const string LevelSelectionScene = "LevelSelection";
-    public const string MainMenuScene = "MainMenu";
-
     // Pausing only shows the panel: the timer, the cars and the coin flights go on behind it.
     public void PauseBtn()
     {
@@ -37,23 +35,23 @@ public abstract partial class LevelController
         PlayClick();
         var scenes = Engine.Scenes;
         int next = scenes.CurrentIndex + 1;
-        if (next < scenes.BuildList.Count && LevelNames.IsLevelScene(scenes.BuildList[next].Name))
+        if (next < scenes.BuildList.Count && SceneNames.IsLevel(scenes.BuildList[next].Name))
         {
             scenes.Load(next);
             return;
         }
         // The last level: the next build index is no level (or does not exist), so go back to choosing one.
-        if (scenes.IndexOf(LevelSelectionScene) >= 0)
+        if (scenes.IndexOf(SceneNames.LevelSelection) >= 0)
         {
-            scenes.Load(LevelSelectionScene);
+            scenes.Load(SceneNames.LevelSelection);
             return;
         }
-        Log.Info($"'{LevelSelectionScene}' is not in the build list; the next button leads to '{MainMenuScene}'.");
-        scenes.Load(MainMenuScene);
+        Log.Info($"'{SceneNames.LevelSelection}' is not in the build list; the next button leads to '{SceneNames.MainMenu}'.");
+        scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Stores the reward tag and asks for a rewarded advertisement; its reward doubles the balance.</summary>
-    public void DoubleReward() => OfferReward(Rewards.Double, click: true);
+    public void DoubleReward() => OfferReward(RewardTags.Double, click: true);
 
     /// <summary>The reward of "Double": the whole balance doubles.</summary>
     public void GiveDoubleOnRewardedAd()
@@ -82,12 +80,12 @@ public abstract partial class LevelController
 
     /// <summary>
     /// A rewarded offer: the tag is stored first, then the advertisement is asked for. The grant runs only from the
-    /// ad's reward callback (through <see cref="Rewards"/>), never from here; without ads nothing is granted.
+    /// ad's reward callback (through <see cref="RewardRoute"/>), never from here; without ads nothing is granted.
     /// </summary>
     protected void OfferReward(string tag, bool click)
     {
         if (click) PlayClick();
-        Settings.SetString(RewardTagKey, tag);
+        Settings.SetString(StoredKeys.RewardTag, tag);
         Game.Ads.Ads.Instance?.RewardedAd();
     }
 
@@ -105,7 +103,7 @@ public abstract partial class LevelController
     private void GoHome()
     {
         PlayClick();
-        Engine.Scenes.Load(MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 
     protected void PlayClick()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
@@ -41,9 +43,9 @@ public abstract partial class LevelController
         Play(LevelWinSfx, nameof(LevelWinSfx));
         Show(WinPanel, nameof(WinPanel));
 
-        var unlockKey = LevelNames.UnlockKeyOf(Engine.Scenes.CurrentName);
+        var unlockKey = StoredKeys.UnlockKeyOf(Engine.Scenes.CurrentName);
         if (unlockKey != null) Settings.SetInt(unlockKey, 1);
-        FrontEnd.LevelSelection.BestStars.Record(Settings, Engine.Scenes.CurrentName, stars);
+        BestStars.Record(Settings, Engine.Scenes.CurrentName, stars);
 
         Exits = 1;
         AfterWin();

@@ -1,3 +1,5 @@
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Paths;
@@ -13,9 +15,8 @@ namespace ExitLane.Game.Level;
 /// </summary>
 public abstract partial class LevelController : Behaviour
 {
-    public const string ScoreKey = "Score";
-    public const string MovesCountKey = "MovesCount";
-    public const string RewardTagKey = "RewardTag";
+    public const string ScoreKey = StoredKeys.Score;
+    public const string MovesCountKey = StoredKeys.MovesCount;
 
     public SoundSource? spawnSound;
     public SceneObject? targetPosition;
@@ -93,8 +94,8 @@ public abstract partial class LevelController : Behaviour
         Log.Info(TextCache.Numbers.Of(Score));
         SetText(Scoretxt, TextCache.Numbers.Of(Score));
 
-        ApplySwitch(SoundEffect, PairedSwitch.SoundOff, PairedSwitch.SoundOn);
-        ApplySwitch(GameMusic, PairedSwitch.MusicOff, PairedSwitch.MusicOn);
+        ApplySwitch(SoundEffect, StoredKeys.SoundOff, StoredKeys.SoundOn);
+        ApplySwitch(GameMusic, StoredKeys.MusicOff, StoredKeys.MusicOn);
 
         LoadBoosterStocks();
 

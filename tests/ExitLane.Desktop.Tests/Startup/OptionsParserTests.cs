@@ -35,6 +35,19 @@ public class OptionsParserTests
         Assert.Equal(2.5f, o.ScreenshotAt);
     }
 
+    [Fact]
+    public void A_scenario_brings_its_scene_seed_ads_and_picture_moment_and_at_overrides_the_moment()
+    {
+        var r = OptionsParser.Parse(["--scenario", "WindFunnel", "--screenshot", "w.png"]);
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal(("WindFunnel", "Level5", 1, "normal", 3.1f), (o.Scenario, o.Scene, o.Seed, o.Ads, o.ScreenshotAt));
+
+        var early = OptionsParser.Parse(["--scenario", "WindFunnel", "--screenshot", "w.png", "--at", "2"]);
+        Assert.True(early.Ok, early.Error);
+        Assert.Equal(2f, early.Options!.ScreenshotAt);
+    }
+
     [Theory]
     [InlineData(new[] { "levels" }, ProgramCommand.Levels)]
     [InlineData(new[] { "levels", "--data-dir", "d" }, ProgramCommand.Levels)]
@@ -46,6 +59,8 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-startup", "--msaa", "on" }, ProgramCommand.Play)]
     [InlineData(new[] { "soak", "--minutes", "20", "--ads", "flaky", "--seed", "3" }, ProgramCommand.Soak)]
     [InlineData(new[] { "--ads", "offline", "--headless", "--frames", "10" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--scenario", "list" }, ProgramCommand.ListScenarios)]
+    [InlineData(new[] { "--scenario", "WinPanel", "--data-dir", "d", "--mute" }, ProgramCommand.Play)]
     public void Commands_are_recognised(string[] args, ProgramCommand expected)
     {
         var r = OptionsParser.Parse(args);
@@ -78,6 +93,11 @@ public class OptionsParserTests
     [InlineData(new[] { "--msaa", "8" }, "--msaa wants on or off, not '8'")]
     [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--bench-startup", "--bench-frames", "10" }, "--bench-startup opens the window on its own")]
+    [InlineData(new[] { "--scenario", "Nowhere" }, "unknown scenario 'Nowhere'; scenarios: Gallery, MainMenu,")]
+    [InlineData(new[] { "--scenario", "WinPanel", "--scene", "Level2" }, "--scenario sets its own scene, seed and ad market")]
+    [InlineData(new[] { "--seed", "4", "--scenario", "WinPanel" }, "--scenario sets its own scene, seed and ad market")]
+    [InlineData(new[] { "--scenario", "WinPanel", "--headless", "--frames", "9" }, "--scenario plays in the window")]
+    [InlineData(new[] { "--scenario", "WinPanel", "--at", "2" }, "--at only goes with --screenshot FILE")]
     [InlineData(new[] { "soak" }, "soak needs --minutes M")]
     [InlineData(new[] { "--minutes", "5" }, "--minutes only goes with soak")]
     [InlineData(new[] { "soak", "--minutes", "0" }, "--minutes wants a number of minutes above 0")]

@@ -234,6 +234,28 @@ public sealed class ProgramRunnerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_scenario_list_names_every_scenario_one_a_line()
+    {
+        Assert.Equal(0, ProgramRunner.Run(["--scenario", "list"], stdout, stderr));
+        Assert.Equal(string.Join("\n", ExitLane.Game.Dev.Scenarios.ScenarioTable.Names) + "\n", stdout.ToString());
+    }
+
+    [DisplayTheory]
+    [InlineData(null, 0)]
+    [InlineData("0.5", ProgramRunner.FailureExitCode)]
+    public void A_scenario_in_the_window_takes_its_picture_and_fails_when_the_picture_misses_its_screen(string? at, int exitCode)
+    {
+        string shot = Path.Combine(dataDir, "win.png");
+        string[] moment = at == null ? [] : ["--at", at];
+
+        Assert.Equal(exitCode, Run(["--scenario", "WinPanel", "--mute", "--screenshot", shot, .. moment]));
+
+        Assert.True(new FileInfo(shot).Length > 1000, "no picture");
+        bool missed = LogFile.Contains("Scenario 'WinPanel': did not reach its screen: 'Win Panel' shown does not hold", StringComparison.Ordinal);
+        Assert.Equal(at != null, missed);
+    }
+
     [DisplayFact]
     public void A_players_start_opens_the_window_while_the_engine_is_built_and_shows_the_first_scene()
     {

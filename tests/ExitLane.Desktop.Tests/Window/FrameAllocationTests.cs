@@ -1,4 +1,4 @@
-using ExitLane.Desktop.Bench;
+using ExitLane.Game.Dev.Bench;
 using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Game;
 
@@ -15,7 +15,7 @@ public class FrameAllocationTests
     public void Drawing_a_full_car_park_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(BenchScene.Name);
 
     [DisplayFact]
-    public void Drawing_the_interface_sheet_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(GameScenes.Gallery);
+    public void Drawing_the_interface_sheet_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(ExitLane.Game.Dev.Gallery.GalleryScene.Name);
 
     [DisplayFact]
     public void Drawing_level_selection_with_its_tiles_and_stars_allocates_nothing_per_frame() => AssertSteadyFramesAllocateNothing(GameScenes.LevelSelection);

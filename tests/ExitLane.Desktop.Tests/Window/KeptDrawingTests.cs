@@ -1,4 +1,4 @@
-using ExitLane.Desktop.Bench;
+using ExitLane.Game.Dev.Bench;
 using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Platform.Core;
 using Raylib_cs;

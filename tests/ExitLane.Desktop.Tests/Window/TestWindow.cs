@@ -1,4 +1,4 @@
-using ExitLane.Desktop.Bench;
+using ExitLane.Game.Dev.Bench;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Platform.Core;
@@ -14,7 +14,7 @@ internal static class TestWindow
     {
         var log = new DebugLog();
         var engine = new Engine(new EngineOptions { Log = log, Settings = new SettingsStore(log), Seed = seed });
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, ExitLane.Game.Dev.Gallery.GalleryScene.Register);
         engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
         var window = GameWindow.Open(engine, log, 540, 960, mute: true, uncapped: true);
         Assert.NotNull(window);

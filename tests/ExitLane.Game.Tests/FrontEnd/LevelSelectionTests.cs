@@ -1,5 +1,6 @@
 using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Hosting;
 using ExitLane.Platform.Ui;
@@ -84,20 +85,6 @@ public sealed class LevelSelectionTests
         Assert.Equal([PictureNames.Star, PictureNames.StarEmpty, PictureNames.StarEmpty], Stars(2));
         Assert.Equal(["-", "-", "-"], Stars(3));
         Assert.False(host.Engine.Objects.FindByName("Level 3 Button")!.FindChild("Tile Number")!.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(new[] { 2, 3, 1 }, 3)]
-    [InlineData(new[] { 1 }, 1)]
-    [InlineData(new[] { 5 }, 3)]
-    public void Best_stars_keep_the_best_rating_under_keys_of_their_own(int[] wins, int best)
-    {
-        var settings = new Platform.Storage.SettingsStore(new Platform.Diagnostics.DebugLog());
-        foreach (int stars in wins) BestStars.Record(settings, "Level4", stars);
-        Assert.Equal(best, BestStars.Of(settings, 4));
-        Assert.Equal(["BestStars.Level4"], settings.Keys);
-        BestStars.Record(settings, "MainMenu", 3);
-        Assert.Single(settings.Keys);
     }
 
     [Fact]

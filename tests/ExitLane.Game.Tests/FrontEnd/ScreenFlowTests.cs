@@ -1,4 +1,5 @@
 using ExitLane.Game.FrontEnd.Startup;
+using ExitLane.Game.Kit;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 
@@ -55,17 +56,17 @@ public sealed class ScreenFlowTests
         var host = Screens.Host();
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToList();
         Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection"], names.Take(4));
-        var levels = names.Skip(4).TakeWhile(LevelNames.IsLevelScene).ToList();
+        var levels = names.Skip(4).TakeWhile(SceneNames.IsLevel).ToList();
         Assert.Equal(Enumerable.Range(1, levels.Count).Select(n => "Level" + n), levels);
         Assert.True(levels.Count >= 10);
-        Assert.DoesNotContain(names.Skip(4 + levels.Count), LevelNames.IsLevelScene);
+        Assert.DoesNotContain(names.Skip(4 + levels.Count), SceneNames.IsLevel);
     }
 
     [Fact]
     public void The_win_panel_of_the_last_level_leads_back_to_level_selection()
     {
         var host = Screens.Host();
-        var last = host.Engine.Scenes.BuildList.Select(s => s.Name).Last(LevelNames.IsLevelScene);
+        var last = host.Engine.Scenes.BuildList.Select(s => s.Name).Last(SceneNames.IsLevel);
         Assert.True(host.Load(last));
         host.Step();
         // The last level may run under either controller.

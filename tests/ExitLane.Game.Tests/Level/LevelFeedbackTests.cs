@@ -1,4 +1,5 @@
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Kit;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
@@ -236,7 +237,7 @@ public sealed class LevelFeedbackTests
         s.Host.Step();
         s.Host.Step();
 
-        Assert.Equal(GameManager.MainMenuScene, s.Engine.Scenes.CurrentName);
+        Assert.Equal(SceneNames.MainMenu, s.Engine.Scenes.CurrentName);
         Assert.Equal(1, click.PlayCount);
     }
 

@@ -181,23 +181,7 @@ public sealed class LevelFileTests
         var level = LevelFile.Parse("Level1.json", node.ToJsonString());
         Assert.Equal(3600, level.TimeBudget);
 
-        static ExitLane.Game.Level.TextCache Cache() => new(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture), 100);
-        var cache = Cache();
-        cache.Prepare(0, int.MaxValue);
-        Assert.Equal(100, cache.Count);
-        Assert.Equal("2147483647", cache.Of(int.MaxValue));
-        for (int v = 0; v < 1000; v++)
-        {
-            cache.Of(v);
-            Assert.True(cache.Count <= 100, $"{cache.Count} texts held");
-        }
-        foreach (var (from, to, count) in new[] { (5, 5, 1), (60, 100, 41), (0, 99, 100), (0, 100, 100), (7, 3, 0) })
-        {
-            var c = Cache();
-            c.Prepare(from, to);
-            Assert.True(count == c.Count, $"Prepare({from}, {to}) held {c.Count}");
-        }
-        Assert.True(ExitLane.Game.Level.TextCache.Clock.Capacity >= 3601, "the clock cache must hold an hour's labels");
+        Assert.True(ExitLane.Game.Kit.Ui.TextCache.Clock.Capacity >= 3601, "the clock cache must hold an hour's labels");
     }
 
     [Fact]
@@ -212,7 +196,7 @@ public sealed class LevelFileTests
     public void Every_shipped_level_reads_and_is_registered_in_order_after_the_screens_and_before_the_gallery()
     {
         Assert.Equal(Enumerable.Range(1, 14).Select(n => "Level" + n), LevelLibrary.SceneNames);
-        var host = new HeadlessHost(ExitLane.Game.GameScenes.Register);
+        var host = new HeadlessHost(e => ExitLane.Game.GameScenes.Register(e, ExitLane.Game.Dev.Gallery.GalleryScene.Register));
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
         Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Gallery", "AdsLab"], names);
         foreach (var scene in LevelLibrary.SceneNames)

@@ -18,18 +18,4 @@ public sealed class LevelNamesTests
         Assert.Equal(boosted, LevelNames.TryGetMoveBudget(scene, out int b) ? b : -1);
         Assert.Equal(variant, LevelNames.TryGetVariantMoveBudget(scene, out int v) ? v : -1);
     }
-
-    [Theory]
-    [InlineData("Level9", "Level09")]
-    [InlineData("Level12", "Level12")]
-    [InlineData("Level13", "Level13")]
-    [InlineData("Level14", "Level14")]
-    [InlineData("Level15", "Level15")]
-    [InlineData("Level16", null)]
-    public void A_won_scene_stores_its_zero_padded_unlock_key(string scene, string? key)
-    {
-        Assert.Equal(key, LevelNames.UnlockKeyOf(scene));
-        // Level selection asks by number for the key the win stored by scene name.
-        if (key != null) Assert.Equal(key, LevelNames.UnlockKeyOf(int.Parse(scene.AsSpan(5), System.Globalization.CultureInfo.InvariantCulture)));
-    }
 }

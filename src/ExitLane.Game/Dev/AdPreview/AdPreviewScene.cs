@@ -4,9 +4,9 @@ using ExitLane.Platform.Core;
 namespace ExitLane.Game.Dev.AdPreview;
 
 /// <summary>
-/// A review scene for the stand-in ads as the window draws them: the main menu with the ad the environment variable
-/// <c>EXIT_LANE_AD_PREVIEW</c> names put over it (see <see cref="AdPreviewShow"/>), so screenshots of every ad look
-/// can be taken without the ad managers. Talks to the stand-in networks directly; players never reach it.
+/// A review scene for the stand-in ads as the window draws them: the main menu with one ad put over it (see
+/// <see cref="AdPreviewShow"/>; a scenario picks which), so screenshots of every ad look can be taken without the ad
+/// managers. Talks to the stand-in networks directly; players never reach it.
 /// </summary>
 public static class AdPreviewScene
 {
@@ -21,6 +21,6 @@ public static class AdPreviewScene
     public static void Build(Engine engine)
     {
         MainMenuScene.Build(engine);
-        engine.Objects.Create("Ad Preview").Add<AdPreviewShow>().What = AdPreviewShow.Requested();
+        engine.Objects.Create("Ad Preview").Add<AdPreviewShow>();
     }
 }

@@ -9,20 +9,16 @@ namespace ExitLane.Game.Dev.AdPreview;
 /// Puts one stand-in ad on screen half a second into the scene: "banners" (both small banners and the medium
 /// banner, the default), "interstitial", "rewarded", "appopen", "fallback" (the fallback network's rewarded video)
 /// or "consent" (the consent form). Every load fills, whatever the profile, and nothing closes by itself.
+/// A scenario picks which before the half second is up.
 /// </summary>
 public sealed class AdPreviewShow : Behaviour
 {
-    public const string Variable = "EXIT_LANE_AD_PREVIEW";
     public const string FallbackPlacement = "Preview_Rewarded";
+
+    public static readonly string[] Kinds = ["banners", "interstitial", "rewarded", "appopen", "fallback", "consent"];
 
     public string What = "banners";
     private bool started;
-
-    public static string Requested()
-    {
-        var text = Environment.GetEnvironmentVariable(Variable);
-        return string.IsNullOrWhiteSpace(text) ? "banners" : text.Trim().ToLowerInvariant();
-    }
 
     protected override void OnFrame()
     {
@@ -53,7 +49,7 @@ public sealed class AdPreviewShow : Behaviour
                 ShowConsent(ads.Consent);
                 break;
             default:
-                Log.Warning($"{Variable}='{What}' names no ad preview; use banners, interstitial, rewarded, appopen, fallback or consent.");
+                Log.Warning($"'{What}' names no ad preview; use {string.Join(", ", Kinds)}.");
                 break;
         }
     }

@@ -15,6 +15,11 @@ namespace ExitLane.Game.Dev.Gallery;
 /// </summary>
 public static class GalleryScene
 {
+    public const string Name = "Gallery";
+
+    /// <summary>Lists the gallery in the build list; the program passes this to the game's scene list.</summary>
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
     public static void Build(Engine engine)
     {
         BuildCamera(engine);

@@ -1,5 +1,8 @@
 using System.Globalization;
+using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -16,9 +19,9 @@ namespace ExitLane.Game.FrontEnd.FortuneWheel;
 /// </summary>
 public sealed class FortuneWheelManager : Behaviour
 {
-    public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
-    public const string FreeSpinKey = "FreeSpinWheel";
-    public const string SpinWheelTag = "SpinWheel";
+    public const string LAST_FREE_TURN_TIME_NAME = StoredKeys.LastFreeTurnTimeTicks;
+    public const string FreeSpinKey = StoredKeys.FreeSpinWheel;
+    public const string SpinWheelTag = RewardTags.SpinWheel;
     public const float SpinSeconds = 4;
 
     public SoundSource? spinAudio;
@@ -104,7 +107,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _currentCoinsAmount = _previousCoinsAmount = Settings.GetInt(GameManager.ScoreKey, GameManager.score);
+        _currentCoinsAmount = _previousCoinsAmount = Settings.GetInt(StoredKeys.Score, GameManager.score);
         if (CurrentCoinsText != null) CurrentCoinsText.Text = TextCache.Numbers.Of(_currentCoinsAmount);
     }
 
@@ -216,7 +219,7 @@ public sealed class FortuneWheelManager : Behaviour
         }
         if (IsPaidTurnEnabled)
         {
-            Settings.SetString(Game.Ads.Ads.RewardTagKey, SpinWheelTag);
+            Settings.SetString(StoredKeys.RewardTag, SpinWheelTag);
             return TurnOutcome.PaidPrepared;
         }
         return TurnOutcome.Nothing;
@@ -366,7 +369,7 @@ public sealed class FortuneWheelManager : Behaviour
     public void RewardCoins(int awardCoins)
     {
         _currentCoinsAmount = Saturating.Add(_currentCoinsAmount, awardCoins);
-        SettingMirror.Sync(Settings, GameManager.ScoreKey, ref GameManager.score, awardCoins);
+        SettingMirror.Sync(Settings, StoredKeys.Score, ref GameManager.score, awardCoins);
         if (_isStarted) heldCoinsWon = awardCoins;
         else CountUpCoins(awardCoins);
         ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);
@@ -384,15 +387,15 @@ public sealed class FortuneWheelManager : Behaviour
 
     public void RewardedMove(int Move)
     {
-        GameManager.MovesCount = Saturating.Add(Settings.GetInt(GameManager.MovesCountKey, GameManager.MovesCount), Move);
-        Settings.SetInt(GameManager.MovesCountKey, GameManager.MovesCount);
+        GameManager.MovesCount = Saturating.Add(Settings.GetInt(StoredKeys.MovesCount, GameManager.MovesCount), Move);
+        Settings.SetInt(StoredKeys.MovesCount, GameManager.MovesCount);
         ShowReward("+" + Move.ToString(CultureInfo.InvariantCulture) + " Moves", 6);
     }
 
     public void RewardWind(int rewardWind)
     {
-        GameManager.BombQuantity = Saturating.Add(Settings.GetInt(GameManager.BombQuantityKey, GameManager.BombQuantity), rewardWind);
-        Settings.SetInt(GameManager.BombQuantityKey, GameManager.BombQuantity);
+        GameManager.BombQuantity = Saturating.Add(Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity), rewardWind);
+        Settings.SetInt(StoredKeys.BombQuantity, GameManager.BombQuantity);
         ShowReward("+" + rewardWind.ToString(CultureInfo.InvariantCulture) + " Wind", 0);
     }
 

@@ -2,7 +2,6 @@ using ExitLane.Game.Kit.Art;
 using System.Numerics;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
-using ExitLane.Game.Level.Hud;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -38,8 +37,8 @@ public static class FortuneWheelPanel
     {
         var root = UiKit.ModalDim(e, canvas, "Spin Panel");
         // The card is nearly as tall as the screen: lowered, its title ribbon clears the menu's top banner.
-        var card = LevelPanels.Card(e, root, "Spin Card", new Vector2(960, 1560), new Vector2(0, 50));
-        LevelPanels.Title(e, card, "Lucky wheel", Palette.Orange);
+        var card = PanelCard.Build(e, root, "Spin Card", new Vector2(960, 1560), new Vector2(0, 50));
+        PanelCard.Title(e, card, "Lucky wheel", Palette.Orange);
         UiKit.Button(e, card, "Close Spin Button", new ButtonLook { Anchor = new(1, 0), Offset = new(-20, 20), Size = new(110, 110), Color = Palette.Red, Icon = PictureNames.Close })
             .BindClick(closeTarget, closeHandler);
 
@@ -133,8 +132,8 @@ public static class FortuneWheelPanel
     private static void BuildRewardPanel(Engine e, SceneObject canvas, FortuneWheelManager wheel)
     {
         var root = UiKit.ModalDim(e, canvas, "Reward Panel");
-        var card = LevelPanels.Card(e, root, "Reward Card", new Vector2(820, 900));
-        LevelPanels.Title(e, card, "You won!", Palette.Green);
+        var card = PanelCard.Build(e, root, "Reward Card", new Vector2(820, 900));
+        PanelCard.Title(e, card, "You won!", Palette.Green);
         var rays = UiKit.Picture(e, card, "Reward Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -90), Size = new(560, 560) });
         rays.Owner.Add<RotateImage>().rotationSpeed = 40;
         wheel.rewardImage = UiKit.Picture(e, card, "Reward Picture", PictureNames.Coin, new Place { Anchor = UiKit.Middle, Offset = new(0, -90), Size = new(280, 280) });

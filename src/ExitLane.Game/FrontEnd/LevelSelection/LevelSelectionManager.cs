@@ -1,5 +1,7 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -13,9 +15,8 @@ namespace ExitLane.Game.FrontEnd.LevelSelection;
 /// </summary>
 public sealed class LevelSelectionManager : Behaviour
 {
-    public const int LevelCount = 14;
+    public const int LevelCount = SceneNames.LevelCount;
     public const string LockedPicture = "Levels_03";
-    public const string MainMenuScene = "MainMenu";
     public const string RefusalMessage = "First clear the level you moron";
 
     public SoundSource? BtnClickSfx;
@@ -29,9 +30,9 @@ public sealed class LevelSelectionManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (Settings.GetInt(PairedSwitch.SoundOff) == 1) SoundEffect?.SetActive(false);
-        else if (Settings.GetInt(PairedSwitch.SoundOn) == 1) SoundEffect?.SetActive(true);
-        if (Settings.GetInt(PairedSwitch.MusicOff) == 1) GameMusic?.SetActive(false);
+        if (Settings.GetInt(StoredKeys.SoundOff) == 1) SoundEffect?.SetActive(false);
+        else if (Settings.GetInt(StoredKeys.SoundOn) == 1) SoundEffect?.SetActive(true);
+        if (Settings.GetInt(StoredKeys.MusicOff) == 1) GameMusic?.SetActive(false);
 
         checklevelfirst();
         checklevelsecond();
@@ -100,21 +101,21 @@ public sealed class LevelSelectionManager : Behaviour
 
     // ---- unlock checks: the key of level k opens the button of level k + 1 ------------------------------------
 
-    private void checklevelfirst() { if (Won("Level01")) changeleveltwotx(); }
-    private void checklevelsecond() { if (Won("Level02")) changelevelthreetx(); }
-    private void checklevelthird() { if (Won("Level03")) changelevelfourtx(); }
-    private void checklevelfourth() { if (Won("Level04")) changelevelfivetx(); }
-    private void checklevelfive() { if (Won("Level05")) changelevelsixtx(); }
-    private void checklevelsix() { if (Won("Level06")) changelevelseventx(); }
-    private void checklevelseven() { if (Won("Level07")) changeleveleighttx(); }
-    private void checkleveleight() { if (Won("Level08")) changelevelninetx(); }
-    private void checklevelnine() { if (Won("Level09")) changeleveltentx(); }
-    private void checklevelTen() { if (Won("Level10")) changeleveleleventx(); }
-    private void checklevelEleven() { if (Won("Level11")) changeleveltwelvetx(); }
-    private void checklevelTwelve() { if (Won("Level12")) changelevelthirteentx(); }
-    private void checklevelThirteen() { if (Won("Level13")) changelevelfourteentx(); }
+    private void checklevelfirst() { if (Won(1)) changeleveltwotx(); }
+    private void checklevelsecond() { if (Won(2)) changelevelthreetx(); }
+    private void checklevelthird() { if (Won(3)) changelevelfourtx(); }
+    private void checklevelfourth() { if (Won(4)) changelevelfivetx(); }
+    private void checklevelfive() { if (Won(5)) changelevelsixtx(); }
+    private void checklevelsix() { if (Won(6)) changelevelseventx(); }
+    private void checklevelseven() { if (Won(7)) changeleveleighttx(); }
+    private void checkleveleight() { if (Won(8)) changelevelninetx(); }
+    private void checklevelnine() { if (Won(9)) changeleveltentx(); }
+    private void checklevelTen() { if (Won(10)) changeleveleleventx(); }
+    private void checklevelEleven() { if (Won(11)) changeleveltwelvetx(); }
+    private void checklevelTwelve() { if (Won(12)) changelevelthirteentx(); }
+    private void checklevelThirteen() { if (Won(13)) changelevelfourteentx(); }
 
-    private bool Won(string key) => Settings.GetInt(key) == 1;
+    private bool Won(int level) => Settings.GetInt(StoredKeys.UnlockKeyOf(level)) == 1;
 
     /// <summary>The image of a level button: the picture on the button's object or, failing that, its first child's.</summary>
     public static UiPicture? ImageOf(UiButton? button) => button?.Owner.Get<UiPicture>() ?? button?.Owner.GetInChildren<UiPicture>();
@@ -148,7 +149,7 @@ public sealed class LevelSelectionManager : Behaviour
         yield return Wait.Seconds(3);
         AdsCallingFn.Find(Engine)?.HideMediumBanner();
         yield return Wait.Seconds(1);
-        var scene = LevelNames.SceneOf(level);
+        var scene = SceneNames.LevelOf(level);
         if (Engine.Scenes.IndexOf(scene) < 0)
         {
             // An open tile whose level this build does not ship: stay here rather than fail the load.
@@ -162,6 +163,6 @@ public sealed class LevelSelectionManager : Behaviour
     private IEnumerator<Wait> HomeScreen()
     {
         yield return Wait.Seconds(2);
-        Engine.Scenes.Load(MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 }

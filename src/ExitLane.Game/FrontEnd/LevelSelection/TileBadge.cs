@@ -1,4 +1,5 @@
 using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 

@@ -6,7 +6,6 @@ using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Game.Kit.Ui;
-using ExitLane.Game.Level.Build;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -68,7 +67,7 @@ public static class MainMenuScene
     /// <summary>A quiet car park behind the menu, seen from above.</summary>
     private static void BuildBackdrop(Engine e)
     {
-        LevelSceneBuilder.BuildCamera(e, new CameraPose(new Vector3(0, 26, -16), new Vector3(58, 0, 0), FieldOfView: 50));
+        SceneCamera.Build(e, new Vector3(0, 26, -16), new Vector3(58, 0, 0), fieldOfView: 50);
 
         var root = e.Objects.Create("Backdrop");
         ParkArt.Ground(e, root, new Vector2(18, 26));

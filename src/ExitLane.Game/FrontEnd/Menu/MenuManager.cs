@@ -1,5 +1,8 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -13,7 +16,6 @@ namespace ExitLane.Game.FrontEnd.Menu;
 /// </summary>
 public sealed class MenuManager : Behaviour
 {
-    public const string LevelSelectionScene = "LevelSelection";
 
     public UiLabel? Scoretxt;
     public SceneObject? ProfilePanel;
@@ -42,7 +44,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Scoretxt != null) Scoretxt.Text = TextCache.Numbers.Of(Settings.GetInt(GameManager.ScoreKey, GameManager.score));
+        if (Scoretxt != null) Scoretxt.Text = TextCache.Numbers.Of(Settings.GetInt(StoredKeys.Score, GameManager.score));
 
         if (!isPaused)
         {
@@ -50,14 +52,14 @@ public sealed class MenuManager : Behaviour
             if (timer <= 0) RunSequence(PauseAndAnimate(), nameof(PauseAndAnimate));
         }
 
-        if (Settings.GetInt(PairedSwitch.SoundOff) == 1) ShowSwitch(EffectsObj, SoundOffButton, SoundOnButton, false);
-        else if (Settings.GetInt(PairedSwitch.SoundOn) == 1) ShowSwitch(EffectsObj, SoundOnButton, SoundOffButton, true);
+        if (Settings.GetInt(StoredKeys.SoundOff) == 1) ShowSwitch(EffectsObj, SoundOffButton, SoundOnButton, false);
+        else if (Settings.GetInt(StoredKeys.SoundOn) == 1) ShowSwitch(EffectsObj, SoundOnButton, SoundOffButton, true);
 
-        if (Settings.GetInt(PairedSwitch.MusicOff) == 1) ShowSwitch(GameSound, MusicOffButton, MusicOnButton, false);
-        else if (Settings.GetInt(PairedSwitch.MusicOn) == 1) ShowSwitch(GameSound, MusicOnButton, MusicOffButton, true);
+        if (Settings.GetInt(StoredKeys.MusicOff) == 1) ShowSwitch(GameSound, MusicOffButton, MusicOnButton, false);
+        else if (Settings.GetInt(StoredKeys.MusicOn) == 1) ShowSwitch(GameSound, MusicOnButton, MusicOffButton, true);
 
-        if (Settings.GetInt(PairedSwitch.VibrationOff) == 1) ShowSwitch(null, VibrationButtonOff, VibrationButtonOn, false);
-        else if (Settings.GetInt(PairedSwitch.VibrationOn) == 1) ShowSwitch(null, VibrationButtonOn, VibrationButtonOff, true);
+        if (Settings.GetInt(StoredKeys.VibrationOff) == 1) ShowSwitch(null, VibrationButtonOff, VibrationButtonOn, false);
+        else if (Settings.GetInt(StoredKeys.VibrationOn) == 1) ShowSwitch(null, VibrationButtonOn, VibrationButtonOff, true);
     }
 
     private static void ShowSwitch(SceneObject? holder, SceneObject? shown, SceneObject? hidden, bool on)
@@ -85,12 +87,12 @@ public sealed class MenuManager : Behaviour
     public void CloseSpinPanel() => Toggle(SpinPanel, false);
 
     // Each switch handler is named after the face that was pressed: the "on" face switches the feature off.
-    public void OnSoundbuttonOn() => Store(PairedSwitch.SoundOff, PairedSwitch.SoundOn);
-    public void OnSoundbuttonOff() => Store(PairedSwitch.SoundOn, PairedSwitch.SoundOff);
-    public void OnMusicbuttonOn() => Store(PairedSwitch.MusicOff, PairedSwitch.MusicOn);
-    public void OnMusicbuttonOff() => Store(PairedSwitch.MusicOn, PairedSwitch.MusicOff);
-    public void OnVibbuttonOn() => Store(PairedSwitch.VibrationOff, PairedSwitch.VibrationOn);
-    public void OnVibbuttonOff() => Store(PairedSwitch.VibrationOn, PairedSwitch.VibrationOff);
+    public void OnSoundbuttonOn() => Store(StoredKeys.SoundOff, StoredKeys.SoundOn);
+    public void OnSoundbuttonOff() => Store(StoredKeys.SoundOn, StoredKeys.SoundOff);
+    public void OnMusicbuttonOn() => Store(StoredKeys.MusicOff, StoredKeys.MusicOn);
+    public void OnMusicbuttonOff() => Store(StoredKeys.MusicOn, StoredKeys.MusicOff);
+    public void OnVibbuttonOn() => Store(StoredKeys.VibrationOff, StoredKeys.VibrationOn);
+    public void OnVibbuttonOff() => Store(StoredKeys.VibrationOn, StoredKeys.VibrationOff);
 
     public void Moregames() => Open(Links.PublisherPage());
     public void RateUs() => Open(Links.StorePageOf(Engine.App.Identifier));
@@ -151,6 +153,6 @@ public sealed class MenuManager : Behaviour
         yield return Wait.Seconds(3);
         AdsCallingFn.Find(Engine)?.HideMediumBanner();
         yield return Wait.Seconds(1);
-        Engine.Scenes.Load(LevelSelectionScene);
+        Engine.Scenes.Load(SceneNames.LevelSelection);
     }
 }

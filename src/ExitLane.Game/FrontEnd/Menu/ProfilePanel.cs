@@ -1,7 +1,6 @@
 using System.Numerics;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
-using ExitLane.Game.Level.Hud;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
@@ -13,8 +12,8 @@ public static class ProfilePanel
     public static SceneObject Build(Engine e, SceneObject canvas, MenuManager menu)
     {
         var root = UiKit.ModalDim(e, canvas, "Profile Panel");
-        var card = LevelPanels.Card(e, root, "Profile Card", new Vector2(860, 1200));
-        LevelPanels.Title(e, card, "Profile", Palette.Grape);
+        var card = PanelCard.Build(e, root, "Profile Card", new Vector2(860, 1200));
+        PanelCard.Title(e, card, "Profile", Palette.Grape);
         var stats = card.Add<ProfileStats>();
         stats.Coins = Row(e, card, 0, "Coins", PictureNames.Coin);
         stats.LevelsWon = Row(e, card, 1, "Levels won", PictureNames.LevelOpen);

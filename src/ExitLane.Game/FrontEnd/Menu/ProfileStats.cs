@@ -1,5 +1,7 @@
 using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.Level;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
@@ -16,12 +18,12 @@ public sealed class ProfileStats : Behaviour
 
     protected override void OnFrame()
     {
-        Set(Coins, Settings.GetInt(GameManager.ScoreKey, GameManager.score));
+        Set(Coins, Settings.GetInt(StoredKeys.Score, GameManager.score));
         Set(LevelsWon, CountWon());
         Set(Stars, BestStars.Total(Settings, LevelCount));
-        Set(Moves, Settings.GetInt(GameManager.MovesCountKey, GameManager.MovesCount));
-        Set(Wind, Settings.GetInt(GameManager.BombQuantityKey, GameManager.BombQuantity));
-        Set(Time, Settings.GetInt(GameManager.TimerQuantityKey, GameManager.TimerQuantity));
+        Set(Moves, Settings.GetInt(StoredKeys.MovesCount, GameManager.MovesCount));
+        Set(Wind, Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity));
+        Set(Time, Settings.GetInt(StoredKeys.TimerQuantity, GameManager.TimerQuantity));
     }
 
     private int CountWon()
@@ -29,7 +31,7 @@ public sealed class ProfileStats : Behaviour
         int won = 0;
         for (int n = 1; n <= LevelCount; n++)
         {
-            if (Settings.GetInt(LevelNames.UnlockKeyOf(n)) == 1) won++;
+            if (Settings.GetInt(StoredKeys.UnlockKeyOf(n)) == 1) won++;
         }
         return won;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
-using ExitLane.Game.Level.Hud;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
@@ -16,8 +15,8 @@ public static class SettingsPanel
     public static SceneObject Build(Engine e, SceneObject canvas, MenuManager menu)
     {
         var root = UiKit.ModalDim(e, canvas, "Settings Panel");
-        var card = LevelPanels.Card(e, root, "Settings Card", new Vector2(860, 1060));
-        LevelPanels.Title(e, card, "Settings", Palette.Blue);
+        var card = PanelCard.Build(e, root, "Settings Card", new Vector2(860, 1060));
+        PanelCard.Title(e, card, "Settings", Palette.Blue);
 
         (menu.SoundOnButton, menu.SoundOffButton) = Row(e, card, menu, 0, "Sound effects", PictureNames.SoundOn, PictureNames.SoundOff,
             nameof(MenuManager.OnSoundbuttonOn), nameof(MenuManager.OnSoundbuttonOff));

@@ -1,4 +1,5 @@
 using ExitLane.Game.Ads.Basic;
+using ExitLane.Game.Kit;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.FrontEnd.Splash;
@@ -9,7 +10,6 @@ namespace ExitLane.Game.FrontEnd.Splash;
 /// </summary>
 public sealed class SplashScript : Behaviour
 {
-    public const string MainMenuScene = "MainMenu";
 
     /// <summary>From the start of the splash to the load of the main menu.</summary>
     public const float TotalSeconds = 10.5f;
@@ -29,6 +29,6 @@ public sealed class SplashScript : Behaviour
         yield return Wait.Seconds(3);
         Game.Ads.Ads.Instance?.HideMrec();
         yield return Wait.Seconds(1);
-        Engine.Scenes.Load(MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 }

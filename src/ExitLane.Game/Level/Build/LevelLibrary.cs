@@ -36,7 +36,7 @@ public static class LevelLibrary
         {
             if (!resource.StartsWith(Prefix, StringComparison.Ordinal) || !resource.EndsWith(Suffix, StringComparison.Ordinal)) continue;
             var scene = resource[Prefix.Length..^Suffix.Length];
-            if (!LevelNames.IsLevelScene(scene)) continue;
+            if (!Kit.SceneNames.IsLevel(scene)) continue;
             if (!int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int number)) continue;
             names.Add((number, scene));
         }

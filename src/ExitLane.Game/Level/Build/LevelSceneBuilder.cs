@@ -1,12 +1,10 @@
 using ExitLane.Game.Ads;
-using ExitLane.Game.Boosters;
-using ExitLane.Game.Dev;
+using ExitLane.Game.Level.Boosters;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
+using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
-using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Core;
-using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Scenes;
 
 namespace ExitLane.Game.Level.Build;
@@ -41,12 +39,10 @@ public static class LevelSceneBuilder
         gm.Threshold = level.Threshold;
         gm.startTime = level.TimeBudget;
         manager.Add<PauseKey>().Level = gm;
-        DebugWin.AttachIfRequested(manager, gm);
-        DebugShots.AttachIfRequested(manager);
 
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
 
-        var camera = BuildCamera(e, level.Camera);
+        var camera = SceneCamera.Build(e, level.Camera.Position, level.Camera.Rotation, level.Camera.FieldOfView);
         LevelCamera.Dress(e, camera, level.Camera);
         var templates = LevelTemplates.Build(e);
         var sounds = LevelSounds.Build(e);
@@ -72,19 +68,7 @@ public static class LevelSceneBuilder
         gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
     }
 
-    /// <summary>The main camera, placed and aimed as the pose says.</summary>
-    internal static Camera BuildCamera(Engine e, CameraPose pose)
-    {
-        var o = e.Objects.Create("Main Camera");
-        o.Spatial.Position = pose.Position;
-        o.Spatial.Rotation = Angles.FromEuler(pose.Rotation);
-        var camera = o.Add<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = pose.FieldOfView;
-        return camera;
-    }
-
     /// <summary>"Level7" reads "Level 7" on screen.</summary>
     private static string TitleOf(string scene) =>
-        LevelNames.IsLevelScene(scene) ? "Level " + scene[5..] : scene;
+        SceneNames.IsLevel(scene) ? "Level " + scene[5..] : scene;
 }

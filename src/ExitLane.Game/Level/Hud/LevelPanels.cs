@@ -16,8 +16,8 @@ public static class LevelPanels
     public static SceneObject BuildPause(Engine e, SceneObject canvas, LevelController level)
     {
         var root = UiKit.ModalDim(e, canvas, "Pause Panel");
-        var card = Card(e, root, "Pause Card", new Vector2(820, 920));
-        Title(e, card, "Paused", Palette.Blue);
+        var card = PanelCard.Build(e, root, "Pause Card", new Vector2(820, 920));
+        PanelCard.Title(e, card, "Paused", Palette.Blue);
         UiKit.Label(e, card, "Pause Hint", "The clock keeps ticking!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(700, 80), FontSize = 48, Color = Palette.Ink });
         UiKit.Button(e, card, "Resume Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(560, 150), Color = Palette.Green, Caption = "Resume", Icon = PictureNames.Play })
             .BindClick(level, nameof(LevelController.Onresume));
@@ -32,8 +32,8 @@ public static class LevelPanels
     public static SceneObject BuildOutOfMoves(Engine e, SceneObject canvas, LevelController level)
     {
         var root = UiKit.ModalDim(e, canvas, "Out Of Moves Panel");
-        var card = Card(e, root, "Out Of Moves Card", new Vector2(840, 860));
-        Title(e, card, "Out of moves!", Palette.Red);
+        var card = PanelCard.Build(e, root, "Out Of Moves Card", new Vector2(840, 860));
+        PanelCard.Title(e, card, "Out of moves!", Palette.Red);
         UiKit.Picture(e, card, "Moves Picture", PictureNames.Moves, new Place { Anchor = UiKit.Top, Offset = new(0, 190), Size = new(170, 170) });
         UiKit.Label(e, card, "Out Of Moves Hint", "Every car needs a clear road.", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(740, 70), FontSize = 46, Color = Palette.Ink });
         UiKit.Label(e, card, "Out Of Moves Hint 2", "Plan the order and try again!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450), Size = new(740, 70), FontSize = 46, Color = Palette.Ink });
@@ -73,22 +73,5 @@ public static class LevelPanels
         sign.Add<PopIn>();
         sign.SetActive(false);
         return sign;
-    }
-
-    /// <summary>A white card in the middle of the screen that pops in when shown.</summary>
-    internal static SceneObject Card(Engine e, SceneObject parent, string name, Vector2 size, Vector2 offset = default)
-    {
-        var card = UiKit.Node(e, parent, name, new Place { Anchor = UiKit.Middle, Offset = offset, Size = size });
-        var panel = UiKit.Panel(card, new PanelLook { Color = Palette.Card, Radius = 60, BlocksInput = true });
-        panel.GradientBottom = Palette.CardBottom;
-        card.Add<PopIn>();
-        return card;
-    }
-
-    internal static void Title(Engine e, SceneObject card, string text, Rgba ribbon)
-    {
-        var band = UiKit.Node(e, card, "Title Ribbon", new Place { Anchor = UiKit.Top, Offset = new(0, -50), Size = new(680, 140) });
-        UiKit.Panel(band, new PanelLook { Color = ribbon, Radius = 50 });
-        UiKit.Label(e, band, "Title", text, new LabelLook { Anchor = UiKit.Middle, Size = new(620, 110), FontSize = 76, Color = Rgba.White, Outlined = true });
     }
 }

@@ -23,8 +23,8 @@ public static class WinPanel
     public static SceneObject Build(Engine e, SceneObject canvas, LevelController level, SceneObject coinTemplate, SoundSource coinSound)
     {
         var root = UiKit.ModalDim(e, canvas, "Win Panel");
-        var card = LevelPanels.Card(e, root, "Win Card", new Vector2(920, 1160));
-        LevelPanels.Title(e, card, "Lot cleared!", Palette.Green);
+        var card = PanelCard.Build(e, root, "Win Card", new Vector2(920, 1160));
+        PanelCard.Title(e, card, "Lot cleared!", Palette.Green);
 
         UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -350), Size = new(620, 620) }).Owner.Add<Kit.Art.RotateImage>().rotationSpeed = 30;
         level.Star1 = Star(e, card, "Star 1", new Vector2(-250, -330), 200);

@@ -119,7 +119,7 @@ public sealed class RewardRoutingTests
         Offer(rig, "bomb");
         rig.Host.RunFrames(GameAds.Ads.NoVideoFrames + 5);
 
-        var toast = rig.Host.Engine.Objects.FindByName(Kit.Ui.Toast.ObjectName);
+        var toast = rig.Host.Engine.Objects.FindByName(Game.Kit.Ui.Toast.ObjectName);
         Assert.True(told == (toast != null), market);
         if (told) Assert.Contains(rig.Host.Engine.Objects.All, o => o.Get<Platform.Ui.UiLabel>()?.Text == GameAds.Ads.NoVideoText);
     }

@@ -1,0 +1,26 @@
+using ExitLane.Game.Dev.AdPreview;
+using ExitLane.Game.Dev.AdStage;
+using ExitLane.Game.Dev.Bench;
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Game.Dev;
+
+/// <summary>The developer scenes players never meet: put at the end of the build list only when asked for by name.</summary>
+public static class DevScenes
+{
+    public static void RegisterIfNamed(Engine engine, string? scene)
+    {
+        switch (scene)
+        {
+            case AdPreviewScene.Name:
+                AdPreviewScene.RegisterOnce(engine);
+                break;
+            case AdStageScene.Name:
+                AdStageScene.RegisterOnce(engine);
+                break;
+            case BenchScene.Name:
+                BenchScene.RegisterOnce(engine);
+                break;
+        }
+    }
+}

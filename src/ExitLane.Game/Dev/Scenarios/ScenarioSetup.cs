@@ -1,0 +1,51 @@
+using ExitLane.Platform.Ads;
+using ExitLane.Platform.Ads.Inventory;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Devices;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Game.Dev.Scenarios;
+
+/// <summary>
+/// What the window and the headless test both do before a scenario's first frame, so both start from the same
+/// place: its stored data written, the same ad market, and no dependence on the machine's network.
+/// </summary>
+public static class ScenarioSetup
+{
+    /// <summary>The consent service keeps its decision in this file beside the settings.</summary>
+    public const string ConsentFileName = "consent.json";
+
+    /// <summary>Writes the scenario's starting settings (and consent) into <paramref name="dataDir"/>.</summary>
+    public static void WriteStartingData(Scenario scenario, string dataDir, DebugLog log)
+    {
+        Directory.CreateDirectory(dataDir);
+        if (scenario.Start.Ints.Count + scenario.Start.Strings.Count > 0)
+        {
+            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+            foreach (var (key, value) in scenario.Start.Ints) settings.SetInt(key, value);
+            foreach (var (key, value) in scenario.Start.Strings) settings.SetString(key, value);
+            settings.Flush();
+        }
+        if (scenario.Start.ConsentGiven) File.WriteAllText(Path.Combine(dataDir, ConsentFileName), "{ \"decision\": \"granted\" }\n");
+    }
+
+    /// <summary>
+    /// The ad market of the scenario's profile, on a clock that moves with the frames. Nobody answers for the
+    /// player: ads and the consent form stay up until a step presses them, as in the window.
+    /// </summary>
+    public static AdPlatformOptions AdOptions(Scenario scenario) => new()
+    {
+        Outcomes = InventoryProfile.Named(scenario.Ads, scenario.Seed) ?? InventoryProfile.NoFill(scenario.Seed),
+        SteppedClock = true,
+        ViewerWatchesForPlayer = false,
+        ConsentAutoAnswer = null,
+    };
+
+    /// <summary>Once the game's scenes are registered: the scenario's own developer scene, and a fixed network.</summary>
+    public static void Prepare(Engine engine, Scenario scenario)
+    {
+        DevScenes.RegisterIfNamed(engine, scenario.Scene);
+        engine.Network.Reachability = engine.Ads.Outcomes.NetworkDown ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
+    }
+}

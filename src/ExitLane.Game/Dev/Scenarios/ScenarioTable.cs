@@ -1,0 +1,135 @@
+using ExitLane.Game.Dev.AdPreview;
+using ExitLane.Game.Dev.AdStage;
+using ExitLane.Game.Dev.Bench;
+using ExitLane.Game.Dev.Gallery;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Level;
+using ExitLane.Platform.Ads;
+using static ExitLane.Game.Dev.Scenarios.ScreenChecks;
+
+namespace ExitLane.Game.Dev.Scenarios;
+
+/// <summary>
+/// Every named scenario. Each picture in <c>docs/screenshots/</c> is the one of these with its file name; the
+/// screenshot script asks the game for the names and takes each at its moment.
+/// </summary>
+public static class ScenarioTable
+{
+    /// <summary>Levels 1 and 2 won (three and two stars), coins to spend and the music switched off.</summary>
+    private static readonly StartingData ThreeLevelsOpen = new()
+    {
+        Ints = new Dictionary<string, int>
+        {
+            [StoredKeys.UnlockKeyOf(1)] = 1,
+            [StoredKeys.UnlockKeyOf(2)] = 1,
+            [StoredKeys.BestStarsOf(1)] = 3,
+            [StoredKeys.BestStarsOf(2)] = 2,
+            [StoredKeys.Score] = 640,
+            [StoredKeys.MusicOff] = 1,
+            [StoredKeys.MusicOn] = 0,
+        },
+    };
+
+    private static readonly StartingData Consented = new() { ConsentGiven = true };
+
+    public static IReadOnlyList<Scenario> All { get; } =
+    [
+        new("Gallery", GalleryScene.Name, 1, [Scene(GalleryScene.Name), Shown("Park")]),
+        new("MainMenu", GameScenes.MainMenu, 1, [Scene(GameScenes.MainMenu), Shown("Play Button"), Hidden("Settings Panel")]),
+        new("Splash", GameScenes.Splash, 4, [Scene(GameScenes.Splash), LoadingBarPartFilled()]),
+        new("LevelSelection", GameScenes.LevelSelection, 2, [Scene(GameScenes.LevelSelection), LevelOpen(3, true), LevelOpen(4, false)])
+        {
+            Start = ThreeLevelsOpen,
+        },
+        new("MainMenuSettings", GameScenes.MainMenu, 3, [Shown("Settings Panel"), Stored(StoredKeys.MusicOff, 1)])
+        {
+            Start = ThreeLevelsOpen,
+            Steps = [new WaitSeconds(1), new Press("Settings Button")],
+        },
+        new("WheelSpin", GameScenes.MainMenu, 6.25f, [Shown("Spin Panel"), WheelTurning(), Hidden("Reward Panel")])
+        {
+            Start = ThreeLevelsOpen,
+            Steps = [new WaitSeconds(1), new Press("Wheel Button"), new WaitSeconds(4), new Press("Free Turn Button")],
+        },
+        new("WheelReward", GameScenes.MainMenu, 17.1f, [Shown("Reward Panel")])
+        {
+            Start = ThreeLevelsOpen,
+            Steps = [new WaitSeconds(1), new Press("Wheel Button"), new WaitSeconds(4), new Press("Free Turn Button")],
+        },
+        new("Level1", "Level1", 1, [Scene("Level1"), Shown("Top Bar")]),
+        new("FirstLevelHand", "Level1", 2, [Scene("Level1"), Shown("Pointing Hand")]),
+        new("Level5", "Level5", 1, [Scene("Level5"), Shown("Top Bar")]),
+        new("Level10", "Level10", 1, [Scene("Level10"), Shown("Top Bar")]),
+        new("WindFunnel", "Level5", 3.1f, [WindOut(), Hidden("Win Panel")])
+        {
+            Steps = [new WaitSeconds(1), new BlowAway()],
+        },
+        new("WindTumble", "Level5", 4, [CarTumbling()])
+        {
+            Steps = [new WaitSeconds(1), new BlowAway()],
+        },
+        new("Level14Scrolled", "Level14", 2, [Scene("Level14"), CameraAlongDrag(0.5f)])
+        {
+            Steps = [new Scroll(0.5f)],
+        },
+        new("Level13Pedestrian", "Level13", 5, [Scene("Level13"), Shown("Pedestrian")]),
+        new("WinPanel", "Level1", 4, [Shown("Win Panel")])
+        {
+            Steps = [new WaitSeconds(1), new WinLevel()],
+        },
+        new("FrameBench", BenchScene.Name, 1, [Scene(BenchScene.Name)]),
+        new("ConsentForm", AdPreviewScene.Name, 6, [ConsentFormUp()])
+        {
+            Steps = [new PreviewAd("consent")],
+        },
+        new("Interstitial", AdPreviewScene.Name, 6, [FullScreenAd(AdFormat.Interstitial)])
+        {
+            Steps = [new PreviewAd("interstitial")],
+        },
+        new("RewardedVideo", AdPreviewScene.Name, 6, [FullScreenAd(AdFormat.Rewarded)])
+        {
+            Steps = [new PreviewAd("rewarded")],
+        },
+        // From launch: the splash's app-open ad is closed as soon as it lets itself be; the menu follows.
+        new("MainMenuBanner", GameScenes.Startup, 15, [Scene(GameScenes.MainMenu), NoFullScreenAd(), BannerShowing(BannerSize.Small, AdPosition.Top)])
+        {
+            Start = Consented,
+            Steps = [new CloseAd(), new WaitForScene(GameScenes.MainMenu)],
+        },
+        new("AdsLab", ExitLane.Game.Ads.Lab.AdsLabScene.Name, 5, [LabelReads("Small banner Status", "Loaded"), BannerShowing(BannerSize.Small, AdPosition.Top)])
+        {
+            Start = Consented,
+            Steps = [new WaitSeconds(2), new Press("Small banner LoadAd Button")],
+        },
+        new("LevelBanner", AdStageScene.Name, 3, [Scene("Level11"), BannerShowing(BannerSize.Small, AdPosition.Bottom)])
+        {
+            Steps = [new StageLevel("Level11")],
+        },
+        new("PauseInterstitial", AdStageScene.Name, 3, [Scene("Level11"), FullScreenAd(AdFormat.Interstitial)])
+        {
+            Steps = [new StageLevel("Level11"), new WaitForScene("Level11"), new WaitSeconds(1.5f), new Press("Pause Button")],
+        },
+        new("RewardPaidHud", AdStageScene.Name, 4, [Scene("Level3"), NoFullScreenAd(), Stored(StoredKeys.BombQuantity, 1)])
+        {
+            Steps = [new StageLevel("Level3"), new WaitForScene("Level3"), new WaitSeconds(1.5f), new Press(nameof(GameManager.GetBombByAd))],
+        },
+    ];
+
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            foreach (var s in All) yield return s.Name;
+        }
+    }
+
+    public static Scenario? Find(string name)
+    {
+        foreach (var s in All)
+        {
+            if (s.Name == name) return s;
+        }
+        return null;
+    }
+}
