@@ -19,6 +19,8 @@ public sealed class SettingsKeyTypes
 
     public bool IsInt(string key) => kinds.TryGetValue(key, out SettingKind kind) && kind == SettingKind.Int;
 
+    public bool IsString(string key) => kinds.TryGetValue(key, out SettingKind kind) && kind == SettingKind.String;
+
     internal bool TryGet(string key, out SettingKind kind) => kinds.TryGetValue(key, out kind);
 
     private void Add(string key, SettingKind kind)
