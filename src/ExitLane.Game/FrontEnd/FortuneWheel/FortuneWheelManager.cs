@@ -9,6 +9,8 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.FrontEnd.FortuneWheel;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 /// <summary>
 /// The fortune wheel. A free turn comes back a fixed time after the last one (kept in stored settings as a tick
 /// count); without one the button spends a stored extra spin, and without those it prepares a turn paid for by a
@@ -195,7 +197,7 @@ public sealed class FortuneWheelManager : Behaviour
     /// </summary>
     public void PaidTurnButtonClick()
     {
-        if (Turn() == TurnOutcome.PaidPrepared) Game.Ads.Ads.Instance?.RewardedAd();
+        if (Turn() == TurnOutcome.PaidPrepared) Ads.Instance?.RewardedAd();
     }
 
     private TurnOutcome Turn()
