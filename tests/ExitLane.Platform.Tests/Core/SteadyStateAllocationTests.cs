@@ -4,11 +4,10 @@ using ExitLane.Platform.Core;
 using ExitLane.Platform.Input;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Physics;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 using ExitLane.Platform.Ui;
-using GameEngine = ExitLane.Platform.Core.Engine;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Core;
 
 public sealed class SteadyStateAllocationTests
 {
@@ -54,7 +53,7 @@ public sealed class SteadyStateAllocationTests
         Assert.Equal(ButtonVisual.Hover, host.Engine.Objects.FindComponent<UiButton>()!.Visual);
     }
 
-    private static void BuildDecoratedScene(GameEngine engine)
+    private static void BuildDecoratedScene(Engine engine)
     {
         var camera = engine.Objects.Create("Camera").At(new Vector3(0, 10, -10));
         camera.Spatial.Rotation = ExitLane.Platform.Geometry.Angles.LookRotation(new Vector3(0, -10, 10), Vector3.UnitY);

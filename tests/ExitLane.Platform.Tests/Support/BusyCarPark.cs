@@ -3,9 +3,8 @@ using ExitLane.Platform.Core;
 using ExitLane.Platform.Paths;
 using ExitLane.Platform.Physics;
 using ExitLane.Platform.Ui;
-using GameEngine = ExitLane.Platform.Core.Engine;
 
-namespace ExitLane.Platform.Tests.Engine.Fixtures;
+namespace ExitLane.Platform.Tests.Support;
 
 /// <summary>
 /// A car park in full swing: cars shuttling along their lanes (crossing each other, so triggers fire), each
@@ -19,13 +18,13 @@ internal static class BusyCarPark
     /// <summary>Lanes span 50 m; copies of the park stand this far apart so they never share a car.</summary>
     private const float BlockSpacing = 60f;
 
-    public static void Build(GameEngine engine) => Build(engine, CarCount);
+    public static void Build(Engine engine) => Build(engine, CarCount);
 
     /// <summary>
     /// A bigger car park with <paramref name="cars"/> cars: copies of the 30-car park side by side along x, so the
     /// traffic (and how many cars meet) per car stays the same and only the number of cars grows.
     /// </summary>
-    public static void Build(GameEngine engine, int cars)
+    public static void Build(Engine engine, int cars)
     {
         engine.Settings.SetInt("sound", 1);
         engine.Settings.SetInt("vibration", 1);

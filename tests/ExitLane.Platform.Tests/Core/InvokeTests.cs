@@ -1,8 +1,8 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Core;
 
 public sealed class InvokeTests
 {

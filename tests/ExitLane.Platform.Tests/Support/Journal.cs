@@ -1,4 +1,4 @@
-namespace ExitLane.Platform.Tests.Engine.Fixtures;
+namespace ExitLane.Platform.Tests.Support;
 
 internal static class Journal
 {

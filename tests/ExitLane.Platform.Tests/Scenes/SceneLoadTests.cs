@@ -1,9 +1,9 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 using ExitLane.Platform.Ui;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Scenes;
 
 public sealed class SceneLoadTests
 {

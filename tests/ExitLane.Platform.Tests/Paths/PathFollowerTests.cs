@@ -1,8 +1,8 @@
 using System.Numerics;
 using ExitLane.Platform.Paths;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Paths;
 
 public sealed class PathFollowerTests
 {

@@ -1,7 +1,7 @@
 using ExitLane.Platform.Core;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Core;
 
 public sealed class DestroyTests
 {

@@ -3,7 +3,7 @@ using ExitLane.Game.Kit.Art;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 
-namespace ExitLane.Desktop.Tests.ArtKit;
+namespace ExitLane.Game.Tests.Kit.Art;
 
 /// <summary>What the game relies on from the art kit: sizes it can collide with, the body's animator, effects that play and tidy up.</summary>
 public class ArtKitTests

@@ -3,10 +3,10 @@ using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Physics;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 using ExitLane.Platform.Tests.Geometry;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Cameras;
 
 public sealed class CameraTapTests
 {

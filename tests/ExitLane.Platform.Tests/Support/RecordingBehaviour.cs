@@ -1,7 +1,7 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Physics;
 
-namespace ExitLane.Platform.Tests.Engine.Fixtures;
+namespace ExitLane.Platform.Tests.Support;
 
 // The engine grants this assembly its internals, so overrides keep "protected internal" here.
 /// <summary>Writes "hook:label" into a shared journal for every engine hook it receives.</summary>

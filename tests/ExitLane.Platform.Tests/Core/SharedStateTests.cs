@@ -1,7 +1,7 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Hosting;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Core;
 
 /// <summary>Statics are shared by every test in the process, so these never run beside another test.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,10 +1,9 @@
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Hosting;
-using ExitLane.Platform.Tests.Engine.Fixtures;
-using GameEngine = ExitLane.Platform.Core.Engine;
+using ExitLane.Platform.Tests.Support;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Core;
 
 /// <summary>Whatever game code or a host hook throws, the frame is logged and carried on with.</summary>
 public sealed class FailureTests
@@ -103,6 +102,6 @@ public sealed class FailureTests
 
     private sealed class ThrowingDrawer : IFrameDrawer
     {
-        public void Draw(GameEngine engine) => throw new InvalidOperationException("boom");
+        public void Draw(Engine engine) => throw new InvalidOperationException("boom");
     }
 }

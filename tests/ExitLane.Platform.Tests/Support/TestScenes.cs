@@ -1,7 +1,7 @@
+using ExitLane.Platform.Core;
 using ExitLane.Platform.Hosting;
-using GameEngine = ExitLane.Platform.Core.Engine;
 
-namespace ExitLane.Platform.Tests.Engine.Fixtures;
+namespace ExitLane.Platform.Tests.Support;
 
 /// <summary>
 /// A headless host over scenes written inline in the test. Frames are exactly one physics step long, so
@@ -12,13 +12,13 @@ internal static class TestScenes
     public const float FrameStep = 0.02f;
 
     /// <summary>Registers the scenes in order and loads the first one.</summary>
-    public static HeadlessHost Start(params (string Name, Action<GameEngine> Build)[] scenes) => StartExpecting(null, scenes);
+    public static HeadlessHost Start(params (string Name, Action<Engine> Build)[] scenes) => StartExpecting(null, scenes);
 
     /// <summary>
-    /// As <see cref="Start(ValueTuple{string, Action{GameEngine}}[])"/>, for a test about a failure: error lines
+    /// As <see cref="Start(ValueTuple{string, Action{Engine}}[])"/>, for a test about a failure: error lines
     /// containing <paramref name="expectedError"/> do not fail the run, even while the first scene loads.
     /// </summary>
-    public static HeadlessHost StartExpecting(string? expectedError, params (string Name, Action<GameEngine> Build)[] scenes)
+    public static HeadlessHost StartExpecting(string? expectedError, params (string Name, Action<Engine> Build)[] scenes)
     {
         var host = new HeadlessHost(engine =>
         {
@@ -33,5 +33,5 @@ internal static class TestScenes
     }
 
     /// <summary>A host with one scene.</summary>
-    public static HeadlessHost Start(Action<GameEngine> build) => Start(("test", build));
+    public static HeadlessHost Start(Action<Engine> build) => Start(("test", build));
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Hosting;
 using ExitLane.Platform.Input;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 using ExitLane.Platform.Ui;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Ui;
 
 public sealed class UiInputTests
 {
@@ -148,7 +148,7 @@ public sealed class UiInputTests
         return (host, world, go, stop);
     }
 
-    private static SceneObject Element(Core.Engine engine, SceneObject canvas, string name, Vector2 offset)
+    private static SceneObject Element(Engine engine, SceneObject canvas, string name, Vector2 offset)
     {
         var element = engine.Objects.Create(name, canvas);
         element.Add<UiBox>().Offset = offset;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Physics;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Physics;
 
 public sealed class TriggerTests
 {

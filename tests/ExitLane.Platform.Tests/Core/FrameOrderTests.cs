@@ -3,11 +3,10 @@ using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Paths;
 using ExitLane.Platform.Physics;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 using ExitLane.Platform.Ui;
-using GameEngine = ExitLane.Platform.Core.Engine;
 
-namespace ExitLane.Platform.Tests.Engine;
+namespace ExitLane.Platform.Tests.Core;
 
 public sealed class FrameOrderTests
 {
@@ -114,6 +113,6 @@ public sealed class FrameOrderTests
 
     private sealed class RecordingDrawer(List<string> journal) : IFrameDrawer
     {
-        public void Draw(GameEngine engine) => journal.Add("draw");
+        public void Draw(Engine engine) => journal.Add("draw");
     }
 }
