@@ -23,7 +23,8 @@ public static class OptionsParser
           soak --minutes M       play the whole game headless through real taps for M minutes of game time
                                  (with --ads and --seed; settings in memory, no --data-dir), print what it did;
                                  fails on a scene that does not load, no level played, no ad shown on a market
-                                 that has ads, an exception, a double reward or a growing heap
+                                 that has ads, an exception, a double reward, a growing heap, or 30 minutes
+                                 of game time without a new level (it stops there and shows where it was stuck)
           --data-dir DIR         keep settings and the log in DIR
           --scene NAME|INDEX     start in this scene (default: build index 0)
           --seed N               seed for the game's random numbers

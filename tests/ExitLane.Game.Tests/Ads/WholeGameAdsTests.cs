@@ -1,5 +1,5 @@
 using System.Numerics;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Ads.Inventory;
@@ -21,7 +21,7 @@ public sealed class WholeGameAdsTests
     [InlineData("nofill")]
     public void Without_ads_the_game_goes_from_launch_into_the_first_level_and_wins_it(string profile)
     {
-        var solution = new LevelCheck("Level1").Run().Solution;
+        var solution = new LevelCheck("Level1", GameScenes.Register).Run().Solution;
         Assert.NotEmpty(solution);
 
         HeadlessHost.ResetSharedState();

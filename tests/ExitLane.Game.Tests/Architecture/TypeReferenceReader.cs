@@ -90,7 +90,12 @@ public sealed class TypeReferenceReader
                 case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar: il.ReadByte(); break;
                 case OperandType.InlineVar: il.ReadInt16(); break;
                 case OperandType.InlineI8 or OperandType.InlineR: il.ReadInt64(); break;
-                case OperandType.InlineSwitch: il.Offset += 4 * il.ReadInt32(); break;
+                case OperandType.InlineSwitch:
+                    // The count is read first: "Offset += 4 * ReadInt32()" would take the offset before the read
+                    // and land four bytes short, inside the jump table.
+                    int targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
+                    break;
                 case OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok:
                     AddEntity(MetadataTokens.EntityHandle(il.ReadInt32()), used);
                     break;

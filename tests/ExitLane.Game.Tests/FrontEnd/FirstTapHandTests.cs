@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.Tests.Support;
@@ -11,7 +11,7 @@ public sealed class FirstTapHandTests
     [Fact]
     public void The_hand_points_at_the_first_car_of_the_first_levels_solution()
     {
-        var solution = new LevelCheck("Level1").Run().Solution;
+        var solution = new LevelCheck("Level1", GameScenes.Register).Run().Solution;
         Assert.NotEmpty(solution);
         Assert.Equal(FirstTapHand.Level1FirstCar, LevelLibrary.Load("Level1").Cars[solution[0]].Name);
     }
@@ -19,7 +19,7 @@ public sealed class FirstTapHandTests
     [Fact]
     public void The_hand_shows_over_its_car_until_the_first_tap_and_only_in_the_first_level()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var hand = s.Engine.Objects.FindComponent<FirstTapHand>()!;
         Assert.Equal(FirstTapHand.Level1FirstCar, hand.Car!.Name);
         s.RunSeconds(0.5f);
@@ -32,6 +32,6 @@ public sealed class FirstTapHandTests
         s.RunSeconds(0.1f);
         Assert.False(hand.Owner.ActiveSelf);
 
-        Assert.Null(new LevelSession("Level2").Engine.Objects.FindComponent<FirstTapHand>());
+        Assert.Null(new LevelSession("Level2", GameScenes.Register).Engine.Objects.FindComponent<FirstTapHand>());
     }
 }

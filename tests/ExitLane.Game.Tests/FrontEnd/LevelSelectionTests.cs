@@ -90,7 +90,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_win_records_its_rating_as_the_levels_best_stars()
     {
-        var s = new ExitLane.Game.Dev.Checker.LevelSession("Level1");
+        var s = new ExitLane.Game.Level.Solving.LevelSession("Level1", GameScenes.Register);
         s.Manager.timeRemaining = 250;
         ExitLane.Game.Level.GameManager.count = s.Manager.Threshold;
         s.RunSeconds(2);

@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 
@@ -10,7 +10,7 @@ public sealed class CoinLimitTests
     [Fact]
     public void A_three_star_win_near_the_limit_saves_the_limit_not_a_negative_balance()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("Score", 2147483600);
         foreach (int i in new[] { 0, 1, 2 })
         {
@@ -27,7 +27,7 @@ public sealed class CoinLimitTests
     [Fact]
     public void Doubling_a_balance_past_half_the_limit_stops_at_the_limit()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("Score", int.MaxValue / 2 + 10);
 
         s.Manager.GiveDoubleOnRewardedAd();

@@ -1,5 +1,5 @@
 using ExitLane.Game.Level;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Paths;
@@ -12,7 +12,7 @@ public sealed class CollisionTests
     // In level 1, car 2's way runs through car 1's bay.
     private static (LevelSession Session, CarMover Blocker, CarMover Driver) Level1()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         return (s, s.Cars[0], s.Cars[1]);
     }
 

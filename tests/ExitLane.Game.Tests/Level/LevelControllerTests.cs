@@ -1,6 +1,6 @@
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Ads;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
@@ -16,7 +16,7 @@ public sealed class LevelControllerTests
     [InlineData("Level10", 23)]
     public void A_level_starts_with_the_budget_of_its_scene_name(string scene, int budget)
     {
-        var s = new LevelSession(scene);
+        var s = new LevelSession(scene, GameScenes.Register);
         Assert.Equal(budget, GameManager.MovesQuantity);
         Assert.Equal($"Moves : {budget}", s.Manager.MovestTxt!.Text);
     }
@@ -24,7 +24,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_fresh_install_stores_the_balance_and_the_three_stocks_at_the_first_level_start()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         foreach (var key in new[] { "Score", "MovesCount", "BombQuantity", "TimerQuantity" })
         {
             Assert.True(s.Engine.Settings.HasKey(key), key);
@@ -39,7 +39,7 @@ public sealed class LevelControllerTests
     [InlineData(9.5f, "00:09")]
     public void The_timer_reads_minutes_and_seconds(float timeLeft, string text)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Manager.timeRemaining = timeLeft + 1f / 60f;
         s.Host.Step();
         Assert.Equal(text, s.Manager.timerText!.Text);
@@ -48,7 +48,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void In_the_last_ten_seconds_the_timer_blinks_red_and_at_zero_it_stops_white_with_the_time_out_sign()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Manager.timeRemaining = 10.5f;
         Assert.True(s.RunUntil(() => s.Manager.timerText!.Color == Rgba.Red, 1.5f), "no red phase");
         Assert.True(s.RunUntil(() => s.Manager.timerText!.Color == Rgba.White, 1f), "no white phase");
@@ -63,7 +63,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_failing_last_move_opens_the_out_of_moves_panel_a_tenth_of_a_second_after_the_car_stands_again()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var blocked = s.Cars[2];
         GameManager.MovesQuantity = 1;
         var fail = s.Manager.LevelFailSfx!;
@@ -85,8 +85,8 @@ public sealed class LevelControllerTests
     [InlineData("Level11", 1)]
     public void A_car_sent_in_the_tenth_of_a_second_before_the_panel_keeps_it_shut_until_the_car_has_left_the_board(string scene, int interstitials)
     {
-        int free = new LevelCheck(scene).Run().Solution[0];
-        var s = new LevelSession(scene);
+        int free = new LevelCheck(scene, GameScenes.Register).Run().Solution[0];
+        var s = new LevelSession(scene, GameScenes.Register);
         var facade = s.Engine.Objects.Create("Facade").Add<RecordingFacade>();
         var car = s.Cars[free];
         s.Manager.MovesLeft = 0;
@@ -108,7 +108,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void The_last_move_that_wins_never_shows_the_out_of_moves_panel_nor_plays_the_fail_sound()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Tap(s.Cars[0]);
         s.RunUntilSettled(s.Cars[0]);
         s.Tap(s.Cars[1]);
@@ -129,7 +129,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Restart_zeroes_the_exit_counter_and_reloads_the_level_with_its_full_budget()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Tap(s.Cars[0]);
         s.RunUntilSettled(s.Cars[0]);
         Assert.Equal(1, GameManager.count);
@@ -149,7 +149,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void An_armed_bomb_left_over_from_another_scene_is_disarmed_when_a_level_starts()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         GameManager.ActivateBomb = true;
         s.Manager.Restart();
         s.Host.Step();
@@ -170,7 +170,7 @@ public sealed class LevelControllerTests
     [InlineData("Level14", "LevelSelection")]
     public void Next_leads_to_the_next_level_and_after_the_last_one_to_level_selection(string scene, string next)
     {
-        var s = new LevelSession(scene);
+        var s = new LevelSession(scene, GameScenes.Register);
         s.Manager.OnNextButton();
         s.Host.Step();
         Assert.Equal(next, s.Engine.Scenes.CurrentName);
@@ -197,7 +197,7 @@ public sealed class LevelControllerTests
     [InlineData(-10, -10)]
     public void The_double_reward_doubles_the_whole_balance_and_never_lowers_it(int balance, int doubled)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("Score", balance);
         s.Manager.DoubleReward();
         Assert.Equal("Double", s.Engine.Settings.GetString("RewardTag"));
@@ -213,7 +213,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_press_on_an_open_panel_does_not_send_the_car_behind_it()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[0];
         s.Manager.PauseBtn();
         s.Host.Step();
@@ -231,7 +231,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Escape_opens_the_pause_panel_and_pausing_does_not_stop_the_clock()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Host.PressKey(ExitLane.Platform.Input.Key.Escape);
         s.Host.Step();
         Assert.True(s.Manager.PausePanel!.ActiveSelf);
@@ -244,7 +244,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_tap_on_a_driving_car_spends_no_move_and_restarts_neither_its_sound_nor_its_smoke()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[0];
         Assert.True(s.Tap(car));
         Assert.Equal(3, GameManager.MovesQuantity);

@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
@@ -12,7 +12,7 @@ namespace ExitLane.Game.Tests.Level;
 public sealed class LevelFeedbackTests
 {
     // Level 1: car 1 is free, car 2 drives through car 1's bay.
-    private static LevelSession Level1() => new("Level1");
+    private static LevelSession Level1() => new("Level1", GameScenes.Register);
 
     private static int LiveCopiesOf(LevelSession s, SceneObject template) =>
         s.Engine.Objects.All.Count(o => o != template && o.Name == template.Name && !o.IsDestroyed && o.ActiveInHierarchy);

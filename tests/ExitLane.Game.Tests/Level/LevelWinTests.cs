@@ -1,5 +1,5 @@
 using ExitLane.Game.Level;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level;
@@ -13,7 +13,7 @@ public sealed class LevelWinTests
     /// <summary>Sends every car of the solution but the last, then the last one with the clock set as asked.</summary>
     private static LevelSession WinLevel1WithTimeLeft(float timeLeft)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         for (int i = 0; i < SolutionOfLevel1.Length; i++)
         {
             var car = s.Cars[SolutionOfLevel1[i]];
@@ -47,7 +47,7 @@ public sealed class LevelWinTests
     [Fact]
     public void Cars_leave_the_board_a_tenth_of_a_second_after_their_finish_and_take_their_path_with_them()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[0];
         var path = car.CarWayPointObj!;
         s.Tap(car);
@@ -90,7 +90,7 @@ public sealed class LevelWinTests
     [InlineData("Level14", "Level14")]
     public void A_win_stores_the_unlock_key_of_the_level(string scene, string key)
     {
-        var s = new LevelSession(scene);
+        var s = new LevelSession(scene, GameScenes.Register);
         Assert.Equal(0, s.Engine.Settings.GetInt(key));
 
         s.Manager.ExitCount = s.Manager.Threshold;
@@ -103,7 +103,7 @@ public sealed class LevelWinTests
     [Fact]
     public void The_exit_counter_left_by_a_previous_win_does_not_carry_into_the_next_level()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         GameManager.count = s.Manager.Threshold;
         s.RunSeconds(1.2f);
         Assert.Equal(1, GameManager.count);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Physics;
 
@@ -20,7 +20,7 @@ public sealed class TapTargetTests
     [InlineData("low side facing the camera")]
     public void A_tap_anywhere_on_a_standing_car_reaches_that_car(string where)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var camera = s.Engine.Cameras.Main!;
         foreach (var car in s.Cars)
         {
@@ -49,7 +49,7 @@ public sealed class TapTargetTests
     [InlineData(5f, false)]
     public void On_level_14_a_press_on_a_car_sends_it_on_release_unless_the_finger_dragged(float slops, bool sent)
     {
-        var s = new LevelSession("Level14");
+        var s = new LevelSession("Level14", GameScenes.Register);
         s.RunSeconds(2);
         var car = s.Cars.First(s.IsTappable);
         var from = s.ScreenPointOf(car);

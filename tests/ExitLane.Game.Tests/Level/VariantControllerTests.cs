@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Ads;
 using ExitLane.Game.Tests.Support;
@@ -11,7 +11,7 @@ public sealed class VariantControllerTests
     /// <summary>A variant level with a recording facade, which only the placement calls reach.</summary>
     private static (LevelSession Session, RecordingFacade Facade) WithFacade(string scene)
     {
-        var s = new LevelSession(scene);
+        var s = new LevelSession(scene, GameScenes.Register);
         var facade = s.Engine.Objects.Create("Facade").Add<RecordingFacade>();
         return (s, facade);
     }
@@ -25,7 +25,7 @@ public sealed class VariantControllerTests
     [InlineData("Level14", 34)]
     public void A_variant_level_starts_with_the_budget_of_its_scene_name(string scene, int budget)
     {
-        var s = new LevelSession(scene);
+        var s = new LevelSession(scene, GameScenes.Register);
         Assert.IsType<GameManager1>(s.Manager);
         Assert.Equal(budget, GameManager1.MovesQuantity);
         Assert.Equal($"Moves : {budget}", s.Manager.MovestTxt!.Text);
@@ -39,8 +39,8 @@ public sealed class VariantControllerTests
     [InlineData("Level14")]
     public void An_exit_in_a_variant_level_pays_its_five_coins_once(string scene)
     {
-        int free = new LevelCheck(scene).Run().Solution[0];
-        var s = new LevelSession(scene);
+        int free = new LevelCheck(scene, GameScenes.Register).Run().Solution[0];
+        var s = new LevelSession(scene, GameScenes.Register);
         var car = s.Cars[free];
 
         Assert.True(s.Tap(car));
@@ -79,7 +79,7 @@ public sealed class VariantControllerTests
     [Fact]
     public void Exits_count_for_the_variant_controller_and_the_win_shows_its_panel_before_asking_for_an_interstitial()
     {
-        var order = new LevelCheck("Level11").Run().Solution;
+        var order = new LevelCheck("Level11", GameScenes.Register).Run().Solution;
         var (s, facade) = WithFacade("Level11");
         GameManager.count = 5;
         foreach (int c in order)
@@ -100,7 +100,7 @@ public sealed class VariantControllerTests
     [Fact]
     public void A_bomb_armed_in_an_earlier_level_is_disarmed_when_a_variant_level_starts()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         GameManager.ActivateBomb = true;
         s.Engine.Scenes.Load("Level11");
         s.Host.Step();
@@ -125,7 +125,7 @@ public sealed class VariantControllerTests
     [Fact]
     public void The_variant_level_has_no_booster_row_no_wind_and_no_ad_offers()
     {
-        var s = new LevelSession("Level12");
+        var s = new LevelSession("Level12", GameScenes.Register);
         foreach (var o in s.Engine.Objects.All)
         {
             Assert.NotEqual("Boosters", o.Name);

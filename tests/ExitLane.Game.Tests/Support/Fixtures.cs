@@ -1,5 +1,5 @@
 using ExitLane.Game;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level.Build;
 using ExitLane.Platform.Core;
 

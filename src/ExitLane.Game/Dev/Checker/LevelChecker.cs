@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using ExitLane.Game.Level.Build;
+using ExitLane.Game.Level.Solving;
 
 namespace ExitLane.Game.Dev.Checker;
 
@@ -18,7 +19,7 @@ public static class LevelChecker
             CheckedLevel result;
             try
             {
-                result = new LevelCheck(scene).Run();
+                result = new LevelCheck(scene, GameScenes.Register).Run();
             }
             catch (Exception e)
             {

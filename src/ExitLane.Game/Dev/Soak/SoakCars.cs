@@ -1,5 +1,5 @@
 using System.Numerics;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
 using ExitLane.Platform.Core;
@@ -9,11 +9,12 @@ namespace ExitLane.Game.Dev.Soak;
 
 /// <summary>
 /// The cars of the level on screen, and which of them could leave now without touching another: the soak player
-/// mostly taps those (so it wins levels) and sometimes any car (so it loses some).
+/// mostly taps those (so it wins levels) and sometimes any car (so it loses some). Cars of either controller's
+/// levels, those with boosters and the variant's.
 /// </summary>
 internal sealed class SoakCars
 {
-    private readonly List<CarMoverManager> cars = new();
+    private readonly List<CarMover> cars = new();
     private PathSweep[] sweeps = [];
     private readonly List<int> scratch = new();
 

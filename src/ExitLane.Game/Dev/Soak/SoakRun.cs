@@ -10,7 +10,8 @@ namespace ExitLane.Game.Dev.Soak;
 /// Plays the whole game headless from its first scene for a stretch of game time through real taps — menus, the
 /// wheel, levels won and lost, boosters, rewarded offers — on a stand-in ad market, and reports what happened.
 /// Fails on a scene that would not load, a run that played no level, no ad shown on a market that has some, a logged
-/// exception, a double reward or a heap that keeps growing.
+/// exception, a double reward, a heap that keeps growing, or a long stretch of game time without a new level (the
+/// run stops there and shows the screen it was stuck on).
 /// </summary>
 public static class SoakRun
 {
@@ -19,6 +20,9 @@ public static class SoakRun
 
     // The host's own record of the log, kept to its latest lines: over hours the heap check is to see the game.
     private const int KeptLogLines = 1000;
+
+    // What a stuck run shows of itself: the last lines of the game's log.
+    private const int StuckLogLines = 15;
 
     public static int Run(SoakOptions options, TextWriter output) => Run(options, output, GameScenes.Register);
 
@@ -45,6 +49,7 @@ public static class SoakRun
         using var tally = new SoakTally(host.Engine);
         var player = new SoakPlayer(host, new Random(options.Seed));
         var memory = new MemoryWatch();
+        var progress = new ProgressWatch(options.StallMinutes * 60);
         var clock = Stopwatch.StartNew();
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -57,21 +62,32 @@ public static class SoakRun
         // A game that cannot open its first scene has nothing to play; the run ends here and says so.
         bool started = host.Load(0);
         double nextSample = 0;
+        bool stalled = false;
         while (started && clockOf.GameTime < target && host.Frame < maxFrames && !host.Engine.QuitRequested)
         {
+            // Long before the run would count as stuck, the player stops playing and looks for the way out.
+            player.GoForTheWayOut = progress.SinceLastLevel(clockOf.GameTime) >= progress.StallSeconds / 3;
             player.Act();
             host.Step();
             tally.Observe();
+            progress.Observe(tally.LevelsEnteredTotal, clockOf.GameTime);
+            if (progress.Stalled(clockOf.GameTime))
+            {
+                stalled = true;
+                break;
+            }
             if (clockOf.GameTime < nextSample) continue;
             memory.Sample();
             nextSample += 60;
         }
         memory.Sample();
+        string stuckOn = host.Engine.Scenes.CurrentName;
         host.Engine.Shutdown();
 
         tally.Report(output, clockOf.GameTime / 60, clockOf.RealTime / 60, (int)host.Frame);
         bool grew = memory.Grew(out string heap);
         output.WriteLine("memory: " + heap);
+        if (stalled) ReportStuck(output, host, player, stuckOn);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"took {clock.Elapsed.TotalSeconds:0.0} s of real time"));
 
         var failures = new List<string>();
@@ -82,7 +98,12 @@ public static class SoakRun
         if (tally.Exceptions > 0) failures.Add($"{tally.Exceptions} logged exception(s)");
         if (tally.DoubleRewards > 0) failures.Add($"{tally.DoubleRewards} double reward(s)");
         if (grew) failures.Add("the heap kept growing");
-        if (started && clockOf.GameTime < target) failures.Add($"game time stalled at {clockOf.GameTime:0} s");
+        if (stalled)
+        {
+            failures.Add(string.Create(CultureInfo.InvariantCulture,
+                $"no new level was entered for {progress.SinceLastLevel(clockOf.GameTime) / 60:0} min of game time (the last at {progress.LastLevelAt / 60:0.0} min); stuck in '{stuckOn}'"));
+        }
+        else if (started && clockOf.GameTime < target) failures.Add($"game time stalled at {clockOf.GameTime:0} s");
         if (failures.Count == 0)
         {
             output.WriteLine("soak passed");
@@ -90,5 +111,14 @@ public static class SoakRun
         }
         output.WriteLine("FAILED: " + string.Join("; ", failures));
         return 1;
+    }
+
+    private static void ReportStuck(TextWriter output, HeadlessHost host, SoakPlayer player, string scene)
+    {
+        output.WriteLine($"stuck in '{scene}'; the player's last presses: {player.LastActions}");
+        var entries = host.Capture.Entries;
+        output.WriteLine(entries.Count == 0 ? "  the log is empty" : "  the log's last lines:");
+        for (int i = Math.Max(0, entries.Count - StuckLogLines); i < entries.Count; i++)
+            output.WriteLine($"    {entries[i].Level}: {entries[i].Message}");
     }
 }

@@ -143,6 +143,9 @@ public sealed class LevelSelectionManager : Behaviour
 
     private IEnumerator<Wait> Load(int level)
     {
+        // A tile pressed before the screen's own banner came up: that banner must not follow the hide and stay
+        // on into the level, where it would sit over the top bar and take the pause button's presses.
+        CancelInvokes(nameof(BannerAd1));
         AdsCallingFn.Find(Engine)?.HideBanners();
         yield return Wait.Seconds(0.5f);
         AdsCallingFn.Find(Engine)?.ShowMediumBanner();

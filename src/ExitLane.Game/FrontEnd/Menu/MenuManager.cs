@@ -75,6 +75,8 @@ public sealed class MenuManager : Behaviour
     {
         Click();
         LoadingPanel?.SetActive(true);
+        // Pressed before the menu's banner came up, the banner must not follow the hide over the loading pause.
+        CancelInvokes(nameof(BannerAd1));
         AdsCallingFn.Find(Engine)?.HideBanners();
         RunSequence(PressPlay(), nameof(PressPlay));
     }

@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.FrontEnd.FortuneWheel;
 using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.Kit;
@@ -28,7 +28,7 @@ public sealed class StoredKeysTests
     [Fact]
     public void Every_key_the_game_stores_while_played_is_listed_with_its_type()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var level = (GameManager)s.Manager;
         level.UseBomb();
         level.UseTimer();

@@ -1,4 +1,4 @@
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Ads;
 using ExitLane.Game.Tests.Support;
@@ -15,7 +15,7 @@ public sealed class BoosterTests
     [Fact]
     public void UseBomb_at_stock_two_arms_the_bomb_and_a_second_use_spends_the_last_unit_still_armed()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("BombQuantity", 2);
 
         Boosted(s).UseBomb();
@@ -39,7 +39,7 @@ public sealed class BoosterTests
     [MemberData(nameof(EveryStockUse))]
     public void A_use_at_stock_zero_stores_minus_one_logs_the_failure_and_grants_nothing(string handler, string key, string failure)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         float time = s.Manager.timeRemaining;
         int moves = GameManager.MovesQuantity;
 
@@ -57,7 +57,7 @@ public sealed class BoosterTests
     [Fact]
     public void AddMoves_adds_one_move_and_GiveMovesOnAd_one_unit_of_stock()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("MovesCount", 1);
 
         Boosted(s).AddMoves();
@@ -72,7 +72,7 @@ public sealed class BoosterTests
     [Fact]
     public void UseTimer_after_the_time_ran_out_adds_five_seconds_but_the_clock_stays_stopped()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("TimerQuantity", 1);
         s.Manager.timeRemaining = 0.01f;
         s.RunSeconds(0.1f);
@@ -87,7 +87,7 @@ public sealed class BoosterTests
     [Fact]
     public void Five_extra_moves_at_zero_hide_the_panel_and_using_them_up_opens_it_again_with_its_offer()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         GameManager.MovesQuantity = 0;
         Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
 
@@ -120,7 +120,7 @@ public sealed class BoosterTests
     [Fact]
     public void A_move_from_stock_after_the_panel_arms_it_again_for_when_that_move_is_spent()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         GameManager.MovesQuantity = 0;
         Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
         Boosted(s).GiveFiveExtraMovesOnAd();
@@ -142,7 +142,7 @@ public sealed class BoosterTests
     [MemberData(nameof(NextScenes))]
     public void A_wind_armed_from_stock_and_cleared_unused_at_the_next_level_start_goes_back_into_stock(string next)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("BombQuantity", 1);
         Boosted(s).UseBomb();
         Assert.True(GameManager.ActivateBomb);
@@ -161,7 +161,7 @@ public sealed class BoosterTests
     [Fact]
     public void A_wind_that_blew_a_car_away_is_not_given_back_at_the_next_level_start()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("BombQuantity", 1);
         Boosted(s).UseBomb();
         s.Tap(s.Cars[2]);
@@ -178,7 +178,7 @@ public sealed class BoosterTests
     [Fact]
     public void A_failed_wind_use_while_one_is_armed_gives_the_armed_unit_back_and_keeps_the_failed_one_spent()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("BombQuantity", 1);
         Boosted(s).UseBomb();
         Assert.True(GameManager.ActivateBomb);
@@ -193,7 +193,7 @@ public sealed class BoosterTests
     [Fact]
     public void Extra_time_at_zero_runs_the_clock_again_and_hides_the_time_out_sign_without_opening_the_moves_panel()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Manager.timeRemaining = 0.01f;
         s.RunSeconds(0.1f);
         Assert.True(s.Manager.objectToActivate!.ActiveSelf);
@@ -222,7 +222,7 @@ public sealed class BoosterTests
     [MemberData(nameof(EveryRewardedOffer))]
     public void An_offer_stores_its_tag_and_asks_for_an_ad_and_only_the_reward_pays_its_grant_once(string offer, string tag, string stockKey)
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var ads = s.Engine.Objects.Create("Ads");
         ads.Add<Ads>();
         var facade = ads.Add<RecordingFacade>();
@@ -253,7 +253,7 @@ public sealed class BoosterTests
     [Fact]
     public void Without_ads_an_offer_stores_its_tag_and_grants_nothing()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         Boosted(s).GetBombByAd();
         s.RunSeconds(0.5f);
         Assert.Equal("bomb", s.Engine.Settings.GetString("RewardTag"));
@@ -263,7 +263,7 @@ public sealed class BoosterTests
     [Fact]
     public void The_booster_buttons_show_the_stock_face_above_zero_and_the_ad_face_otherwise()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var gm = Boosted(s);
         s.Engine.Settings.SetInt("TimerQuantity", 1);
         s.Host.Step();

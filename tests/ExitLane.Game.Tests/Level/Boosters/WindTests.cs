@@ -1,6 +1,6 @@
 using System.Numerics;
 using ExitLane.Game.Level.Boosters;
-using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 
@@ -23,7 +23,7 @@ public sealed class WindTests
     [Fact]
     public void The_armed_bomb_hands_the_tapped_car_to_the_tracker_spends_no_move_and_disarms()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[1];
         var path = car.CarWayPointObj!;
         Bomb(s, car);
@@ -41,7 +41,7 @@ public sealed class WindTests
     [Fact]
     public void A_car_ten_units_away_at_speed_five_is_reached_after_two_seconds_counted_at_once_and_removed_two_seconds_later()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[2];
         var tracker = Tracker(s);
         var rest = tracker.ResetTarget!;
@@ -68,7 +68,7 @@ public sealed class WindTests
     [Fact]
     public void The_wind_throws_the_car_about_sliding_and_spinning_while_it_blows()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[2].Car!;
         var start = car.Spatial.Position;
         var startTurn = car.Spatial.Rotation;
@@ -83,7 +83,7 @@ public sealed class WindTests
     [Fact]
     public void A_wind_that_is_never_switched_on_adds_no_force()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[0].Car!;
         var at = car.Spatial.Position;
         s.RunSeconds(1);
@@ -94,7 +94,7 @@ public sealed class WindTests
     [Fact]
     public void A_car_blown_away_as_the_last_needed_exit_wins_the_level()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         s.Tap(s.Cars[0]);
         Assert.True(s.RunUntilSettled(s.Cars[0]));
         s.Tap(s.Cars[1]);
@@ -108,7 +108,7 @@ public sealed class WindTests
     [Fact]
     public void A_second_car_blown_away_while_the_funnel_is_busy_is_counted_and_removed_too()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         Bomb(s, s.Cars[2]);
         Assert.True(s.RunUntil(() => GameManager.count == 1, 5));
         Bomb(s, s.Cars[0]);
@@ -126,7 +126,7 @@ public sealed class WindTests
     [Fact]
     public void A_wind_used_after_the_hurricane_has_gone_home_counts_and_removes_its_car_and_the_level_can_still_be_won()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var tracker = Tracker(s);
         Bomb(s, s.Cars[2]);
         Assert.True(s.RunUntil(() => s.Cars[2].Car!.IsDestroyed, 8));
@@ -147,7 +147,7 @@ public sealed class WindTests
     [Fact]
     public void A_blown_away_car_shows_no_arrow_is_not_counted_again_at_a_coin_point_and_throws_no_car_back()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var blown = s.Cars[2];
         var body = blown.Car!;
         Bomb(s, blown);
@@ -182,7 +182,7 @@ public sealed class WindTests
     [Fact]
     public void The_wind_pushes_for_its_two_seconds_and_then_adds_nothing()
     {
-        var s = new LevelSession("Level1");
+        var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[0].Car!;
         // Kept on the board whatever points it crosses, so its body goes on moving where the test can see it.
         car.Get<ExitHandler>()!.Enabled = false;

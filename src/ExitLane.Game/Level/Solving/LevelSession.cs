@@ -6,7 +6,7 @@ using ExitLane.Platform.Hosting;
 using ExitLane.Platform.Paths;
 using ExitLane.Platform.Physics;
 
-namespace ExitLane.Game.Dev.Checker;
+namespace ExitLane.Game.Level.Solving;
 
 /// <summary>
 /// One level played headless through the real game: real scenes, real taps through the main camera, real frames.
@@ -19,10 +19,12 @@ public sealed class LevelSession
 
     private readonly List<CarMover> cars = new();
 
-    public LevelSession(string scene, float frameStep = 1f / 60f, Action<Engine>? registerScenes = null)
+    /// <param name="registerScenes">lists the scenes the game has (the assembled game's build list, for instance):
+    /// level play does not know the game around it</param>
+    public LevelSession(string scene, Action<Engine> registerScenes, float frameStep = 1f / 60f)
     {
         HeadlessHost.ResetSharedState();
-        Host = new HeadlessHost(registerScenes ?? GameScenes.Register, new HostOptions { FrameStep = frameStep });
+        Host = new HeadlessHost(registerScenes, new HostOptions { FrameStep = frameStep });
         Scene = scene;
         if (!Host.Load(scene)) throw new InvalidOperationException($"Scene '{scene}' did not load: {LastError()}");
         Engine.Objects.FindComponents(cars);

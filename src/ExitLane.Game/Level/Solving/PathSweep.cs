@@ -5,7 +5,7 @@ using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Paths;
 using ExitLane.Platform.Physics;
 
-namespace ExitLane.Game.Dev.Checker;
+namespace ExitLane.Game.Level.Solving;
 
 /// <summary>
 /// The space a car's body sweeps on its way from its start to its finish point, as its trigger box placed at short

@@ -1,7 +1,7 @@
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
 
-namespace ExitLane.Game.Dev.Checker;
+namespace ExitLane.Game.Level.Solving;
 
 /// <summary>What the checker found out about one level.</summary>
 public sealed class CheckedLevel

@@ -1,6 +1,7 @@
 using ExitLane.Game.Level.Build;
+using ExitLane.Platform.Core;
 
-namespace ExitLane.Game.Dev.Checker;
+namespace ExitLane.Game.Level.Solving;
 
 /// <summary>
 /// Plays one level headless through the real simulation: it searches an order of taps that wins, confirms that
@@ -20,6 +21,7 @@ public sealed class LevelCheck
     private readonly string scene;
     private readonly LevelData level;
     private readonly float frameStep;
+    private readonly Action<Engine> registerScenes;
     private CarSweeps? sweeps;
     private CrossingWatch? watch;
     private LevelSession? watchSession;
@@ -27,9 +29,11 @@ public sealed class LevelCheck
     /// <summary>Longest wait for a walker to clear a car's way (game seconds): more than one walk there and back.</summary>
     private const float WalkerWaitLimit = 30f;
 
-    public LevelCheck(string scene, float frameStep = 1f / 60f)
+    /// <param name="registerScenes">lists the scenes of the game the level is played in</param>
+    public LevelCheck(string scene, Action<Engine> registerScenes, float frameStep = 1f / 60f)
     {
         this.scene = scene;
+        this.registerScenes = registerScenes;
         this.frameStep = frameStep;
         level = LevelLibrary.Load(scene);
     }
@@ -139,7 +143,7 @@ public sealed class LevelCheck
     /// <summary>A fresh attempt with the given cars sent one by one; moves are not limited (search only).</summary>
     private LevelSession Replay(List<int> prefix)
     {
-        var session = new LevelSession(scene, frameStep);
+        var session = new LevelSession(scene, registerScenes, frameStep);
         session.Manager.MovesLeft = int.MaxValue / 2;
         foreach (int c in prefix)
         {
@@ -153,7 +157,7 @@ public sealed class LevelCheck
 
     private void Confirm(CheckedLevel result)
     {
-        var session = new LevelSession(scene, frameStep);
+        var session = new LevelSession(scene, registerScenes, frameStep);
         foreach (int c in result.Solution)
         {
             var car = session.Cars[c];
@@ -202,7 +206,7 @@ public sealed class LevelCheck
 
     private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful)
     {
-        var session = new LevelSession(scene, frameStep);
+        var session = new LevelSession(scene, registerScenes, frameStep);
         var sweeps = SweepsFrom(session);
         var watch = WatchFrom(session);
         double lastTap = double.NegativeInfinity;
@@ -251,7 +255,7 @@ public sealed class LevelCheck
     /// </summary>
     private void BlindOrder(CheckedLevel result)
     {
-        var session = new LevelSession(scene, frameStep);
+        var session = new LevelSession(scene, registerScenes, frameStep);
         var order = new List<int>(result.Solution);
         order.Reverse();
         bool anyLeft = true;
@@ -284,7 +288,7 @@ public sealed class LevelCheck
     /// </summary>
     private void UntimedCrossing(CheckedLevel result)
     {
-        var session = new LevelSession(scene, frameStep);
+        var session = new LevelSession(scene, registerScenes, frameStep);
         var watch = WatchFrom(session);
         if (!watch.HasWalkers) return;
         var sweeps = SweepsFrom(session);

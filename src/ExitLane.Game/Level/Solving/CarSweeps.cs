@@ -2,7 +2,7 @@ using System.Numerics;
 using ExitLane.Game.Level.Build;
 using ExitLane.Platform.Physics;
 
-namespace ExitLane.Game.Dev.Checker;
+namespace ExitLane.Game.Level.Solving;
 
 /// <summary>
 /// The sweep of every car of a level, and whether another car stands in a car's way right now. The sweeps depend

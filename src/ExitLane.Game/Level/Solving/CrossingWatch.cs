@@ -3,7 +3,7 @@ using ExitLane.Game.Level;
 using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Physics;
 
-namespace ExitLane.Game.Dev.Checker;
+namespace ExitLane.Game.Level.Solving;
 
 /// <summary>
 /// Times cars around the people who walk to and fro across lanes. Walkers move on a fixed beat, so whether a car

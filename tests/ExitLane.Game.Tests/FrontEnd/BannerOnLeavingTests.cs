@@ -1,0 +1,83 @@
+using ExitLane.Game.Level;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Ads;
+using ExitLane.Platform.Ads.Inventory;
+using ExitLane.Platform.Ads.Network;
+using ExitLane.Platform.Hosting;
+
+namespace ExitLane.Game.Tests.FrontEnd;
+
+/// <summary>
+/// The menu and level selection put their top banner up half a second after they open. A player who leaves the
+/// screen sooner than that must not find the banner coming back over the next screen: it would sit on the level's
+/// top bar and take every press meant for the pause button.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class BannerOnLeavingTests
+{
+    private static HeadlessHost Launched()
+    {
+        HeadlessHost.ResetSharedState();
+        var host = new HeadlessHost(GameScenes.Register, new HostOptions
+        {
+            Ads = HostOptions.DefaultAds with { Outcomes = InventoryProfile.Normal() },
+        });
+        Assert.True(host.Load(0));
+        host.SecondsUntil("MainMenu");
+        return host;
+    }
+
+    private static bool SmallBannerShows(HeadlessHost host)
+    {
+        var visible = new List<AdBanner>();
+        host.Engine.Ads.Screen.CopyVisibleBanners(visible);
+        return visible.Any(b => b.HasAd && b.Size != BannerSize.Medium);
+    }
+
+    // Seconds spent on the screen before its button is pressed: at once, or after its banner came up.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void Play_pressed_at_any_time_leaves_no_small_banner_over_the_loading_pause(float wait)
+    {
+        var host = Launched();
+        try
+        {
+            host.RunSeconds(wait);
+            host.Press("Play Button");
+            host.RunSeconds(1);
+            Assert.Equal("MainMenu", host.Engine.Scenes.CurrentName);
+            Assert.False(SmallBannerShows(host));
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_level_chosen_at_any_time_opens_without_a_banner_and_its_pause_button_takes_the_press(float wait)
+    {
+        var host = Launched();
+        try
+        {
+            host.Step();
+            host.Press("Play Button");
+            host.SecondsUntil("LevelSelection");
+            host.RunSeconds(wait);
+            host.Press("Level 1 Button");
+            host.SecondsUntil("Level1");
+            host.RunSeconds(1);
+            Assert.False(SmallBannerShows(host));
+
+            host.Press("Pause Button");
+            Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+}
