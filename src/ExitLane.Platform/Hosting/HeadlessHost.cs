@@ -80,8 +80,6 @@ public sealed class HeadlessHost
     {
         ApplyScript();
         Engine.RunFrame(FrameStep, Drawer);
-        // The SDK threads catch up with the frame; what they post to the main thread runs in the next one.
-        Engine.Ads.AdvanceClock(FrameStep);
         errorGuard.ThrowIfAny();
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using ExitLane.Platform.Ads;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Hosting;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Paths;
 using ExitLane.Platform.Physics;
@@ -81,6 +83,32 @@ public sealed class FrameOrderTests
 
         host.Step();
         Assert.Equal(["first:C", "frame:C", "draw"], Journal.Take(journal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stepped_ad_clock_moves_once_at_the_end_of_each_frame_and_what_it_posts_runs_in_the_next(bool throughTheHost)
+    {
+        HeadlessHost? host = throughTheHost ? TestScenes.Start(_ => { }) : null;
+        var engine = host?.Engine ?? new Engine(new EngineOptions { Ads = new AdPlatformOptions { SteppedClock = true } });
+        float step = host?.FrameStep ?? 1f / 60f;
+        var journal = new List<string>();
+        // Due one frame from now, on the ad network's own thread.
+        engine.Ads.Network.Thread.Schedule(step, () =>
+        {
+            lock (journal) journal.Add("delivered");
+            engine.MainThread.Post(() => journal.Add("posted step ran"));
+        });
+
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            if (host != null) host.Step();
+            else engine.RunFrame(step);
+            Assert.Equal(frame * (double)step, engine.Ads.Clock.Now, 9);
+            if (frame == 1) Assert.Equal(["delivered"], journal);
+        }
+        Assert.Equal(["delivered", "posted step ran"], journal);
     }
 
     private sealed class FrameProbe(List<string> journal) : RecordingBehaviour(journal, "A")
