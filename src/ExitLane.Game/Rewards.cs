@@ -21,6 +21,7 @@ public static class Rewards
         RewardRoute.Register(RewardTags.FiveMoves, static e => Pay<GameManager>(e, static g => g.GiveFiveExtraMovesOnAd()));
         RewardRoute.Register(RewardTags.GameTimer, static e => Pay<GameManager>(e, static g => g.GiveGameTimerOnAd()));
         RewardRoute.Register(RewardTags.Move, static e => Pay<GameManager>(e, static g => g.GiveMovesOnAd()));
+        RewardRoute.Register(RewardTags.Hint, static e => Pay<GameManager>(e, static g => g.GiveHintOnRewardedAd()));
         RewardRoute.Register(RewardTags.SpinWheel, static e => Pay<FortuneWheelManager>(e, static w => w.TurnWheelForCoins()));
     }
 

@@ -14,4 +14,6 @@ public static class RewardTags
     public const string GameTimer = "gameTimer";
     public const string Move = "move";
     public const string SpinWheel = "SpinWheel";
+    /// <summary>One more hint in a level, once its free one is used.</summary>
+    public const string Hint = "Hint";
 }

@@ -22,7 +22,7 @@ public abstract partial class LevelController
         finalTimeRemaining = timeRemaining;
         yield return Wait.Seconds(1);
 
-        int stars = finalTimeRemaining >= startTime - 20 ? 3 : finalTimeRemaining >= startTime * 0.5f ? 2 : 1;
+        int stars = StarRating.Stars(finalTimeRemaining, startTime);
         if (stars == 3)
         {
             SettingMirror.Sync(Settings, ScoreKey, ref Score, 100);

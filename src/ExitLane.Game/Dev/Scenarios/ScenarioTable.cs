@@ -5,6 +5,8 @@ using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
+using ExitLane.Game.Level.Boosters;
+using ExitLane.Game.Level.Hints;
 using ExitLane.Platform.Ads;
 using static ExitLane.Game.Dev.Scenarios.ScreenChecks;
 
@@ -77,6 +79,20 @@ public static class ScenarioTable
         new("WinPanel", "Level1", 4, [Shown("Win Panel")])
         {
             Steps = [new WaitSeconds(1), new WinLevel()],
+        },
+        new("PauseHint", "Level3", 2, [Shown("Pause Panel"), Shown("Hint Free Badge")])
+        {
+            Steps = [new WaitSeconds(1), new Press("Pause Button")],
+        },
+        new("LevelHint", "Level5", 3, [Shown(HintMark.ObjectName), Hidden("Pause Panel")])
+        {
+            Steps = [new WaitSeconds(1), new Press("Pause Button"), new WaitSeconds(0.5f), new Press(HintButton.ObjectName)],
+        },
+        new("StarMarkers", "Level3", 22, [StarMarkersLit(three: false, two: true)]),
+        new("WindArmed", "Level3", 2, [Shown(WindArmedCue.LineName)])
+        {
+            Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.BombQuantity] = 2 } },
+            Steps = [new WaitSeconds(1), new Press(nameof(GameManager.UseBomb))],
         },
         new("FrameBench", BenchScene.Name, 1, [Scene(BenchScene.Name)]),
         new("ConsentForm", AdPreviewScene.Name, 6, [ConsentFormUp()])

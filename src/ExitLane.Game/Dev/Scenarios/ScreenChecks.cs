@@ -60,6 +60,11 @@ public static class ScreenChecks
             return MathF.Abs(along - Scroll.Along(drag, fraction)) < 0.05f * MathF.Max(1, drag.maxY - drag.minY);
         });
 
+    /// <summary>The clock's star markers: which of the third and the second star can still be won.</summary>
+    public static ScreenCheck StarMarkersLit(bool three, bool two) =>
+        new($"the star markers: three stars {(three ? "lit" : "lost")}, two {(two ? "lit" : "lost")}", e =>
+            e.Objects.FindComponent<Level.Hud.StarMarkers>() is { } m && m.ThreeStarsLit == three && m.TwoStarsLit == two);
+
     public static ScreenCheck FullScreenAd(AdFormat format) =>
         new($"a full-screen {format} ad up", e => e.Ads.Screen.FullScreen?.Format == format);
 

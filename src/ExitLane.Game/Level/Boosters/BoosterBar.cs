@@ -9,15 +9,18 @@ namespace ExitLane.Game.Level.Boosters;
 /// <summary>
 /// The row of booster buttons at the bottom of a level with boosters. Each booster has two faces in the same spot,
 /// a stock face that spends a unit and an ad face that offers one for a rewarded advertisement; the level controller
-/// shows one of them every frame by the stock.
+/// shows one of them every frame by the stock. An armed wind lights its button and asks for a car (<see cref="WindArmedCue"/>).
 /// </summary>
 public static class BoosterBar
 {
     public static SceneObject Build(Engine e, SceneObject canvas, GameManager level)
     {
         var row = UiKit.Node(e, canvas, "Boosters", new Place { Anchor = UiKit.Bottom, Offset = new(0, -40), Size = new(900, 190) });
+        var windPlace = new Vector2(-300, 0);
+        var windGlow = WindArmedCue.BuildGlow(e, row, windPlace);
         (level.BombByAdButton, level.BombQuantityButton, level.BombQuantityTxt) =
-            Booster(e, row, level, "Wind", PictureNames.Wind, -300, nameof(GameManager.UseBomb), nameof(GameManager.GetBombByAd));
+            Booster(e, row, level, "Wind", PictureNames.Wind, windPlace.X, nameof(GameManager.UseBomb), nameof(GameManager.GetBombByAd));
+        WindArmedCue.Build(e, row, windPlace, windGlow, level.BombByAdButton, level.BombQuantityButton);
         (level.TimerByAdButton, level.TimerQuantityButton, level.TimerQuantityText) =
             Booster(e, row, level, "Time", PictureNames.Clock, 0, nameof(GameManager.UseTimer), nameof(GameManager.GetTimerByAd));
         (level.MovesByAdButton, level.MovesQuantityButton, level.MovedQuantityText) =

@@ -65,6 +65,7 @@ public static class LevelSceneBuilder
         gm.objectToActivate = LevelPanels.BuildTimeOutSign(e, panels, gm);
         gm.MovesPanel = LevelPanels.BuildOutOfMoves(e, panels, gm);
         WinPanel.Build(e, panels, gm, templates.FlyingCoin, sounds.Coin);
+        Hints.LevelHint.AddTo(manager, gm, level);
         gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
     }
 

@@ -16,14 +16,21 @@ public static class LevelPanels
     public static SceneObject BuildPause(Engine e, SceneObject canvas, LevelController level)
     {
         var root = UiKit.ModalDim(e, canvas, "Pause Panel");
-        var card = PanelCard.Build(e, root, "Pause Card", new Vector2(820, 920));
+        bool hint = level.Hint != null;
+        var card = PanelCard.Build(e, root, "Pause Card", new Vector2(820, hint ? 1100 : 920));
         PanelCard.Title(e, card, "Paused", Palette.Blue);
         UiKit.Label(e, card, "Pause Hint", "The clock keeps ticking!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(700, 80), FontSize = 48, Color = Palette.Ink });
         UiKit.Button(e, card, "Resume Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(560, 150), Color = Palette.Green, Caption = "Resume", Icon = PictureNames.Play })
             .BindClick(level, nameof(LevelController.Onresume));
-        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 510), Size = new(560, 150), Color = Palette.Orange, Caption = "Restart", Icon = PictureNames.Restart })
+        float below = 510;
+        if (level.Hint != null)
+        {
+            Hints.HintButton.Build(e, card, level, level.Hint, new Vector2(0, below));
+            below += 180;
+        }
+        UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, below), Size = new(560, 150), Color = Palette.Orange, Caption = "Restart", Icon = PictureNames.Restart })
             .BindClick(level, nameof(LevelController.Onrestart));
-        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 690), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
+        UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, below + 180), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.Onhome));
         root.SetActive(false);
         return root;

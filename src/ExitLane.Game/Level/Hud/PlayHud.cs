@@ -8,7 +8,7 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.Level.Hud;
 
 /// <summary>
-/// What the player sees while playing: coins, the clock, the pause button and the moves left (a level with boosters
+/// What the player sees while playing: coins, the clock with the moments its stars are lost, the pause button and the moves left (a level with boosters
 /// adds the booster bar). Only the buttons take presses; the rest lets taps through to the cars.
 /// </summary>
 public static class PlayHud
@@ -27,6 +27,8 @@ public static class PlayHud
         UiKit.Panel(clock, new PanelLook { Color = Palette.Pill, Radius = 56 });
         UiKit.Picture(e, clock, "Clock Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(14, 0), Size = new(84, 84) });
         level.timerText = UiKit.Label(e, clock, "Timer Text", "05:00", new LabelLook { Anchor = UiKit.Left, Offset = new(108, 0), Size = new(180, 90), FontSize = 62, Color = Rgba.White, Align = TextAlign.Left });
+
+        StarMarkers.Build(e, bar, level);
 
         UiKit.Button(e, bar, "Pause Button", new ButtonLook { Anchor = UiKit.Right, Size = new(128, 128), Color = Palette.Blue, Icon = PictureNames.Pause })
             .BindClick(level, nameof(LevelController.PauseBtn));

@@ -9,7 +9,7 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.Level.Hud;
 
 /// <summary>
-/// The win panel: three star slots that fill in, a coin counter the coin copies fly to, the double-coins offer and
+/// The win panel: three star slots that fill in, each with what it needed, a coin counter the coin copies fly to, the double-coins offer and
 /// the home, restart and next buttons.
 /// </summary>
 public static class WinPanel
@@ -30,6 +30,7 @@ public static class WinPanel
         level.Star1 = Star(e, card, "Star 1", new Vector2(-250, -330), 200);
         level.Star2 = Star(e, card, "Star 2", new Vector2(0, -380), 250);
         level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
+        StarNeeds.Build(e, card, level);
 
         var counter = UiKit.Node(e, card, "Coin Counter", new Place { Anchor = UiKit.Middle, Offset = new(0, -150), Size = new(380, 116) });
         UiKit.Panel(counter, new PanelLook { Color = Palette.Pill, Radius = 58 });

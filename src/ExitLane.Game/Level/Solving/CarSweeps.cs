@@ -24,7 +24,15 @@ public sealed class CarSweeps
         }
     }
 
+    /// <summary>Sweeps made elsewhere (the in-game hint makes them a few at a time), in the cars' order.</summary>
+    public CarSweeps(PathSweep[] sweeps) => this.sweeps = sweeps;
+
+    public int Count => sweeps.Length;
+
     public PathSweep SweepOf(int index) => sweeps[index];
+
+    /// <summary>Whether car <paramref name="other"/>, standing at its start, is inside car <paramref name="index"/>'s way.</summary>
+    public bool BlockedAtStartBy(int index, int other) => index != other && sweeps[index].Hits(sweeps[other].StartBox);
 
     /// <summary>No other car on the board (standing or driving) is inside car <paramref name="index"/>'s way.</summary>
     public bool IsClear(LevelSession session, int index)

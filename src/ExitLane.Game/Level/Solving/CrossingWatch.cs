@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExitLane.Game.Level;
+using ExitLane.Platform.Core;
 using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Physics;
 
@@ -23,10 +24,15 @@ public sealed class CrossingWatch
     // Per car: whether its sweep ever comes near a walker's corridor.
     private readonly bool[] crosses;
 
-    public CrossingWatch(LevelSession session, CarSweeps sweeps)
+    public CrossingWatch(LevelSession session, CarSweeps sweeps) : this(session.Engine, sweeps)
+    {
+    }
+
+    /// <summary>The walkers of the scene <paramref name="engine"/> plays now, against every car of <paramref name="sweeps"/>.</summary>
+    public CrossingWatch(Engine engine, CarSweeps sweeps)
     {
         var found = new List<OppositeWay>();
-        session.Engine.Objects.FindComponents(found);
+        engine.Objects.FindComponents(found);
         foreach (var w in found)
         {
             var box = w.Owner.Get<BoxCollider>();
@@ -46,7 +52,7 @@ public sealed class CrossingWatch
             }
             corridors[k] = Inflate(c, Margin);
         }
-        crosses = new bool[session.Cars.Count];
+        crosses = new bool[sweeps.Count];
         for (int i = 0; i < crosses.Length; i++)
         {
             var sweep = sweeps.SweepOf(i);
@@ -63,18 +69,22 @@ public sealed class CrossingWatch
     public bool Crosses(int index) => crosses[index];
 
     /// <summary>True when a car tapped in the next frame would meet no walker on its way out.</summary>
-    public bool SafeNow(LevelSession session, CarSweeps sweeps, int index) => ClearOfWalkers(session, sweeps, index, Margin, spread: 2);
+    public bool SafeNow(LevelSession session, CarSweeps sweeps, int index) =>
+        SafeNow(sweeps, index, LevelSession.FollowerOf(session.Cars[index]).Speed, session.Host.FrameStep);
+
+    /// <summary>The same for a car driving at <paramref name="carSpeed"/> in frames of <paramref name="frameStep"/>.</summary>
+    public bool SafeNow(CarSweeps sweeps, int index, float carSpeed, float frameStep) =>
+        ClearOfWalkers(sweeps, index, carSpeed, frameStep, Margin, spread: 2);
 
     /// <summary>True when a car tapped in the next frame would surely run into a walker.</summary>
-    public bool SureHitNow(LevelSession session, CarSweeps sweeps, int index) => !ClearOfWalkers(session, sweeps, index, -0.15f, spread: 0);
+    public bool SureHitNow(LevelSession session, CarSweeps sweeps, int index) =>
+        !ClearOfWalkers(sweeps, index, LevelSession.FollowerOf(session.Cars[index]).Speed, session.Host.FrameStep, -0.15f, spread: 0);
 
-    private bool ClearOfWalkers(LevelSession session, CarSweeps sweeps, int index, float margin, int spread)
+    private bool ClearOfWalkers(CarSweeps sweeps, int index, float carSpeed, float dt, float margin, int spread)
     {
         if (!crosses[index]) return true;
         var sweep = sweeps.SweepOf(index);
-        var follower = LevelSession.FollowerOf(session.Cars[index]);
-        float dt = session.Host.FrameStep;
-        float metresPerFrame = follower.Speed * dt;
+        float metresPerFrame = carSpeed * dt;
         float lastAlong = sweep.AlongAt(sweep.Count - 1);
         int frames = StartFrames + (int)MathF.Ceiling(lastAlong / metresPerFrame) + 2;
         float stepLength = sweep.Count > 1 ? sweep.AlongAt(1) : 1;

@@ -57,7 +57,20 @@ public sealed class LevelCheck
     /// the level replayed; and since the board is then fixed by which cars have left, a set of cars out that once
     /// led nowhere is never searched again. The search ignores the move budget (the confirmation keeps to it).
     /// </summary>
-    private bool Search(CheckedLevel result)
+    private bool Search(CheckedLevel result) => Search(result, new List<int>());
+
+    /// <summary>
+    /// An order for the cars still on the board once <paramref name="sent"/> have left one by one (in that order),
+    /// found by the same search through the real game; null when none clears the lot.
+    /// </summary>
+    public List<int>? SolveAfter(IReadOnlyList<int> sent)
+    {
+        var order = new List<int>(sent);
+        if (!Search(CheckedLevel.For(scene, level), order)) return null;
+        return order.GetRange(sent.Count, order.Count - sent.Count);
+    }
+
+    private bool Search(CheckedLevel result, List<int> order)
     {
         LevelSession? session = null;
         var deadEnds = new HashSet<string>(StringComparer.Ordinal);
@@ -107,7 +120,6 @@ public sealed class LevelCheck
             return false;
         }
 
-        var order = new List<int>();
         if (!Dfs(order))
         {
             Problem(result, "no order of taps clears the lot");

@@ -43,6 +43,9 @@ public sealed class PathSweep
 
     public int Count => boxes.Length;
 
+    /// <summary>The car's trigger where it stands before it is sent (and where a car thrown back comes to rest).</summary>
+    public OrientedBox StartBox => boxes[0];
+
     /// <summary>The world bounds of the car's trigger at step <paramref name="i"/> of the sweep.</summary>
     public Aabb BoundsAt(int i) => boxes[i].Bounds;
 

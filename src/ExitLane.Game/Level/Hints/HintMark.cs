@@ -1,0 +1,74 @@
+using System.Numerics;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Ui;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Level.Hints;
+
+/// <summary>
+/// The hint's mark: a pointing hand bobbing over the car to send, with a short line over it, following the car on
+/// screen as the camera moves. It takes no presses, so the car under it can be tapped.
+/// </summary>
+public sealed class HintMark : Behaviour
+{
+    public const string ObjectName = "Hint Mark";
+    public const string SendText = "Send this car";
+    public const string WaitText = "Let the walker pass, then send it";
+
+    public SceneObject? Car;
+    public UiBox? Hand, Line;
+    public UiLabel? LineText;
+    public float HeightAboveCar = 2.6f;
+
+    private float age;
+
+    public static HintMark Build(Engine e)
+    {
+        var canvas = UiKit.Canvas(e, ObjectName, 5);
+        var ring = UiKit.Node(e, canvas, "Hint Line", new Place { Anchor = new(0, 0), Pivot = new(0.5f, 1), Size = new(560, 76) });
+        UiKit.Panel(ring, new PanelLook { Color = Palette.Pill, Radius = 38 });
+        var text = UiKit.Label(e, ring, "Hint Line Text", SendText, new LabelLook { Anchor = UiKit.Middle, Size = new(540, 64), FontSize = 40, Color = Palette.SunLight });
+        var hand = UiKit.Picture(e, canvas, "Hint Hand", PictureNames.Hand, new Place { Anchor = new(0, 0), Pivot = new(0.3f, 0.05f), Size = new(170, 200) });
+        var mark = canvas.Add<HintMark>();
+        mark.Hand = hand.Owner.Get<UiBox>();
+        mark.Line = ring.Get<UiBox>();
+        mark.LineText = text;
+        canvas.SetActive(false);
+        return mark;
+    }
+
+    public void Show(SceneObject car, bool waitForWalker)
+    {
+        Car = car;
+        if (LineText != null) LineText.Text = waitForWalker ? WaitText : SendText;
+        age = 0;
+        Owner.SetActive(true);
+        Follow();
+    }
+
+    public void Hide()
+    {
+        Car = null;
+        Owner.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        age += Clock.RealFrameTime;
+        Follow();
+    }
+
+    private void Follow()
+    {
+        var camera = Engine.Cameras.Main;
+        if (Car == null || Hand == null || camera == null) return;
+        var screen = camera.WorldToScreenPoint(Car.Spatial.Position + new Vector3(0, HeightAboveCar, 0));
+        if (screen.Z <= 0) return;
+        var at = Engine.Ui.ScreenToReference(new Vector2(screen.X, screen.Y));
+        float bob = MathF.Abs(MathF.Sin(age * 3.2f)) * 36f;
+        Hand.Offset = at + new Vector2(0, bob);
+        // The line keeps inside the screen's sides, over the car.
+        if (Line != null) Line.Offset = new Vector2(Math.Clamp(at.X, 300, 780), at.Y - 20);
+    }
+}

@@ -1,0 +1,202 @@
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
+using ExitLane.Game.Level.Hints;
+using ExitLane.Game.Level.Solving;
+using ExitLane.Game.Tests.Ads;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Tests.Level.Hints;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class LevelHintTests
+{
+    private static LevelHint HintOf(LevelSession s) => s.Manager.Hint!;
+
+    /// <summary>Asks for a hint as the pause panel's button does (its free hint kept at hand) and waits for it.</summary>
+    private static HintAnswer AskHint(LevelSession s)
+    {
+        var hint = HintOf(s);
+        hint.FreeLeft = 1;
+        s.Manager.HintBtn();
+        Assert.True(s.RunUntil(() => hint.State != HintState.Working, 5), "the hint was not worked out");
+        return hint.LastAnswer;
+    }
+
+    /// <summary>Sends the hinted car as a player would: in view, and after the walker has passed where the hint says so.</summary>
+    private static int SendHinted(LevelSession s, CrossingWatch? walkers, CarSweeps? sweeps)
+    {
+        var car = HintOf(s).HintedCar!;
+        int index = IndexOf(s, car);
+        if (walkers != null && walkers.Crosses(index))
+        {
+            s.BringIntoView(s.Cars[index]);
+            Assert.True(s.RunUntil(() => walkers.SafeNow(s, sweeps!, index), 30));
+        }
+        Assert.True(s.Tap(s.Cars[index]), $"{car.Owner.Name} did not set off");
+        Assert.True(s.RunUntilSettled(s.Cars[index]), $"the hinted {car.Owner.Name} was thrown back");
+        return index;
+    }
+
+    private static int IndexOf(LevelSession s, CarMover car)
+    {
+        for (int i = 0; i < s.Cars.Count; i++) if (s.Cars[i] == car) return i;
+        throw new InvalidOperationException($"{car.Owner.Name} is not one of the session's cars");
+    }
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level3")]
+    [InlineData("Level6")]
+    [InlineData("Level11")]
+    [InlineData("Level13")]
+    public void Sending_only_hinted_cars_wins_the_level_within_its_moves(string scene)
+    {
+        var s = new LevelSession(scene, GameScenes.Register);
+        var sweeps = new CarSweeps(s, LevelLibrary.Load(scene));
+        var walkers = new CrossingWatch(s, sweeps);
+        int budget = s.Manager.MovesLeft;
+        for (int sent = 0; sent < s.Cars.Count && !s.WinPanelShown; sent++)
+        {
+            var answer = AskHint(s);
+            if (answer.Kind == HintKind.NothingLeft) break;
+            Assert.Equal(HintKind.SendCar, answer.Kind);
+            SendHinted(s, walkers, sweeps);
+        }
+        Assert.True(s.RunUntil(() => s.WinPanelShown, 3), "the win panel did not open");
+        Assert.True(s.Manager.MovesLeft >= 0, $"the win took {budget - s.Manager.MovesLeft} moves of {budget}");
+    }
+
+    [Theory]
+    [InlineData("Level3", 2)]
+    [InlineData("Level5", 4)]
+    public void From_a_board_half_played_the_checker_wins_on_from_the_hinted_car_within_the_moves_left(string scene, int first)
+    {
+        var s = new LevelSession(scene, GameScenes.Register);
+        var sent = new List<int>();
+        for (int i = 0; i < first; i++)
+        {
+            Assert.Equal(HintKind.SendCar, AskHint(s).Kind);
+            sent.Add(SendHinted(s, null, null));
+        }
+        Assert.Equal(HintKind.SendCar, AskHint(s).Kind);
+        sent.Add(IndexOf(s, HintOf(s).HintedCar!));
+        int movesLeft = s.Manager.MovesLeft - 1;
+
+        var rest = new LevelCheck(scene, GameScenes.Register).SolveAfter(sent);
+        Assert.NotNull(rest);
+        Assert.Equal(s.Cars.Count - sent.Count, rest!.Count);
+        Assert.True(rest.Count <= movesLeft, $"{rest.Count} cars left for {movesLeft} moves");
+    }
+
+    [Fact]
+    public void With_moves_spent_on_cars_thrown_back_the_hint_says_there_is_no_way_out()
+    {
+        // Level 1: car 3 is behind car 2, which is behind car 1; two moves wasted leave two for three cars.
+        var s = new LevelSession("Level1", GameScenes.Register);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.True(s.Tap(s.Cars[2]));
+            Assert.False(s.RunUntilSettled(s.Cars[2]));
+        }
+        Assert.Equal(2, s.Manager.MovesLeft);
+
+        Assert.Equal(HintKind.NoWayOut, AskHint(s).Kind);
+        Assert.Null(HintOf(s).HintedCar);
+        Assert.Equal(LevelHint.NoWayOutText, s.Engine.Objects.FindByName("Toast Text")!.Get<UiLabel>()!.Text);
+        Assert.True(s.Host.Capture.Contains("Hint: " + LevelHint.NoWayOutText));
+    }
+
+    /// <summary>Two cars each parked in the other's way: no order of taps lets either out.</summary>
+    private const string FacingCars = """
+        {
+          "scene": "Level2", "controller": "GameManager", "threshold": 2, "timeBudget": 300, "carSpeed": 10,
+          "camera": { "position": [0, 22, -12], "rotation": [60, 0, 0], "fieldOfView": 50 },
+          "ground": { "size": [20, 30] },
+          "cars": [
+            { "body": "Sedan", "color": 0, "start": { "at": [0, 0], "yaw": 0 }, "path": [[0, 14]], "coin": [0, 10], "finish": [0, 12] },
+            { "body": "Sedan", "color": 1, "start": { "at": [0, 7], "yaw": 180 }, "path": [[0, -7]], "coin": [0, -3], "finish": [0, -5] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void Cars_in_each_others_way_get_no_way_out_however_many_moves_are_left()
+    {
+        var s = Fixtures.Session(FacingCars);
+        Assert.Equal(HintKind.NoWayOut, AskHint(s).Kind);
+        // And the game agrees: either car sent is thrown back.
+        Assert.True(s.Tap(s.Cars[0]));
+        Assert.False(s.RunUntilSettled(s.Cars[0]));
+    }
+
+    [Fact]
+    public void The_hint_waits_for_a_car_under_way_and_marks_a_car_that_stands_once_it_has_left()
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        Assert.True(s.Tap(s.Cars[0]));
+        var hint = HintOf(s);
+        s.Manager.HintBtn();
+        s.Host.Step();
+        Assert.Equal(HintState.Working, hint.State);
+        Assert.True(s.RunUntil(() => hint.State == HintState.Showing, 10));
+        Assert.True(LevelSession.HasExited(s.Cars[0]));
+        Assert.Same(s.Cars[1], hint.HintedCar);
+        Assert.True(hint.Mark!.Owner.ActiveSelf);
+
+        s.Tap(s.Cars[1]);
+        s.Host.Step();
+        Assert.Null(hint.HintedCar);
+        Assert.False(hint.Mark.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void One_hint_per_attempt_is_free_then_one_video_pays_one_hint()
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        var ads = s.Engine.Objects.Create("Ads");
+        ads.Add<ExitLane.Game.Ads.Ads>();
+        var facade = ads.Add<RecordingFacade>();
+        var hint = HintOf(s);
+        s.Host.Step();
+        Assert.True(hint.FreeBadge!.ActiveSelf);
+
+        s.Manager.PauseBtn();
+        s.Manager.HintBtn();
+        Assert.False(s.Manager.PausePanel!.ActiveSelf, "the panel closes so the mark can be seen");
+        Assert.True(s.RunUntil(() => hint.State == HintState.Showing, 5));
+        Assert.DoesNotContain("ShowRewardedVideo", facade.Calls);
+        Assert.True(hint.VideoBadge!.ActiveSelf);
+        Assert.False(hint.FreeBadge.ActiveSelf);
+
+        s.Manager.PauseBtn();
+        s.Manager.HintBtn();
+        s.Host.Step();
+        Assert.Equal("Hint", s.Engine.Settings.GetString(StoredKeys.RewardTag));
+        Assert.Contains("ShowRewardedVideo", facade.Calls);
+        Assert.Equal(1, s.Host.Capture.Count("Hint: looking for a car to send."));
+
+        facade.LastReward!();
+        Assert.True(s.RunUntil(() => hint.State == HintState.Showing && s.Host.Capture.Count("Hint: looking for a car to send.") == 2, 5));
+        Assert.False(s.Manager.PausePanel.ActiveSelf);
+        Assert.Equal(1, s.Host.Capture.Count("Hint Reward"));
+    }
+
+    [Fact]
+    public void A_variant_level_gives_its_free_hint_and_offers_no_video_for_more()
+    {
+        var s = new LevelSession("Level11", GameScenes.Register);
+        var hint = HintOf(s);
+        Assert.False(hint.OffersVideo);
+        s.Manager.HintBtn();
+        Assert.True(s.RunUntil(() => hint.State == HintState.Showing, 5));
+
+        s.Manager.HintBtn();
+        s.Host.Step();
+        Assert.False(hint.Button!.Interactable);
+        Assert.False(hint.VideoBadge!.ActiveSelf);
+        Assert.Equal("", s.Engine.Settings.GetString(StoredKeys.RewardTag));
+        Assert.True(s.Host.Capture.Contains("Hint: the free hint of this level is used."));
+    }
+}
