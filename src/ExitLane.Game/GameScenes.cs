@@ -7,6 +7,7 @@ using ExitLane.Game.FrontEnd.Splash;
 using ExitLane.Game.FrontEnd.Startup;
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game;
@@ -32,6 +33,8 @@ public static class GameScenes
     {
         Rewards.Install();
         Logging.Attach(engine.Log);
+        // Every screen can be played by keys, so every screen carries the ring that shows their focus.
+        engine.Scenes.Loaded += _ => FocusRing.AddTo(engine);
         engine.Scenes.Register(Startup, StartupScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);

@@ -23,6 +23,12 @@ public abstract class CarMover : Behaviour
     /// <summary>The scene's removed-car tracker, which takes over a blown-away car; may be absent.</summary>
     public Boosters.DestroyedCars? carTracker;
 
+    /// <summary>Where along its path (0 to 1) the car reaches its finish point and leaves the board.</summary>
+    public float ExitFraction = 1f;
+
+    /// <summary>The car is on the board, waiting to be sent: on its path, not driving.</summary>
+    public bool IsStanding => Car is { ActiveSelf: true } && Follower is { Enabled: true, Follow: false };
+
     protected PathFollower? Follower => Car?.Get<PathFollower>();
 
     private TapStrokes strokes;
@@ -48,6 +54,17 @@ public abstract class CarMover : Behaviour
     {
         var hit = TapTest.FirstHit(Engine, screenPoint);
         if (hit == null || targetImage == null || hit != targetImage) return;
+        Tap();
+    }
+
+    /// <summary>
+    /// What a tap that lands on this car's target does: a car on its way or blown off ignores it; otherwise the
+    /// level's controller spends the move and sends it (or the armed wind takes it). The keys' Confirm on the
+    /// selected car comes here too, so a key sends a car exactly as a tap does.
+    /// </summary>
+    public void Tap()
+    {
+        if (targetImage == null) return;
         if (Follower is { Follow: true } or { Enabled: false }) return;
         OnTargetTapped();
     }

@@ -119,11 +119,26 @@ public sealed class HeadlessHost
         return true;
     }
 
-    /// <summary>Holds a key down for the next frame.</summary>
+    /// <summary>Holds a key down for the next frame (keys pressed before one step are held together: Shift+Tab).</summary>
     public void PressKey(Key key) => pendingKeys.Add(key);
+
+    /// <summary>Holds a gamepad button down for the next frame.</summary>
+    public void PressPad(PadButton button) => pendingPad.Add(button);
+
+    /// <summary>A mouse pointer rests at a screen point, no button held, from the next frame on.</summary>
+    public void Hover(Vector2 screenPoint)
+    {
+        Engine.Input.SetPointer(screenPoint, false);
+        Engine.Input.SetPointerPresent(true);
+    }
+
+    /// <summary>The mouse pointer leaves the play area (as it starts: a headless run has none).</summary>
+    public void PointerLeaves() => Engine.Input.SetPointerPresent(false);
 
     private readonly List<Key> pendingKeys = new();
     private readonly List<Key> heldKeys = new();
+    private readonly List<PadButton> pendingPad = new();
+    private readonly List<PadButton> heldPad = new();
 
     private void ApplyScript()
     {
@@ -136,6 +151,14 @@ public sealed class HeadlessHost
             heldKeys.Add(k);
         }
         pendingKeys.Clear();
+        foreach (var b in heldPad) input.SetPadButton(b, false);
+        heldPad.Clear();
+        foreach (var b in pendingPad)
+        {
+            input.SetPadButton(b, true);
+            heldPad.Add(b);
+        }
+        pendingPad.Clear();
 
         if (pending.Count == 0)
         {

@@ -5,13 +5,17 @@ namespace ExitLane.Platform.Input;
 /// <summary>
 /// This frame's input as game code sees it: the touch list, the primary (mouse) button, the pointer and the keys.
 /// A host feeds the raw state once per frame; "went down this frame" is worked out against the previous frame.
-/// A press the interface took (a button, a blocking panel) is hidden from the world view.
+/// A press the interface took (a button, a blocking panel) is hidden from the world view, and so is a key action
+/// it answered (a focused button pressed, a panel closed).
 /// </summary>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysPrevious = new bool[KeyCount];
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly bool[] padPrevious = new bool[PadButtonCount];
     private readonly Touch[] touches = new Touch[10];
     private int touchCount;
     private bool primaryHeld;
@@ -22,6 +26,10 @@ public sealed class InputState
     private int touchTakenByUi = -1;
     // An ad or the consent form covers the screen: the interface and the world see no input this frame.
     private bool blocked;
+    private bool pointerPresent;
+    private bool pointerOverUi;
+    // One bit per InputAction the interface answered this frame.
+    private uint actionsTakenByUi;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -38,6 +46,14 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
 
+    public void SetPadButton(PadButton button, bool held) => padHeld[(int)button] = held;
+
+    /// <summary>
+    /// Whether a mouse pointer is over the play area (a phone, or a window the pointer has left, has none). Only a
+    /// pointer that is there can hover.
+    /// </summary>
+    public void SetPointerPresent(bool present) => pointerPresent = present;
+
     public void SetScroll(float amount) => Scroll = amount;
 
     public void SetTouches(ReadOnlySpan<Touch> current)
@@ -52,6 +68,8 @@ public sealed class InputState
         primaryPrevious = primaryHeld;
         if (!primaryHeld) pressOwnedByUi = false;
         Array.Copy(keysHeld, keysPrevious, KeyCount);
+        Array.Copy(padHeld, padPrevious, PadButtonCount);
+        actionsTakenByUi = 0;
         pressTakenByUi = false;
         touchTakenByUi = -1;
         blocked = false;
@@ -77,12 +95,45 @@ public sealed class InputState
 
     internal void BlockForOverlay() => blocked = true;
 
+    internal void TakeActionForUi(InputAction action) => actionsTakenByUi |= 1u << (int)action;
+
+    internal void SetPointerOverUi(bool over) => pointerOverUi = over;
+
     // ---- raw (the interface layer) ---------------------------------------------------------------------------
 
     internal bool RawPrimaryDown => primaryHeld && !primaryPrevious;
     internal bool RawPrimaryUp => !primaryHeld && primaryPrevious;
     internal int RawTouchCount => touchCount;
     internal Touch RawTouch(int index) => touches[index];
+    internal bool RawPointerPresent => pointerPresent;
+
+    /// <summary>The action was asked for this frame by a key or a pad button, whoever takes it.</summary>
+    internal bool RawActionPressed(InputAction action)
+    {
+        if (blocked) return false;
+        return action switch
+        {
+            InputAction.Left => Went(Key.Left) || Went(PadButton.Left),
+            InputAction.Right => Went(Key.Right) || Went(PadButton.Right),
+            InputAction.Up => Went(Key.Up) || Went(PadButton.Up),
+            InputAction.Down => Went(Key.Down) || Went(PadButton.Down),
+            InputAction.Next => Went(Key.Tab) && !ShiftHeld,
+            InputAction.Previous => Went(Key.Tab) && ShiftHeld,
+            // Alt+Enter is the window's full-screen switch, not a press.
+            InputAction.Confirm => (Went(Key.Enter) && !AltHeld) || Went(Key.Space) || Went(PadButton.South),
+            InputAction.Back => Went(Key.Escape) || Went(PadButton.East),
+            InputAction.Pause => Went(PadButton.Start),
+            InputAction.Booster1 => Went(Key.One),
+            InputAction.Booster2 => Went(Key.Two),
+            InputAction.Booster3 => Went(Key.Three),
+            _ => false,
+        };
+    }
+
+    private bool Went(Key key) => keysHeld[(int)key] && !keysPrevious[(int)key];
+    private bool Went(PadButton button) => padHeld[(int)button] && !padPrevious[(int)button];
+    private bool ShiftHeld => keysHeld[(int)Key.LeftShift] || keysHeld[(int)Key.RightShift];
+    private bool AltHeld => keysHeld[(int)Key.LeftAlt] || keysHeld[(int)Key.RightAlt];
 
     // ---- the world view (game code) --------------------------------------------------------------------------
 
@@ -105,5 +156,20 @@ public sealed class InputState
         return touches[index];
     }
 
+    /// <summary>
+    /// The action was asked for this frame (a key or a pad button went down) and the interface did not answer it.
+    /// Arrows and the d-pad are Left/Right/Up/Down, Tab and Shift+Tab Next/Previous, Enter, Space and the south
+    /// button Confirm, Escape and the east button Back, Start Pause, the number keys 1 to 3 the boosters.
+    /// </summary>
+    public bool ActionPressed(InputAction action) => (actionsTakenByUi & (1u << (int)action)) == 0 && RawActionPressed(action);
+
+    /// <summary>
+    /// A mouse pointer rests over the world: one is there, no button is under it, no press is under way and no finger
+    /// is on the screen. What it points at may show more (a car's way).
+    /// </summary>
+    public bool PointerHovers => pointerPresent && !pointerOverUi && !primaryHeld && touchCount == 0 && !blocked;
+
     public bool KeyPressed(Key key) => !blocked && keysHeld[(int)key] && !keysPrevious[(int)key];
+
+    public bool KeyHeld(Key key) => !blocked && keysHeld[(int)key];
 }

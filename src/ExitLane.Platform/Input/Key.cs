@@ -15,4 +15,10 @@ public enum Key
     Right,
     Up,
     Down,
+    Tab,
+    LeftShift,
+    RightShift,
+    One,
+    Two,
+    Three,
 }

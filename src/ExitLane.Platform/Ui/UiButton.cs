@@ -33,12 +33,23 @@ public sealed class UiButton : Component
 
     internal bool Hovered;
     internal bool PressedDown;
+    internal bool KeyFocused;
+
+    /// <summary>The Back key (Escape, the pad's east button) presses this button: a panel's close, a screen's back.</summary>
+    public bool AnswersBack { get; set; }
+
+    /// <summary>Marks this button as the one the Back key presses while nothing in front of it is in the way.</summary>
+    public UiButton AnswerBack()
+    {
+        AnswersBack = true;
+        return this;
+    }
 
     /// <summary>Shows the button in this look whatever the pointer does (review scenes show every look at once).</summary>
     public ButtonVisual? ForceVisual { get; set; }
 
     /// <summary>How the button should look this frame.</summary>
-    public ButtonVisual Visual => ForceVisual ?? (!Interactable ? ButtonVisual.Disabled : PressedDown ? ButtonVisual.Pressed : Hovered ? ButtonVisual.Hover : ButtonVisual.Normal);
+    public ButtonVisual Visual => ForceVisual ?? (!Interactable ? ButtonVisual.Disabled : PressedDown ? ButtonVisual.Pressed : Hovered || KeyFocused ? ButtonVisual.Hover : ButtonVisual.Normal);
 
     /// <summary>Binds the click to <paramref name="operation"/> of <paramref name="target"/>; checked at build.</summary>
     public UiButton BindClick(Behaviour target, string operation)
@@ -83,6 +94,6 @@ public sealed class UiButton : Component
     private protected override void ResetCopiedState()
     {
         resolved = null;
-        Hovered = PressedDown = false;
+        Hovered = PressedDown = KeyFocused = false;
     }
 }

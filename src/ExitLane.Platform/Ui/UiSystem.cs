@@ -7,9 +7,10 @@ namespace ExitLane.Platform.Ui;
 
 /// <summary>
 /// Lays the interface out on the screen, finds what lies under a point, and turns presses into button clicks.
-/// A press on a button or a blocking panel is taken from the world view of the input.
+/// A press on a button or a blocking panel is taken from the world view of the input. The keys' focus is in
+/// UiSystem.Focus.cs.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Engine engine;
     private readonly List<SceneObject> drawOrder = new(256);
@@ -89,6 +90,7 @@ public sealed class UiSystem
 
         var over = Raycast(input.PointerPosition);
         var overButton = over?.Get<UiButton>();
+        input.SetPointerOverUi(over != null);
         if (hovered != overButton)
         {
             if (hovered != null) hovered.Hovered = false;
@@ -144,6 +146,8 @@ public sealed class UiSystem
             }
             break;
         }
+
+        ProcessKeys(input);
     }
 
     private void SetPressed(UiButton? button)

@@ -76,6 +76,18 @@ public static class ScenarioTable
             Steps = [new Scroll(0.5f)],
         },
         new("Level13Pedestrian", "Level13", 5, [Scene("Level13"), Shown("Pedestrian")]),
+        new("WayPreview", "Level5", 2, [Shown("Car 5 Way"), Shown("Way Blocker Mark")])
+        {
+            Steps = [new WaitSeconds(1.5f), new HoverCar("Car 5")],
+        },
+        new("SelectionRing", "Level4", 2, [Shown("Selection Ring"), Shown("Car 5 Way")])
+        {
+            Steps = [new WaitSeconds(1.5f), new PressKey(Platform.Input.Key.Tab), new PressKey(Platform.Input.Key.Down)],
+        },
+        new("PauseKeys", "Level2", 2, [Shown("Pause Panel"), Shown("Keys Line")])
+        {
+            Steps = [new WaitSeconds(1), new PressKey(Platform.Input.Key.Escape), new WaitSeconds(0.5f), new PressKey(Platform.Input.Key.Tab)],
+        },
         new("WinPanel", "Level1", 4, [Shown("Win Panel")])
         {
             Steps = [new WaitSeconds(1), new WinLevel()],

@@ -40,7 +40,7 @@ public static class FortuneWheelPanel
         var card = PanelCard.Build(e, root, "Spin Card", new Vector2(960, 1560), new Vector2(0, 50));
         PanelCard.Title(e, card, "Lucky wheel", Palette.Orange);
         UiKit.Button(e, card, "Close Spin Button", new ButtonLook { Anchor = new(1, 0), Offset = new(-20, 20), Size = new(110, 110), Color = Palette.Red, Icon = PictureNames.Close })
-            .BindClick(closeTarget, closeHandler);
+            .BindClick(closeTarget, closeHandler).AnswerBack();
 
         var wheel = card.Add<FortuneWheelManager>();
         wheel.TimerMaxHours = FreeTurnHours;
@@ -139,7 +139,7 @@ public static class FortuneWheelPanel
         wheel.rewardImage = UiKit.Picture(e, card, "Reward Picture", PictureNames.Coin, new Place { Anchor = UiKit.Middle, Offset = new(0, -90), Size = new(280, 280) });
         wheel.rewardTextCount = UiKit.Label(e, card, "Reward Text", "", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 150), Size = new(700, 110), FontSize = 84, Color = Palette.Ink });
         UiKit.Button(e, card, "Continue Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -60), Size = new(480, 150), Color = Palette.Green, Caption = "Continue", Icon = PictureNames.Next })
-            .BindClick(wheel, nameof(FortuneWheelManager.CloseRewardPanel));
+            .BindClick(wheel, nameof(FortuneWheelManager.CloseRewardPanel)).AnswerBack();
         wheel.rewardPanel = root;
         root.SetActive(false);
     }

@@ -46,7 +46,7 @@ public static class LevelSelectionScene
         Backdrop.Sky(e, canvas);
         UiKit.Label(e, canvas, "Heading", "Choose a level", new LabelLook { Anchor = UiKit.Top, Offset = new(70, 50 + UiKit.TopBannerClearance), Size = new(800, 130), FontSize = 100, Color = Palette.White, Outlined = true });
         UiKit.Button(e, canvas, "Back Button", new ButtonLook { Anchor = new(0, 0), Offset = new(40, 40 + UiKit.TopBannerClearance), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Back })
-            .BindClick(manager, nameof(LevelSelectionManager.Back));
+            .BindClick(manager, nameof(LevelSelectionManager.Back)).AnswerBack();
 
         var grid = UiKit.Node(e, canvas, "Level Grid", new Place { Anchor = UiKit.Top, Offset = new(0, 210 + UiKit.TopBannerClearance), Size = new(960, 1390) });
         UiKit.Panel(grid, new PanelLook { Color = Palette.Pill, Radius = 60 });

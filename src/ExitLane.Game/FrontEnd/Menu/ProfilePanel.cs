@@ -22,7 +22,7 @@ public static class ProfilePanel
         stats.Wind = Row(e, card, 4, "Wind", PictureNames.Wind);
         stats.Time = Row(e, card, 5, "Extra time", PictureNames.Clock);
         UiKit.Button(e, card, "Close Profile Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -50), Size = new(420, 140), Color = Palette.Green, Caption = "Done", Icon = PictureNames.Close })
-            .BindClick(menu, nameof(MenuManager.OnCloseProfile));
+            .BindClick(menu, nameof(MenuManager.OnCloseProfile)).AnswerBack();
         root.SetActive(false);
         return root;
     }

@@ -26,7 +26,7 @@ public static class SettingsPanel
             nameof(MenuManager.OnVibbuttonOn), nameof(MenuManager.OnVibbuttonOff));
 
         UiKit.Button(e, card, "Close Settings Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -60), Size = new(420, 140), Color = Palette.Green, Caption = "Done", Icon = PictureNames.Close })
-            .BindClick(menu, nameof(MenuManager.OnCloseSetting));
+            .BindClick(menu, nameof(MenuManager.OnCloseSetting)).AnswerBack();
         root.SetActive(false);
         return root;
     }

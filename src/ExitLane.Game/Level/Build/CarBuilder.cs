@@ -94,6 +94,7 @@ public static class CarBuilder
         mover.targetImage = target;
         mover.Smoke1 = smokeLeft;
         mover.Smoke2 = smokeRight;
+        mover.ExitFraction = PathSampling.NearestFraction(spline, new Vector3(data.Finish.X, 0, data.Finish.Y), samples: 400);
 
         ExitHandler exit = variant ? car.Add<WinManager1>() : car.Add<WinManager>();
         exit.spawnTemplate = templates.CoinPop;

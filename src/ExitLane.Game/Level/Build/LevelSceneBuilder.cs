@@ -2,6 +2,7 @@ using ExitLane.Game.Ads;
 using ExitLane.Game.Level.Boosters;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Hud;
+using ExitLane.Game.Level.Preview;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
@@ -57,6 +58,9 @@ public static class LevelSceneBuilder
         var exits = new ExitPoints(e);
         var wind = gm is GameManager ? WindBuilder.Build(e, level, sounds) : null;
         foreach (var car in level.Cars) CarBuilder.Build(e, car, level.CarSpeed, sounds, templates, exits, wind, variant);
+        var selection = manager.Add<CarSelection>();
+        manager.Add<WayPreview>().Selection = selection;
+        if (gm is GameManager withBoosters) manager.Add<BoosterKeys>().Level = withBoosters;
 
         var hud = PlayHud.Build(e, gm, TitleOf(level.Scene));
         if (gm is GameManager boosted) BoosterBar.Build(e, hud, boosted);

@@ -32,9 +32,15 @@ public static class LevelPanels
             .BindClick(level, nameof(LevelController.Onrestart));
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, below + 180), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.Onhome));
+        UiKit.Label(e, card, "Keys Line", KeysLine(level), new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, 50), FontSize = 38, Color = Palette.Ink });
         root.SetActive(false);
         return root;
     }
+
+    /// <summary>The one place the keys are told: a level without boosters has no number keys.</summary>
+    public static string KeysLine(LevelController level) => level is GameManager
+        ? "Arrows pick a car, Enter sends, 1 2 3 boosters"
+        : "Arrows pick a car, Enter sends, Esc resumes";
 
     public static SceneObject BuildOutOfMoves(Engine e, SceneObject canvas, LevelController level)
     {

@@ -1,0 +1,163 @@
+using System.Numerics;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Input;
+
+namespace ExitLane.Platform.Ui;
+
+/// <summary>
+/// The keys' way through the interface: the arrows, Tab and Shift+Tab move a focus among the buttons in front of
+/// the front-most full-screen panel, Confirm presses the focused one, Back presses the button that answers it (a
+/// panel's close, a screen's back) unless a panel without one is in the way. A press of the pointer or a finger
+/// lets the focus go: whoever points does not need it. An action the interface answers is hidden from the world.
+/// </summary>
+public sealed partial class UiSystem
+{
+    /// <summary>Buttons whose centres lie within this many reference pixels of height share a row for Tab.</summary>
+    private const float RowBand = 60f;
+
+    private readonly List<UiButton> focusable = new(32);
+    private Vector2[] focusPoints = new Vector2[32];
+
+    /// <summary>The button the keys have focused, or null (nothing focused, or the pointer took over).</summary>
+    public UiButton? Focused { get; private set; }
+
+    private bool worldClaim;
+
+    /// <summary>
+    /// Gives the arrows, Tab and Confirm of the next frame to the world (a level's cars) unless a full-screen panel
+    /// is up then. Whoever steers in the world asks every frame, so the claim lapses by itself with its scene.
+    /// </summary>
+    public void SteerKeysInWorld() => worldClaim = true;
+
+    /// <summary>A full-screen panel that takes presses (a modal dim) is showing.</summary>
+    public bool PanelUp => FrontBlockerIndex(DrawOrder()) >= 0;
+
+    private static readonly InputAction[] Moves =
+        [InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Next, InputAction.Previous];
+
+    private void ProcessKeys(InputState input)
+    {
+        bool worldSteers = worldClaim;
+        worldClaim = false;
+        if (input.RawPrimaryDown || AnyTouchBegan(input)) SetFocus(null);
+
+        bool back = input.RawActionPressed(InputAction.Back);
+        bool confirm = input.RawActionPressed(InputAction.Confirm);
+        bool move = false;
+        for (int i = 0; i < Moves.Length; i++) move |= input.RawActionPressed(Moves[i]);
+        if (!back && !confirm && !move && Focused == null) return;
+
+        var order = DrawOrder();
+        int blocker = FrontBlockerIndex(order);
+        if (back && PressBack(order)) input.TakeActionForUi(InputAction.Back);
+
+        bool keysToWorld = worldSteers && blocker < 0;
+        if (keysToWorld)
+        {
+            SetFocus(null);
+            return;
+        }
+        CollectFocusable(order, blocker);
+        if (Focused != null && !focusable.Contains(Focused)) SetFocus(null);
+
+        // With no button to go to, and no panel in the way, the keys are left to whoever else listens.
+        bool answer = focusable.Count > 0 || blocker >= 0;
+        for (int i = 0; i < Moves.Length && answer; i++)
+        {
+            var action = Moves[i];
+            if (!input.RawActionPressed(action)) continue;
+            MoveFocus(action);
+            input.TakeActionForUi(action);
+        }
+        if (confirm && (Focused != null || blocker >= 0))
+        {
+            input.TakeActionForUi(InputAction.Confirm);
+            Focused?.Click();
+        }
+    }
+
+    private static bool AnyTouchBegan(InputState input)
+    {
+        for (int i = 0; i < input.RawTouchCount; i++)
+        {
+            if (input.RawTouch(i).Phase == TouchPhase.Began) return true;
+        }
+        return false;
+    }
+
+    private void MoveFocus(InputAction action)
+    {
+        int count = focusable.Count;
+        if (count == 0) return;
+        if (focusPoints.Length < count) focusPoints = new Vector2[Math.Max(count, focusPoints.Length * 2)];
+        for (int i = 0; i < count; i++) focusPoints[i] = focusable[i].Owner.Get<UiBox>()!.Center;
+        var points = new ReadOnlySpan<Vector2>(focusPoints, 0, count);
+        int from = Focused != null ? focusable.IndexOf(Focused) : -1;
+        int next;
+        if (from < 0 || action is InputAction.Next or InputAction.Previous)
+        {
+            next = FocusOrder.Step(points, from, action != InputAction.Previous, RowBand);
+        }
+        else
+        {
+            next = FocusOrder.Nearest(points, points[from], FocusOrder.DirectionOf(action), from);
+            if (next < 0) next = from;
+        }
+        SetFocus(focusable[next]);
+    }
+
+    private void SetFocus(UiButton? button)
+    {
+        if (Focused == button) return;
+        if (Focused != null) Focused.KeyFocused = false;
+        Focused = button;
+        if (button != null) button.KeyFocused = true;
+    }
+
+    /// <summary>The buttons the keys may reach: live and pressable, in front of the front-most full-screen panel.</summary>
+    private void CollectFocusable(IReadOnlyList<SceneObject> order, int blocker)
+    {
+        focusable.Clear();
+        for (int i = blocker + 1; i < order.Count; i++)
+        {
+            var b = order[i].Get<UiButton>();
+            if (b is { Interactable: true } && b.IsLive) focusable.Add(b);
+        }
+    }
+
+    /// <summary>Presses the front-most button that answers Back, unless a full-screen panel stands in front of it.</summary>
+    private static bool PressBack(IReadOnlyList<SceneObject> order)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            var b = o.Get<UiButton>();
+            if (b is { AnswersBack: true, Interactable: true })
+            {
+                b.Click();
+                return true;
+            }
+            if (IsFullScreenBlocker(o)) return false;
+        }
+        return false;
+    }
+
+    private static int FrontBlockerIndex(IReadOnlyList<SceneObject> order)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            if (IsFullScreenBlocker(order[i])) return i;
+        }
+        return -1;
+    }
+
+    private static bool IsFullScreenBlocker(SceneObject o)
+    {
+        var panel = o.Get<UiPanel>();
+        bool blocks = panel is { BlocksInput: true } || o.Get<UiPicture>() is { BlocksInput: true };
+        if (!blocks) return false;
+        var r = o.Get<UiBox>()!.Rect;
+        const float slack = 1f;
+        return r.X <= slack && r.Y <= slack && r.Right >= UiCanvas.ReferenceWidth - slack && r.Bottom >= UiCanvas.ReferenceHeight - slack;
+    }
+}
