@@ -9,57 +9,83 @@ using ExitLane.Platform.Diagnostics;
 namespace ExitLane.Desktop.Bench;
 
 /// <summary>
-/// Measures what a frame costs: the full car park drawn, then the same frames with nothing drawn, both with the
-/// frame cap off so no vsync wait hides in the numbers. Prints median and 99th percentile of each and their ratio.
+/// Measures what a frame of the full car park costs, frame cap off, in several modes: drawn as the game draws it,
+/// drawn with nothing kept between frames, drawn with the parked cars' breathing paused, and nothing drawn. The
+/// modes take turns, round after round, so a change in the machine's load falls on all of them alike; each round
+/// gives every mode its median frame (wall time) and its CPU per frame (the process's, all threads), and the report
+/// gives min / median / max over the rounds, with each mode's ratio to the others taken within a round.
 /// </summary>
 internal static class FrameBench
 {
+    public const int Rounds = 6;
+    /// <summary>Frames after a change of mode before measuring: what is kept is made again in them.</summary>
+    private const int SettleFrames = 20;
     private const int WarmupFrames = 90;
 
-    public static int Run(Engine engine, DebugLog log, ProgramOptions options, TextWriter output)
+    private sealed record Mode(string Name, bool Draw, bool KeepStill, bool CarsBreathe);
+
+    private static readonly Mode[] Modes =
+    [
+        new("drawn", Draw: true, KeepStill: true, CarsBreathe: true),
+        new("drawn, nothing kept", Draw: true, KeepStill: false, CarsBreathe: true),
+        new("drawn, cars not breathing", Draw: true, KeepStill: true, CarsBreathe: false),
+        new("nothing drawn", Draw: false, KeepStill: true, CarsBreathe: true),
+    ];
+
+    private readonly record struct Round(double WallMs, double CpuMs);
+
+    public static int Run(Engine engine, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, TextWriter output)
     {
         BenchScene.RegisterOnce(engine);
-        using var window = GameWindow.Open(engine, log, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight, mute: true, uncapped: true, options.Msaa);
+        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, mute: true, uncapped: true, msaa);
         if (window == null) return ProgramRunner.FailureExitCode;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(BenchScene.Name)) return ProgramRunner.FailureExitCode;
-
-        int frames = options.BenchFrames;
-        var drawn = Measure(window, frames, draw: true);
-        var world = window.World;
-        int shapes = world.ShapesDrawn, triangles = world.TrianglesDrawn, particles = world.ParticlesDrawn, calls = world.DrawCalls;
-        bool layerUsed = world.LayerUsed;
-        int still = world.StillShapesCount, pieces = world.PiecesBaked;
-        // The same frames with nothing kept between them: every part placed and drawn each frame.
-        world.KeepStill = false;
-        var everything = Measure(window, frames, draw: true);
-        int everythingTriangles = world.TrianglesDrawn, everythingCalls = world.DrawCalls;
-        world.KeepStill = true;
-        // The same frames with the parked cars' breathing bob paused: it alone keeps every car moving, so this
-        // shows what the cars' own triangles cost on this GL.
         var breathing = new List<CarBodyMotion>();
         engine.Objects.FindComponents(breathing);
-        foreach (var motion in breathing) motion.Enabled = false;
-        var carsStill = Measure(window, frames, draw: true);
-        int carsStillTriangles = world.TrianglesDrawn;
+        var world = window.World;
+
+        int perRound = Math.Max(10, options.BenchFrames / Rounds);
+        var results = new Round[Modes.Length, Rounds];
+        var triangles = new int[Modes.Length];
+        var draws = new int[Modes.Length];
+        for (int i = 0; i < WarmupFrames; i++) window.Frame(ProgramRunner.HeadlessStep);
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int m = 0; m < Modes.Length; m++)
+            {
+                var mode = Modes[m];
+                world.KeepStill = mode.KeepStill;
+                foreach (var motion in breathing) motion.Enabled = mode.CarsBreathe;
+                for (int i = 0; i < SettleFrames; i++) window.Frame(ProgramRunner.HeadlessStep, mode.Draw);
+                results[m, round] = Measure(window, perRound, mode.Draw);
+                triangles[m] = world.TrianglesDrawn;
+                draws[m] = world.DrawCalls;
+            }
+        }
+        world.KeepStill = true;
         foreach (var motion in breathing) motion.Enabled = true;
-        var bare = Measure(window, frames, draw: false);
+        window.Frame(ProgramRunner.HeadlessStep);
         engine.Shutdown();
 
-        double drawnMedian = Percentile(drawn, 0.5), bareMedian = Percentile(bare, 0.5);
-        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {shapes} shapes, {triangles} triangles in {calls} draws, {particles} particles, {frames} frames at {ProgramOptions.DefaultWidth}x{ProgramOptions.DefaultHeight}, multisampling {(options.Msaa ? "4x" : "off")}");
-        output.WriteLine($"  kept:    {pieces} rigid pieces baked, {still} still things {(layerUsed ? "copied from their picture" : "drawn (no offscreen picture)")}; {triangles} triangles drawn each frame");
-        output.WriteLine($"  drawn:   median {drawnMedian:F2} ms, p99 {Percentile(drawn, 0.99):F2} ms");
-        output.WriteLine($"  drawn, nothing kept ({everythingTriangles} triangles in {everythingCalls} draws): median {Percentile(everything, 0.5):F2} ms, p99 {Percentile(everything, 0.99):F2} ms");
-        output.WriteLine($"  drawn, parked cars not breathing ({carsStillTriangles} triangles drawn each frame): median {Percentile(carsStill, 0.5):F2} ms, p99 {Percentile(carsStill, 0.99):F2} ms");
-        output.WriteLine($"  nothing: median {bareMedian:F2} ms, p99 {Percentile(bare, 0.99):F2} ms");
-        output.WriteLine($"  ratio drawn/nothing (median): {(bareMedian > 0 ? drawnMedian / bareMedian : double.NaN):F1}x; renderer cost about {drawnMedian - bareMedian:F2} ms per frame");
+        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {world.ShapesDrawn} shapes, {world.ParticlesDrawn} particles, at {options.WindowWidth}x{options.WindowHeight}, frame cap off");
+        output.WriteLine($"  {window.Quality.Describe()}");
+        output.WriteLine($"  kept: {world.PiecesBaked} rigid pieces baked, {world.PiecesDrawn} drawn whole");
+        output.WriteLine($"  {Rounds} rounds of {perRound} frames per mode, modes in turn; per round the median frame (wall) and the process's CPU per frame (all threads); min / median / max over rounds:");
+        for (int m = 0; m < Modes.Length; m++)
+        {
+            string what = Modes[m].Draw ? $"{Modes[m].Name} ({triangles[m]} triangles in {draws[m]} draws)" : Modes[m].Name;
+            output.WriteLine($"  {what,-58} wall {Spread(results, m, r => r.WallMs)} ms   cpu {Spread(results, m, r => r.CpuMs)} ms");
+        }
+        output.WriteLine("  ratios of CPU per frame, within each round (min / median / max):");
+        for (int m = 1; m < Modes.Length; m++) output.WriteLine($"    drawn / {Modes[m].Name,-28} {Ratio(results, 0, m)}");
         return 0;
     }
 
-    private static double[] Measure(GameWindow window, int frames, bool draw)
+    private static Round Measure(GameWindow window, int frames, bool draw)
     {
-        for (int i = 0; i < WarmupFrames; i++) window.Frame(ProgramRunner.HeadlessStep, draw);
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         var times = new double[frames];
         var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -68,14 +94,32 @@ internal static class FrameBench
             window.Frame(ProgramRunner.HeadlessStep, draw);
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
-        return times;
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+        return new Round(Median(times), cpu / frames);
     }
 
-    private static double Percentile(double[] values, double q)
+    private static string Spread(Round[,] results, int mode, Func<Round, double> value)
+    {
+        var values = new double[Rounds];
+        for (int r = 0; r < Rounds; r++) values[r] = value(results[mode, r]);
+        Array.Sort(values);
+        return $"{values[0],6:F2} / {Median(values),6:F2} / {values[^1],6:F2}";
+    }
+
+    private static string Ratio(Round[,] results, int over, int under)
+    {
+        var values = new double[Rounds];
+        for (int r = 0; r < Rounds; r++) values[r] = results[over, r].CpuMs / results[under, r].CpuMs;
+        Array.Sort(values);
+        return $"{values[0]:F2} / {Median(values):F2} / {values[^1]:F2}";
+    }
+
+    private static double Median(double[] values)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
-        int index = Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1);
-        return sorted[index];
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 }

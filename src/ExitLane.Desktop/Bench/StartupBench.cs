@@ -19,10 +19,10 @@ internal static class StartupBench
     /// Runs the bench with the engine from <paramref name="building"/> (perhaps still being built while the window
     /// opens) and the scene <paramref name="resolved"/> beforehand, else the first of the build list.
     /// </summary>
-    public static int Run(Task<Engine> building, DebugLog log, ProgramOptions options, StartupTimeline timeline, string dataDir,
+    public static int Run(Task<Engine> building, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, StartupTimeline timeline, string dataDir,
         TextWriter output, TextWriter errors, int? resolved = null)
     {
-        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa, timeline, dataDir);
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa, timeline, dataDir);
         if (window == null) return ProgramRunner.FailureExitCode;
         var engine = building.GetAwaiter().GetResult();
         if (ProgramRunner.SceneOnceBuilt(engine, resolved, errors) is not int scene) return OptionsParser.BadUsageExitCode;
@@ -44,7 +44,7 @@ internal static class StartupBench
         bool hadSounds = window.HasSound;
         engine.Shutdown();
 
-        output.WriteLine($"start-up bench: {options.WindowWidth}x{options.WindowHeight}, multisampling {(options.Msaa ? "4x" : "off")}");
+        output.WriteLine($"start-up bench: {options.WindowWidth}x{options.WindowHeight}, {window.Quality.Describe()}");
         var phases = timeline.Phases;
         for (int i = 0; i < phases.Count; i++) output.WriteLine($"  {phases[i].Phase,-52} {phases[i].Ms,8:F1} ms");
         double total = phases[0].Ms + firstFrame;

@@ -5,53 +5,39 @@ using ExitLane.Platform.Media;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// Sorts every live, visible shape for drawing: solid ones into those that stand still and those that move (see
-/// <see cref="StillShapes"/>), see-through ones to be drawn afterwards far to near, and notes which ones want a
-/// blob shadow, again split into still and moving casters.
+/// Sorts every live, visible shape for drawing: solid ones (loose, or parts of rigid pieces), see-through ones to
+/// be drawn afterwards far to near, and notes which ones want a blob shadow.
 /// </summary>
 internal sealed class ShapePass
 {
     private readonly InstancedSolids instanced;
     private readonly Dictionary<MeshData, Solid> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshData, Solid> sameShape = new(MeshContent.Comparer);
-    private readonly List<SolidEntry> stillSolids = new(1024);
-    private readonly List<SolidEntry> movingSolids = new(256);
-    private readonly List<PieceEntry> stillPieces = new(128);
-    private readonly List<PieceEntry> movingPieces = new(128);
+    private readonly List<SolidEntry> solids = new(1024);
+    private readonly List<PieceEntry> pieces = new(128);
     private readonly List<SeeThrough> seeThrough = new(128);
-    private readonly List<ShadowCaster> stillShadows = new(128);
-    private readonly List<ShadowCaster> movingShadows = new(128);
+    private readonly List<ShadowCaster> shadows = new(256);
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<SeeThrough> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     public ShapePass(InstancedSolids instanced) => this.instanced = instanced;
 
-    public IReadOnlyList<ShadowCaster> StillShadows => stillShadows;
-    public IReadOnlyList<ShadowCaster> MovingShadows => movingShadows;
+    public IReadOnlyList<ShadowCaster> Shadows => shadows;
 
-    /// <summary>Solid shapes that count as still this frame, and their triangles.</summary>
-    public int StillCount => stillSolids.Count;
-    public int StillTriangles { get; private set; }
-
-    /// <summary>Shapes in view this frame, drawn or kept in a picture.</summary>
+    /// <summary>Shapes in view this frame.</summary>
     public int ShapesDrawn { get; private set; }
 
-    /// <summary>
-    /// Sorts this frame's shapes. With no <paramref name="still"/> tracker every solid counts as moving, so
-    /// everything is drawn; with no <paramref name="rigid"/> finder every part is placed on its own.
-    /// </summary>
-    public void Collect(Engine engine, Vector3 eye, StillShapes? still, RigidPieces? rigid)
+    /// <summary>Baked rigid pieces drawn whole this frame.</summary>
+    public int PieceCount => pieces.Count;
+
+    /// <summary>Sorts this frame's shapes. With no <paramref name="rigid"/> finder every part is placed on its own.</summary>
+    public void Collect(Engine engine, Vector3 eye, RigidPieces? rigid)
     {
-        stillSolids.Clear();
-        movingSolids.Clear();
-        stillPieces.Clear();
-        movingPieces.Clear();
+        solids.Clear();
+        pieces.Clear();
         seeThrough.Clear();
-        stillShadows.Clear();
-        movingShadows.Clear();
-        StillTriangles = 0;
+        shadows.Clear();
         ShapesDrawn = 0;
-        still?.BeginFrame();
         rigid?.BeginFrame();
         var list = engine.Objects.Shapes;
         for (int i = 0; i < list.Count; i++)
@@ -67,10 +53,10 @@ internal sealed class ShapePass
                 var transform = TransformOf(shape);
                 if (color.A < 0.995f)
                 {
-                    if (shape.CastsBlobShadow) movingShadows.Add(new ShadowCaster(transform, shape.Kind));
+                    if (shape.CastsBlobShadow) shadows.Add(new ShadowCaster(transform, shape.Kind));
                     seeThrough.Add(new SeeThrough(shape, transform, Vector3.DistanceSquared(transform.Translation, eye)));
                 }
-                else AddLoose(shape, transform, still);
+                else AddLoose(shape, transform);
                 continue;
             }
             var piece = rigid.Touch(parent);
@@ -83,14 +69,13 @@ internal sealed class ShapePass
         if (rigid != null)
         {
             rigid.Settle();
-            var pieces = rigid.Seen;
-            for (int i = 0; i < pieces.Count; i++) AddPiece(pieces[i], still);
+            var seen = rigid.Seen;
+            for (int i = 0; i < seen.Count; i++) AddPiece(seen[i]);
         }
-        still?.EndFrame();
     }
 
     /// <summary>A baked piece goes whole; one that is not (yet) baked, or is placed mirrored or flat, part by part.</summary>
-    private void AddPiece(RigidPieces.Piece piece, StillShapes? still)
+    private void AddPiece(RigidPieces.Piece piece)
     {
         var members = piece.Before;
         var world = piece.AnchorWorld;
@@ -100,64 +85,56 @@ internal sealed class ShapePass
             for (int k = 0; k < members.Count; k++)
             {
                 var m = members[k];
-                AddSolid(m.Shape, m.Solid, m.Local * world, m.Color, still);
+                AddSolid(m.Shape, m.Solid, m.Local * world, m.Color);
             }
             return;
         }
-        bool pieceStill = still != null && still.Observe(piece, world, baked, default, false);
-        (pieceStill ? stillPieces : movingPieces).Add(new PieceEntry(baked, world));
-        if (pieceStill) StillTriangles += baked.Triangles;
+        pieces.Add(new PieceEntry(baked, world));
         for (int k = 0; k < members.Count; k++)
         {
             var m = members[k];
-            if (m.Shape.CastsBlobShadow) (pieceStill ? stillShadows : movingShadows).Add(new ShadowCaster(m.Local * world, m.Shape.Kind));
+            if (m.Shape.CastsBlobShadow) shadows.Add(new ShadowCaster(m.Local * world, m.Shape.Kind));
         }
     }
 
-    private void AddLoose(Shape shape, in Matrix4x4 transform, StillShapes? still)
+    private void AddLoose(Shape shape, in Matrix4x4 transform)
     {
         var tris = SolidOf(shape, WorldDiameter(transform));
         if (tris.TriangleCount == 0) return;
-        AddSolid(shape, tris, transform, shape.Color.ToColor(), still);
+        AddSolid(shape, tris, transform, shape.Color.ToColor());
     }
 
-    /// <summary>One shape placed on its own: still or moving as the tracker says, its shadow on the same side.</summary>
-    private void AddSolid(Shape shape, Solid tris, in Matrix4x4 transform, Raylib_cs.Color color, StillShapes? still)
+    /// <summary>One shape placed on its own, and its shadow.</summary>
+    private void AddSolid(Shape shape, Solid tris, in Matrix4x4 transform, Raylib_cs.Color color)
     {
-        bool isStill = still != null && still.Observe(shape, transform, tris, color, shape.Emissive);
-        (isStill ? stillSolids : movingSolids).Add(new SolidEntry(tris, transform, color, shape.Emissive, shape.Kind == ShapeKind.Mesh));
-        if (isStill) StillTriangles += tris.TriangleCount;
-        if (shape.CastsBlobShadow) (isStill ? stillShadows : movingShadows).Add(new ShadowCaster(transform, shape.Kind));
+        solids.Add(new SolidEntry(tris, transform, color, shape.Emissive, shape.Kind == ShapeKind.Mesh));
+        if (shape.CastsBlobShadow) shadows.Add(new ShadowCaster(transform, shape.Kind));
     }
 
-    /// <summary>Draws the still or the moving baked pieces, the culled or the two-sided half of each.</summary>
-    public int DrawPieces(bool stillOnes, bool twoSidedPass, in PieceProgram program, ref int draws)
+    /// <summary>Draws the baked pieces, the culled or the two-sided half of each.</summary>
+    public int DrawPieces(bool twoSidedPass, in PieceProgram program, ref int draws)
     {
-        var entries = stillOnes ? stillPieces : movingPieces;
         int triangles = 0;
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            int drawn = entries[i].Piece.Draw(twoSidedPass, program, entries[i].Placement);
+            int drawn = pieces[i].Piece.Draw(twoSidedPass, program, pieces[i].Placement);
             triangles += drawn;
             if (drawn > 0) draws++;
         }
         return triangles;
     }
 
-    public int PieceCount(bool stillOnes) => stillOnes ? stillPieces.Count : movingPieces.Count;
-
     /// <summary>
-    /// Queues the still or the moving solids as placements of solids kept on the GPU; the few placements those
+    /// Queues the solids as placements of solids kept on the GPU; the few placements those
     /// cannot take (mirrored or squashed flat) go on the CPU batches: primitives into <paramref name="culled"/>
     /// (their winding is known), scene-made meshes into <paramref name="twoSided"/> (their winding is whatever
     /// their maker typed).
     /// </summary>
-    public void QueueSolids(bool stillOnes, ShapeBatch culled, ShapeBatch twoSided)
+    public void QueueSolids(ShapeBatch culled, ShapeBatch twoSided)
     {
-        var entries = stillOnes ? stillSolids : movingSolids;
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < solids.Count; i++)
         {
-            var e = entries[i];
+            var e = solids[i];
             if (!instanced.Add(e.Solid, e.IsMesh, e.Transform, e.Color, e.Emissive)) (e.IsMesh ? twoSided : culled).Add(e.Solid, e.Transform, e.Color, e.Emissive);
         }
     }

@@ -7,7 +7,7 @@ internal static class WindowClear
 {
     public static void Clear(Color color)
     {
-        var gl = GlFramebuffers.Shared(out _);
+        var gl = GlCalls.Shared(out _);
         if (gl != null) gl.ClearAll(color);
         else Raylib.ClearBackground(color);
     }

@@ -17,9 +17,15 @@ public static class OptionsParser
     public const int BadUsageExitCode = 2;
 
     public const string Usage = """
-        Usage: ExitLane [levels | soak] [options]
+        Usage: ExitLane [levels [FILE...] | generate | soak] [options]
 
           levels                 check every shipped level and print the table
+          levels FILE...         check the given level files the same way, with each one's rating
+          generate --seed N --difficulty D [--out FILE]
+                                 make a level (difficulty 1 to 5) that the checker proves, print its rating,
+                                 write it to FILE (its scene is the file's name) or print it
+          generate --survey [--count N]
+                                 generate N seeds (default 1000) at each difficulty, prove each, print the table
           soak --minutes M       play the whole game headless through real taps for M minutes of game time
                                  (with --ads and --seed; settings in memory, no --data-dir), print what it did;
                                  fails on a scene that does not load, no level played, no ad shown on a market
@@ -41,7 +47,9 @@ public static class OptionsParser
                                  and the run fails if it did not reach its screen; --scenario list names them
           --bench-frames N       measure N frames of a full car park and print frame times
           --bench-startup        open the window, time each start-up phase to the first frame, print them
-          --msaa on|off          4x multisampling of the window (default on)
+          --bench-idle SECONDS   sit SECONDS in the main menu, in level 1 and unfocused; print the CPU each took
+          --msaa auto|on|off     4x multisampling of the window; auto (the default) turns it off on a software
+                                 renderer; on or off given when playing is remembered (auto forgets it)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
                                  (offline also cuts the network off; default normal, headless nofill)
           -h, --help             show this text
@@ -88,14 +96,24 @@ public static class OptionsParser
                 case "--bench-frames":
                     if (IntValue(args, ref i, a, 1, out int bench, out error)) o = o with { BenchFrames = bench };
                     break;
+                case "--bench-idle":
+                    if (Value(args, ref i, a, out var idle, out error))
+                    {
+                        if (double.TryParse(idle, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds > 0 && seconds <= 3600)
+                            o = o with { BenchIdleSeconds = seconds };
+                        else error = $"--bench-idle wants a number of seconds above 0 (at most 3600), not '{idle}'";
+                    }
+                    break;
                 case "--bench-startup":
                     o = o with { BenchStartup = true };
                     break;
                 case "--msaa":
                     if (Value(args, ref i, a, out var msaa, out error))
                     {
-                        if (msaa == "on" || msaa == "off") o = o with { Msaa = msaa == "on" };
-                        else error = $"--msaa wants on or off, not '{msaa}'";
+                        if (msaa == "auto") o = o with { Msaa = MsaaMode.Auto };
+                        else if (msaa == "on") o = o with { Msaa = MsaaMode.On };
+                        else if (msaa == "off") o = o with { Msaa = MsaaMode.Off };
+                        else error = $"--msaa wants auto, on or off, not '{msaa}'";
                     }
                     break;
                 case "--window":
@@ -118,6 +136,22 @@ public static class OptionsParser
                             o = o with { SoakMinutes = m };
                         else error = $"--minutes wants a number of minutes above 0, not '{minutes}'";
                     }
+                    break;
+                case "--difficulty":
+                    if (IntValue(args, ref i, a, 1, out int difficulty, out error))
+                    {
+                        if (difficulty <= 5) o = o with { Difficulty = difficulty };
+                        else error = $"--difficulty wants a step from 1 to 5, not '{difficulty}'";
+                    }
+                    break;
+                case "--out":
+                    if (Value(args, ref i, a, out var outFile, out error)) o = o with { OutFile = outFile };
+                    break;
+                case "--survey":
+                    o = o with { Survey = true };
+                    break;
+                case "--count":
+                    if (IntValue(args, ref i, a, 1, out int count, out error)) o = o with { SurveyCount = count, SurveyCountGiven = true };
                     break;
                 case "--screenshot":
                     if (Value(args, ref i, a, out var shot, out error)) o = o with { ScreenshotPath = shot };
@@ -145,6 +179,8 @@ public static class OptionsParser
                     if (a.StartsWith('-')) error = $"unknown option '{a}'";
                     else if (a == "levels" && i == 0) o = o with { Command = ProgramCommand.Levels };
                     else if (a == "soak" && i == 0) o = o with { Command = ProgramCommand.Soak };
+                    else if (a == "generate" && i == 0) o = o with { Command = ProgramCommand.Generate };
+                    else if (o.Command == ProgramCommand.Levels) o = o with { LevelFiles = [.. o.LevelFiles, a] };
                     else error = $"unexpected argument '{a}'";
                     break;
             }
@@ -175,8 +211,8 @@ public static class OptionsParser
         if (o.Headless && o.Frames <= 0) return "--headless needs --frames N";
         if (o.Scenario != null && (o.Scene != null || o.SeedGiven || o.Ads != null))
             return "--scenario sets its own scene, seed and ad market; it cannot go with --scene, --seed or --ads";
-        if (o.Scenario != null && (o.Command != ProgramCommand.Play || o.Headless || o.BenchFrames > 0 || o.BenchStartup))
-            return "--scenario plays in the window; it cannot go with a command, --headless, --bench-frames or --bench-startup";
+        if (o.Scenario != null && (o.Command != ProgramCommand.Play || o.Headless || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
+            return "--scenario plays in the window; it cannot go with a command, --headless, --bench-frames, --bench-idle or --bench-startup";
         if (o.ScreenshotPath != null && !atGiven && o.Scenario == null) return "--screenshot needs --at SECONDS (or --scenario NAME)";
         if (atGiven && o.ScreenshotPath == null) return "--at only goes with --screenshot FILE";
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
@@ -184,13 +220,24 @@ public static class OptionsParser
         if (o.BenchFrames > 0 && o.ScreenshotPath != null) return "--bench-frames and --screenshot cannot be used together";
         if (o.BenchStartup && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0))
             return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
+        if (o.BenchIdleSeconds > 0 && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.Scene != null))
+            return "--bench-idle opens the window on its own scenes; it cannot go with --headless, --screenshot, --scene or another bench";
         if (o.SoakMinutes > 0 && o.Command != ProgramCommand.Soak) return "--minutes only goes with soak";
         if (o.Command == ProgramCommand.Soak && o.SoakMinutes <= 0) return "soak needs --minutes M";
         // The soak plays from a fresh install kept in memory, so it never writes over a player's progress.
         if (o.Command == ProgramCommand.Soak && o.DataDir != null) return "soak keeps its settings in memory; it takes no --data-dir";
-        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
+        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
             return "soak runs headless on its own; it takes no window or frame options";
-        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup))
+        bool generating = o.Command == ProgramCommand.Generate;
+        if (!generating && (o.Difficulty > 0 || o.OutFile != null || o.Survey || o.SurveyCountGiven))
+            return "--difficulty, --out, --survey and --count only go with generate";
+        if (generating && o.Survey && (o.Difficulty > 0 || o.OutFile != null || o.SeedGiven))
+            return "generate --survey takes its own seeds and every difficulty; it takes no --seed, --difficulty or --out";
+        if (generating && !o.Survey && (!o.SeedGiven || o.Difficulty == 0)) return "generate needs --seed N and --difficulty D (or --survey)";
+        if (o.SurveyCountGiven && !o.Survey) return "--count only goes with generate --survey";
+        if (generating && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.DataDir != null))
+            return "generate takes no window, frame or data options";
+        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
             return "levels takes no window or frame options";
         return null;
     }

@@ -6,12 +6,22 @@ public enum ProgramCommand
     Play,
     /// <summary>Check every shipped level and print the table.</summary>
     Levels,
+    /// <summary>Generate a level from a seed and a difficulty (or survey many) and print its rating.</summary>
+    Generate,
     /// <summary>Play the whole game headless through real taps for a stretch of game time and report.</summary>
     Soak,
     /// <summary>Print the usage and leave.</summary>
     Help,
     /// <summary>Print the names of the scenarios and leave.</summary>
     ListScenarios,
+}
+
+/// <summary>Multisampling of the window: 4x, none, or chosen by the renderer (none on a software GL, 4x on a GPU).</summary>
+public enum MsaaMode
+{
+    Auto,
+    On,
+    Off,
 }
 
 /// <summary>What the command line asked for, already checked for sense.</summary>
@@ -39,8 +49,10 @@ public sealed record ProgramOptions
     public int BenchFrames { get; init; }
     /// <summary>Time the start-up phases up to the first frame and print them.</summary>
     public bool BenchStartup { get; init; }
-    /// <summary>4x multisampling of the window; off trades smooth edges for speed on a slow GL.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Multisampling as typed; null when not given (the remembered choice, else auto, applies).</summary>
+    public MsaaMode? Msaa { get; init; }
+    /// <summary>Seconds to sit in each scene of the idle bench; 0 when not benchmarking.</summary>
+    public double BenchIdleSeconds { get; init; }
     /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
     public string? Ads { get; init; }
     /// <summary>
@@ -49,4 +61,15 @@ public sealed record ProgramOptions
     public string? Scenario { get; init; }
     /// <summary>Game minutes the soak plays; 0 when not given.</summary>
     public double SoakMinutes { get; init; }
+    /// <summary>Level files the levels command checks instead of the shipped levels.</summary>
+    public IReadOnlyList<string> LevelFiles { get; init; } = [];
+    /// <summary>The generate command's difficulty step; 0 when not given.</summary>
+    public int Difficulty { get; init; }
+    /// <summary>Where the generate command writes the level file; null prints it.</summary>
+    public string? OutFile { get; init; }
+    /// <summary>Generate many seeds at every step and print the table of what they came to.</summary>
+    public bool Survey { get; init; }
+    /// <summary>Seeds per difficulty step in a survey.</summary>
+    public int SurveyCount { get; init; } = 1000;
+    public bool SurveyCountGiven { get; init; }
 }

@@ -6,6 +6,7 @@ using ExitLane.Game.Dev;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Generator;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
@@ -50,7 +51,11 @@ public static class ProgramRunner
                 stdout.WriteLine(OptionsParser.Usage);
                 return 0;
             case ProgramCommand.Levels:
-                return LevelChecker.Run(stdout);
+                return options.LevelFiles.Count == 0 ? LevelChecker.Run(stdout) : LevelChecker.RunFiles(options.LevelFiles, stdout);
+            case ProgramCommand.Generate:
+                return options.Survey
+                    ? GeneratorSurvey.Run(options.SurveyCount, stdout)
+                    : GenerateCommand.Run(options.Seed, options.Difficulty, options.OutFile, stdout, stderr);
             case ProgramCommand.Soak:
                 return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
             case ProgramCommand.ListScenarios:
@@ -102,28 +107,34 @@ public static class ProgramRunner
         try
         {
             if (scenario != null) ScenarioSetup.WriteStartingData(scenario, dataDir, log);
-            if (!options.Headless && options.BenchFrames == 0 && options.Scene == null)
+            // Read before the window opens, which needs the remembered multisampling; a choice typed when playing is kept.
+            var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
+            bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup;
+            bool playing = !benching && options.ScreenshotPath == null && options.Scenario == null && !options.Headless;
+            var msaa = MultisamplingChoice.Resolve(options.Msaa, settings, remember: playing);
+            if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.Scene == null)
             {
                 // The player's start: the window takes a good part of a second to open and holds the main thread,
                 // so the engine and its scene list are built meanwhile on the thread pool (nothing in them needs the
                 // main thread; their log lines are safe from any thread). A typed --scene keeps the order below, so
                 // a wrong name is refused before any window opens.
                 timeline?.Mark("log and data directory");
-                building = Task.Run(() => BuildEngine(options, log, dataDir));
+                building = Task.Run(() => BuildEngine(options, log, settings));
                 return timeline != null
-                    ? StartupBench.Run(building, log, options, timeline, dataDir, stdout, stderr)
-                    : RunWindow(building, log, options, null, dataDir, stderr);
+                    ? StartupBench.Run(building, log, options, msaa, timeline, dataDir, stdout, stderr)
+                    : RunWindow(building, log, options, msaa, null, dataDir, stderr);
             }
 
-            var engine = BuildEngine(options, log, dataDir);
+            var engine = BuildEngine(options, log, settings);
             timeline?.Mark("log, settings, engine and scene list");
 
-            if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, stdout);
+            if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, msaa, stdout);
+            if (options.BenchIdleSeconds > 0) return IdleBench.Run(engine, log, options, msaa, dataDir, stdout);
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
-            if (timeline != null) return StartupBench.Run(Task.FromResult(engine), log, options, timeline, dataDir, stdout, stderr, scene.Value);
-            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(Task.FromResult(engine), log, options, scene.Value, dataDir, stderr);
+            if (timeline != null) return StartupBench.Run(Task.FromResult(engine), log, options, msaa, timeline, dataDir, stdout, stderr, scene.Value);
+            return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(Task.FromResult(engine), log, options, msaa, scene.Value, dataDir, stderr);
         }
         finally
         {
@@ -148,9 +159,8 @@ public static class ProgramRunner
     }
 
     /// <summary>Settings, the engine with the shipped ad set-up, the scene list and the sounds' lengths.</summary>
-    private static Engine BuildEngine(ProgramOptions options, DebugLog log, string dataDir)
+    private static Engine BuildEngine(ProgramOptions options, DebugLog log, SettingsStore settings)
     {
-        var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -264,12 +274,16 @@ public static class ProgramRunner
         return 0;
     }
 
-    private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, int? resolved, string dataDir, TextWriter stderr)
+    private static int RunWindow(Task<Engine> building, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, int? resolved, string dataDir,
+        TextWriter stderr)
     {
         using var signals = ShutdownSignals.Listen(log);
-        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, options.Msaa,
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa,
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
+        string? shot = options.ScreenshotPath;
+        // A timed run (a screenshot, a scenario) draws every frame wherever the focus is, so its moment is the same on any desktop.
+        window.RestsWhenAway = shot == null && options.Scenario == null;
         var engine = building.GetAwaiter().GetResult();
         if (SceneOnceBuilt(engine, resolved, stderr) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();
@@ -279,7 +293,6 @@ public static class ProgramRunner
             return FailureExitCode;
         }
 
-        string? shot = options.ScreenshotPath;
         var player = options.Scenario == null ? null : new ScenarioPlayer(engine, ScenarioTable.Find(options.Scenario)!);
         bool reached = true, looked = false;
         while (!window.CloseRequested && !signals.Received)
@@ -287,7 +300,7 @@ public static class ProgramRunner
             // Screenshots and scenarios step exactly 1/60 s per frame, so a moment is the same on any machine (and
             // headless: the scenario test plays each to the same frame).
             bool timed = shot != null || player != null;
-            float dt = timed ? HeadlessStep : Raylib_cs.Raylib.GetFrameTime();
+            float dt = timed ? HeadlessStep : window.FrameTime;
             bool due = timed && PictureMoment.IsDue(engine, options.ScreenshotAt, dt);
             player?.BeforeFrame();
             // The scenario's presses are the pointer until its picture; a person watching one gets the mouse back after its steps.

@@ -35,6 +35,11 @@ public abstract partial class LevelController
     public void OnNextButton()
     {
         PlayClick();
+        if (NextLevel != null)
+        {
+            NextLevel();
+            return;
+        }
         var scenes = Engine.Scenes;
         int next = scenes.CurrentIndex + 1;
         if (next < scenes.BuildList.Count && SceneNames.IsLevel(scenes.BuildList[next].Name))

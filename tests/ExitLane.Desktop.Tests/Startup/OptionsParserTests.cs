@@ -57,6 +57,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-frames", "300" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-frames", "300", "--msaa", "off" }, ProgramCommand.Play)]
     [InlineData(new[] { "--bench-startup", "--msaa", "on" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--bench-idle", "20", "--msaa", "auto" }, ProgramCommand.Play)]
     [InlineData(new[] { "soak", "--minutes", "20", "--ads", "flaky", "--seed", "3" }, ProgramCommand.Soak)]
     [InlineData(new[] { "--ads", "offline", "--headless", "--frames", "10" }, ProgramCommand.Play)]
     [InlineData(new[] { "--scenario", "list" }, ProgramCommand.ListScenarios)]
@@ -90,7 +91,12 @@ public class OptionsParserTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png", "--at", "1" }, "cannot go with --headless")]
     [InlineData(new[] { "--bench-frames", "x" }, "--bench-frames wants a whole number")]
     [InlineData(new[] { "levels", "--headless", "--frames", "3" }, "levels takes no window or frame options")]
-    [InlineData(new[] { "--msaa", "8" }, "--msaa wants on or off, not '8'")]
+    [InlineData(new[] { "--msaa", "8" }, "--msaa wants auto, on or off, not '8'")]
+    [InlineData(new[] { "--bench-idle", "0" }, "--bench-idle wants a number of seconds above 0")]
+    [InlineData(new[] { "--bench-idle", "soon" }, "--bench-idle wants a number of seconds above 0")]
+    [InlineData(new[] { "--bench-idle", "5", "--bench-frames", "10" }, "--bench-idle opens the window on its own scenes")]
+    [InlineData(new[] { "--bench-idle", "5", "--scene", "Level2" }, "--bench-idle opens the window on its own scenes")]
+    [InlineData(new[] { "levels", "--bench-idle", "5" }, "levels takes no window or frame options")]
     [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--bench-startup", "--bench-frames", "10" }, "--bench-startup opens the window on its own")]
     [InlineData(new[] { "--scenario", "Nowhere" }, "unknown scenario 'Nowhere'; scenarios: Gallery, MainMenu,")]
@@ -108,6 +114,19 @@ public class OptionsParserTests
         var r = OptionsParser.Parse(args);
         Assert.False(r.Ok);
         Assert.Contains(message, r.Error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, 0.0)]
+    [InlineData(new[] { "--msaa", "auto" }, MsaaMode.Auto, 0.0)]
+    [InlineData(new[] { "--msaa", "on" }, MsaaMode.On, 0.0)]
+    [InlineData(new[] { "--msaa", "off", "--bench-idle", "2.5" }, MsaaMode.Off, 2.5)]
+    public void Multisampling_and_the_idle_bench_are_read(string[] args, MsaaMode? msaa, double idleSeconds)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(msaa, r.Options!.Msaa);
+        Assert.Equal(idleSeconds, r.Options.BenchIdleSeconds);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Tests.Window;
 
 /// <summary>
-/// Keeping what does not change (baked rigid pieces, the picture of the still world) must show exactly what
-/// drawing everything shows: a stale bake or picture would leave a car where it was, or drop one. The same
+/// Baking rigid pieces must show exactly what drawing every part shows: a stale bake would leave a car where it
+/// was, or drop one. The same
 /// moment is drawn both ways (frames of zero time change nothing) and the pictures compared.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -29,22 +29,20 @@ public class KeptDrawingTests
         try
         {
             string kept = Path.Combine(dir.FullName, "kept.png"), whole = Path.Combine(dir.FullName, "whole.png");
-            // Two zero-time frames: the still set settles on this exact moment before it is shown.
+            // A few zero-time frames: the pieces settle on this exact moment before it is shown.
             for (int i = 0; i < 4; i++) window.Frame(0f);
             Assert.True(window.Frame(0f, screenshotPath: kept));
-            Assert.True(window.World.LayerUsed, "the still world was not kept as a picture");
             Assert.True(window.World.PiecesBaked > 0, "no rigid piece was baked");
             window.World.KeepStill = false;
             Assert.True(window.Frame(0f, screenshotPath: whole));
 
             AssertAlike(kept, whole);
 
-            // Something still goes away: the picture must lose it too.
+            // Something baked goes away: the drawing must lose it too.
             window.World.KeepStill = true;
             StillPieceOwner(engine).SetActive(false);
             for (int i = 0; i < 6; i++) window.Frame(0f);
             Assert.True(window.Frame(0f, screenshotPath: kept));
-            Assert.True(window.World.LayerUsed);
             window.World.KeepStill = false;
             Assert.True(window.Frame(0f, screenshotPath: whole));
             AssertAlike(kept, whole);

@@ -35,6 +35,26 @@ public static class ScenarioTable
 
     private static readonly StartingData Consented = new() { ConsentGiven = true };
 
+    /// <summary>Every designed level won, and endless levels 1 to 26.</summary>
+    private static readonly StartingData EndlessOpen = new()
+    {
+        Ints = Enumerable.Range(1, SceneNames.LevelCount).ToDictionary(StoredKeys.UnlockKeyOf, _ => 1)
+            .Concat(Enumerable.Range(1, SceneNames.LevelCount).ToDictionary(StoredKeys.BestStarsOf, n => 2 + n % 2))
+            .Append(new(StoredKeys.EndlessBest, 26))
+            .ToDictionary(),
+        Strings = new Dictionary<string, string> { [StoredKeys.EndlessStars] = "33232333233323332333233323" },
+    };
+
+    /// <summary>The daily puzzle won yesterday, the fourth day in a row (the date is the machine's, the picture the same any day).</summary>
+    private static readonly StartingData DailyStreak = new()
+    {
+        Ints = new Dictionary<string, int> { [StoredKeys.DailyStreak] = 4 },
+        Strings = new Dictionary<string, string>
+        {
+            [StoredKeys.DailyLastWon] = DateTime.Now.Date.AddDays(-1).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+        },
+    };
+
     public static IReadOnlyList<Scenario> All { get; } =
     [
         new("Gallery", GalleryScene.Name, 1, [Scene(GalleryScene.Name), Shown("Park")]),
@@ -59,6 +79,12 @@ public static class ScenarioTable
             Start = ThreeLevelsOpen,
             Steps = [new WaitSeconds(1), new Press("Wheel Button"), new WaitSeconds(4), new Press("Free Turn Button")],
         },
+        new("EndlessTile", GameScenes.LevelSelection, 2, [Scene(GameScenes.LevelSelection), Shown("Endless Button")])
+        {
+            Start = EndlessOpen,
+        },
+        new("EndlessLevel", SceneNames.Endless, 2, [Scene(SceneNames.Endless), Shown("Top Bar")]) { Start = EndlessOpen },
+        new("DailyButton", GameScenes.MainMenu, 1, [Shown("Daily Button"), LabelReads("Daily Streak", "Streak 4 days")]) { Start = DailyStreak },
         new("Level1", "Level1", 1, [Scene("Level1"), Shown("Top Bar")]),
         new("FirstLevelHand", "Level1", 2, [Scene("Level1"), Shown("Pointing Hand")]),
         new("Level5", "Level5", 1, [Scene("Level5"), Shown("Top Bar")]),

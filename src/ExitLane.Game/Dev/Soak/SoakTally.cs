@@ -88,7 +88,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private void ObserveLevel()
     {
         string now = engine.Scenes.CurrentName;
-        var current = LevelLibrary.SceneNames.Contains(now) ? engine.Objects.FindComponent<LevelController>() : null;
+        var current = SoakScenes.IsLevel(now) ? engine.Objects.FindComponent<LevelController>() : null;
         if (now != scene || !ReferenceEquals(current, controller))
         {
             scene = now;

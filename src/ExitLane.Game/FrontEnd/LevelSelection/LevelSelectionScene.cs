@@ -55,6 +55,20 @@ public static class LevelSelectionScene
         Wire(manager, buttons);
 
         manager.LoadingPanel = Backdrop.LoadingPanel(e, UiKit.Canvas(e, "Level Selection Panels", 10));
+        AddEndlessTile(e, canvas, manager);
+    }
+
+    /// <summary>The endless track's tile under the grid, hidden until level 14 is won.</summary>
+    private static void AddEndlessTile(Engine e, SceneObject canvas, LevelSelectionManager manager)
+    {
+        var tile = e.Objects.Create("Endless Tile Holder").Add<EndlessTile>();
+        var button = UiKit.Button(e, canvas, "Endless Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1605 + UiKit.TopBannerClearance), Size = new(640, 130), Color = Palette.Orange, Caption = "Endless", Icon = PictureNames.Play });
+        tile.Button = button;
+        button.BindClick(tile, nameof(EndlessTile.PlayEndless));
+        tile.Tile = button.Owner;
+        tile.Click = manager.BtnClickSfx;
+        tile.LoadingPanel = manager.LoadingPanel;
+        button.Owner.SetActive(false);
     }
 
     /// <summary>The looping menu music, under its own holder so the music switch can silence it.</summary>

@@ -4,47 +4,30 @@ using System.Text;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL framebuffer calls Raylib does not expose: multisampled renderbuffers, attaching them, and
-/// blitting between framebuffers. Looked up from the driver once a context is current; when any is missing the
-/// caller simply goes without (everything still draws, only without the cached layer).
+/// The few OpenGL calls Raylib does not expose: clearing colour, depth and stencil together, and asking the driver
+/// what it is (the renderer's name, the window's sample count). Looked up from the driver once a context is
+/// current; when any is missing the caller goes without (clears through Raylib, an unknown renderer).
 /// </summary>
-internal sealed unsafe class GlFramebuffers
+internal sealed unsafe class GlCalls
 {
-    public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
-    public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, DepthStencilAttachment = 0x821A;
-    public const uint FramebufferComplete = 0x8CD5;
-    public const uint Rgba8 = 0x8058, Rgb8 = 0x8051, Depth24Stencil8 = 0x88F0, DepthComponent16 = 0x81A5, DepthComponent24 = 0x81A6, DepthComponent32 = 0x81A7;
-    public const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400, Nearest = 0x2600;
-    public const uint Samples = 0x80A9, FramebufferBinding = 0x8CA6;
-    public const uint BackLeft = 0x0402, Depth = 0x1801, Stencil = 0x1802;
-    public const uint AlphaSize = 0x8215, DepthSize = 0x8216, StencilSize = 0x8217;
+    public const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
+    public const uint Samples = 0x80A9;
+    public const uint RendererName = 0x1F01;
+    private const uint Version = 0x1F02;
 
-    public delegate* unmanaged<int, uint*, void> GenFramebuffers;
-    public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
-    public delegate* unmanaged<uint, uint, void> BindFramebuffer;
-    public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
-    public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
-    public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
-    public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
-    public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
-    public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
-    public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
-    public delegate* unmanaged<uint, uint, uint, int*, void> GetFramebufferAttachmentParameteriv;
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
-    public delegate* unmanaged<uint> GetError;
     public delegate* unmanaged<float, float, float, float, void> ClearColor;
     public delegate* unmanaged<uint, void> Clear;
     public delegate* unmanaged<uint, byte*> GetString;
-    private const uint Version = 0x1F02;
 
-    private GlFramebuffers() { }
+    private GlCalls() { }
 
-    private static GlFramebuffers? shared;
+    private static GlCalls? shared;
     private static string sharedProblem = "";
     private static bool sharedTried;
 
     /// <summary>The calls, looked up once for the process (entry points do not change between contexts of one driver).</summary>
-    public static GlFramebuffers? Shared(out string problem)
+    public static GlCalls? Shared(out string problem)
     {
         if (!sharedTried)
         {
@@ -56,7 +39,7 @@ internal sealed unsafe class GlFramebuffers
     }
 
     /// <summary>The calls of the current context, or null (with the reason) when the driver does not offer them all.</summary>
-    private static GlFramebuffers? Load(out string problem)
+    private static GlCalls? Load(out string problem)
     {
         problem = "";
         var lookup = Lookup();
@@ -65,7 +48,7 @@ internal sealed unsafe class GlFramebuffers
             problem = "no OpenGL function lookup on this system";
             return null;
         }
-        var gl = new GlFramebuffers();
+        var gl = new GlCalls();
         string? missing = null;
         nint Get(string name)
         {
@@ -73,19 +56,7 @@ internal sealed unsafe class GlFramebuffers
             if (p == 0) missing ??= name;
             return p;
         }
-        gl.GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenFramebuffers");
-        gl.DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");
-        gl.BindFramebuffer = (delegate* unmanaged<uint, uint, void>)Get("glBindFramebuffer");
-        gl.GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenRenderbuffers");
-        gl.DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteRenderbuffers");
-        gl.BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Get("glBindRenderbuffer");
-        gl.RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Get("glRenderbufferStorageMultisample");
-        gl.FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Get("glFramebufferRenderbuffer");
-        gl.CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)Get("glCheckFramebufferStatus");
-        gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
-        gl.GetFramebufferAttachmentParameteriv = (delegate* unmanaged<uint, uint, uint, int*, void>)Get("glGetFramebufferAttachmentParameteriv");
         gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)Get("glGetIntegerv");
-        gl.GetError = (delegate* unmanaged<uint>)Get("glGetError");
         gl.ClearColor = (delegate* unmanaged<float, float, float, float, void>)Get("glClearColor");
         gl.Clear = (delegate* unmanaged<uint, void>)Get("glClear");
         gl.GetString = (delegate* unmanaged<uint, byte*>)Get("glGetString");
@@ -95,7 +66,7 @@ internal sealed unsafe class GlFramebuffers
             return null;
         }
         // Entry points found through one window system may not reach a context made through another (GLX calls
-        // under an EGL context answer nothing): such calls would clear and copy nothing.
+        // under an EGL context answer nothing): such calls would clear nothing and name no renderer.
         if (gl.GetString(Version) == null)
         {
             problem = "the looked-up OpenGL calls do not reach the window's context";
@@ -114,23 +85,17 @@ internal sealed unsafe class GlFramebuffers
         Clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
     }
 
-    /// <summary>Empties the driver's error queue, so the next check sees only what follows.</summary>
-    public void ClearErrors()
+    /// <summary>A string the driver answers (such as the renderer's name), or null.</summary>
+    public string? Text(uint name)
     {
-        for (int i = 0; i < 32 && GetError() != 0; i++) { }
+        byte* text = GetString(name);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 
     public int Integer(uint name)
     {
         int value = 0;
         GetIntegerv(name, &value);
-        return value;
-    }
-
-    public int AttachmentParameter(uint attachment, uint name)
-    {
-        int value = 0;
-        GetFramebufferAttachmentParameteriv(Framebuffer, attachment, name, &value);
         return value;
     }
 
