@@ -3,6 +3,7 @@ using ExitLane.Desktop.Audio;
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
 using ExitLane.Desktop.Rendering;
+using ExitLane.Desktop.Startup;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using Raylib_cs;
@@ -40,16 +41,16 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
-    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
-        StartupTimeline? timeline = null, string? cacheDirectory = null) =>
+    public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped,
+        MultisamplingChoice? msaa = null, StartupTimeline? timeline = null, string? cacheDirectory = null) =>
         Open(Task.FromResult(engine), log, width, height, mute, uncapped, msaa, timeline, cacheDirectory);
 
     /// <summary>
     /// Opens the window while <paramref name="engine"/> may still be being built on another thread; it is waited for
     /// only where the renderer needs it. Null (logged) when there is no display to open the window on.
     /// </summary>
-    public static GameWindow? Open(Task<Engine> engine, DebugLog log, int width, int height, bool mute, bool uncapped, bool msaa = true,
-        StartupTimeline? timeline = null, string? cacheDirectory = null)
+    public static GameWindow? Open(Task<Engine> engine, DebugLog log, int width, int height, bool mute, bool uncapped,
+        MultisamplingChoice? msaa = null, StartupTimeline? timeline = null, string? cacheDirectory = null)
     {
         bool builtMeanwhile = !engine.IsCompleted;
         if (!DisplayProbe.TryConnect(out var problem))
@@ -65,22 +66,22 @@ internal sealed class GameWindow : IDisposable
         var iconsRead = IconPainter.ReadCacheAsync(cacheDirectory, log.Info);
         var audio = AudioOut.Open(log.Info, mute);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (!uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        // A forced 4x on a software GL needs every rasteriser thread to keep up; otherwise fewer cost less.
+        if ((msaa ?? MultisamplingChoice.Auto).Mode != MsaaMode.On) SoftwareRasteriser.LimitThreads(log.Info);
+        var quality = WindowQuality.Open(msaa ?? MultisamplingChoice.Auto, width, height, uncapped, Title);
+        if (quality == null)
         {
             log.Error("Could not open the game window (is there a display?).");
             audio.Dispose();
             preparedFont.Result?.Dispose();
             return null;
         }
+        log.Info(quality.Value.Describe());
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (back / pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        // The frame cap is ours (see Rest): Raylib's ends every wait spinning on the clock.
+        Raylib.SetTargetFPS(0);
         timeline?.Mark("window");
 
         var font = FontLoader.Upload(log.Info, preparedFont.Result);
@@ -93,8 +94,11 @@ internal sealed class GameWindow : IDisposable
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.
-        return new GameWindow(game, log, font, renderer, audio, timeline);
+        return new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped };
     }
+
+    /// <summary>What the window got: the renderer, and whether it is multisampled and why.</summary>
+    public WindowQuality Quality { get; private init; }
 
     public WorldRenderer World => renderer.World;
 
@@ -116,7 +120,40 @@ internal sealed class GameWindow : IDisposable
         return area;
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose() || engine.QuitRequested;
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    private readonly FramePacer pacer = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double frameStarted = double.NaN;
+    private bool capped;
+
+    /// <summary>The frame cap: 60 frames a second unless the window was opened uncapped (benches).</summary>
+    public const double FramesPerSecond = 60;
+
+    /// <summary>Seconds since the last frame began (a sixtieth before the first): the game's step for this frame.</summary>
+    public float FrameTime
+    {
+        get
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            return double.IsNaN(frameStarted) ? 1f / 60f : (float)(now - frameStarted);
+        }
+    }
+
+    /// <summary>
+    /// Whether the window draws only a few frames a second while minimised or out of focus. Off by default: benches
+    /// and screenshots draw every frame wherever the focus is.
+    /// </summary>
+    public bool RestsWhenAway { get; set; }
+
+    /// <summary>Treats the window as out of focus whatever the window system says (the idle bench's unfocused phase).</summary>
+    public bool ForcedAway { get; set; }
+
+    /// <summary>True while nobody looks at the window: forced, or minimised or out of focus where that counts.</summary>
+    public bool Away => ForcedAway || (RestsWhenAway && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused()));
+
+    /// <summary>Frames drawn since the window opened.</summary>
+    public long FramesDrawn { get; private set; }
 
     /// <summary>
     /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
@@ -126,6 +163,13 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public bool Frame(float dt, bool draw = true, string? screenshotPath = null, bool feedInput = true)
     {
+        double now = clock.Elapsed.TotalSeconds;
+        frameStarted = now;
+        if (screenshotPath == null && !pacer.Draws(Away, now))
+        {
+            Step(dt, now, feedInput);
+            return true;
+        }
         if (firstFrameShown && !iconApplied)
         {
             iconApplied = true;
@@ -144,8 +188,6 @@ internal sealed class GameWindow : IDisposable
         else WindowClear.Clear(bars);
         engine.RunFrame(dt, draw ? renderer : null);
         if (draw) renderer.EndFrame();
-        // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
-        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         UpdateCursor();
         bool written = true;
@@ -157,7 +199,50 @@ internal sealed class GameWindow : IDisposable
         }
         Raylib.EndDrawing();
         firstFrameShown = true;
+        FramesDrawn++;
+        if (capped) RestUntilNextFrame();
         return written;
+    }
+
+    /// <summary>
+    /// A frame nobody sees: the window's events, input, the game and its sounds, nothing drawn or shown; then a
+    /// sleep to the end of the step, since no buffer swap or frame cap paces it.
+    /// </summary>
+    private void Step(float dt, double started, bool feedInput)
+    {
+        Raylib.PollInputEvents();
+        var area = FitPlayArea();
+        if (feedInput) InputFeeder.Feed(engine, area);
+        engine.RunFrame(dt, null);
+        playback.Update(engine);
+        Rest(started, 1.0 / FramePacer.AwayStepsPerSecond);
+    }
+
+    private double nextFrameDue;
+
+    /// <summary>
+    /// Sleeps until the next sixtieth of a second on a fixed schedule: a sleep that wakes a little early or late
+    /// moves one frame, never the rate. A frame that ran long is not made up for by frames without rest.
+    /// </summary>
+    private void RestUntilNextFrame()
+    {
+        const double period = 1.0 / FramesPerSecond;
+        double now = clock.Elapsed.TotalSeconds;
+        nextFrameDue += period;
+        if (nextFrameDue < now) nextFrameDue = now;
+        double rest = nextFrameDue - now;
+        if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
+    /// <summary>
+    /// Sleeps out what is left of a step of <paramref name="period"/> seconds begun at <paramref name="started"/>.
+    /// A sleep, not a spin (Raylib's frame cap ends every wait spinning on the clock): the core stays idle
+    /// meanwhile. With vsync the buffer swap has usually waited already.
+    /// </summary>
+    private void Rest(double started, double period)
+    {
+        double rest = period - (clock.Elapsed.TotalSeconds - started);
+        if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
     private bool handCursor;
