@@ -9,7 +9,7 @@ namespace ExitLane.Desktop.Rendering;
 /// writes each shape's placement and colour (a hundred-odd bytes) instead of every corner of it, and all the
 /// shapes of one solid go out in a single instanced draw.
 /// </summary>
-internal sealed unsafe class SolidInstances : IDisposable
+internal sealed unsafe class UploadedSolid : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
@@ -29,7 +29,7 @@ internal sealed unsafe class SolidInstances : IDisposable
     private Instance[] instances = new Instance[16];
     private readonly Shader shader;
 
-    public SolidInstances(Solid solid, Shader shader, bool twoSided)
+    public UploadedSolid(Solid solid, Shader shader, bool twoSided)
     {
         this.shader = shader;
         TwoSided = twoSided;
