@@ -61,6 +61,8 @@ public static class ProgramRunner
             case ProgramCommand.ListScenarios:
                 foreach (var name in ScenarioTable.Names) stdout.WriteLine(name);
                 return 0;
+            case ProgramCommand.WriteIcon:
+                return WriteIcon(options.IconDir!, stdout, stderr);
         }
 
         var log = new DebugLog();
@@ -144,6 +146,14 @@ public static class ProgramRunner
             dirLock?.Dispose();
             if (scratchDir != null) DeleteQuietly(scratchDir);
         }
+    }
+
+    /// <summary>The icon theme's pictures for a package: each path written on a line of its own.</summary>
+    private static int WriteIcon(string dir, TextWriter stdout, TextWriter stderr)
+    {
+        if (IconThemeWriter.Write(dir, stdout.WriteLine, out string? error)) return 0;
+        stderr.WriteLine($"ExitLane: cannot write the icon: {error}.");
+        return FailureExitCode;
     }
 
     private static void DeleteQuietly(string dir)
@@ -260,6 +270,9 @@ public static class ProgramRunner
         if (byName >= 0) return byName;
         var names = new List<string>(list.Count);
         foreach (var s in list) names.Add(s.Name);
+        // Every name the option takes, the developer scenes too: they are in the build list only once asked for.
+        foreach (var dev in DevScenes.Names)
+            if (!names.Contains(dev)) names.Add(dev);
         stderr.WriteLine($"ExitLane: unknown scene '{typed}'. Scenes: {string.Join(", ", names)}.");
         return null;
     }
