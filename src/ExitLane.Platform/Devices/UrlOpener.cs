@@ -12,20 +12,20 @@ namespace ExitLane.Platform.Devices;
 /// </summary>
 public sealed class UrlOpener
 {
-    private readonly DebugLog _log;
-    private readonly Action<string> _launcher;
-    private readonly List<string> _opened = [];
+    private readonly DebugLog log;
+    private readonly Action<string> launcher;
+    private readonly List<string> opened = [];
 
     /// <param name="launcher">Hands an accepted address to the system; tests pass a recorder.</param>
     public UrlOpener(DebugLog log, Action<string>? launcher = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
-        _launcher = launcher ?? LaunchWithSystemBrowser;
+        this.log = log;
+        this.launcher = launcher ?? LaunchWithSystemBrowser;
     }
 
     /// <summary>Every address that passed the check, in order, as handed to the launcher.</summary>
-    public IReadOnlyList<string> Opened => _opened;
+    public IReadOnlyList<string> Opened => opened;
 
     /// <summary>
     /// Opens <paramref name="url"/> if it is an absolute http or https address. Returns false
@@ -36,20 +36,20 @@ public sealed class UrlOpener
         string? address = WebAddress(url);
         if (address is null)
         {
-            _log.Warning($"Refused to open '{LogText.Escape(url)}': only absolute http or https addresses are allowed.");
+            log.Warning($"Refused to open '{LogText.Escape(url)}': only absolute http or https addresses are allowed.");
             return false;
         }
 
-        _opened.Add(address);
+        opened.Add(address);
         try
         {
-            _launcher(address);
-            _log.Info($"Opened {address}");
+            launcher(address);
+            log.Info($"Opened {address}");
             return true;
         }
         catch (Exception ex)
         {
-            _log.Error($"Could not open {address} ({ex.GetType().Name}: {LogText.Escape(ex.Message)}); the game goes on without it.");
+            log.Error($"Could not open {address} ({ex.GetType().Name}: {LogText.Escape(ex.Message)}); the game goes on without it.");
             return false;
         }
     }
