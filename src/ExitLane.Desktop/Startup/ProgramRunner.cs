@@ -281,11 +281,8 @@ public static class ProgramRunner
     {
         using var signals = ShutdownSignals.Listen(engine.Log);
         if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
-        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Received; i++)
-        {
+        for (int i = 0; i < frames && !signals.Received; i++)
             engine.RunFrame(HeadlessStep);
-            engine.Ads.AdvanceClock(HeadlessStep);
-        }
         engine.Shutdown();
         return 0;
     }

@@ -121,7 +121,7 @@ internal sealed class GameWindow : IDisposable
         return area;
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose() || engine.QuitRequested;
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
     private readonly FramePacer pacer = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
@@ -189,8 +189,6 @@ internal sealed class GameWindow : IDisposable
         else WindowClear.Clear(bars);
         engine.RunFrame(dt, draw ? renderer : null);
         if (draw) renderer.EndFrame();
-        // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
-        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         UpdateCursor();
         bool written = true;
@@ -217,7 +215,6 @@ internal sealed class GameWindow : IDisposable
         var area = FitPlayArea();
         if (feedInput) InputFeeder.Feed(engine, area);
         engine.RunFrame(dt, null);
-        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         Rest(started, 1.0 / FramePacer.AwayStepsPerSecond);
     }

@@ -12,35 +12,35 @@ namespace ExitLane.Platform.Devices;
 /// </summary>
 public sealed class UrlOpener
 {
-    private readonly DebugLog _log;
-    private Action<string> _launcher;
-    private readonly List<string> _opened = [];
-    private int _failures;
+    private readonly DebugLog log;
+    private Action<string> launcher;
+    private readonly List<string> opened = [];
+    private int failures;
 
     /// <param name="launcher">Hands an accepted address to the system; tests pass a recorder.</param>
     public UrlOpener(DebugLog log, Action<string>? launcher = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
-        _launcher = launcher ?? LaunchWithSystemBrowser;
+        this.log = log;
+        this.launcher = launcher ?? LaunchWithSystemBrowser;
     }
 
     /// <summary>Hands accepted addresses to <paramref name="launcher"/> from now on (a tool standing in for the desktop).</summary>
     public void UseLauncher(Action<string> launcher)
     {
         ArgumentNullException.ThrowIfNull(launcher);
-        _launcher = launcher;
+        this.launcher = launcher;
     }
 
     /// <summary>Every address that passed the check, in order, as handed to the launcher.</summary>
-    public IReadOnlyList<string> Opened => _opened;
+    public IReadOnlyList<string> Opened => opened;
 
     /// <summary>
     /// Accepted addresses that reached no browser: counted when the launch fails at once, and when the desktop's
     /// launcher ends with an error afterwards (as it does on a machine with no browser), which may be a moment
     /// later and on another thread. A screen that watches this count can tell the player.
     /// </summary>
-    public int Failures => Volatile.Read(ref _failures);
+    public int Failures => Volatile.Read(ref failures);
 
     /// <summary>
     /// Opens <paramref name="url"/> if it is an absolute http or https address. Returns false
@@ -51,15 +51,15 @@ public sealed class UrlOpener
         string? address = WebAddress(url);
         if (address is null)
         {
-            _log.Warning($"Refused to open '{LogText.Escape(url)}': only absolute http or https addresses are allowed.");
+            log.Warning($"Refused to open '{LogText.Escape(url)}': only absolute http or https addresses are allowed.");
             return false;
         }
 
-        _opened.Add(address);
+        opened.Add(address);
         try
         {
-            _launcher(address);
-            _log.Info($"Opened {address}");
+            launcher(address);
+            log.Info($"Opened {address}");
             return true;
         }
         catch (Exception ex)
@@ -71,8 +71,8 @@ public sealed class UrlOpener
 
     private void LaunchFailed(string address, string reason)
     {
-        _log.Error($"Could not open {address} ({reason}); the game goes on without it.");
-        Interlocked.Increment(ref _failures);
+        log.Error($"Could not open {address} ({reason}); the game goes on without it.");
+        Interlocked.Increment(ref failures);
     }
 
     /// <summary>
