@@ -122,6 +122,7 @@ public static class IconPainter
         PictureNames.Bubble => Icon.Bubble,
         PictureNames.Hand => Icon.Hand,
         PictureNames.Badge => Icon.Badge,
+        PictureNames.Flag => Icon.Flag,
         _ => Icon.None,
     };
 
@@ -176,6 +177,7 @@ public static class IconPainter
             case Icon.Bubble: FrontEndIcons.Bubble(pen); break;
             case Icon.Hand: FrontEndIcons.Hand(pen); break;
             case Icon.Badge: FrontEndIcons.Badge(pen); break;
+            case Icon.Flag: FrontEndIcons.Flag(pen); break;
         }
     }
 
@@ -214,5 +216,6 @@ public static class IconPainter
         Bubble,
         Hand,
         Badge,
+        Flag,
     }
 }

@@ -121,7 +121,7 @@ public static class OptionsParser
                 case "--window":
                     if (Value(args, ref i, a, out var size, out error))
                     {
-                        if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
+                        if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     }
                     break;
                 case "--ads":

@@ -40,6 +40,8 @@ public sealed record ProgramOptions
     public bool SeedGiven { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>The size was typed (--window): it wins over the place the window was left at.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Mute { get; init; }
     /// <summary>Info lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }

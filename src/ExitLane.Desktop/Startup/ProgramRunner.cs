@@ -295,6 +295,9 @@ public static class ProgramRunner
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
         string? shot = options.ScreenshotPath;
+        // A picture or a scenario opens at the size it is taken at, and a typed size wins: only play remembers.
+        var memory = shot == null && options.Scenario == null && !options.WindowSizeGiven ? WindowMemory.Read(dataDir, log) : null;
+        memory?.Restore(window);
         // A timed run (a screenshot, a scenario) draws every frame wherever the focus is, so its moment is the same on any desktop.
         window.RestsWhenAway = shot == null && options.Scenario == null;
         var engine = building.GetAwaiter().GetResult();
@@ -330,6 +333,7 @@ public static class ProgramRunner
                 return written && reached ? 0 : FailureExitCode;
             }
         }
+        memory?.Save(window);
         engine.Shutdown();
         // Closed before the picture was due: nothing was written, so the run did not do what it was asked.
         return shot == null ? 0 : FailureExitCode;

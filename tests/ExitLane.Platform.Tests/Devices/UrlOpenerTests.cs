@@ -96,6 +96,22 @@ public sealed class UrlOpenerTests
 
         Assert.False(opener.Open("https://example.com"));
         Assert.True(capture.Contains(LogLevel.Error, "no such program"));
+        Assert.Equal(1, opener.Failures);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 1)]
+    public async Task A_launcher_that_ends_with_an_error_counts_as_a_failed_launch_once_it_ends(int exitCode, int failures)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var opener = new UrlOpener(LogInto(capture), _ => { });
+        var launcher = System.Diagnostics.Process.Start("/bin/sh", ["-c", $"exit {exitCode}"]);
+
+        await opener.WatchLauncher(launcher, "https://example.com/").WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(failures, opener.Failures);
+        Assert.Equal(failures > 0, capture.Contains(LogLevel.Error, "code 3"));
     }
 
     private static DebugLog LogInto(ILogSink sink)

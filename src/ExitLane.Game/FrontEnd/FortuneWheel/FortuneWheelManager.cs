@@ -391,15 +391,20 @@ public sealed class FortuneWheelManager : Behaviour
     {
         GameManager.MovesCount = Saturating.Add(Settings.GetInt(StoredKeys.MovesCount, GameManager.MovesCount), Move);
         Settings.SetInt(StoredKeys.MovesCount, GameManager.MovesCount);
-        ShowReward("+" + Move.ToString(CultureInfo.InvariantCulture) + " Moves", 6);
+        ShowReward(Counted(Move, " Move", " Moves"), 6);
     }
 
     public void RewardWind(int rewardWind)
     {
         GameManager.BombQuantity = Saturating.Add(Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity), rewardWind);
         Settings.SetInt(StoredKeys.BombQuantity, GameManager.BombQuantity);
+        // Wind is counted like weather, with no plural: "+1 Wind" and "+2 Wind" both read right.
         ShowReward("+" + rewardWind.ToString(CultureInfo.InvariantCulture) + " Wind", 0);
     }
+
+    /// <summary>"+1 Move", "+2 Moves": the plural only for more than one.</summary>
+    private static string Counted(int amount, string one, string many) =>
+        "+" + amount.ToString(CultureInfo.InvariantCulture) + (amount > 1 ? many : one);
 
     public void RewardCoinsWithAd(int awardCoins) =>
         ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);
