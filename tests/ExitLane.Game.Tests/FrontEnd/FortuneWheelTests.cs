@@ -226,7 +226,7 @@ public sealed partial class FortuneWheelTests
     [InlineData("moves", 1, "+1 Move")]
     [InlineData("moves", 2, "+2 Moves")]
     [InlineData("wind", 1, "+1 Wind")]
-    [InlineData("wind", 2, "+2 Wind")]
+    [InlineData("wind", 2, "+2 Winds")]
     public void The_reward_panel_counts_a_single_move_or_wind_in_the_singular(string prize, int amount, string text)
     {
         var (host, wheel) = Wheel();

@@ -398,8 +398,8 @@ public sealed class FortuneWheelManager : Behaviour
     {
         GameManager.BombQuantity = Saturating.Add(Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity), rewardWind);
         Settings.SetInt(StoredKeys.BombQuantity, GameManager.BombQuantity);
-        // Wind is counted like weather, with no plural: "+1 Wind" and "+2 Wind" both read right.
-        ShowReward("+" + rewardWind.ToString(CultureInfo.InvariantCulture) + " Wind", 0);
+        // A wind is one booster unit, so it counts like the moves: "+1 Wind", "+2 Winds".
+        ShowReward(Counted(rewardWind, " Wind", " Winds"), 0);
     }
 
     /// <summary>"+1 Move", "+2 Moves": the plural only for more than one.</summary>
