@@ -9,8 +9,10 @@ using ExitLane.Platform.Diagnostics;
 namespace ExitLane.Game.Dev.Generator;
 
 /// <summary>
-/// Plays the levels the running game hands out (endless levels 1 to N at the step the track gives each, and the
-/// daily puzzles of a run of dates) through the level checker, and prints how many of them it turns down.
+/// Makes the levels the running game hands out (endless levels 1 to N at the step the track gives each, and the
+/// daily puzzles of a run of dates) as the game makes them, plays each through the level checker once more, and
+/// prints how many it turns down, and how many candidates the game's own proof turned down before it kept one (the
+/// candidates the fast model alone would have handed out).
 /// </summary>
 public static class TrackSurvey
 {
@@ -37,7 +39,7 @@ public static class TrackSurvey
             daily.Add(DailyPuzzle.TitleOf(day) + " " + day.Year.ToString(CultureInfo.InvariantCulture),
                 () => PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.SeedOf(day), DailyPuzzle.Difficulty, DailyPuzzle.SceneOf(day), log));
         }
-        output.WriteLine("track     levels  checker proves  checker turns down  ms median  ms max");
+        output.WriteLine("track     levels  checker proves  checker turns down  model's pick turned down  attempts (mean)  ms median  ms max  (ms: making the level, proof included)");
         endless.Print(output);
         daily.Print(output);
         foreach (var line in endless.Lines) output.WriteLine("  " + line);
@@ -50,16 +52,26 @@ public static class TrackSurvey
     private sealed class Tally(string name)
     {
         private readonly List<double> times = new();
-        public int Levels, Rejected;
+        public int Levels, Rejected, ModelPickRejected, Attempts;
         public List<string> Lines { get; } = new();
 
-        public void Add(string what, Func<LevelData> make)
+        public void Add(string what, Func<GeneratedLevel> make)
         {
             var clock = Stopwatch.StartNew();
-            var level = make();
-            var check = new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)) { ReplayLimit = LevelGenerator.ProofReplays }.Run();
+            var made = make();
             times.Add(clock.Elapsed.TotalMilliseconds);
+            var level = made.Level;
             Levels++;
+            Attempts += made.Attempts;
+            // The fast model alone keeps the first candidate the reader takes, which is the first one the checker
+            // plays: any refusal of the checker's turned that one down.
+            var refusal = made.Rejected.FirstOrDefault(static why => why.Contains("the checker", StringComparison.Ordinal));
+            if (refusal != null)
+            {
+                ModelPickRejected++;
+                Lines.Add($"{what}, the model's pick: {refusal}");
+            }
+            var check = new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)) { ReplayLimit = LevelGenerator.ProofReplays }.Run();
             if (check.Passed) return;
             Rejected++;
             Lines.Add($"{what} ({level.Cars.Count} cars): {string.Join("; ", check.Problems)}");
@@ -69,7 +81,7 @@ public static class TrackSurvey
         {
             times.Sort();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-9} {Levels,6} {Levels - Rejected,15} {Rejected,19} {times[times.Count / 2],10:0} {times[^1],7:0}"));
+                $"{name,-9} {Levels,6} {Levels - Rejected,15} {Rejected,19} {ModelPickRejected,25} {(double)Attempts / Levels,15:0.00} {times[times.Count / 2],10:0} {times[^1],7:0}"));
         }
     }
 }
