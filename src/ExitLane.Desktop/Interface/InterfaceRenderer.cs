@@ -112,7 +112,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var panel = o.Get<UiPanel>();
         if (panel != null) DrawPanel(panel, rect, scale * total);
         var button = o.Get<UiButton>();
-        if (button != null) DrawButton(button, rect);
+        if (button != null) DrawButton(button, rect, scale * total);
         var picture = o.Get<UiPicture>();
         if (picture != null && picture.PictureName.Length > 0) IconPainter.Draw(picture.PictureName, rect, picture.Color.ToColor());
         var label = o.Get<UiLabel>();
@@ -155,7 +155,7 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    private void DrawButton(UiButton button, Rectangle rect)
+    private void DrawButton(UiButton button, Rectangle rect, float scale)
     {
         // A see-through button is a press area over pictures that draw themselves (the level tiles).
         if (button.Color.A <= 0f) return;
@@ -166,7 +166,8 @@ internal sealed class InterfaceRenderer : IDisposable
             ButtonVisual.Disabled => ButtonLook.Disabled,
             _ => ButtonLook.Normal,
         };
-        UiSkin.DrawButton(rect, button.Color.ToColor(), look, font, button.Caption, button.Icon.Length > 0 ? button.Icon : null);
+        UiSkin.DrawButton(rect, button.Color.ToColor(), look, font, button.Caption, button.Icon.Length > 0 ? button.Icon : null,
+            button.CaptionSize * scale);
     }
 
     private void DrawLabel(UiLabel label, Rectangle rect, float scale)

@@ -55,6 +55,8 @@ public static class OptionsParser
                                  renderer; on or off given when playing is remembered (auto forgets it)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
                                  (offline also cuts the network off; default normal, headless nofill)
+          --write-icon DIR       write the window icon as DIR/NxN/apps/exit-lane.png at the icon theme's
+                                 sizes (needs a display, as the window does), then leave; takes no other option
           -h, --help             show this text
         """;
 
@@ -122,7 +124,7 @@ public static class OptionsParser
                 case "--window":
                     if (Value(args, ref i, a, out var size, out error))
                     {
-                        if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
+                        if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     }
                     break;
                 case "--ads":
@@ -158,6 +160,14 @@ public static class OptionsParser
                     break;
                 case "--count":
                     if (IntValue(args, ref i, a, 1, out int count, out error)) o = o with { SurveyCount = count, SurveyCountGiven = true };
+                    break;
+                case "--write-icon":
+                    // A packaging step, not a way to play: alone, so nothing else typed is silently ignored.
+                    if (Value(args, ref i, a, out var iconDir, out error))
+                    {
+                        if (args.Count != 2) error = "--write-icon DIR takes no other option";
+                        else o = o with { Command = ProgramCommand.WriteIcon, IconDir = iconDir };
+                    }
                     break;
                 case "--screenshot":
                     if (Value(args, ref i, a, out var shot, out error)) o = o with { ScreenshotPath = shot };

@@ -14,6 +14,8 @@ public enum ProgramCommand
     Help,
     /// <summary>Print the names of the scenarios and leave.</summary>
     ListScenarios,
+    /// <summary>Write the window icon at the icon theme's sizes into a folder and leave.</summary>
+    WriteIcon,
 }
 
 /// <summary>Multisampling of the window: 4x, none, or chosen by the renderer (none on a software GL, 4x on a GPU).</summary>
@@ -38,6 +40,8 @@ public sealed record ProgramOptions
     public bool SeedGiven { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>The size was typed (--window): it wins over the place the window was left at.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Mute { get; init; }
     /// <summary>Info lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }
@@ -59,6 +63,8 @@ public sealed record ProgramOptions
     /// The named scenario to play in the window; its scene, seed, ad market and picture moment are filled in above.
     /// </summary>
     public string? Scenario { get; init; }
+    /// <summary>The folder <c>--write-icon</c> writes the icon theme's pictures into.</summary>
+    public string? IconDir { get; init; }
     /// <summary>Game minutes the soak plays; 0 when not given.</summary>
     public double SoakMinutes { get; init; }
     /// <summary>Level files the levels command checks instead of the shipped levels.</summary>

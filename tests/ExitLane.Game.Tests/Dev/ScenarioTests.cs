@@ -88,6 +88,8 @@ public sealed class ScenarioTests
                 },
                 Ads = ScenarioSetup.AdOptions(scenario),
             });
+            // A machine with no browser is said in the error log, as the window says it.
+            if (scenario.NoBrowser) host.ExpectError("Could not open");
             var player = new ScenarioPlayer(host.Engine, scenario);
             Assert.True(host.Load(scenario.Scene));
             bool due;

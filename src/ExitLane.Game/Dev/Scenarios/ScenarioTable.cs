@@ -2,6 +2,7 @@ using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.AdStage;
 using ExitLane.Game.Dev.Bench;
 using ExitLane.Game.Dev.Gallery;
+using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
@@ -34,6 +35,9 @@ public static class ScenarioTable
     };
 
     private static readonly StartingData Consented = new() { ConsentGiven = true };
+
+    /// <summary>A seed whose first free turn stops on the one-move sector.</summary>
+    private const int WheelOneMoveSeed = 12;
 
     /// <summary>Every designed level won, and endless levels 1 to 26.</summary>
     private static readonly StartingData EndlessOpen = new()
@@ -131,6 +135,42 @@ public static class ScenarioTable
         {
             Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.BombQuantity] = 2 } },
             Steps = [new WaitSeconds(1), new Press(nameof(GameManager.UseBomb))],
+        },
+        new("Level11", "Level11", 1, [Scene("Level11"), Shown("Top Bar")]),
+        new("Level14", "Level14", 2, [Scene("Level14"), Shown("Top Bar")]),
+        new("Profile", GameScenes.MainMenu, 3, [Shown("Profile Panel")])
+        {
+            Start = ThreeLevelsOpen,
+            Steps = [new WaitSeconds(1), new Press("Profile Button")],
+        },
+        new("WheelRewardOneMove", GameScenes.MainMenu, 17.1f, [RewardReads("+1 Move")])
+        {
+            Start = ThreeLevelsOpen,
+            Seed = WheelOneMoveSeed,
+            Steps = [new WaitSeconds(1), new Press("Wheel Button"), new WaitSeconds(4), new Press("Free Turn Button")],
+        },
+        new("TimeOut", "Level3", 3, [Shown("Time Out Sign"), Shown("Extra Time Button")])
+        {
+            Steps = [new WaitSeconds(1), new RunOutOfTime()],
+        },
+        new("MenuLinkFailed", GameScenes.MainMenu, 3, [ToastClear(MenuManager.LinkFailedText)])
+        {
+            NoBrowser = true,
+            Steps = [new WaitSeconds(2), new Press("Privacy Button")],
+        },
+        new("WinPanelDoubled", AdStageScene.Name, 25, [Shown("Win Panel"), Hidden("Double Coins Button")])
+        {
+            Steps = [new StageLevel("Level1"), new WaitForScene("Level1"), new WaitSeconds(1), new WinLevel(), new WaitSeconds(3), new Press("Double Coins Button"), new CloseAd(), new WaitSeconds(1)],
+        },
+        new("WinPanelNoVideo", AdStageScene.Name, 7, [Shown("Win Panel"), ToastClear(ExitLane.Game.Ads.Ads.NoVideoText)])
+        {
+            Ads = "offline",
+            Steps = [new StageLevel("Level1"), new WaitForScene("Level1"), new WaitSeconds(1), new WinLevel(), new WaitSeconds(3), new Press("Double Coins Button")],
+        },
+        new("OutOfMovesNoVideo", AdStageScene.Name, 6, [Shown("Out Of Moves Panel"), ToastClear(ExitLane.Game.Ads.Ads.NoVideoText)])
+        {
+            Ads = "offline",
+            Steps = [new StageLevel("Level3"), new WaitForScene("Level3"), new WaitSeconds(1), new RunOutOfMoves(), new WaitSeconds(2), new Press("Five Moves Button")],
         },
         new("FrameBench", BenchScene.Name, 1, [Scene(BenchScene.Name)]),
         new("ConsentForm", AdPreviewScene.Name, 6, [ConsentFormUp()])

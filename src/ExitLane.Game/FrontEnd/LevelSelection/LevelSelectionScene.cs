@@ -28,6 +28,8 @@ public static class LevelSelectionScene
     private const float TileSize = 230;
     private const float ColumnGap = 300;
     private const float RowGap = 262;
+    private const float StarSize = 56;
+    private const float StarGap = 58;
 
     public static void Build(Engine e)
     {
@@ -99,7 +101,8 @@ public static class LevelSelectionScene
         var stars = new UiPicture[3];
         for (int s = 0; s < 3; s++)
         {
-            stars[s] = UiKit.Picture(e, o, $"Tile Star {s + 1}", PictureNames.StarEmpty, new Place { Anchor = UiKit.Bottom, Offset = new((s - 1) * 66, s == 1 ? -22 : -14), Size = new(68, 68) });
+            // Inside the tile's face and clear of its rounded corners, the middle star a little higher.
+            stars[s] = UiKit.Picture(e, o, $"Tile Star {s + 1}", PictureNames.StarEmpty, new Place { Anchor = UiKit.Bottom, Offset = new((s - 1) * StarGap, s == 1 ? -34 : -28), Size = new(StarSize, StarSize) });
         }
         var badge = o.Add<TileBadge>();
         badge.Level = level;

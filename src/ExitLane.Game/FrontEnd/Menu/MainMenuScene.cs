@@ -18,6 +18,9 @@ namespace ExitLane.Game.FrontEnd.Menu;
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>The type size of the three link buttons' captions, at which "Privacy" fits beside its icon.</summary>
+    public const float LinkCaptionSize = 48;
+
     public static void Build(Engine e)
     {
         var root = e.Objects.Create("Menu");
@@ -51,9 +54,10 @@ public static class MainMenuScene
         menu.Buttons = [AttentionPulse.AddTo(play.Owner), AttentionPulse.AddTo(wheel.Owner)];
         AddDailyButton(e, canvas, click);
 
-        Button(e, canvas, menu, "More Games Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(-300, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "More", Icon = PictureNames.MoreGames }, nameof(MenuManager.Moregames));
-        Button(e, canvas, menu, "Rate Us Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "Rate", Icon = PictureNames.Star }, nameof(MenuManager.RateUs));
-        Button(e, canvas, menu, "Privacy Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(300, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "Privacy", Icon = PictureNames.Shield }, nameof(MenuManager.PrivacyPolicy));
+        // The three links share one type size, the one at which the longest caption fits.
+        Button(e, canvas, menu, "More Games Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(-340, -110), Size = new(320, 130), Color = Palette.Blue, CaptionSize = LinkCaptionSize, Caption = "More", Icon = PictureNames.MoreGames }, nameof(MenuManager.Moregames));
+        Button(e, canvas, menu, "Rate Us Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -110), Size = new(320, 130), Color = Palette.Blue, CaptionSize = LinkCaptionSize, Caption = "Rate", Icon = PictureNames.Star }, nameof(MenuManager.RateUs));
+        Button(e, canvas, menu, "Privacy Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(340, -110), Size = new(320, 130), Color = Palette.Blue, CaptionSize = LinkCaptionSize, Caption = "Privacy", Icon = PictureNames.Shield }, nameof(MenuManager.PrivacyPolicy));
 
         var panels = UiKit.Canvas(e, "Menu Panels", 10);
         menu.SettingPanel = SettingsPanel.Build(e, panels, menu);

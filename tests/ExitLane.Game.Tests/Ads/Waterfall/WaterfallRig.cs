@@ -7,6 +7,8 @@ using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Tests.Ads.Waterfall;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 /// <summary>
 /// One waterfall manager in a scene of its own, on a scripted market: every load fills at once unless a test queues
 /// something else, and every show stays open until the test scripts how it ends. The SDK threads run to the frames.
@@ -48,7 +50,7 @@ public sealed class WaterfallRig : IDisposable
             {
                 Manager = WaterfallSetup.AddTo(engine, config);
                 // The kept-alive placement the reward offers go through, as in the start-up scene.
-                engine.Objects.Create("Ads").Add<GameAds.Ads>();
+                engine.Objects.Create("Ads").Add<Ads>();
             });
         }, new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = Market, Timing = QuickAds } });
         if (firstBannerMayFail) Host.ExpectError(FirstBannerError);
