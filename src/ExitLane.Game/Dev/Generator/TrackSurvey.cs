@@ -39,7 +39,7 @@ public static class TrackSurvey
             daily.Add(DailyPuzzle.TitleOf(day) + " " + day.Year.ToString(CultureInfo.InvariantCulture),
                 () => PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.SeedOf(day), DailyPuzzle.Difficulty, DailyPuzzle.SceneOf(day), log));
         }
-        output.WriteLine("track     levels  checker proves  checker turns down  model's pick turned down  attempts (mean)  ms median  ms max  (ms: making the level, proof included)");
+        output.WriteLine("track     levels  checker proves  checker turns down  model's pick turned down  attempts (mean)  ms median  ms max  ms median, 20+ cars  (ms: making the level, proof included)");
         endless.Print(output);
         daily.Print(output);
         foreach (var line in endless.Lines) output.WriteLine("  " + line);
@@ -52,6 +52,7 @@ public static class TrackSurvey
     private sealed class Tally(string name)
     {
         private readonly List<double> times = new();
+        private readonly List<double> times20 = new();
         public int Levels, Rejected, ModelPickRejected, Attempts;
         public List<string> Lines { get; } = new();
 
@@ -61,6 +62,7 @@ public static class TrackSurvey
             var made = make();
             times.Add(clock.Elapsed.TotalMilliseconds);
             var level = made.Level;
+            if (level.Cars.Count >= 20) times20.Add(times[^1]);
             Levels++;
             Attempts += made.Attempts;
             // The fast model alone keeps the first candidate the reader takes, which is the first one the checker
@@ -80,8 +82,10 @@ public static class TrackSurvey
         public void Print(TextWriter output)
         {
             times.Sort();
+            times20.Sort();
+            string big = times20.Count == 0 ? "-" : times20[times20.Count / 2].ToString("0", CultureInfo.InvariantCulture) + $" of {times20.Count}";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-9} {Levels,6} {Levels - Rejected,15} {Rejected,19} {ModelPickRejected,25} {(double)Attempts / Levels,15:0.00} {times[times.Count / 2],10:0} {times[^1],7:0}"));
+                $"{name,-9} {Levels,6} {Levels - Rejected,15} {Rejected,19} {ModelPickRejected,25} {(double)Attempts / Levels,15:0.00} {times[times.Count / 2],10:0} {times[^1],7:0} {big,19}"));
         }
     }
 }
