@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ExitLane.Platform.Hosting;
-using ExitLane.Platform.Tests.Engine.Fixtures;
+using ExitLane.Platform.Tests.Support;
 
 namespace ExitLane.Bench;
 

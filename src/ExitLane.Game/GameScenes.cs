@@ -6,6 +6,7 @@ using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.FrontEnd.Splash;
 using ExitLane.Game.FrontEnd.Startup;
 using ExitLane.Game.Level.Build;
+using ExitLane.Game.Level.Endless;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
@@ -14,7 +15,8 @@ namespace ExitLane.Game;
 
 /// <summary>
 /// The build list: 0 start-up, 1 splash, 2 main menu, 3 level selection, then the levels at consecutive indexes
-/// (the win panel's next button loads the next index), then the developer scenes, which must not look like levels.
+/// (the win panel's next button loads the next index), the endless track and the daily puzzle, then the developer
+/// scenes, which must not look like levels.
 /// The developer tools sit above the game and use it, so the game does not know them: the program hands their
 /// listed scenes in (the gallery), and the ads lab follows them.
 /// </summary>
@@ -40,6 +42,9 @@ public static class GameScenes
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(LevelSelection, LevelSelectionScene.Build);
         foreach (var scene in LevelLibrary.SceneNames) engine.Scenes.Register(scene, LevelBuilder(scene));
+        // After the last level, so its Next still finds no level at the next index and leads to level selection.
+        engine.Scenes.Register(SceneNames.Endless, EndlessScene.Build);
+        engine.Scenes.Register(SceneNames.Daily, DailyScene.Build);
         developerScenes?.Invoke(engine);
         engine.Scenes.Register(AdsLabScene.Name, AdsLabScene.Build);
     }

@@ -8,7 +8,7 @@ namespace ExitLane.Desktop.Art2D;
 /// <summary>The UI font, loaded once after the window opens; unloading it is this object's job.</summary>
 public sealed class GameFont : IDisposable
 {
-    private bool _disposed;
+    private bool disposed;
 
     internal GameFont(Font font, bool isFallback, string? path)
     {
@@ -27,8 +27,8 @@ public sealed class GameFont : IDisposable
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
+        if (disposed) return;
+        disposed = true;
         // The built-in font belongs to Raylib and goes away with the window.
         if (!IsFallback) UnloadFont(Font);
     }

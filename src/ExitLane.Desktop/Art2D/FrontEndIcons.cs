@@ -126,4 +126,23 @@ internal static class FrontEndIcons
         pen.Triangle(new Vector2(0.56f, 0.18f), new Vector2(0.56f, 0.32f), new Vector2(0.72f, 0.25f), 0.02f, SkinColors.White);
         pen.Rect(0.3f, 0.22f, 0.28f, 0.06f, 0.03f, SkinColors.White);
     }
+
+    /// <summary>A chequered finish flag on its pole: levels won.</summary>
+    public static void Flag(in IconPen pen)
+    {
+        pen.Line(0.24f, 0.12f, 0.24f, 0.9f, 0.08f, SkinColors.Silver);
+        pen.Rect(0.26f, 0.14f, 0.6f, 0.42f, 0.04f, SkinColors.White);
+        if (!pen.IsFill) return;
+        const int columns = 4, rows = 3;
+        const float cell = 0.15f, cellHigh = 0.14f;
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                if ((row + column) % 2 == 1) continue;
+                pen.Rect(0.26f + column * cell, 0.14f + row * cellHigh, cell, cellHigh, 0f, SkinColors.Ink);
+            }
+        }
+        pen.Circle(0.24f, 0.1f, 0.05f, SkinColors.Sun);
+    }
 }

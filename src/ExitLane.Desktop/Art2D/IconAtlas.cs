@@ -27,22 +27,19 @@ internal sealed class IconAtlas : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly Texture2D _texture;
-    private readonly int _columns;
-    private readonly int _count;
-    private readonly Task? _saving;
-    private bool _disposed;
+    private readonly Texture2D texture;
+    private readonly int columns;
+    private readonly int count;
+    private readonly Task? saving;
+    private bool disposed;
 
     private IconAtlas(Texture2D texture, int columns, int count, Task? saving)
     {
-        _texture = texture;
-        _columns = columns;
-        _count = count;
-        _saving = saving;
+        this.texture = texture;
+        this.columns = columns;
+        this.count = count;
+        this.saving = saving;
     }
-
-    /// <summary>True while freshly painted icons are still being written to the cache.</summary>
-    public bool Saving => _saving is { IsCompleted: false };
 
     /// <summary>The version of the cached pixels: the painting code plus this layout.</summary>
     public static string CacheKey(int count) => PixelCache.BuildKey($"icons {count} x {IconPixels}+{Pad}, {Arrange(count)}");
@@ -159,28 +156,28 @@ internal sealed class IconAtlas : IDisposable
     /// </summary>
     public bool TryDraw(int index, Rectangle box, Color tint)
     {
-        if (_disposed || (uint)index >= (uint)_count) return false;
+        if (disposed || (uint)index >= (uint)count) return false;
         float size = MathF.Min(box.Width, box.Height);
         if (size > IconPixels * 1.25f) return false;
 
-        var (x, y) = CellOrigin(index, _columns);
-        int textureHeight = _texture.Height;
+        var (x, y) = CellOrigin(index, columns);
+        int textureHeight = texture.Height;
         // Render textures are stored bottom-up; a negative height flips the cell back.
         var source = new Rectangle(x, textureHeight - y - Cell, Cell, -Cell);
         float scale = size / IconPixels;
         var square = new Vector2(box.X + (box.Width - size) * 0.5f, box.Y + (box.Height - size) * 0.5f);
         var dest = new Rectangle(square.X - Pad * scale, square.Y - Pad * scale, Cell * scale, Cell * scale);
-        DrawTexturePro(_texture, source, dest, Vector2.Zero, 0f, tint);
+        DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         return true;
     }
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        UnloadTexture(_texture);
+        if (disposed) return;
+        disposed = true;
+        UnloadTexture(texture);
         // Leaving before the cache is written would leave a temporary file behind and paint again next time.
-        WaitFor(_saving);
+        WaitFor(saving);
     }
 
     /// <summary>Waits for a cache write; the write reports its own failures to the log.</summary>

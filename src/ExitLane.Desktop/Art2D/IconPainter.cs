@@ -14,7 +14,7 @@ public static class IconPainter
     private static readonly PenPass[] Passes = [PenPass.Shadow, PenPass.Outline, PenPass.Fill];
     private static readonly Icon[] Painted = Enum.GetValues<Icon>()[1..];
 
-    private static IconAtlas? _atlas;
+    private static IconAtlas? atlas;
 
     /// <summary>Where in the data directory the painted icons are kept between runs.</summary>
     public const string CacheFileName = "icon-atlas.cache";
@@ -29,7 +29,7 @@ public static class IconPainter
         // The atlas holds the pictures as designed; recolouring one needs the shapes, since
         // the tint applies to fills and leaves the navy outline alone.
         bool designColours = tint.R == 255 && tint.G == 255 && tint.B == 255;
-        if (designColours && _atlas is not null && _atlas.TryDraw(AtlasIndex(icon), box, tint)) return true;
+        if (designColours && atlas is not null && atlas.TryDraw(AtlasIndex(icon), box, tint)) return true;
         DrawShapes(icon, box, tint);
         return true;
     }
@@ -46,9 +46,9 @@ public static class IconPainter
         DisableSmoothing();
         var cache = CacheIn(cacheDirectory, log);
         byte[]? cached = cacheRead != null ? cacheRead.Result : cache != null ? IconAtlas.ReadCache(cache, Painted.Length) : null;
-        _atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, SkinColors.White), cache, cached);
-        if (_atlas is null) log?.Invoke("Icons: could not create the icon texture, drawing shapes directly.");
-        return _atlas is not null;
+        atlas = IconAtlas.Build(Painted.Length, (i, cell) => DrawShapes(Painted[i], cell, SkinColors.White), cache, cached);
+        if (atlas is null) log?.Invoke("Icons: could not create the icon texture, drawing shapes directly.");
+        return atlas is not null;
     }
 
     /// <summary>
@@ -69,8 +69,8 @@ public static class IconPainter
     /// <summary>Releases the icon texture; drawing carries on from shapes.</summary>
     public static void DisableSmoothing()
     {
-        _atlas?.Dispose();
-        _atlas = null;
+        atlas?.Dispose();
+        atlas = null;
     }
 
     private static int AtlasIndex(Icon icon) => (int)icon - 1;
@@ -122,6 +122,7 @@ public static class IconPainter
         PictureNames.Bubble => Icon.Bubble,
         PictureNames.Hand => Icon.Hand,
         PictureNames.Badge => Icon.Badge,
+        PictureNames.Flag => Icon.Flag,
         _ => Icon.None,
     };
 
@@ -176,6 +177,7 @@ public static class IconPainter
             case Icon.Bubble: FrontEndIcons.Bubble(pen); break;
             case Icon.Hand: FrontEndIcons.Hand(pen); break;
             case Icon.Badge: FrontEndIcons.Badge(pen); break;
+            case Icon.Flag: FrontEndIcons.Flag(pen); break;
         }
     }
 
@@ -214,5 +216,6 @@ public static class IconPainter
         Bubble,
         Hand,
         Badge,
+        Flag,
     }
 }

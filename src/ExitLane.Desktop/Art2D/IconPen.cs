@@ -24,20 +24,20 @@ internal enum PenPass
 /// </summary>
 internal readonly struct IconPen
 {
-    private readonly Vector2 _origin;
-    private readonly float _size;
-    private readonly float _grow;
-    private readonly Color _flat;
-    private readonly Color _tint;
+    private readonly Vector2 origin;
+    private readonly float size;
+    private readonly float grow;
+    private readonly Color flat;
+    private readonly Color tint;
 
     private IconPen(Vector2 origin, float size, PenPass pass, float grow, Color flat, Color tint)
     {
-        _origin = origin;
-        _size = size;
+        this.origin = origin;
+        this.size = size;
         Pass = pass;
-        _grow = grow;
-        _flat = flat;
-        _tint = tint;
+        this.grow = grow;
+        this.flat = flat;
+        this.tint = tint;
     }
 
     public PenPass Pass { get; }
@@ -54,9 +54,9 @@ internal readonly struct IconPen
     /// <summary>A pen for a smaller square inside this one, for pictures made of pictures.</summary>
     public IconPen Inset(float x, float y, float side)
     {
-        var origin = _origin + new Vector2(x, y) * _size;
-        if (Pass == PenPass.Shadow) origin -= ShadowOffset(_size); // the new pen adds its own
-        return Create(origin, side * _size, _tint, Pass);
+        var origin = this.origin + new Vector2(x, y) * size;
+        if (Pass == PenPass.Shadow) origin -= ShadowOffset(size); // the new pen adds its own
+        return Create(origin, side * size, tint, Pass);
     }
 
     private static IconPen Create(Vector2 origin, float size, Color tint, PenPass pass)
@@ -80,25 +80,25 @@ internal readonly struct IconPen
 
     private static Vector2 ShadowOffset(float size) => new(0f, MathF.Max(1f, size * 0.05f));
 
-    private Vector2 P(float x, float y) => _origin + new Vector2(x, y) * _size;
+    private Vector2 P(float x, float y) => origin + new Vector2(x, y) * size;
 
-    private Vector2 P(Vector2 unit) => _origin + unit * _size;
+    private Vector2 P(Vector2 unit) => origin + unit * size;
 
-    private float L(float units) => units * _size;
+    private float L(float units) => units * size;
 
-    private Color Ink(Color c) => IsFill ? ColorMath.Multiply(c, _tint) : _flat;
+    private Color Ink(Color c) => IsFill ? ColorMath.Multiply(c, tint) : flat;
 
     public void Circle(float x, float y, float r, Color c) =>
-        DrawCircleSector(P(x, y), L(r) + _grow, 0f, 360f, 0, Ink(c));
+        DrawCircleSector(P(x, y), L(r) + grow, 0f, 360f, 0, Ink(c));
 
     /// <summary>A band between two radii over an angle range (degrees, 0 = right, clockwise).</summary>
     public void Ring(float x, float y, float inner, float outer, float fromDeg, float toDeg, Color c)
     {
-        float rIn = MathF.Max(0f, L(inner) - _grow);
-        float rOut = L(outer) + _grow;
+        float rIn = MathF.Max(0f, L(inner) - grow);
+        float rOut = L(outer) + grow;
         float extend = 0f;
-        if (_grow > 0f && toDeg - fromDeg < 360f)
-            extend = _grow / MathF.Max(1f, (rIn + rOut) * 0.5f) * (180f / MathF.PI);
+        if (grow > 0f && toDeg - fromDeg < 360f)
+            extend = grow / MathF.Max(1f, (rIn + rOut) * 0.5f) * (180f / MathF.PI);
         DrawRing(P(x, y), rIn, rOut, fromDeg - extend, toDeg + extend, 0, Ink(c));
     }
 
@@ -115,7 +115,7 @@ internal readonly struct IconPen
     public void Line(float x1, float y1, float x2, float y2, float thick, Color c)
     {
         Color ink = Ink(c);
-        float w = L(thick) + 2f * _grow;
+        float w = L(thick) + 2f * grow;
         Vector2 a = P(x1, y1), b = P(x2, y2);
         DrawLineEx(a, b, w, ink);
         DrawCircleSector(a, w * 0.5f, 0f, 360f, 0, ink);
@@ -125,8 +125,8 @@ internal readonly struct IconPen
     /// <summary>Rounded rectangle given by its top-left corner and size in units.</summary>
     public void Rect(float x, float y, float w, float h, float radius, Color c)
     {
-        var r = new Rectangle(L(x) + _origin.X - _grow, L(y) + _origin.Y - _grow, L(w) + 2f * _grow, L(h) + 2f * _grow);
-        float corner = L(radius) + _grow;
+        var r = new Rectangle(L(x) + origin.X - grow, L(y) + origin.Y - grow, L(w) + 2f * grow, L(h) + 2f * grow);
+        float corner = L(radius) + grow;
         float roundness = Math.Clamp(2f * corner / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
         if (roundness <= 0f) DrawRectangleRec(r, Ink(c));
         else DrawRectangleRounded(r, roundness, 0, Ink(c));
@@ -135,7 +135,7 @@ internal readonly struct IconPen
     /// <summary>Rectangle centred on (x, y), turned by <paramref name="angleDeg"/>.</summary>
     public void TurnedRect(float x, float y, float w, float h, float angleDeg, Color c)
     {
-        float pw = L(w) + 2f * _grow, ph = L(h) + 2f * _grow;
+        float pw = L(w) + 2f * grow, ph = L(h) + 2f * grow;
         Vector2 at = P(x, y);
         DrawRectanglePro(new Rectangle(at.X, at.Y, pw, ph), new Vector2(pw * 0.5f, ph * 0.5f), angleDeg, Ink(c));
     }
@@ -149,7 +149,7 @@ internal readonly struct IconPen
         Color ink = Ink(c);
         Vector2 first = P(units[0]);
         for (int i = 1; i + 1 < units.Length; i++) FillTriangle(first, P(units[i]), P(units[i + 1]), ink);
-        float stroke = L(round) + _grow;
+        float stroke = L(round) + grow;
         if (stroke <= 0f) return;
         for (int i = 0; i < units.Length; i++)
         {
@@ -186,12 +186,12 @@ internal readonly struct IconPen
             }
             return;
         }
-        Color ink = _flat;
+        Color ink = flat;
         for (int i = 0; i < 10; i++) FillTriangle(centre, pts[i], pts[(i + 1) % 10], ink);
         for (int i = 0; i < 10; i++)
         {
-            DrawLineEx(pts[i], pts[(i + 1) % 10], 2f * _grow, ink);
-            DrawCircleSector(pts[i], _grow, 0f, 360f, 0, ink);
+            DrawLineEx(pts[i], pts[(i + 1) % 10], 2f * grow, ink);
+            DrawCircleSector(pts[i], grow, 0f, 360f, 0, ink);
         }
     }
 

@@ -30,8 +30,6 @@ internal sealed class PixelCache
         this.log = log;
     }
 
-    public string FilePath => path;
-
     /// <summary>
     /// The version key of pictures painted by this build: the painting code's and the palette's assembly identities
     /// (new on every build) plus whatever the caller adds (layout numbers, picture count).

@@ -45,9 +45,6 @@ public sealed unsafe class PreparedFont : IDisposable
     /// <summary>True when the file gave glyphs and an atlas; false for a file that is not a usable font.</summary>
     public bool IsUsable => glyphs != null && places != null && chain != null;
 
-    /// <summary>Atlas size in pixels (level 0).</summary>
-    public (int Width, int Height) AtlasSize => (width, height);
-
     /// <summary>A result that says the file could not be read or used.</summary>
     internal static PreparedFont Failed(string path) => new(path, null, null, 0, 0, null, 0, 0, 0, PixelFormat.UncompressedGrayAlpha);
 

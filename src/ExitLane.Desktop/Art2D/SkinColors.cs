@@ -25,7 +25,6 @@ public static class SkinColors
     public static readonly Color SteelDeep = GamePalette.SteelDeep.ToColor();
     public static readonly Color Silver = GamePalette.Silver.ToColor();
     public static readonly Color Track = GamePalette.Track.ToColor();
-    public static readonly Color EmptySlot = GamePalette.EmptySlot.ToColor();
     public static readonly Color Grass = GamePalette.Lime.ToColor();
     public static readonly Color Dim = GamePalette.Dim.ToColor();
     public static readonly Color AdBackdrop = GamePalette.AdBackdrop.ToColor();

@@ -47,16 +47,17 @@ public static class UiSkin
     }
 
     public static void DrawButton(Rectangle box, Color face, ButtonLook look, Font font, string? label,
-        string? iconName = null) =>
-        DrawButton(box, face, look, font, label.AsSpan(), iconName);
+        string? iconName = null, float largestTextSize = 0f) =>
+        DrawButton(box, face, look, font, label.AsSpan(), iconName, largestTextSize);
 
     /// <summary>
     /// A candy button: darker lip underneath, face on top, glossy upper band, navy outline,
     /// and the label and/or icon centred on the face. Hover lightens, pressed darkens and sinks
     /// the face into the lip, disabled greys out at half opacity.
     /// </summary>
+    /// <param name="largestTextSize">The label's largest size in pixels; 0 lets it fill the face.</param>
     public static void DrawButton(Rectangle box, Color face, ButtonLook look, Font font, ReadOnlySpan<char> label,
-        string? iconName = null)
+        string? iconName = null, float largestTextSize = 0f)
     {
         if (box.Width <= 0f || box.Height <= 0f) return;
         float alpha = look == ButtonLook.Disabled ? 0.5f : 1f;
@@ -90,7 +91,7 @@ public static class UiSkin
         bool lightFace = Luminance(face) > 0.72f;
         Color text = lightFace ? SkinColors.Ink : SkinColors.White;
         Color textShadow = lightFace ? ColorMath.Fade(SkinColors.White, 0.6f) : ColorMath.Fade(ColorMath.Darken(face, 0.5f), 0.75f);
-        DrawButtonContent(faceRect, font, label, iconName, ColorMath.Fade(text, alpha), ColorMath.Fade(textShadow, alpha), lightFace, alpha);
+        DrawButtonContent(faceRect, font, label, iconName, ColorMath.Fade(text, alpha), ColorMath.Fade(textShadow, alpha), lightFace, alpha, largestTextSize);
     }
 
     /// <summary>A star centred on <paramref name="centre"/>; empty stars show the slot left to earn.</summary>
@@ -144,7 +145,7 @@ public static class UiSkin
     }
 
     private static void DrawButtonContent(Rectangle face, Font font, ReadOnlySpan<char> label, string? iconName,
-        Color text, Color textShadow, bool lightFace, float alpha)
+        Color text, Color textShadow, bool lightFace, float alpha, float largestTextSize)
     {
         float pad = face.Height * 0.16f;
         var inner = new Rectangle(face.X + pad, face.Y + pad * 0.7f, face.Width - 2f * pad, face.Height - pad * 1.4f);
@@ -154,6 +155,8 @@ public static class UiSkin
         if (iconName is not null && (iconName == PictureNames.Coin || iconName == PictureNames.Star))
             iconTint = ColorMath.Fade(SkinColors.White, alpha);
 
+        float textSize = inner.Height * 0.8f;
+        if (largestTextSize > 0f) textSize = MathF.Min(textSize, largestTextSize);
         bool hasIcon = iconName is not null && IconPainter.Knows(iconName);
         float iconSide = MathF.Min(inner.Height * 1.05f, inner.Width);
         if (hasIcon && label.IsEmpty)
@@ -166,16 +169,16 @@ public static class UiSkin
         {
             // Icon and label sit together as one centred group.
             float gap = pad * 0.5f;
-            var measured = TextDraw.MeasureText(font, label, inner.Height * 0.8f);
+            var measured = TextDraw.MeasureText(font, label, textSize);
             float textWidth = MathF.Min(measured.X, inner.Width - iconSide - gap);
             float groupWidth = iconSide + gap + textWidth;
             float left = inner.X + (inner.Width - groupWidth) * 0.5f;
             IconPainter.Draw(iconName!, new Rectangle(left, face.Y + (face.Height - iconSide) * 0.5f, iconSide, iconSide), iconTint);
             var textBox = new Rectangle(left + iconSide + gap, inner.Y, textWidth, inner.Height);
-            TextDraw.DrawTextFittedShadowed(font, label, textBox, inner.Height * 0.8f, text, textShadow, TextAlign.Left);
+            TextDraw.DrawTextFittedShadowed(font, label, textBox, textSize, text, textShadow, TextAlign.Left);
             return;
         }
-        TextDraw.DrawTextFittedShadowed(font, label, inner, inner.Height * 0.8f, text, textShadow);
+        TextDraw.DrawTextFittedShadowed(font, label, inner, textSize, text, textShadow);
     }
 
     private static float PanelShadowDrop(Rectangle box) => MathF.Max(4f, MathF.Min(box.Width, box.Height) * 0.03f);

@@ -104,18 +104,18 @@ internal static class SynthTools
 /// <summary>Seeded xorshift noise so every build of a sound is bit-identical.</summary>
 internal struct NoiseSource
 {
-    private uint _state;
+    private uint state;
 
-    public NoiseSource(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    public NoiseSource(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>White noise sample in [-1, 1).</summary>
     public float Next()
     {
-        uint x = _state;
+        uint x = state;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
-        _state = x;
+        state = x;
         return (x >> 8) * (2f / 16777216f) - 1f;
     }
 }
@@ -123,13 +123,13 @@ internal struct NoiseSource
 /// <summary>One-pole low-pass; cheap smoothing for rumbles and darker noise.</summary>
 internal struct OnePoleLowPass
 {
-    private float _y;
+    private float y;
 
     public float Process(float x, float cutoffHz)
     {
         float a = 1f - MathF.Exp(-SynthTools.Tau * cutoffHz / SoundBank.SampleRate);
-        _y += a * (x - _y);
-        return _y;
+        y += a * (x - y);
+        return y;
     }
 }
 

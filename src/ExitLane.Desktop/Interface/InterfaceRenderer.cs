@@ -75,7 +75,8 @@ internal sealed class InterfaceRenderer : IDisposable
         if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
         if (panel != null && PaintedPanel(panel, rect, scale * box.TotalScale) is PanelPicture card) panels.Prepare(panel, rect, card);
         if (button != null && button.Color.A > 0f)
-            buttons.Prepare(button, rect, new ButtonPicture(button.Color.ToColor(), LookOf(button), button.Caption, button.Icon, rect.Width, rect.Height));
+            buttons.Prepare(button, rect, new ButtonPicture(button.Color.ToColor(), LookOf(button), button.Caption, button.Icon,
+                button.CaptionSize * (scale * box.TotalScale), rect.Width, rect.Height));
     }
 
     /// <summary>
@@ -172,7 +173,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var panel = o.Get<UiPanel>();
         if (panel != null && !(KeepPainted && !turned && panels.TryDraw(panel, rect))) DrawPanel(panel, rect, scale * total);
         var button = o.Get<UiButton>();
-        if (button != null) DrawButton(button, rect);
+        if (button != null) DrawButton(button, rect, scale * total);
         var picture = o.Get<UiPicture>();
         if (picture != null && picture.PictureName.Length > 0) IconPainter.Draw(picture.PictureName, rect, picture.Color.ToColor());
         var label = o.Get<UiLabel>();
@@ -213,12 +214,13 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    private void DrawButton(UiButton button, Rectangle rect)
+    private void DrawButton(UiButton button, Rectangle rect, float scale)
     {
         // A see-through button is a press area over pictures that draw themselves (the level tiles).
         if (button.Color.A <= 0f) return;
         if (KeepPainted && buttons.TryDraw(button, rect)) return;
-        UiSkin.DrawButton(rect, button.Color.ToColor(), LookOf(button), font, button.Caption, button.Icon.Length > 0 ? button.Icon : null);
+        UiSkin.DrawButton(rect, button.Color.ToColor(), LookOf(button), font, button.Caption, button.Icon.Length > 0 ? button.Icon : null,
+            button.CaptionSize * scale);
     }
 
     private void DrawLabel(UiLabel label, Rectangle rect, float scale)

@@ -4,14 +4,14 @@ using Raylib_cs;
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// Every solid the scene has drawn, each uploaded once (<see cref="SolidInstances"/>), so the shapes that repeat (a
+/// Every solid the scene has drawn, each uploaded once (<see cref="UploadedSolid"/>), so the shapes that repeat (a
 /// car park is mostly boxes, wheels and tree crowns) cost one instanced draw per solid. Scene meshes are forgotten
 /// with <see cref="Forget"/> when the pass stops tracking them.
 /// </summary>
 internal sealed class InstancedSolids : IDisposable
 {
-    private readonly Dictionary<Solid, SolidInstances> bySolid = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SolidInstances> all = new();
+    private readonly Dictionary<Solid, UploadedSolid> bySolid = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UploadedSolid> all = new();
     private readonly LitShader shader;
 
     public InstancedSolids(LitShader shader) => this.shader = shader;
@@ -30,8 +30,8 @@ internal sealed class InstancedSolids : IDisposable
     {
         if (!bySolid.TryGetValue(solid, out var gpu))
         {
-            if (!SolidInstances.Fits(solid)) return false;
-            gpu = new SolidInstances(solid, shader.Instanced, twoSided);
+            if (!UploadedSolid.Fits(solid)) return false;
+            gpu = new UploadedSolid(solid, shader.Instanced, twoSided);
             bySolid[solid] = gpu;
             all.Add(gpu);
         }

@@ -69,7 +69,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     // A unit solid that stays on the GPU, placed per instance: the placement's rows, the rows of its normal
-    // matrix (the first one's w says "unlit") and the colour (see SolidInstances).
+    // matrix (the first one's w says "unlit") and the colour (see UploadedSolid).
     private const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -153,8 +153,6 @@ internal sealed class LitShader : IDisposable
     public Shader Placed { get; }
 
     public int InstancedMvp { get; }
-
-    public bool IsReady => Raylib.IsShaderValid(Shader) && Raylib.IsShaderValid(Instanced) && Raylib.IsShaderValid(Placed);
 
     private int[] Locations(string name) => Array.ConvertAll(programs, p => Raylib.GetShaderLocation(p, name));
 

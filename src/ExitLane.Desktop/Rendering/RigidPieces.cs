@@ -29,9 +29,8 @@ internal sealed class RigidPieces : IDisposable
         public bool IsMesh;
     }
 
-    public sealed class Piece(Spatial anchor)
+    public sealed class Piece
     {
-        public readonly Spatial Anchor = anchor;
         public List<Member> Now = new(8);
         public List<Member> Before = new(8);
         public int SameFrames;
@@ -66,7 +65,7 @@ internal sealed class RigidPieces : IDisposable
     {
         if (!pieces.TryGetValue(anchor, out var piece))
         {
-            piece = new Piece(anchor);
+            piece = new Piece();
             pieces[anchor] = piece;
         }
         if (piece.SeenFrame != frame)

@@ -16,10 +16,6 @@ internal static unsafe class NativeLogs
     public const string NoSoundDevice = "Audio: no sound device found; the game plays silently.";
 
     private static DebugLog? target;
-    private static int alsaLines;
-
-    /// <summary>Lines ALSA wanted to print since start-up; they are counted, not shown.</summary>
-    public static int AlsaLinesSwallowed => Volatile.Read(ref alsaLines);
 
     public static void RouteTo(DebugLog log)
     {
@@ -67,7 +63,7 @@ internal static unsafe class NativeLogs
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnAlsaLine(sbyte* file, int line, sbyte* function, int error, sbyte* format)
     {
-        Interlocked.Increment(ref alsaLines);
+        // Swallowed: what ALSA has to say is about cards this machine does not have.
     }
 
     /// <summary>

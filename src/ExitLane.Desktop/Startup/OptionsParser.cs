@@ -17,9 +17,18 @@ public static class OptionsParser
     public const int BadUsageExitCode = 2;
 
     public const string Usage = """
-        Usage: ExitLane [levels | soak] [options]
+        Usage: ExitLane [levels [FILE...] | generate | soak] [options]
 
           levels                 check every shipped level and print the table
+          levels FILE...         check the given level files the same way, with each one's rating
+          generate --seed N --difficulty D [--out FILE]
+                                 make a level (difficulty 1 to 5) that the checker proves, print its rating,
+                                 write it to FILE (its scene is the file's name) or print it
+          generate --survey [--count N]
+                                 generate N seeds (default 1000) at each difficulty, prove each, print the table
+          generate --survey-track
+                                 play the levels the game hands out (endless 1 to 300, the dailies of 365 days)
+                                 through the checker and print how many it turns down
           soak --minutes M       play the whole game headless through real taps for M minutes of game time
                                  (with --ads and --seed; settings in memory, no --data-dir), print what it did;
                                  fails on a scene that does not load, no level played, no ad shown on a market
@@ -46,6 +55,8 @@ public static class OptionsParser
                                  renderer; on or off given when playing is remembered (auto forgets it)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
                                  (offline also cuts the network off; default normal, headless nofill)
+          --write-icon DIR       write the window icon as DIR/NxN/apps/exit-lane.png at the icon theme's
+                                 sizes (needs a display, as the window does), then leave; takes no other option
           -h, --help             show this text
         """;
 
@@ -113,7 +124,7 @@ public static class OptionsParser
                 case "--window":
                     if (Value(args, ref i, a, out var size, out error))
                     {
-                        if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h };
+                        if (TryWindowSize(size!, out int w, out int h, out error)) o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     }
                     break;
                 case "--ads":
@@ -129,6 +140,33 @@ public static class OptionsParser
                         if (double.TryParse(minutes, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0 && double.IsFinite(m))
                             o = o with { SoakMinutes = m };
                         else error = $"--minutes wants a number of minutes above 0, not '{minutes}'";
+                    }
+                    break;
+                case "--difficulty":
+                    if (IntValue(args, ref i, a, 1, out int difficulty, out error))
+                    {
+                        if (difficulty <= 5) o = o with { Difficulty = difficulty };
+                        else error = $"--difficulty wants a step from 1 to 5, not '{difficulty}'";
+                    }
+                    break;
+                case "--out":
+                    if (Value(args, ref i, a, out var outFile, out error)) o = o with { OutFile = outFile };
+                    break;
+                case "--survey":
+                    o = o with { Survey = true };
+                    break;
+                case "--survey-track":
+                    o = o with { SurveyTrack = true };
+                    break;
+                case "--count":
+                    if (IntValue(args, ref i, a, 1, out int count, out error)) o = o with { SurveyCount = count, SurveyCountGiven = true };
+                    break;
+                case "--write-icon":
+                    // A packaging step, not a way to play: alone, so nothing else typed is silently ignored.
+                    if (Value(args, ref i, a, out var iconDir, out error))
+                    {
+                        if (args.Count != 2) error = "--write-icon DIR takes no other option";
+                        else o = o with { Command = ProgramCommand.WriteIcon, IconDir = iconDir };
                     }
                     break;
                 case "--screenshot":
@@ -157,6 +195,8 @@ public static class OptionsParser
                     if (a.StartsWith('-')) error = $"unknown option '{a}'";
                     else if (a == "levels" && i == 0) o = o with { Command = ProgramCommand.Levels };
                     else if (a == "soak" && i == 0) o = o with { Command = ProgramCommand.Soak };
+                    else if (a == "generate" && i == 0) o = o with { Command = ProgramCommand.Generate };
+                    else if (o.Command == ProgramCommand.Levels) o = o with { LevelFiles = [.. o.LevelFiles, a] };
                     else error = $"unexpected argument '{a}'";
                     break;
             }
@@ -204,6 +244,17 @@ public static class OptionsParser
         if (o.Command == ProgramCommand.Soak && o.DataDir != null) return "soak keeps its settings in memory; it takes no --data-dir";
         if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
             return "soak runs headless on its own; it takes no window or frame options";
+        bool generating = o.Command == ProgramCommand.Generate;
+        if (!generating && (o.Difficulty > 0 || o.OutFile != null || o.Survey || o.SurveyCountGiven || o.SurveyTrack))
+            return "--difficulty, --out, --survey, --survey-track and --count only go with generate";
+        if (generating && o.SurveyTrack && (o.Survey || o.Difficulty > 0 || o.OutFile != null || o.SeedGiven || o.SurveyCountGiven))
+            return "generate --survey-track surveys the game's own tracks; it takes no other generate option";
+        if (generating && o.Survey && (o.Difficulty > 0 || o.OutFile != null || o.SeedGiven))
+            return "generate --survey takes its own seeds and every difficulty; it takes no --seed, --difficulty or --out";
+        if (generating && !o.Survey && !o.SurveyTrack && (!o.SeedGiven || o.Difficulty == 0)) return "generate needs --seed N and --difficulty D (or --survey)";
+        if (o.SurveyCountGiven && !o.Survey) return "--count only goes with generate --survey";
+        if (generating && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.DataDir != null))
+            return "generate takes no window, frame or data options";
         if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
             return "levels takes no window or frame options";
         return null;

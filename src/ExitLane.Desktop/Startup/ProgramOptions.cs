@@ -6,12 +6,16 @@ public enum ProgramCommand
     Play,
     /// <summary>Check every shipped level and print the table.</summary>
     Levels,
+    /// <summary>Generate a level from a seed and a difficulty (or survey many) and print its rating.</summary>
+    Generate,
     /// <summary>Play the whole game headless through real taps for a stretch of game time and report.</summary>
     Soak,
     /// <summary>Print the usage and leave.</summary>
     Help,
     /// <summary>Print the names of the scenarios and leave.</summary>
     ListScenarios,
+    /// <summary>Write the window icon at the icon theme's sizes into a folder and leave.</summary>
+    WriteIcon,
 }
 
 /// <summary>Multisampling of the window: 4x, none, or chosen by the renderer (none on a software GL, 4x on a GPU).</summary>
@@ -36,6 +40,8 @@ public sealed record ProgramOptions
     public bool SeedGiven { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>The size was typed (--window): it wins over the place the window was left at.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Mute { get; init; }
     /// <summary>Info lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }
@@ -57,6 +63,21 @@ public sealed record ProgramOptions
     /// The named scenario to play in the window; its scene, seed, ad market and picture moment are filled in above.
     /// </summary>
     public string? Scenario { get; init; }
+    /// <summary>The folder <c>--write-icon</c> writes the icon theme's pictures into.</summary>
+    public string? IconDir { get; init; }
     /// <summary>Game minutes the soak plays; 0 when not given.</summary>
     public double SoakMinutes { get; init; }
+    /// <summary>Level files the levels command checks instead of the shipped levels.</summary>
+    public IReadOnlyList<string> LevelFiles { get; init; } = [];
+    /// <summary>The generate command's difficulty step; 0 when not given.</summary>
+    public int Difficulty { get; init; }
+    /// <summary>Where the generate command writes the level file; null prints it.</summary>
+    public string? OutFile { get; init; }
+    /// <summary>Generate many seeds at every step and print the table of what they came to.</summary>
+    public bool Survey { get; init; }
+    /// <summary>Seeds per difficulty step in a survey.</summary>
+    public int SurveyCount { get; init; } = 1000;
+    public bool SurveyCountGiven { get; init; }
+    /// <summary>Survey the levels the game's endless track and daily puzzle hand out.</summary>
+    public bool SurveyTrack { get; init; }
 }

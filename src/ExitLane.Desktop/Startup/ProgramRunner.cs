@@ -6,6 +6,7 @@ using ExitLane.Game.Dev;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
+using ExitLane.Game.Dev.Generator;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
@@ -50,12 +51,19 @@ public static class ProgramRunner
                 stdout.WriteLine(OptionsParser.Usage);
                 return 0;
             case ProgramCommand.Levels:
-                return LevelChecker.Run(stdout);
+                return options.LevelFiles.Count == 0 ? LevelChecker.Run(stdout) : LevelChecker.RunFiles(options.LevelFiles, stdout);
+            case ProgramCommand.Generate:
+                if (options.SurveyTrack) return TrackSurvey.Run(stdout);
+                return options.Survey
+                    ? GeneratorSurvey.Run(options.SurveyCount, stdout)
+                    : GenerateCommand.Run(options.Seed, options.Difficulty, options.OutFile, stdout, stderr);
             case ProgramCommand.Soak:
                 return SoakRun.Run(new SoakOptions(options.SoakMinutes, options.Ads ?? InventoryProfile.FlakyName, options.Seed), stdout);
             case ProgramCommand.ListScenarios:
                 foreach (var name in ScenarioTable.Names) stdout.WriteLine(name);
                 return 0;
+            case ProgramCommand.WriteIcon:
+                return WriteIcon(options.IconDir!, stdout, stderr);
         }
 
         var log = new DebugLog();
@@ -139,6 +147,14 @@ public static class ProgramRunner
             dirLock?.Dispose();
             if (scratchDir != null) DeleteQuietly(scratchDir);
         }
+    }
+
+    /// <summary>The icon theme's pictures for a package: each path written on a line of its own.</summary>
+    private static int WriteIcon(string dir, TextWriter stdout, TextWriter stderr)
+    {
+        if (IconThemeWriter.Write(dir, stdout.WriteLine, out string? error)) return 0;
+        stderr.WriteLine($"ExitLane: cannot write the icon: {error}.");
+        return FailureExitCode;
     }
 
     private static void DeleteQuietly(string dir)
@@ -255,6 +271,9 @@ public static class ProgramRunner
         if (byName >= 0) return byName;
         var names = new List<string>(list.Count);
         foreach (var s in list) names.Add(s.Name);
+        // Every name the option takes, the developer scenes too: they are in the build list only once asked for.
+        foreach (var dev in DevScenes.Names)
+            if (!names.Contains(dev)) names.Add(dev);
         stderr.WriteLine($"ExitLane: unknown scene '{typed}'. Scenes: {string.Join(", ", names)}.");
         return null;
     }
@@ -263,11 +282,8 @@ public static class ProgramRunner
     {
         using var signals = ShutdownSignals.Listen(engine.Log);
         if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
-        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Received; i++)
-        {
+        for (int i = 0; i < frames && !signals.Received; i++)
             engine.RunFrame(HeadlessStep);
-            engine.Ads.AdvanceClock(HeadlessStep);
-        }
         engine.Shutdown();
         return 0;
     }
@@ -280,6 +296,9 @@ public static class ProgramRunner
             cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
         string? shot = options.ScreenshotPath;
+        // A picture or a scenario opens at the size it is taken at, and a typed size wins: only play remembers.
+        var memory = shot == null && options.Scenario == null && !options.WindowSizeGiven ? WindowMemory.Read(dataDir, log) : null;
+        memory?.Restore(window);
         // A timed run (a screenshot, a scenario) draws every frame wherever the focus is, so its moment is the same on any desktop.
         window.RestsWhenAway = shot == null && options.Scenario == null;
         var engine = building.GetAwaiter().GetResult();
@@ -315,6 +334,7 @@ public static class ProgramRunner
                 return written && reached ? 0 : FailureExitCode;
             }
         }
+        memory?.Save(window);
         engine.Shutdown();
         // Closed before the picture was due: nothing was written, so the run did not do what it was asked.
         return shot == null ? 0 : FailureExitCode;

@@ -7,6 +7,7 @@ using ExitLane.Desktop.Rendering;
 using ExitLane.Desktop.Startup;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Storage;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Window;
@@ -123,7 +124,7 @@ internal sealed class GameWindow : IDisposable
         return area;
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose() || engine.QuitRequested;
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
     private readonly FramePacer pacer = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
@@ -191,8 +192,6 @@ internal sealed class GameWindow : IDisposable
         else WindowClear.Clear(bars);
         engine.RunFrame(dt, draw ? renderer : null);
         if (draw) renderer.EndFrame();
-        // A stepped SDK clock (screenshots) moves with the frames; a live one ignores this.
-        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         UpdateCursor();
         bool written = true;
@@ -219,7 +218,6 @@ internal sealed class GameWindow : IDisposable
         var area = FitPlayArea();
         if (feedInput) InputFeeder.Feed(engine, area);
         engine.RunFrame(dt, null);
-        engine.Ads.AdvanceClock(dt);
         playback.Update(engine);
         Rest(started, 1.0 / FramePacer.AwayStepsPerSecond);
     }
@@ -271,14 +269,42 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
-    private static void HandleFullscreenKeys()
+    private void HandleFullscreenKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            // Borderless full screen keeps the desktop's resolution, so switching is instant and safe.
-            Raylib.ToggleBorderlessWindowed();
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    // Where the window stood before it filled the screen: full screen hides it, and it is what a launch goes back to.
+    private WindowPlace windowed;
+
+    private static bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullscreen()
+    {
+        if (!Fullscreen) windowed = WindowedPlace();
+        // Borderless full screen keeps the desktop's resolution, so switching is instant and safe.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlace WindowedPlace()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlace((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Fullscreen: false);
+    }
+
+    /// <summary>The window's place now: in full screen, the place it left to fill it.</summary>
+    public WindowPlace Place => Fullscreen ? windowed with { Fullscreen = true } : WindowedPlace();
+
+    /// <summary>Puts the window at <paramref name="place"/>, filling the screen from there when it says so.</summary>
+    public void MoveTo(WindowPlace place)
+    {
+        Raylib.SetWindowSize(Math.Max(MinWidth, place.Width), Math.Max(MinHeight, place.Height));
+        Raylib.SetWindowPosition(place.X, place.Y);
+        // Told rather than asked: the window system may not have moved the window yet.
+        windowed = place with { Fullscreen = false };
+        if (place.Fullscreen != Fullscreen) Raylib.ToggleBorderlessWindowed();
+        log.Info($"Window placed as it was left: {place.Width}x{place.Height} at {place.X},{place.Y}{(place.Fullscreen ? ", full screen" : "")}.");
     }
 
     public void Dispose()

@@ -33,27 +33,13 @@ internal static class ScreenshotWriter
         }
     }
 
-    /// <summary>The back buffer as PNG bytes, encoded in memory so the file is written (and checked) by us.</summary>
-    private static unsafe byte[]? EncodeScreen()
+    /// <summary>The back buffer as PNG bytes.</summary>
+    private static byte[]? EncodeScreen()
     {
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            int size = 0;
-            byte* data;
-            fixed (byte* fileType = ".png\0"u8)
-            {
-                data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
-            }
-            if (data == null) return null;
-            try
-            {
-                return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
-            }
-            finally
-            {
-                Raylib.MemFree(data);
-            }
+            return PngEncoding.Encode(image);
         }
         finally
         {

@@ -13,19 +13,22 @@ internal static class WindowIcon
 {
     public const int Size = 128;
 
-    /// <summary>Paints the icon; an image with no data when the GPU refused (the caller unloads a good one).</summary>
-    public static unsafe Image Paint()
+    /// <summary>
+    /// Paints the icon <paramref name="size"/> pixels square; an image with no data when the GPU refused (the caller
+    /// unloads a good one).
+    /// </summary>
+    public static unsafe Image Paint(int size = Size)
     {
-        var target = LoadRenderTexture(Size, Size);
+        var target = LoadRenderTexture(size, size);
         if (!IsRenderTextureValid(target)) return default;
         try
         {
             BeginTextureMode(target);
             ClearBackground(new Color(0, 0, 0, 0));
             IconAtlas.BeginCoverageBlend();
-            IconPainter.Draw(PictureNames.LevelOpen, new Rectangle(0, 0, Size, Size), SkinColors.White);
-            float arrow = Size * 0.5f;
-            IconPainter.Draw(PictureNames.Next, new Rectangle((Size - arrow) / 2, (Size - arrow) / 2, arrow, arrow), SkinColors.White);
+            IconPainter.Draw(PictureNames.LevelOpen, new Rectangle(0, 0, size, size), SkinColors.White);
+            float arrow = size * 0.5f;
+            IconPainter.Draw(PictureNames.Next, new Rectangle((size - arrow) / 2, (size - arrow) / 2, arrow, arrow), SkinColors.White);
             EndBlendMode();
             EndTextureMode();
             var image = LoadImageFromTexture(target.Texture);

@@ -36,8 +36,6 @@ public static class AdsStartup
 
     /// <param name="root">The start-up object that carries the start-up timer; the consent step joins it.</param>
     /// <param name="facade">The facade, if the scene has one: the overlay shows its interstitials.</param>
-    public static void AddTo(Engine e, SceneObject root, AdsHandler? facade) => AddTo(e, root, facade, AdsConfig.Shipped);
-
     private static void AddTo(Engine e, SceneObject root, AdsHandler? facade, AdsConfig config)
     {
         root.Add<GDPR_Manager>();

@@ -15,8 +15,6 @@ public static class RewardRoute
 
     public static void Register(string tag, RewardGrant grant) => grants[tag] = grant;
 
-    public static IReadOnlyCollection<string> Tags => grants.Keys;
-
     /// <summary>Told, on the main thread, of every reward settled: its tag and whether someone was paid.</summary>
     public static event Action<string, bool>? Settled;
 

@@ -8,6 +8,9 @@ namespace ExitLane.Game.Dev;
 /// <summary>The developer scenes players never meet: put at the end of the build list only when asked for by name.</summary>
 public static class DevScenes
 {
+    /// <summary>Every scene <see cref="RegisterIfNamed"/> knows, so a refused name can list them too.</summary>
+    public static readonly IReadOnlyList<string> Names = [AdPreviewScene.Name, AdStageScene.Name, BenchScene.Name];
+
     public static void RegisterIfNamed(Engine engine, string? scene)
     {
         switch (scene)

@@ -25,7 +25,6 @@ public static class Palette
     /// <summary>A button drawn by its picture alone: the face is not painted, the press area stays.</summary>
     public static readonly Rgba Invisible = Rgba.Hex(0xFFFFFF, 0f);
     public static readonly Rgba Bubble = Rgba.Hex(0xFFFFFF, 0.9f);
-    public static readonly Rgba WheelRim = Rgba.Hex(0xFFC83D);
 
     // Painted pictures: icons, the sky behind the world, button skins.
     public static readonly Rgba Sky = Rgba.Hex(0x6EC5FF);
@@ -41,7 +40,6 @@ public static class Palette
     public static readonly Rgba SteelDeep = Rgba.Hex(0x68769C);
     public static readonly Rgba Silver = Rgba.Hex(0xD6DEEC);
     public static readonly Rgba Track = Rgba.Hex(0x1E285A, 90 / 255f);
-    public static readonly Rgba EmptySlot = Rgba.Hex(0x283464, 120 / 255f);
     public static readonly Rgba ButtonNeutral = Rgba.Hex(0xF5F5FA);
 
     // Test advertisements: a backdrop of their own, so an ad never passes for a screen of the game.
@@ -51,14 +49,11 @@ public static class Palette
 
     // The world: the car park, its props and the parts of a car that are not paint.
     public static readonly Rgba Asphalt = Rgba.Hex(0x5E6675);
-    public static readonly Rgba AsphaltEdge = Rgba.Hex(0x6E7686);
     public static readonly Rgba Pavement = Rgba.Hex(0xC9CDD3);
     public static readonly Rgba Grass = Rgba.Hex(0x8CCB5E);
     public static readonly Rgba GrassDark = Rgba.Hex(0x6FB24A);
     public static readonly Rgba Paint = Rgba.Hex(0xF4F6F8);
-    public static readonly Rgba PaintYellow = Rgba.Hex(0xFFD34D);
     public static readonly Rgba Glass = Rgba.Hex(0x2F4A66);
-    public static readonly Rgba GlassShine = Rgba.Hex(0x6F93B5);
     public static readonly Rgba Tyre = Rgba.Hex(0x2A2C33);
     public static readonly Rgba Hub = Rgba.Hex(0xD7DCE3);
     public static readonly Rgba Trim = Rgba.Hex(0x3A3D46);

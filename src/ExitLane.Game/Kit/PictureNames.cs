@@ -46,12 +46,14 @@ public static class PictureNames
     public const string Hand = "Hand";
     /// <summary>The game's badge: a car on a round sign.</summary>
     public const string Badge = "Badge";
+    /// <summary>A chequered finish flag: a level won.</summary>
+    public const string Flag = "Icon_Flag";
 
     public static readonly string[] All =
     [
         Coin, Star, StarEmpty, Wind, Clock, Moves, Gear, Lock, Play, Pause, Home, Restart, Next,
         SoundOn, SoundOff, MusicOn, MusicOff, VibrationOn, VibrationOff, Close, Back,
         LevelLocked, LevelOpen,
-        Profile, Wheel, WheelPointer, MoreGames, Shield, Rays, Bubble, Hand, Badge,
+        Profile, Wheel, WheelPointer, MoreGames, Shield, Rays, Bubble, Hand, Badge, Flag,
     ];
 }

@@ -10,6 +10,10 @@ public static class SceneNames
     public const string Splash = "Splash";
     public const string MainMenu = "MainMenu";
     public const string LevelSelection = "LevelSelection";
+    /// <summary>The endless track's level scene: it builds the endless level chosen (or the next one) when it loads.</summary>
+    public const string Endless = "Endless";
+    /// <summary>The day's puzzle, built from the player's local date when it loads.</summary>
+    public const string Daily = "Daily";
 
     /// <summary>The levels the game ships and level selection offers: "Level1" … "Level14".</summary>
     public const int LevelCount = 14;

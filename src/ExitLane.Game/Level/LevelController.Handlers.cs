@@ -5,6 +5,8 @@ using ExitLane.Platform.Media;
 
 namespace ExitLane.Game.Level;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 /// <summary>The pause, win and loss panels' buttons.</summary>
 public abstract partial class LevelController
 {
@@ -33,6 +35,11 @@ public abstract partial class LevelController
     public void OnNextButton()
     {
         PlayClick();
+        if (NextLevel != null)
+        {
+            NextLevel();
+            return;
+        }
         var scenes = Engine.Scenes;
         int next = scenes.CurrentIndex + 1;
         if (next < scenes.BuildList.Count && SceneNames.IsLevel(scenes.BuildList[next].Name))
@@ -86,7 +93,7 @@ public abstract partial class LevelController
     {
         if (click) PlayClick();
         Settings.SetString(StoredKeys.RewardTag, tag);
-        Game.Ads.Ads.Instance?.RewardedAd();
+        Ads.Instance?.RewardedAd();
     }
 
     private void RestartLevel()

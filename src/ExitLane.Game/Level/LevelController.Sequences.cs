@@ -46,6 +46,7 @@ public abstract partial class LevelController
         var unlockKey = StoredKeys.UnlockKeyOf(Engine.Scenes.CurrentName);
         if (unlockKey != null) Settings.SetInt(unlockKey, 1);
         BestStars.Record(Settings, Engine.Scenes.CurrentName, stars);
+        Won?.Invoke(stars);
 
         Exits = 1;
         AfterWin();

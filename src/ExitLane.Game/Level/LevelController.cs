@@ -45,6 +45,14 @@ public abstract partial class LevelController : Behaviour
     public bool OutOfMove = true;
     public SceneObject? Star1, Star2, Star3;
     public bool isGameOver;
+    /// <summary>The move budget the level file carries (a generated level's); 0 takes it from the scene's name.</summary>
+    public int FileMoveBudget;
+    /// <summary>
+    /// Where the win panel's Next leads instead of the next build index (the endless track's next level), or null.
+    /// </summary>
+    public Action? NextLevel;
+    /// <summary>Told the stars of a win once they are known (the endless track and the daily puzzle keep them).</summary>
+    public Action<int>? Won;
 
     // Every car's follower, found once: the out-of-moves check waits while any of them still drives.
     private readonly List<PathFollower> followers = new();
@@ -99,7 +107,8 @@ public abstract partial class LevelController : Behaviour
 
         LoadBoosterStocks();
 
-        if (TryGetMoveBudget(Engine.Scenes.CurrentName, out int budget))
+        int budget = FileMoveBudget;
+        if (budget > 0 || TryGetMoveBudget(Engine.Scenes.CurrentName, out budget))
         {
             Moves = budget;
             SetText(MovestTxt, TextCache.Moves.Of(budget));

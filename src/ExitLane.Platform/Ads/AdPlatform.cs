@@ -62,7 +62,7 @@ public sealed class AdPlatform : IDisposable
     /// <summary>The device reports a connection (the ad services need one).</summary>
     public bool NetworkReachable => network.Reachability != NetworkReachability.NotReachable;
 
-    /// <summary>Stepped clocks: moves SDK time on by a frame and waits for what fell due (the headless host calls it).</summary>
+    /// <summary>Stepped clocks: moves SDK time on by a frame and waits for what fell due (the frame's last step).</summary>
     public void AdvanceClock(double seconds) => Clock.Advance(seconds);
 
     internal bool HandleInput(InputState input, ScreenSize screen) => Screen.HandleInput(input, screen.Width, screen.Height, Clock.Now);

@@ -43,16 +43,4 @@ public sealed class Camera : Component
         var screen = Engine.Screen;
         return new Vector3((nx + 1f) * 0.5f * screen.Width, (1f - ny) * 0.5f * screen.Height, depth);
     }
-
-    public Vector2 ScreenToViewportPoint(Vector2 screenPoint)
-    {
-        var screen = Engine.Screen;
-        return new Vector2(screenPoint.X / screen.Width, screenPoint.Y / screen.Height);
-    }
-
-    public Vector2 ViewportToScreenPoint(Vector2 viewportPoint)
-    {
-        var screen = Engine.Screen;
-        return new Vector2(viewportPoint.X * screen.Width, viewportPoint.Y * screen.Height);
-    }
 }

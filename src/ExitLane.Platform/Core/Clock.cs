@@ -48,13 +48,4 @@ public sealed class Clock
         FrameTime = Paused ? 0 : realDelta * timeScale;
         GameTime += FrameTime;
     }
-
-    /// <summary>Tests set the game time directly (for example to fix the time left on a level timer).</summary>
-    public void Reset()
-    {
-        FrameTime = RealFrameTime = 0;
-        GameTime = RealTime = PhysicsTime = 0;
-        FrameCount = 0;
-        timeScale = 1f;
-    }
 }

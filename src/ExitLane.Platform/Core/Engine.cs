@@ -78,11 +78,6 @@ public sealed class Engine
     /// <summary>The phone's ad networks and consent service, stood in for, and what they put on the screen.</summary>
     public AdPlatform Ads { get; }
 
-    /// <summary>Set when game code asks the program to close (the desktop quits at the end of the frame).</summary>
-    public bool QuitRequested { get; private set; }
-
-    public void RequestQuit() => QuitRequested = true;
-
     internal long NextObjectId() => ++nextObjectId;
 
     /// <summary>
@@ -131,6 +126,11 @@ public sealed class Engine
         Objects.Compact();
         Input.EndFrame();
         Settings.FlushIfDue(Clock.RealTime);
+
+        // 8. The ad SDKs' clock moves on by the frame. A stepped one (tests, headless runs, screenshots) then waits
+        //    until every SDK thread has delivered what fell due, so their callbacks land at the same moment in every
+        //    run and what they post to the main thread runs in the next frame's step 4; a live one ignores this.
+        Ads.AdvanceClock(realDeltaSeconds);
     }
 
     private void Draw(IFrameDrawer drawer)

@@ -95,25 +95,6 @@ public sealed class ObjectRegistry
         return null;
     }
 
-    public SceneObject? FindByTag(string tag)
-    {
-        for (int i = 0; i < all.Count; i++)
-        {
-            var o = all[i];
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
-        }
-        return null;
-    }
-
-    public void FindAllByTag(string tag, List<SceneObject> into)
-    {
-        for (int i = 0; i < all.Count; i++)
-        {
-            var o = all[i];
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) into.Add(o);
-        }
-    }
-
     public T? FindComponent<T>() where T : class
     {
         for (int i = 0; i < all.Count; i++)

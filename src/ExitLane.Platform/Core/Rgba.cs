@@ -4,9 +4,7 @@ namespace ExitLane.Platform.Core;
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
     public static readonly Rgba White = new(1, 1, 1, 1);
-    public static readonly Rgba Black = new(0, 0, 0, 1);
     public static readonly Rgba Red = new(1, 0, 0, 1);
-    public static readonly Rgba Clear = new(0, 0, 0, 0);
 
     /// <summary>From a 0xRRGGBB value.</summary>
     public static Rgba Hex(uint rgb, float alpha = 1f) =>

@@ -99,13 +99,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGet<T>(out T component) where T : class
-    {
-        var found = Get<T>();
-        component = found!;
-        return found != null;
-    }
-
     /// <summary>The first component of the type on this object or any descendant (depth first).</summary>
     public T? GetInChildren<T>() where T : class
     {

@@ -26,12 +26,6 @@ public sealed class Spatial
     public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
-    public Vector3 LocalEuler
-    {
-        get => Angles.ToEuler(localRotation);
-        set => localRotation = Angles.FromEuler(value);
-    }
-
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);

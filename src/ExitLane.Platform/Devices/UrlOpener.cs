@@ -12,20 +12,35 @@ namespace ExitLane.Platform.Devices;
 /// </summary>
 public sealed class UrlOpener
 {
-    private readonly DebugLog _log;
-    private readonly Action<string> _launcher;
-    private readonly List<string> _opened = [];
+    private readonly DebugLog log;
+    private Action<string> launcher;
+    private readonly List<string> opened = [];
+    private int failures;
 
     /// <param name="launcher">Hands an accepted address to the system; tests pass a recorder.</param>
     public UrlOpener(DebugLog log, Action<string>? launcher = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
-        _launcher = launcher ?? LaunchWithSystemBrowser;
+        this.log = log;
+        this.launcher = launcher ?? LaunchWithSystemBrowser;
+    }
+
+    /// <summary>Hands accepted addresses to <paramref name="launcher"/> from now on (a tool standing in for the desktop).</summary>
+    public void UseLauncher(Action<string> launcher)
+    {
+        ArgumentNullException.ThrowIfNull(launcher);
+        this.launcher = launcher;
     }
 
     /// <summary>Every address that passed the check, in order, as handed to the launcher.</summary>
-    public IReadOnlyList<string> Opened => _opened;
+    public IReadOnlyList<string> Opened => opened;
+
+    /// <summary>
+    /// Accepted addresses that reached no browser: counted when the launch fails at once, and when the desktop's
+    /// launcher ends with an error afterwards (as it does on a machine with no browser), which may be a moment
+    /// later and on another thread. A screen that watches this count can tell the player.
+    /// </summary>
+    public int Failures => Volatile.Read(ref failures);
 
     /// <summary>
     /// Opens <paramref name="url"/> if it is an absolute http or https address. Returns false
@@ -36,23 +51,52 @@ public sealed class UrlOpener
         string? address = WebAddress(url);
         if (address is null)
         {
-            _log.Warning($"Refused to open '{LogText.Escape(url)}': only absolute http or https addresses are allowed.");
+            log.Warning($"Refused to open '{LogText.Escape(url)}': only absolute http or https addresses are allowed.");
             return false;
         }
 
-        _opened.Add(address);
+        opened.Add(address);
         try
         {
-            _launcher(address);
-            _log.Info($"Opened {address}");
+            launcher(address);
+            log.Info($"Opened {address}");
             return true;
         }
         catch (Exception ex)
         {
-            _log.Error($"Could not open {address} ({ex.GetType().Name}: {LogText.Escape(ex.Message)}); the game goes on without it.");
+            LaunchFailed(address, $"{ex.GetType().Name}: {LogText.Escape(ex.Message)}");
             return false;
         }
     }
+
+    private void LaunchFailed(string address, string reason)
+    {
+        log.Error($"Could not open {address} ({reason}); the game goes on without it.");
+        Interlocked.Increment(ref failures);
+    }
+
+    /// <summary>
+    /// Counts a launcher that ends with an error as a failed launch. Not on Windows, whose explorer ends with an
+    /// error code even when it opened the page.
+    /// </summary>
+    internal Task WatchLauncher(Process launcher, string address) =>
+        launcher.WaitForExitAsync().ContinueWith(_ =>
+        {
+            int code;
+            try
+            {
+                code = launcher.ExitCode;
+            }
+            catch (InvalidOperationException)
+            {
+                return; // no code to read: nothing to say against the launch
+            }
+            finally
+            {
+                launcher.Dispose();
+            }
+            if (code != 0) LaunchFailed(address, $"the launcher ended with code {code}");
+        }, TaskScheduler.Default);
 
     /// <summary>The address to launch for <paramref name="url"/>, or null when it is no absolute web address.</summary>
     internal static string? WebAddress(string? url)
@@ -109,13 +153,16 @@ public sealed class UrlOpener
         return info;
     }
 
-    private static void LaunchWithSystemBrowser(string url)
+    private void LaunchWithSystemBrowser(string url)
     {
-        // Not waited for: the browser outlives this call, and the runtime reaps the child.
-        using Process? process = Process.Start(CreateStartInfo(url));
+        // Not waited for here: the browser outlives this call. Its launcher is watched to its end where its exit
+        // code says whether a browser took the page.
+        Process? process = Process.Start(CreateStartInfo(url));
         if (process is null)
         {
             throw new InvalidOperationException("the launcher process did not start");
         }
+        if (OperatingSystem.IsWindows()) process.Dispose();
+        else _ = WatchLauncher(process, url);
     }
 }

@@ -15,17 +15,17 @@ public sealed class Vibrator(DebugLog log)
     // Enough to inspect a session's recent feedback without growing for ever in a long one.
     internal const int HistoryLimit = 1024;
 
-    private readonly DebugLog _log = log ?? throw new ArgumentNullException(nameof(log));
-    private readonly List<VibrationRecord> _history = [];
+    private readonly DebugLog log = log ?? throw new ArgumentNullException(nameof(log));
+    private readonly List<VibrationRecord> history = [];
 
     public bool HasVibrator { get; set; } = true;
 
     public bool HasAmplitudeControl { get; set; } = true;
 
     /// <summary>The most recent vibrations, oldest first.</summary>
-    public IReadOnlyList<VibrationRecord> History => _history;
+    public IReadOnlyList<VibrationRecord> History => history;
 
-    public VibrationRecord? Last => _history.Count == 0 ? null : _history[^1];
+    public VibrationRecord? Last => history.Count == 0 ? null : history[^1];
 
     public event Action<VibrationRecord>? Vibrated;
 
@@ -39,7 +39,7 @@ public sealed class Vibrator(DebugLog log)
         if (amplitude is < MinAmplitude or > MaxAmplitude)
         {
             int clamped = Math.Clamp(amplitude, MinAmplitude, MaxAmplitude);
-            _log.Warning($"Vibration amplitude {amplitude} is outside {MinAmplitude}..{MaxAmplitude}; using {clamped}.");
+            log.Warning($"Vibration amplitude {amplitude} is outside {MinAmplitude}..{MaxAmplitude}; using {clamped}.");
             amplitude = clamped;
         }
 
@@ -58,18 +58,18 @@ public sealed class Vibrator(DebugLog log)
 
         if (milliseconds <= 0)
         {
-            _log.Warning($"Ignored a vibration of {milliseconds} ms; the duration must be positive.");
+            log.Warning($"Ignored a vibration of {milliseconds} ms; the duration must be positive.");
             return;
         }
 
         var record = new VibrationRecord(milliseconds, amplitude);
-        if (_history.Count == HistoryLimit)
+        if (history.Count == HistoryLimit)
         {
-            _history.RemoveAt(0);
+            history.RemoveAt(0);
         }
 
-        _history.Add(record);
-        _log.Info(amplitude == VibrationRecord.PlainAmplitude
+        history.Add(record);
+        log.Info(amplitude == VibrationRecord.PlainAmplitude
             ? $"Vibrate {milliseconds} ms"
             : $"Vibrate {milliseconds} ms at amplitude {amplitude}");
 
@@ -79,7 +79,7 @@ public sealed class Vibrator(DebugLog log)
         }
         catch (Exception ex)
         {
-            _log.Error($"A vibration listener failed ({ex.GetType().Name}: {ex.Message}); the vibration is still recorded.");
+            log.Error($"A vibration listener failed ({ex.GetType().Name}: {ex.Message}); the vibration is still recorded.");
         }
     }
 }

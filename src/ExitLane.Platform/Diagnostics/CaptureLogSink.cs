@@ -13,15 +13,15 @@ namespace ExitLane.Platform.Diagnostics;
 /// </summary>
 public sealed class CaptureLogSink : ILogSink
 {
-    private readonly Lock _gate = new();
-    private readonly int _keepRecent;
-    private readonly List<LogEntry> _entries = [];
+    private readonly Lock gate = new();
+    private readonly int keepRecent;
+    private readonly List<LogEntry> entries = [];
 
     // Bounded: the latest lines in a ring (_ringStart is the oldest), and before them the errors that left it.
-    private readonly List<LogEntry> _olderErrors = [];
-    private int _ringStart;
+    private readonly List<LogEntry> olderErrors = [];
+    private int ringStart;
 
-    private readonly int[] _written = new int[Enum.GetValues<LogLevel>().Length];
+    private readonly int[] written = new int[Enum.GetValues<LogLevel>().Length];
 
     /// <summary>Keeps every line.</summary>
     public CaptureLogSink()
@@ -32,24 +32,24 @@ public sealed class CaptureLogSink : ILogSink
     public CaptureLogSink(int keepRecent)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(keepRecent);
-        _keepRecent = keepRecent;
+        this.keepRecent = keepRecent;
     }
 
-    public bool Bounded => _keepRecent > 0;
+    public bool Bounded => keepRecent > 0;
 
     /// <summary>The kept lines, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get
         {
-            lock (_gate)
+            lock (gate)
             {
-                var all = new LogEntry[_olderErrors.Count + _entries.Count];
-                _olderErrors.CopyTo(all, 0);
-                int at = _olderErrors.Count;
-                for (int i = 0; i < _entries.Count; i++)
+                var all = new LogEntry[olderErrors.Count + entries.Count];
+                olderErrors.CopyTo(all, 0);
+                int at = olderErrors.Count;
+                for (int i = 0; i < entries.Count; i++)
                 {
-                    all[at++] = _entries[(_ringStart + i) % _entries.Count];
+                    all[at++] = entries[(ringStart + i) % entries.Count];
                 }
 
                 return all;
@@ -60,39 +60,39 @@ public sealed class CaptureLogSink : ILogSink
     /// <summary>How many lines at <paramref name="level"/> were written since the start or the last <see cref="Clear"/>, kept or not.</summary>
     public int Written(LogLevel level)
     {
-        lock (_gate)
+        lock (gate)
         {
-            return _written[(int)level];
+            return written[(int)level];
         }
     }
 
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        lock (_gate)
+        lock (gate)
         {
-            _written[(int)level]++;
-            if (!Bounded || _entries.Count < _keepRecent)
+            written[(int)level]++;
+            if (!Bounded || entries.Count < keepRecent)
             {
-                _entries.Add(entry);
+                entries.Add(entry);
                 return;
             }
 
-            LogEntry leaving = _entries[_ringStart];
-            if (leaving.Level == LogLevel.Error && _olderErrors.Count < _keepRecent)
+            LogEntry leaving = entries[ringStart];
+            if (leaving.Level == LogLevel.Error && olderErrors.Count < keepRecent)
             {
-                _olderErrors.Add(leaving);
+                olderErrors.Add(leaving);
             }
 
-            _entries[_ringStart] = entry;
-            _ringStart = (_ringStart + 1) % _keepRecent;
+            entries[ringStart] = entry;
+            ringStart = (ringStart + 1) % keepRecent;
         }
     }
 
     /// <summary>True when any kept line, at any level, contains <paramref name="fragment"/> (ordinal).</summary>
     public bool Contains(string fragment)
     {
-        lock (_gate)
+        lock (gate)
         {
             return Any(entry => entry.Message.Contains(fragment, StringComparison.Ordinal));
         }
@@ -101,7 +101,7 @@ public sealed class CaptureLogSink : ILogSink
     /// <summary>True when a kept line at exactly <paramref name="level"/> contains <paramref name="fragment"/>.</summary>
     public bool Contains(LogLevel level, string fragment)
     {
-        lock (_gate)
+        lock (gate)
         {
             return Any(entry => entry.Level == level && entry.Message.Contains(fragment, StringComparison.Ordinal));
         }
@@ -110,10 +110,10 @@ public sealed class CaptureLogSink : ILogSink
     /// <summary>How many kept lines, at any level, are exactly <paramref name="exactMessage"/>.</summary>
     public int Count(string exactMessage)
     {
-        lock (_gate)
+        lock (gate)
         {
             int count = 0;
-            foreach (LogEntry entry in _olderErrors)
+            foreach (LogEntry entry in olderErrors)
             {
                 if (string.Equals(entry.Message, exactMessage, StringComparison.Ordinal))
                 {
@@ -121,7 +121,7 @@ public sealed class CaptureLogSink : ILogSink
                 }
             }
 
-            foreach (LogEntry entry in _entries)
+            foreach (LogEntry entry in entries)
             {
                 if (string.Equals(entry.Message, exactMessage, StringComparison.Ordinal))
                 {
@@ -135,19 +135,19 @@ public sealed class CaptureLogSink : ILogSink
 
     public void Clear()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _entries.Clear();
-            _olderErrors.Clear();
-            _ringStart = 0;
-            Array.Clear(_written);
+            entries.Clear();
+            olderErrors.Clear();
+            ringStart = 0;
+            Array.Clear(written);
         }
     }
 
     // Order does not matter to a yes-or-no question, so the ring is walked as it lies.
     private bool Any(Func<LogEntry, bool> match)
     {
-        foreach (LogEntry entry in _olderErrors)
+        foreach (LogEntry entry in olderErrors)
         {
             if (match(entry))
             {
@@ -155,7 +155,7 @@ public sealed class CaptureLogSink : ILogSink
             }
         }
 
-        foreach (LogEntry entry in _entries)
+        foreach (LogEntry entry in entries)
         {
             if (match(entry))
             {

@@ -8,9 +8,9 @@ namespace ExitLane.Platform.Diagnostics;
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    private readonly Lock _gate = new();
-    private readonly TextWriter? _output;
-    private readonly TextWriter? _error;
+    private readonly Lock gate = new();
+    private readonly TextWriter? output;
+    private readonly TextWriter? error;
 
     public ConsoleLogSink(LogLevel minimum = LogLevel.Info)
     {
@@ -20,8 +20,8 @@ public sealed class ConsoleLogSink : ILogSink
     /// <summary>Fixed writers instead of the process console (the program's own, or a test's).</summary>
     public ConsoleLogSink(TextWriter output, TextWriter error, LogLevel minimum = LogLevel.Info)
     {
-        _output = output;
-        _error = error;
+        this.output = output;
+        this.error = error;
         Minimum = minimum;
     }
 
@@ -37,12 +37,12 @@ public sealed class ConsoleLogSink : ILogSink
 
         // Looked up per line so a host that redirects the console later is still honoured.
         TextWriter writer = level == LogLevel.Info
-            ? _output ?? Console.Out
-            : _error ?? Console.Error;
+            ? output ?? Console.Out
+            : error ?? Console.Error;
 
         // Three writes instead of one concatenated string: no allocation, and the lock keeps
         // lines from two threads from interleaving.
-        lock (_gate)
+        lock (gate)
         {
             writer.Write(LogLevelNames.Prefix(level));
             writer.Write(message);

@@ -7,15 +7,15 @@ namespace ExitLane.Platform.Diagnostics;
 /// </summary>
 public sealed class DebugLog
 {
-    private readonly Lock _sinksGate = new();
+    private readonly Lock sinksGate = new();
 
     // Replaced on every add/remove and never changed in place, so writers can walk it
     // without taking the lock.
-    private volatile SinkSlot[] _sinks = [];
+    private volatile SinkSlot[] sinks = [];
 
     // Set while this thread is inside Write; a sink that logs back into this log (directly or
     // through another log) would otherwise recurse without end.
-    private readonly ThreadLocal<bool> _delivering = new();
+    private readonly ThreadLocal<bool> delivering = new();
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -25,17 +25,17 @@ public sealed class DebugLog
 
     public void Write(LogLevel level, string message)
     {
-        SinkSlot[] sinks = _sinks;
-        if (sinks.Length == 0 || _delivering.Value)
+        SinkSlot[] listening = sinks;
+        if (listening.Length == 0 || delivering.Value)
         {
             return;
         }
 
         message ??= string.Empty;
-        _delivering.Value = true;
+        delivering.Value = true;
         try
         {
-            foreach (SinkSlot slot in sinks)
+            foreach (SinkSlot slot in listening)
             {
                 try
                 {
@@ -49,7 +49,7 @@ public sealed class DebugLog
         }
         finally
         {
-            _delivering.Value = false;
+            delivering.Value = false;
         }
     }
 
@@ -60,9 +60,9 @@ public sealed class DebugLog
             return;
         }
 
-        lock (_sinksGate)
+        lock (sinksGate)
         {
-            SinkSlot[] current = _sinks;
+            SinkSlot[] current = sinks;
             if (IndexOf(current, sink) >= 0)
             {
                 return;
@@ -71,7 +71,7 @@ public sealed class DebugLog
             var next = new SinkSlot[current.Length + 1];
             Array.Copy(current, next, current.Length);
             next[^1] = new SinkSlot(sink);
-            _sinks = next;
+            sinks = next;
         }
     }
 
@@ -82,9 +82,9 @@ public sealed class DebugLog
             return;
         }
 
-        lock (_sinksGate)
+        lock (sinksGate)
         {
-            SinkSlot[] current = _sinks;
+            SinkSlot[] current = sinks;
             int index = IndexOf(current, sink);
             if (index < 0)
             {
@@ -94,7 +94,7 @@ public sealed class DebugLog
             var next = new SinkSlot[current.Length - 1];
             Array.Copy(current, 0, next, 0, index);
             Array.Copy(current, index + 1, next, index, current.Length - index - 1);
-            _sinks = next;
+            sinks = next;
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class DebugLog
 
     private sealed class SinkSlot(ILogSink sink)
     {
-        private int _failureNoted;
+        private int failureNoted;
 
         public ILogSink Sink { get; } = sink;
 
@@ -121,7 +121,7 @@ public sealed class DebugLog
         // it goes straight to stderr, once per sink, and later failures are dropped quietly.
         public void NoteFailure(Exception ex)
         {
-            if (Interlocked.Exchange(ref _failureNoted, 1) != 0)
+            if (Interlocked.Exchange(ref failureNoted, 1) != 0)
             {
                 return;
             }

@@ -15,22 +15,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private const string TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff";
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(5);
 
-    private readonly Lock _gate = new();
-    private readonly string _path;
-    private readonly string _rotatedPath;
-    private readonly long _maxBytes;
-    private readonly Func<DateTime> _clock;
-    private readonly TextWriter? _errorOutput;
+    private readonly Lock gate = new();
+    private readonly string path;
+    private readonly string rotatedPath;
+    private readonly long maxBytes;
+    private readonly Func<DateTime> clock;
+    private readonly TextWriter? errorOutput;
 
-    private FileStream? _stream;
-    private long _length;
-    private DateTime _retryAfter = DateTime.MinValue;
-    private bool _failureNoted;
-    private bool _disposed;
+    private FileStream? stream;
+    private long length;
+    private DateTime retryAfter = DateTime.MinValue;
+    private bool failureNoted;
+    private bool disposed;
 
     // Reused for every line so writing allocates nothing once the buffers have grown to fit.
-    private char[] _chars = new char[256];
-    private byte[] _bytes = new byte[1024];
+    private char[] chars = new char[256];
+    private byte[] bytes = new byte[1024];
 
     public FileLogSink(string path, long maxBytes = 1_000_000)
         : this(path, maxBytes, static () => DateTime.Now, errorOutput: null)
@@ -43,13 +43,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
 
-        _path = Path.GetFullPath(path);
-        _rotatedPath = _path + ".1";
-        _maxBytes = maxBytes;
-        _clock = clock;
-        _errorOutput = errorOutput;
+        this.path = Path.GetFullPath(path);
+        rotatedPath = this.path + ".1";
+        this.maxBytes = maxBytes;
+        this.clock = clock;
+        this.errorOutput = errorOutput;
 
-        lock (_gate)
+        lock (gate)
         {
             TryOpen(FileMode.Append);
         }
@@ -57,15 +57,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_disposed)
+            if (disposed)
             {
                 return;
             }
 
-            DateTime now = _clock();
-            if (_stream is null && (now < _retryAfter || !TryOpen(FileMode.Append)))
+            DateTime now = clock();
+            if (stream is null && (now < retryAfter || !TryOpen(FileMode.Append)))
             {
                 return;
             }
@@ -73,13 +73,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             int byteCount = EncodeLine(now, level, message ?? string.Empty);
             try
             {
-                if (_length > 0 && _length + byteCount > _maxBytes)
+                if (length > 0 && length + byteCount > maxBytes)
                 {
                     Rotate();
                 }
 
-                _stream!.Write(_bytes, 0, byteCount);
-                _length += byteCount;
+                stream!.Write(bytes, 0, byteCount);
+                length += byteCount;
             }
             catch (Exception ex)
             {
@@ -90,9 +90,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _disposed = true;
+            disposed = true;
             CloseStream();
         }
     }
@@ -101,12 +101,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         string prefix = LogLevelNames.Prefix(level);
         int charCount = TimestampFormat.Length + 1 + prefix.Length + message.Length + 1;
-        if (_chars.Length < charCount)
+        if (chars.Length < charCount)
         {
-            _chars = new char[Math.Max(charCount, _chars.Length * 2)];
+            chars = new char[Math.Max(charCount, chars.Length * 2)];
         }
 
-        Span<char> line = _chars;
+        Span<char> line = chars;
         now.TryFormat(line, out int at, TimestampFormat, CultureInfo.InvariantCulture);
         line[at++] = ' ';
         prefix.CopyTo(line[at..]);
@@ -116,12 +116,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         line[at++] = '\n';
 
         int maxBytes = Encoding.UTF8.GetMaxByteCount(at);
-        if (_bytes.Length < maxBytes)
+        if (bytes.Length < maxBytes)
         {
-            _bytes = new byte[Math.Max(maxBytes, _bytes.Length * 2)];
+            bytes = new byte[Math.Max(maxBytes, bytes.Length * 2)];
         }
 
-        return Encoding.UTF8.GetBytes(line[..at], _bytes);
+        return Encoding.UTF8.GetBytes(line[..at], bytes);
     }
 
     private void Rotate()
@@ -130,18 +130,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
         FileMode mode = FileMode.Append;
         try
         {
-            File.Move(_path, _rotatedPath, overwrite: true);
+            File.Move(path, rotatedPath, overwrite: true);
         }
         catch (Exception ex)
         {
             // Keeping the size bound matters more than keeping the old lines.
-            NoteOnce($"could not rotate {_path} to {_rotatedPath} ({ex.Message}); starting the log afresh in place");
+            NoteOnce($"could not rotate {path} to {rotatedPath} ({ex.Message}); starting the log afresh in place");
             mode = FileMode.Create;
         }
 
         if (!TryOpen(mode))
         {
-            throw new IOException($"could not reopen {_path} after rotation");
+            throw new IOException($"could not reopen {path} after rotation");
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            string? directory = Path.GetDirectoryName(_path);
+            string? directory = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(directory))
             {
                 Directory.CreateDirectory(directory);
@@ -157,14 +157,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             // Unbuffered: each line reaches the OS in one write, so a crash loses nothing
             // already logged, and readers may tail or delete the file meanwhile.
-            _stream = new FileStream(
-                _path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-            _length = _stream.Length;
+            stream = new FileStream(
+                path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            length = stream.Length;
             return true;
         }
         catch (Exception ex)
         {
-            Fail("could not open", ex, _clock());
+            Fail("could not open", ex, clock());
             return false;
         }
     }
@@ -172,35 +172,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void Fail(string what, Exception ex, DateTime now)
     {
         CloseStream();
-        _retryAfter = now + RetryDelay;
-        NoteOnce($"{what} {_path} ({ex.GetType().Name}: {ex.Message}); log lines are dropped until it works again");
+        retryAfter = now + RetryDelay;
+        NoteOnce($"{what} {path} ({ex.GetType().Name}: {ex.Message}); log lines are dropped until it works again");
     }
 
     private void CloseStream()
     {
         try
         {
-            _stream?.Dispose();
+            stream?.Dispose();
         }
         catch
         {
             // A failing close has nothing more to lose.
         }
 
-        _stream = null;
+        stream = null;
     }
 
     private void NoteOnce(string message)
     {
-        if (_failureNoted)
+        if (failureNoted)
         {
             return;
         }
 
-        _failureNoted = true;
+        failureNoted = true;
         try
         {
-            (_errorOutput ?? Console.Error).WriteLine("[log] " + message);
+            (errorOutput ?? Console.Error).WriteLine("[log] " + message);
         }
         catch
         {

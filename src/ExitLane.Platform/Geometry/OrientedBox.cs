@@ -9,13 +9,13 @@ public readonly struct OrientedBox
     // loses a few ulps, and a point placed exactly on a face must not flicker in and out.
     private const float ContainsTolerance = 1e-5f;
 
-    private readonly Quaternion _rotation;
+    private readonly Quaternion rotation;
 
     public OrientedBox(Vector3 center, Vector3 halfExtents, Quaternion rotation)
     {
         Center = center;
         HalfExtents = Vector3.Abs(halfExtents);
-        _rotation = NormaliseOrIdentity(rotation);
+        this.rotation = NormaliseOrIdentity(rotation);
     }
 
     public Vector3 Center { get; }
@@ -25,7 +25,7 @@ public readonly struct OrientedBox
     /// Unit length. A default-constructed box holds the zero quaternion, which would turn every
     /// vector into zero; it reads as no rotation instead.
     /// </summary>
-    public Quaternion Rotation => _rotation == default ? Quaternion.Identity : _rotation;
+    public Quaternion Rotation => rotation == default ? Quaternion.Identity : rotation;
 
     /// <summary>
     /// Places a box described in an object's local space (centre offset and full size) into the world,
@@ -42,8 +42,6 @@ public readonly struct OrientedBox
         Vector3 halfExtents = Vector3.Abs(localSize * worldScale) * 0.5f;
         return new OrientedBox(center, halfExtents, rotation);
     }
-
-    public static OrientedBox FromAabb(in Aabb bounds) => new(bounds.Center, bounds.Extents, Quaternion.Identity);
 
     /// <summary>The box's own X (0), Y (1) or Z (2) axis in world space, unit length.</summary>
     public Vector3 Axis(int i)

@@ -19,15 +19,15 @@ public sealed class SplineCurve
     // Control points closer than this are one point as far as the knot spacing goes.
     private const float CoincidentDistance = 1e-6f;
 
-    private Vector3[] _points = [];
-    private int _pointCount;
+    private Vector3[] points = [];
+    private int pointCount;
 
     // Per segment: cubic a·u³ + b·u² + c·u + d for u in [0, 1], stored as a, b, c, d.
-    private Vector3[] _coefficients = [];
+    private Vector3[] coefficients = [];
 
     // Cumulative length at each sample: SamplesPerSegment per segment plus the start.
-    private float[] _arcLengths = [];
-    private int _arcLengthCount;
+    private float[] arcLengths = [];
+    private int arcLengthCount;
 
     public SplineCurve()
     {
@@ -35,18 +35,18 @@ public sealed class SplineCurve
 
     public SplineCurve(params ReadOnlySpan<Vector3> points) => Rebuild(points);
 
-    public int ControlPointCount => _pointCount;
+    public int ControlPointCount => pointCount;
 
     /// <summary>No control points: every query answers the origin and +Z.</summary>
-    public bool IsEmpty => _pointCount == 0;
+    public bool IsEmpty => pointCount == 0;
 
     public float Length { get; private set; }
 
     public Vector3 ControlPoint(int i)
     {
-        if ((uint)i >= (uint)_pointCount)
-            throw new ArgumentOutOfRangeException(nameof(i), i, $"The curve has {_pointCount} control points.");
-        return _points[i];
+        if ((uint)i >= (uint)pointCount)
+            throw new ArgumentOutOfRangeException(nameof(i), i, $"The curve has {pointCount} control points.");
+        return points[i];
     }
 
     /// <summary>Replaces the control points. Buffers are kept when they are already big enough.</summary>
@@ -54,22 +54,22 @@ public sealed class SplineCurve
     {
         int count = points.Length;
         int segments = Math.Max(count - 1, 0);
-        EnsureCapacity(ref _points, count);
-        EnsureCapacity(ref _coefficients, segments * 4);
-        EnsureCapacity(ref _arcLengths, segments * SamplesPerSegment + 1);
+        EnsureCapacity(ref this.points, count);
+        EnsureCapacity(ref coefficients, segments * 4);
+        EnsureCapacity(ref arcLengths, segments * SamplesPerSegment + 1);
 
-        points.CopyTo(_points);
-        _pointCount = count;
-        _arcLengthCount = 0;
+        points.CopyTo(this.points);
+        pointCount = count;
+        arcLengthCount = 0;
         Length = 0f;
         if (count < 2)
             return;
 
         for (int s = 0; s < segments; s++)
         {
-            Vector3 before = s > 0 ? _points[s - 1] : 2f * _points[0] - _points[1];
-            Vector3 after = s + 2 < count ? _points[s + 2] : 2f * _points[count - 1] - _points[count - 2];
-            FitSegment(s, before, _points[s], _points[s + 1], after);
+            Vector3 before = s > 0 ? this.points[s - 1] : 2f * this.points[0] - this.points[1];
+            Vector3 after = s + 2 < count ? this.points[s + 2] : 2f * this.points[count - 1] - this.points[count - 2];
+            FitSegment(s, before, this.points[s], this.points[s + 1], after);
         }
 
         BuildArcLengthTable(segments);
@@ -78,13 +78,13 @@ public sealed class SplineCurve
     /// <summary>The point a fraction <paramref name="t"/> of the length along the curve; t is clamped to [0, 1].</summary>
     public Vector3 PointAt(float t)
     {
-        if (_pointCount == 0)
+        if (pointCount == 0)
             return Vector3.Zero;
         // Written so NaN lands here too.
-        if (!(t > 0f) || _pointCount == 1)
-            return _points[0];
+        if (!(t > 0f) || pointCount == 1)
+            return points[0];
         if (t >= 1f)
-            return _points[_pointCount - 1];
+            return points[pointCount - 1];
 
         Locate(t, out int segment, out float u);
         return Evaluate(segment, u);
@@ -93,7 +93,7 @@ public sealed class SplineCurve
     /// <summary>Unit direction of travel at <paramref name="t"/>; never NaN.</summary>
     public Vector3 TangentAt(float t)
     {
-        if (_pointCount < 2)
+        if (pointCount < 2)
             return Vector3.UnitZ;
 
         // NaN counts as the start.
@@ -109,7 +109,7 @@ public sealed class SplineCurve
     /// </summary>
     private Vector3 FallbackTangent(int segment)
     {
-        int segments = _pointCount - 1;
+        int segments = pointCount - 1;
         for (int s = segment; s >= 0; s--)
         {
             if (Unit.TryNormalise(Derivative(s, 1f), out Vector3 tangent))
@@ -134,10 +134,10 @@ public sealed class SplineCurve
 
         if (d12 < CoincidentDistance)
         {
-            _coefficients[at] = Vector3.Zero;
-            _coefficients[at + 1] = Vector3.Zero;
-            _coefficients[at + 2] = Vector3.Zero;
-            _coefficients[at + 3] = p1;
+            coefficients[at] = Vector3.Zero;
+            coefficients[at + 1] = Vector3.Zero;
+            coefficients[at + 2] = Vector3.Zero;
+            coefficients[at + 3] = p1;
             return;
         }
 
@@ -153,30 +153,30 @@ public sealed class SplineCurve
         Vector3 m2 = ((p2 - p1) / k12 - (p3 - p1) / (k12 + k23) + (p3 - p2) / k23) * k12;
 
         // Cubic Hermite from p1 to p2 with those tangents.
-        _coefficients[at] = 2f * p1 - 2f * p2 + m1 + m2;
-        _coefficients[at + 1] = -3f * p1 + 3f * p2 - 2f * m1 - m2;
-        _coefficients[at + 2] = m1;
-        _coefficients[at + 3] = p1;
+        coefficients[at] = 2f * p1 - 2f * p2 + m1 + m2;
+        coefficients[at + 1] = -3f * p1 + 3f * p2 - 2f * m1 - m2;
+        coefficients[at + 2] = m1;
+        coefficients[at + 3] = p1;
     }
 
     private void BuildArcLengthTable(int segments)
     {
         float total = 0f;
-        Vector3 previous = _points[0];
+        Vector3 previous = points[0];
         int index = 0;
-        _arcLengths[index++] = 0f;
+        arcLengths[index++] = 0f;
         for (int s = 0; s < segments; s++)
         {
             for (int k = 1; k <= SamplesPerSegment; k++)
             {
-                Vector3 sample = k == SamplesPerSegment ? _points[s + 1] : Evaluate(s, k / (float)SamplesPerSegment);
+                Vector3 sample = k == SamplesPerSegment ? points[s + 1] : Evaluate(s, k / (float)SamplesPerSegment);
                 total += Vector3.Distance(previous, sample);
-                _arcLengths[index++] = total;
+                arcLengths[index++] = total;
                 previous = sample;
             }
         }
 
-        _arcLengthCount = index;
+        arcLengthCount = index;
         Length = total;
     }
 
@@ -185,19 +185,19 @@ public sealed class SplineCurve
     {
         float target = t * Length;
         int low = 0;
-        int high = _arcLengthCount - 1;
+        int high = arcLengthCount - 1;
         // Keep arcLengths[low] <= target; landing on the last of equal entries skips collapsed segments.
         while (high - low > 1)
         {
             int middle = (low + high) >> 1;
-            if (_arcLengths[middle] <= target)
+            if (arcLengths[middle] <= target)
                 low = middle;
             else
                 high = middle;
         }
 
-        float span = _arcLengths[high] - _arcLengths[low];
-        float fraction = span > 0f ? Math.Clamp((target - _arcLengths[low]) / span, 0f, 1f) : 0f;
+        float span = arcLengths[high] - arcLengths[low];
+        float fraction = span > 0f ? Math.Clamp((target - arcLengths[low]) / span, 0f, 1f) : 0f;
         segment = low / SamplesPerSegment;
         u = (low % SamplesPerSegment + fraction) / SamplesPerSegment;
     }
@@ -205,13 +205,13 @@ public sealed class SplineCurve
     private Vector3 Evaluate(int segment, float u)
     {
         int at = segment * 4;
-        return ((_coefficients[at] * u + _coefficients[at + 1]) * u + _coefficients[at + 2]) * u + _coefficients[at + 3];
+        return ((coefficients[at] * u + coefficients[at + 1]) * u + coefficients[at + 2]) * u + coefficients[at + 3];
     }
 
     private Vector3 Derivative(int segment, float u)
     {
         int at = segment * 4;
-        return (3f * _coefficients[at] * u + 2f * _coefficients[at + 1]) * u + _coefficients[at + 2];
+        return (3f * coefficients[at] * u + 2f * coefficients[at + 1]) * u + coefficients[at + 2];
     }
 
     private static void EnsureCapacity<T>(ref T[] buffer, int size)

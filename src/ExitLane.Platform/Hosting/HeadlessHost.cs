@@ -58,9 +58,6 @@ public sealed class HeadlessHost
     /// <summary>Lets error lines containing <paramref name="fragment"/> be logged without failing the run.</summary>
     public void ExpectError(string fragment) => errorGuard.Expect(fragment);
 
-    /// <summary>Fails now if an unexpected error was logged since the last frame (a test's last word).</summary>
-    public void ThrowIfErrorLogged() => errorGuard.ThrowIfAny();
-
     public bool Load(string scene)
     {
         bool loaded = Engine.Scenes.LoadNow(scene);
@@ -83,8 +80,6 @@ public sealed class HeadlessHost
     {
         ApplyScript();
         Engine.RunFrame(FrameStep, Drawer);
-        // The SDK threads catch up with the frame; what they post to the main thread runs in the next one.
-        Engine.Ads.AdvanceClock(FrameStep);
         errorGuard.ThrowIfAny();
     }
 

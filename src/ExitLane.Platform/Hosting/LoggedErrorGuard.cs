@@ -45,7 +45,4 @@ public sealed class LoggedErrorGuard : ILogSink
 
 public sealed class UnexpectedLoggedErrorException(IReadOnlyList<string> lines)
     : Exception("the run logged an error it did not expect (call ExpectError on the host if it is meant):\n  "
-                + string.Join("\n  ", lines))
-{
-    public IReadOnlyList<string> Lines { get; } = lines;
-}
+                + string.Join("\n  ", lines));

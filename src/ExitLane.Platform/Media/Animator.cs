@@ -25,7 +25,6 @@ public sealed class Animator : Component
     public bool Enabled { get; set; } = true;
     public float Speed { get; set; } = 1f;
 
-    public AnimatorState? CurrentState => current;
     public string CurrentStateName => current?.Name ?? "";
     public float StateTime { get; private set; }
 
@@ -65,13 +64,6 @@ public sealed class Animator : Component
 
     /// <summary>Length in seconds of the state playing on the first (only) layer.</summary>
     public float CurrentStateLength(int layer = 0) => layer == 0 && current != null ? current.Length : 0f;
-
-    public void Play(string state)
-    {
-        var found = FindState(state);
-        if (found != null) Enter(found);
-        else if (IsAttached) Engine.Log.Warning($"Animator on '{Owner.Name}' has no state '{state}'.");
-    }
 
     private void Enter(AnimatorState state)
     {

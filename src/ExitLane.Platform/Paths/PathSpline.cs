@@ -14,7 +14,6 @@ public sealed class PathSpline : Component
     private SplineCurve? curve;
 
     public ReadOnlySpan<Vector3> ControlPoints => points;
-    public int ControlPointCount => points.Length;
 
     public void SetControlPoints(ReadOnlySpan<Vector3> worldPoints)
     {
@@ -22,8 +21,6 @@ public sealed class PathSpline : Component
         if (curve == null) curve = new SplineCurve(points);
         else curve.Rebuild(points);
     }
-
-    public SplineCurve? Curve => curve;
 
     public float Length => curve?.Length ?? 0f;
 

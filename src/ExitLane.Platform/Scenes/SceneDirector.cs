@@ -50,8 +50,6 @@ public sealed class SceneDirector
         return -1;
     }
 
-    public bool HasPendingLoad => pendingIndex >= 0;
-
     public void Load(string name)
     {
         int index = CheckedIndex(name);

@@ -10,11 +10,11 @@ public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
 
-    private static int _sequence;
+    private static int sequence;
 
     /// <summary>A temporary name beside <paramref name="path"/> that no other writer uses.</summary>
     public static string NewTempPathFor(string path) =>
-        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref _sequence)}{TempSuffix}";
+        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref sequence)}{TempSuffix}";
 
     /// <summary>
     /// Whether <paramref name="candidate"/> is a temporary file of <paramref name="path"/>: one of

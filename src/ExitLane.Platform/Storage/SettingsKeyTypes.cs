@@ -17,9 +17,6 @@ public sealed class SettingsKeyTypes
         foreach (string key in stringKeys) Add(key, SettingKind.String);
     }
 
-    /// <summary>Every key listed, in no order.</summary>
-    public IReadOnlyCollection<string> Keys => kinds.Keys;
-
     public bool IsInt(string key) => kinds.TryGetValue(key, out SettingKind kind) && kind == SettingKind.Int;
 
     public bool IsString(string key) => kinds.TryGetValue(key, out SettingKind kind) && kind == SettingKind.String;

@@ -13,30 +13,30 @@ public sealed class SettingsStore
 {
     private const double MinSecondsBetweenWrites = 1.0;
 
-    private readonly Lock _gate = new();
-    private readonly Lock _writeGate = new();
-    private readonly Dictionary<string, SettingsEntry> _entries = new(StringComparer.Ordinal);
-    private readonly DebugLog _log;
+    private readonly Lock gate = new();
+    private readonly Lock writeGate = new();
+    private readonly Dictionary<string, SettingsEntry> entries = new(StringComparer.Ordinal);
+    private readonly DebugLog log;
 
     // Dirty means the two differ; comparing versions (rather than a flag) lets a change made
     // while a write is in progress stay dirty after that write finishes.
-    private int _version;
-    private int _savedVersion;
+    private int version;
+    private int savedVersion;
 
-    private double _lastTimedWrite = double.NegativeInfinity;
-    private bool _flushedOffClock;
-    private bool _lastWriteFailed;
-    private bool _nullArgumentReported;
+    private double lastTimedWrite = double.NegativeInfinity;
+    private bool flushedOffClock;
+    private bool lastWriteFailed;
+    private bool nullArgumentReported;
 
     // Set when an unreadable file could not be moved aside: saving would overwrite the only
     // copy of the player's old settings, so this session keeps its settings in memory.
-    private bool _writesBlocked;
+    private bool writesBlocked;
 
     /// <summary>A store that lives in memory only and never touches the disk.</summary>
     public SettingsStore(DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
+        this.log = log;
     }
 
     private SettingsStore(DebugLog log, string filePath)
@@ -53,7 +53,7 @@ public sealed class SettingsStore
     internal string? TempPath { get; }
 
     /// <summary>True while there are changes that have not been saved.</summary>
-    public bool IsDirty => Volatile.Read(ref _version) != Volatile.Read(ref _savedVersion);
+    public bool IsDirty => Volatile.Read(ref version) != Volatile.Read(ref savedVersion);
 
     /// <summary>A sorted snapshot of the stored keys, for diagnostics and tests.</summary>
     public IReadOnlyCollection<string> Keys
@@ -61,9 +61,9 @@ public sealed class SettingsStore
         get
         {
             string[] keys;
-            lock (_gate)
+            lock (gate)
             {
-                keys = [.. _entries.Keys];
+                keys = [.. entries.Keys];
             }
 
             Array.Sort(keys, StringComparer.Ordinal);
@@ -83,12 +83,12 @@ public sealed class SettingsStore
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var store = new SettingsStore(log, Path.GetFullPath(filePath));
         var loader = new SettingsLoader(store.FilePath!, log, clock ?? (static () => DateTime.Now), keyTypes);
-        SettingsLoadResult result = loader.Load(store._entries);
-        store._writesBlocked = result == SettingsLoadResult.KeepFileUntouched;
+        SettingsLoadResult result = loader.Load(store.entries);
+        store.writesBlocked = result == SettingsLoadResult.KeepFileUntouched;
         if (result == SettingsLoadResult.LoadedWithoutMistypedKeys)
         {
             // Until it is saved, the file still holds what was left out, and would be copied aside at every start.
-            store._version++;
+            store.version++;
         }
 
         return store;
@@ -103,9 +103,9 @@ public sealed class SettingsStore
         }
 
         SettingsEntry? mismatched;
-        lock (_gate)
+        lock (gate)
         {
-            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            if (!entries.TryGetValue(key, out SettingsEntry? entry))
             {
                 return defaultValue;
             }
@@ -135,9 +135,9 @@ public sealed class SettingsStore
         }
 
         SettingsEntry? mismatched;
-        lock (_gate)
+        lock (gate)
         {
-            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            if (!entries.TryGetValue(key, out SettingsEntry? entry))
             {
                 return defaultValue;
             }
@@ -168,23 +168,23 @@ public sealed class SettingsStore
 
         SettingsEntry? mismatched = null;
         string replaced = "";
-        lock (_gate)
+        lock (gate)
         {
-            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            if (!entries.TryGetValue(key, out SettingsEntry? entry))
             {
-                _entries.Add(key, SettingsEntry.ForInt(value));
-                _version++;
+                entries.Add(key, SettingsEntry.ForInt(value));
+                version++;
             }
             else if (entry.Kind != SettingKind.Int)
             {
                 mismatched = ClaimWriteReport(entry, out replaced);
                 entry.Replace(value);
-                _version++;
+                version++;
             }
             else if (entry.IntValue != value)
             {
                 entry.IntValue = value;
-                _version++;
+                version++;
             }
         }
 
@@ -204,23 +204,23 @@ public sealed class SettingsStore
 
         SettingsEntry? mismatched = null;
         string replaced = "";
-        lock (_gate)
+        lock (gate)
         {
-            if (!_entries.TryGetValue(key, out SettingsEntry? entry))
+            if (!entries.TryGetValue(key, out SettingsEntry? entry))
             {
-                _entries.Add(key, SettingsEntry.ForString(value));
-                _version++;
+                entries.Add(key, SettingsEntry.ForString(value));
+                version++;
             }
             else if (entry.Kind != SettingKind.String)
             {
                 mismatched = ClaimWriteReport(entry, out replaced);
                 entry.Replace(value);
-                _version++;
+                version++;
             }
             else if (!string.Equals(entry.StringValue, value, StringComparison.Ordinal))
             {
                 entry.StringValue = value;
-                _version++;
+                version++;
             }
         }
 
@@ -237,9 +237,9 @@ public sealed class SettingsStore
             return false;
         }
 
-        lock (_gate)
+        lock (gate)
         {
-            return _entries.ContainsKey(key);
+            return entries.ContainsKey(key);
         }
     }
 
@@ -250,11 +250,11 @@ public sealed class SettingsStore
             return;
         }
 
-        lock (_gate)
+        lock (gate)
         {
-            if (_entries.Remove(key))
+            if (entries.Remove(key))
             {
-                _version++;
+                version++;
             }
         }
     }
@@ -269,7 +269,7 @@ public sealed class SettingsStore
 
         // The frame clock is not known here; the next FlushIfDue starts its wait from its own
         // time, so an explicit flush still counts as "the last write".
-        _flushedOffClock = true;
+        flushedOffClock = true;
         Save();
     }
 
@@ -280,10 +280,10 @@ public sealed class SettingsStore
     /// </summary>
     public void FlushIfDue(double realTimeSeconds)
     {
-        if (_flushedOffClock)
+        if (flushedOffClock)
         {
-            _flushedOffClock = false;
-            _lastTimedWrite = realTimeSeconds;
+            flushedOffClock = false;
+            lastTimedWrite = realTimeSeconds;
         }
 
         if (!IsDirty)
@@ -291,7 +291,7 @@ public sealed class SettingsStore
             return;
         }
 
-        double elapsed = realTimeSeconds - _lastTimedWrite;
+        double elapsed = realTimeSeconds - lastTimedWrite;
 
         // A clock that went backwards (host restarted its timer) must not stall saving.
         if (elapsed < MinSecondsBetweenWrites && elapsed >= 0)
@@ -299,19 +299,19 @@ public sealed class SettingsStore
             return;
         }
 
-        _lastTimedWrite = realTimeSeconds;
+        lastTimedWrite = realTimeSeconds;
         Save();
     }
 
     private void Save()
     {
-        lock (_writeGate)
+        lock (writeGate)
         {
             byte[] contents;
             int version;
-            lock (_gate)
+            lock (gate)
             {
-                if (_version == _savedVersion)
+                if (this.version == savedVersion)
                 {
                     return;
                 }
@@ -319,17 +319,17 @@ public sealed class SettingsStore
                 if (FilePath is null)
                 {
                     // Memory only: there is nowhere to save, so everything is as saved as it gets.
-                    _savedVersion = _version;
+                    savedVersion = this.version;
                     return;
                 }
 
-                if (_writesBlocked)
+                if (writesBlocked)
                 {
                     return;
                 }
 
-                version = _version;
-                contents = SettingsJson.Serialize(_entries);
+                version = this.version;
+                contents = SettingsJson.Serialize(entries);
             }
 
             try
@@ -339,10 +339,10 @@ public sealed class SettingsStore
             catch (Exception ex)
             {
                 // One error per run of failures: a full disk would otherwise log every second.
-                if (!_lastWriteFailed)
+                if (!lastWriteFailed)
                 {
-                    _lastWriteFailed = true;
-                    _log.Error(
+                    lastWriteFailed = true;
+                    log.Error(
                         $"Could not save settings to {FilePath} ({ex.GetType().Name}: {ex.Message}). " +
                         "The changes are kept in memory and saving will be retried; " +
                         "the file on disk still holds the last saved settings.");
@@ -351,15 +351,15 @@ public sealed class SettingsStore
                 return;
             }
 
-            lock (_gate)
+            lock (gate)
             {
-                _savedVersion = version;
+                savedVersion = version;
             }
 
-            if (_lastWriteFailed)
+            if (lastWriteFailed)
             {
-                _lastWriteFailed = false;
-                _log.Info($"Settings saved to {FilePath} again after earlier failures.");
+                lastWriteFailed = false;
+                log.Info($"Settings saved to {FilePath} again after earlier failures.");
             }
         }
     }
@@ -389,26 +389,26 @@ public sealed class SettingsStore
     }
 
     private void ReportReadMismatch(string key, SettingKind asked, SettingKind stored) =>
-        _log.Warning(
+        log.Warning(
             $"Setting '{key}' holds {SettingsEntry.KindWithArticle(stored)} but was read as " +
             $"{SettingsEntry.KindWithArticle(asked)}; the default is returned (reported once for this key).");
 
     // The write wins, as any write replaces what a key held: refusing it would drop every later save of the key for
     // the rest of the session. What it replaced is named, so nothing goes unseen.
     private void ReportWriteMismatch(string key, SettingKind written, SettingKind held, string replaced) =>
-        _log.Warning(
+        log.Warning(
             $"Setting '{key}' held {SettingsEntry.KindWithArticle(held)} ({replaced}) and was written as " +
             $"{SettingsEntry.KindWithArticle(written)}; it now holds the {SettingsEntry.KindName(written)} " +
             "(reported once for this key).");
 
     private void ReportNullArgument(string operation)
     {
-        if (_nullArgumentReported)
+        if (nullArgumentReported)
         {
             return;
         }
 
-        _nullArgumentReported = true;
-        _log.Error($"SettingsStore.{operation} was called with a null key or value; the call was ignored (reported once).");
+        nullArgumentReported = true;
+        log.Error($"SettingsStore.{operation} was called with a null key or value; the call was ignored (reported once).");
     }
 }

@@ -24,6 +24,11 @@ public sealed class UiButton : Component
     public Rgba Color { get; set; } = Rgba.Hex(0x3FA9F5);
     /// <summary>A label drawn centred on the button (often a child label is used instead).</summary>
     public string Caption { get; set; } = "";
+    /// <summary>
+    /// The largest size of the caption, in reference pixels; 0 lets it grow to fill the face. Buttons side by side
+    /// share one, so a longer caption does not come out in smaller type than its neighbours'.
+    /// </summary>
+    public float CaptionSize { get; set; }
     /// <summary>An icon from the picture registry drawn on the button, or "".</summary>
     public string Icon { get; set; } = "";
     public float CornerRadius { get; set; } = 40;

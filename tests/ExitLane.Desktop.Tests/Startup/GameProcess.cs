@@ -68,12 +68,20 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until the game has printed <paramref name="text"/> on its error output; false if it ended first.</summary>
-    public bool WaitForError(string text)
+    public bool WaitForError(string text) => WaitFor(stderr, text);
+
+    /// <summary>Waits until the game has printed <paramref name="text"/> on either output; false if it ended first.</summary>
+    public bool WaitForLine(string text) => WaitFor(null, text);
+
+    private bool WaitFor(System.Text.StringBuilder? printed, string text)
     {
+        bool Said() => printed != null
+            ? Text(printed).Contains(text, StringComparison.Ordinal)
+            : Text(stdout).Contains(text, StringComparison.Ordinal) || Text(stderr).Contains(text, StringComparison.Ordinal);
         var until = DateTime.UtcNow + Patience;
-        while (!Text(stderr).Contains(text, StringComparison.Ordinal))
+        while (!Said())
         {
-            if (process.HasExited || DateTime.UtcNow > until) return Text(stderr).Contains(text, StringComparison.Ordinal);
+            if (process.HasExited || DateTime.UtcNow > until) return Said();
             lineArrived.Wait(TimeSpan.FromMilliseconds(200));
         }
         return true;

@@ -62,6 +62,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--ads", "offline", "--headless", "--frames", "10" }, ProgramCommand.Play)]
     [InlineData(new[] { "--scenario", "list" }, ProgramCommand.ListScenarios)]
     [InlineData(new[] { "--scenario", "WinPanel", "--data-dir", "d", "--mute" }, ProgramCommand.Play)]
+    [InlineData(new[] { "--write-icon", "icons" }, ProgramCommand.WriteIcon)]
     public void Commands_are_recognised(string[] args, ProgramCommand expected)
     {
         var r = OptionsParser.Parse(args);
@@ -104,6 +105,10 @@ public class OptionsParserTests
     [InlineData(new[] { "--seed", "4", "--scenario", "WinPanel" }, "--scenario sets its own scene, seed and ad market")]
     [InlineData(new[] { "--scenario", "WinPanel", "--headless", "--frames", "9" }, "--scenario plays in the window")]
     [InlineData(new[] { "--scenario", "WinPanel", "--at", "2" }, "--at only goes with --screenshot FILE")]
+    [InlineData(new[] { "--write-icon" }, "--write-icon needs a value")]
+    [InlineData(new[] { "--write-icon", "--mute" }, "--write-icon needs a value")]
+    [InlineData(new[] { "--write-icon", "icons", "--mute" }, "--write-icon DIR takes no other option")]
+    [InlineData(new[] { "--mute", "--write-icon", "icons" }, "--write-icon DIR takes no other option")]
     [InlineData(new[] { "soak" }, "soak needs --minutes M")]
     [InlineData(new[] { "--minutes", "5" }, "--minutes only goes with soak")]
     [InlineData(new[] { "soak", "--minutes", "0" }, "--minutes wants a number of minutes above 0")]
@@ -152,7 +157,9 @@ public class OptionsParserTests
             int code = ProgramRunner.Run(["--data-dir", dir.FullName, "--headless", "--frames", "1", "--scene", "Nowhere"], new StringWriter(), stderr);
             Assert.Equal(2, code);
             Assert.Contains("unknown scene 'Nowhere'", stderr.ToString());
-            Assert.Contains("Gallery", stderr.ToString());
+            // The build list and the developer scenes that join it only when named: every name --scene takes.
+            foreach (var scene in new[] { "Startup", "Level14", "Gallery", "AdsLab", "AdPreview", "AdStage", "FrameBench" })
+                Assert.Contains(scene, stderr.ToString());
         }
         finally
         {

@@ -10,6 +10,8 @@ using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Tests.Ads;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 [Collection(SharedStateCollection.Name)]
 public sealed class AdsStartupTests
 {
@@ -34,8 +36,8 @@ public sealed class AdsStartupTests
             Assert.Null(host.Engine.Objects.FindComponent<GDPR_Manager>());
             var facade = AdsHandler.Find(host.Engine);
             Assert.NotNull(facade);
-            Assert.NotNull(GameAds.Ads.Instance);
-            Assert.False(GameAds.Ads.Instance.Owner.IsDestroyed);
+            Assert.NotNull(Ads.Instance);
+            Assert.False(Ads.Instance.Owner.IsDestroyed);
             Assert.NotNull(appOpenManager.instance);
             Assert.False(appOpenManager.instance.Owner.IsDestroyed);
 
@@ -100,7 +102,7 @@ public sealed class AdsStartupTests
 
             Assert.Null(AdsHandler.Find(host.Engine));
             Assert.Null(appOpenManager.instance);
-            Assert.NotNull(GameAds.Ads.Instance);
+            Assert.NotNull(Ads.Instance);
             var said = Assert.Single(host.Capture.Entries, e => e.Level == LogLevel.Error);
             Assert.Equal($"Ad configuration {config.Problem}. The game plays without ads.", said.Message);
         }

@@ -6,16 +6,18 @@ using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Tests.Ads;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 [Collection(SharedStateCollection.Name)]
 public sealed class PlacementTests
 {
-    public sealed record Scene(HeadlessHost Host, RecordingFacade? Facade, GameAds.Ads Ads, AdsCallingFn Calling, showAD Show, SceneObject Reward);
+    public sealed record Scene(HeadlessHost Host, RecordingFacade? Facade, Ads Ads, AdsCallingFn Calling, showAD Show, SceneObject Reward);
 
     private static Scene Build(bool withFacade)
     {
         HeadlessHost.ResetSharedState();
         RecordingFacade? facade = null;
-        GameAds.Ads? ads = null;
+        Ads? ads = null;
         AdsCallingFn? calling = null;
         showAD? show = null;
         SceneObject? reward = null;
@@ -25,7 +27,7 @@ public sealed class PlacementTests
             e.Scenes.Register("Placements", engine =>
             {
                 if (withFacade) facade = engine.Objects.Create("Facade").Add<RecordingFacade>();
-                ads = engine.Objects.Create("Ads").Add<GameAds.Ads>();
+                ads = engine.Objects.Create("Ads").Add<Ads>();
                 calling = engine.Objects.Create("Calling").Add<AdsCallingFn>();
                 reward = engine.Objects.Create("Reward Shown");
                 reward.SetActive(false);

@@ -1,3 +1,4 @@
+using ExitLane.Game.Tests.Support;
 using System.Text.RegularExpressions;
 
 namespace ExitLane.Game.Tests.Architecture;
@@ -63,7 +64,7 @@ public sealed partial class FeatureDependencyTests
         return null;
     }
 
-    private static string ReadmePath() => Path.Combine(RepositoryRoot(), "src", "ExitLane.Game", "README.md");
+    private static string ReadmePath() => Path.Combine(Repository.Root, "src", "ExitLane.Game", "README.md");
 
     private static string? FeatureOf(string typeName)
     {
@@ -93,12 +94,6 @@ public sealed partial class FeatureDependencyTests
         return table;
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "ExitLane.sln"))) return dir.FullName;
-        throw new InvalidOperationException("ExitLane.sln not found above " + AppContext.BaseDirectory);
-    }
 
     [GeneratedRegex(@"^\s*\|[\s:|-]+\|\s*$")]
     private static partial Regex Separator();

@@ -54,7 +54,7 @@ public sealed class ScenarioTests
     [Fact]
     public void Every_screenshot_is_a_scenario_and_every_scenario_has_its_screenshot()
     {
-        var dir = Path.Combine(RepositoryRoot(), "docs", "screenshots");
+        var dir = Path.Combine(Repository.Root, "docs", "screenshots");
         var pictures = Directory.GetFiles(dir, "*.png").Select(Path.GetFileNameWithoutExtension)
             // The window's icon is painted by its own test, not taken from a screen.
             .Where(n => n != "WindowIcon").Order().ToArray();
@@ -88,6 +88,8 @@ public sealed class ScenarioTests
                 },
                 Ads = ScenarioSetup.AdOptions(scenario),
             });
+            // A machine with no browser is said in the error log, as the window says it.
+            if (scenario.NoBrowser) host.ExpectError("Could not open");
             var player = new ScenarioPlayer(host.Engine, scenario);
             Assert.True(host.Load(scenario.Scene));
             bool due;
@@ -106,12 +108,4 @@ public sealed class ScenarioTests
         }
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "ExitLane.sln"))) return d.FullName;
-        }
-        throw new InvalidOperationException("ExitLane.sln not found above " + AppContext.BaseDirectory);
-    }
 }

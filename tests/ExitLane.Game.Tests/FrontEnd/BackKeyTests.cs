@@ -111,9 +111,11 @@ public sealed class BackKeyTests
         host.RunFrames(2);
         Assert.Equal("Profile Button", host.Engine.Ui.Focused?.Owner.Name);
         Assert.True(ring.Showing);
-        for (int i = 0; i < 3 && host.Engine.Ui.Focused?.Owner.Name != "Play Button"; i++)
+        // The arrows go towards Play from wherever the focus stands: down from the top row, up from the links.
+        float playY = host.Engine.Objects.FindByName("Play Button")!.Get<Platform.Ui.UiBox>()!.Center.Y;
+        for (int i = 0; i < 4 && host.Engine.Ui.Focused?.Owner.Name != "Play Button"; i++)
         {
-            host.PressKey(Key.Down);
+            host.PressKey(host.Engine.Ui.Focused!.Owner.Get<Platform.Ui.UiBox>()!.Center.Y < playY ? Key.Down : Key.Up);
             host.RunFrames(2);
         }
         Assert.Equal("Play Button", host.Engine.Ui.Focused?.Owner.Name);

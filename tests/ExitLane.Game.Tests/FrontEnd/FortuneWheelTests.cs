@@ -221,4 +221,18 @@ public sealed partial class FortuneWheelTests
         Assert.Equal(int.MaxValue, host.Engine.Settings.GetInt(key));
         if (key == "Score") Assert.Equal(int.MaxValue, wheel.CoinsAmount);
     }
+
+    [Theory]
+    [InlineData("moves", 1, "+1 Move")]
+    [InlineData("moves", 2, "+2 Moves")]
+    [InlineData("wind", 1, "+1 Wind")]
+    [InlineData("wind", 2, "+2 Winds")]
+    public void The_reward_panel_counts_a_single_move_or_wind_in_the_singular(string prize, int amount, string text)
+    {
+        var (host, wheel) = Wheel();
+        if (prize == "moves") wheel.RewardedMove(amount);
+        else wheel.RewardWind(amount);
+        host.RunFrames(1);
+        Assert.Equal(text, host.Engine.Objects.FindAnyByName("Reward Text")!.Get<UiLabel>()!.Text);
+    }
 }

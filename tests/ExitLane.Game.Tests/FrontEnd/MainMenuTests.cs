@@ -163,6 +163,23 @@ public sealed class MainMenuTests
         Assert.True(host.Capture.Contains("Refused to open"));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_link_that_reaches_no_browser_says_so_on_screen_for_a_moment(bool browserMissing, bool told)
+    {
+        var opener = new Platform.Devices.UrlOpener(new Platform.Diagnostics.DebugLog(),
+            _ => { if (browserMissing) throw new System.ComponentModel.Win32Exception("no such program"); });
+        var host = Screens.In("MainMenu", options: new HostOptions { Engine = new Platform.Core.EngineOptions { Urls = opener } });
+
+        host.Press("Privacy Button");
+
+        string? Said() => host.Engine.Objects.FindByName("Toast Text")?.Get<Platform.Ui.UiLabel>()?.Text;
+        Assert.Equal(told ? MenuManager.LinkFailedText : null, Said());
+        host.RunSeconds(Game.Kit.Ui.Toast.Seconds + 0.5f);
+        Assert.Null(Said());
+    }
+
     [Fact]
     public void The_menu_buttons_play_their_attention_animation_over_and_over()
     {

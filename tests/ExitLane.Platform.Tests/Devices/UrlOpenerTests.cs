@@ -5,15 +5,15 @@ namespace ExitLane.Platform.Tests.Devices;
 
 public sealed class UrlOpenerTests
 {
-    private readonly CaptureLogSink _capture = new();
-    private readonly List<string> _launched = [];
-    private readonly UrlOpener _opener;
+    private readonly CaptureLogSink capture = new();
+    private readonly List<string> launched = [];
+    private readonly UrlOpener opener;
 
     public UrlOpenerTests()
     {
         var log = new DebugLog();
-        log.AddSink(_capture);
-        _opener = new UrlOpener(log, _launched.Add);
+        log.AddSink(capture);
+        opener = new UrlOpener(log, launched.Add);
     }
 
     [Theory]
@@ -33,11 +33,11 @@ public sealed class UrlOpenerTests
     [InlineData("http:\\\\host\\p")]
     public void Anything_but_an_absolute_web_address_is_refused_with_a_warning(string url)
     {
-        Assert.False(_opener.Open(url));
+        Assert.False(opener.Open(url));
 
-        Assert.Empty(_launched);
-        Assert.Empty(_opener.Opened);
-        Assert.True(_capture.Contains(LogLevel.Warning, "Refused"));
+        Assert.Empty(launched);
+        Assert.Empty(opener.Opened);
+        Assert.True(capture.Contains(LogLevel.Warning, "Refused"));
     }
 
     public static TheoryData<string, string> Addresses => new()
@@ -57,11 +57,11 @@ public sealed class UrlOpenerTests
     [MemberData(nameof(Addresses))]
     public void The_launcher_gets_the_checked_address_written_out_plainly_not_the_text_given(string given, string launched)
     {
-        Assert.True(_opener.Open(given));
+        Assert.True(opener.Open(given));
 
-        Assert.Equal([launched], _launched);
-        Assert.Equal([launched], _opener.Opened);
-        Assert.True(_capture.Contains(LogLevel.Info, "Opened " + launched));
+        Assert.Equal([launched], this.launched);
+        Assert.Equal([launched], opener.Opened);
+        Assert.True(capture.Contains(LogLevel.Info, "Opened " + launched));
     }
 
     [Theory]
@@ -70,10 +70,10 @@ public sealed class UrlOpenerTests
     [InlineData("https://exa\nmple.com/\u2028[error] forged line")]
     public void Whatever_is_given_each_log_line_stays_one_line(string url)
     {
-        _opener.Open(url);
+        opener.Open(url);
 
-        Assert.NotEmpty(_capture.Entries);
-        Assert.All(_capture.Entries, e => Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u2028'));
+        Assert.NotEmpty(capture.Entries);
+        Assert.All(capture.Entries, e => Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u2028'));
     }
 
     [Fact]
@@ -92,10 +92,26 @@ public sealed class UrlOpenerTests
     [Fact]
     public void A_failing_launch_is_logged_and_reported_as_false()
     {
-        var opener = new UrlOpener(LogInto(_capture), _ => throw new System.ComponentModel.Win32Exception("no such program"));
+        var opener = new UrlOpener(LogInto(capture), _ => throw new System.ComponentModel.Win32Exception("no such program"));
 
         Assert.False(opener.Open("https://example.com"));
-        Assert.True(_capture.Contains(LogLevel.Error, "no such program"));
+        Assert.True(capture.Contains(LogLevel.Error, "no such program"));
+        Assert.Equal(1, opener.Failures);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 1)]
+    public async Task A_launcher_that_ends_with_an_error_counts_as_a_failed_launch_once_it_ends(int exitCode, int failures)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var opener = new UrlOpener(LogInto(capture), _ => { });
+        var launcher = System.Diagnostics.Process.Start("/bin/sh", ["-c", $"exit {exitCode}"]);
+
+        await opener.WatchLauncher(launcher, "https://example.com/").WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(failures, opener.Failures);
+        Assert.Equal(failures > 0, capture.Contains(LogLevel.Error, "code 3"));
     }
 
     private static DebugLog LogInto(ILogSink sink)

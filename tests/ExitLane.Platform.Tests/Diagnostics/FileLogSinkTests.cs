@@ -10,18 +10,18 @@ public sealed class FileLogSinkTests : IDisposable
     // "2024-03-05 07:08:09.123 [info] line-00\n"
     private const int LineBytes = 39;
 
-    private readonly TempDirectory _temp = new();
-    private readonly StringWriter _stderr = new();
+    private readonly TempDirectory temp = new();
+    private readonly StringWriter stderr = new();
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose() => temp.Dispose();
 
     private FileLogSink CreateSink(string path, long maxBytes = 1_000_000) =>
-        new(path, maxBytes, () => FixedTime, _stderr);
+        new(path, maxBytes, () => FixedTime, stderr);
 
     [Fact]
     public void Appends_timestamped_lines_creating_the_directory_and_keeping_earlier_runs()
     {
-        string path = Path.Combine(_temp.Path, "logs", "nested", "game.log");
+        string path = Path.Combine(temp.Path, "logs", "nested", "game.log");
 
         using (FileLogSink first = CreateSink(path))
         {
@@ -36,13 +36,13 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal(
             "2024-03-05 07:08:09.123 [warn] café closed\n2024-03-05 07:08:09.123 [error] again\n",
             File.ReadAllText(path));
-        Assert.Empty(_stderr.ToString());
+        Assert.Empty(stderr.ToString());
     }
 
     [Fact]
     public void Rotates_to_one_old_generation_before_exceeding_the_limit()
     {
-        string path = _temp.File("game.log");
+        string path = temp.File("game.log");
         using FileLogSink sink = CreateSink(path, maxBytes: LineBytes * 3);
 
         for (int i = 0; i < 7; i++)
@@ -59,7 +59,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void A_line_longer_than_the_limit_is_still_written_whole()
     {
-        string path = _temp.File("game.log");
+        string path = temp.File("game.log");
         using FileLogSink sink = CreateSink(path, maxBytes: 10);
 
         sink.Write(LogLevel.Info, "much longer than ten bytes");
@@ -71,14 +71,14 @@ public sealed class FileLogSinkTests : IDisposable
     public void Disk_trouble_is_noted_once_on_stderr_and_never_thrown()
     {
         // A directory where the file should be: every open fails.
-        string path = _temp.File("game.log");
+        string path = temp.File("game.log");
         Directory.CreateDirectory(path);
 
         using FileLogSink sink = CreateSink(path);
         sink.Write(LogLevel.Error, "one");
         sink.Write(LogLevel.Error, "two");
 
-        string note = _stderr.ToString();
+        string note = stderr.ToString();
         Assert.Contains(path, note);
         Assert.Single(note.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
@@ -86,7 +86,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void Lines_after_dispose_are_dropped()
     {
-        string path = _temp.File("game.log");
+        string path = temp.File("game.log");
         FileLogSink sink = CreateSink(path);
         sink.Write(LogLevel.Info, "kept");
         sink.Dispose();

@@ -4,14 +4,14 @@ namespace ExitLane.Platform.Tests.Storage;
 
 public sealed class AtomicFileTests : IDisposable
 {
-    private readonly TempDirectory _temp = new();
+    private readonly TempDirectory temp = new();
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_write_that_dies_half_way_leaves_the_old_file_whole()
     {
-        string path = _temp.File("settings.json");
+        string path = temp.File("settings.json");
         File.WriteAllText(path, "old contents");
 
         Assert.Throws<IOException>(() => AtomicFile.Replace(path, stream =>
@@ -21,13 +21,13 @@ public sealed class AtomicFileTests : IDisposable
         }));
 
         Assert.Equal("old contents", File.ReadAllText(path));
-        Assert.Equal([path], Directory.GetFileSystemEntries(_temp.Path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(temp.Path));
     }
 
     [Fact]
     public void A_finished_write_replaces_the_file_and_leaves_no_temp_behind()
     {
-        string path = Path.Combine(_temp.Path, "new", "dir", "settings.json");
+        string path = Path.Combine(temp.Path, "new", "dir", "settings.json");
 
         AtomicFile.Replace(path, "first"u8.ToArray());
         AtomicFile.Replace(path, "second"u8.ToArray());
@@ -53,15 +53,15 @@ public sealed class AtomicFileTests : IDisposable
     [InlineData("settings.json", false)]
     public void Only_the_games_own_temporary_names_count_as_leftovers(string name, bool ours)
     {
-        string path = _temp.File("settings.json");
+        string path = temp.File("settings.json");
 
-        Assert.Equal(ours, AtomicFile.IsTempOf(path, _temp.File(name)));
+        Assert.Equal(ours, AtomicFile.IsTempOf(path, temp.File(name)));
     }
 
     [Fact]
     public void Each_fresh_temporary_name_is_new_and_counts_as_a_leftover_of_its_file()
     {
-        string path = _temp.File("settings.json");
+        string path = temp.File("settings.json");
         string a = AtomicFile.NewTempPathFor(path);
         string b = AtomicFile.NewTempPathFor(path);
 

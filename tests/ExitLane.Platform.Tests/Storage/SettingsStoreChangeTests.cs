@@ -6,19 +6,19 @@ namespace ExitLane.Platform.Tests.Storage;
 /// <summary>Which changes a save must carry, starting from a saved file that holds one int and one string.</summary>
 public sealed class SettingsStoreChangeTests : IDisposable
 {
-    private readonly TempDirectory _temp = new();
-    private readonly string _path;
+    private readonly TempDirectory temp = new();
+    private readonly string path;
 
     public SettingsStoreChangeTests()
     {
-        _path = _temp.File(DataPaths.SettingsFileName);
-        SettingsStore seed = SettingsStore.Open(_path, new DebugLog());
+        path = temp.File(DataPaths.SettingsFileName);
+        SettingsStore seed = SettingsStore.Open(path, new DebugLog());
         seed.SetInt("Score", 1);
         seed.SetString("RewardTag", "Single");
         seed.Flush();
     }
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose() => temp.Dispose();
 
     public static TheoryData<string, Action<SettingsStore>, bool, string, string?> Changes => new()
     {
@@ -36,14 +36,14 @@ public sealed class SettingsStoreChangeTests : IDisposable
     public void A_change_is_marked_for_saving_and_is_what_the_next_run_reads(
         string change, Action<SettingsStore> apply, bool dirty, string key, string? expected)
     {
-        SettingsStore store = SettingsStore.Open(_path, new DebugLog());
+        SettingsStore store = SettingsStore.Open(path, new DebugLog());
 
         apply(store);
         Assert.True(dirty == store.IsDirty, $"{change}: dirty should be {dirty}");
         store.Flush();
         Assert.False(store.IsDirty);
 
-        SettingsStore nextRun = SettingsStore.Open(_path, new DebugLog());
+        SettingsStore nextRun = SettingsStore.Open(path, new DebugLog());
         Assert.Equal(expected != null, nextRun.HasKey(key));
         if (key == "Score") return;
         if (expected != null) Assert.Equal(expected, nextRun.GetString(key));
@@ -67,7 +67,7 @@ public sealed class SettingsStoreChangeTests : IDisposable
     public void Two_changes_after_a_save_leave_the_store_dirty_and_both_reach_the_next_run(
         string changes, Action<SettingsStore> first, Action<SettingsStore> second)
     {
-        SettingsStore store = SettingsStore.Open(_path, new DebugLog());
+        SettingsStore store = SettingsStore.Open(path, new DebugLog());
         var expected = new SettingsStore(new DebugLog());
         foreach (SettingsStore s in new[] { store, expected })
         {
@@ -83,7 +83,7 @@ public sealed class SettingsStoreChangeTests : IDisposable
         first(expected);
         second(expected);
 
-        SettingsStore nextRun = SettingsStore.Open(_path, new DebugLog());
+        SettingsStore nextRun = SettingsStore.Open(path, new DebugLog());
         Assert.Equal(expected.Keys, nextRun.Keys);
         foreach (string key in expected.Keys)
         {

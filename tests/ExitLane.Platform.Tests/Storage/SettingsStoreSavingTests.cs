@@ -5,23 +5,23 @@ namespace ExitLane.Platform.Tests.Storage;
 
 public sealed class SettingsStoreSavingTests : IDisposable
 {
-    private readonly TempDirectory _temp = new();
-    private readonly CaptureLogSink _capture = new();
-    private readonly DebugLog _log = new();
-    private readonly string _path;
+    private readonly TempDirectory temp = new();
+    private readonly CaptureLogSink capture = new();
+    private readonly DebugLog log = new();
+    private readonly string path;
 
     public SettingsStoreSavingTests()
     {
-        _log.AddSink(_capture);
-        _path = Path.Combine(_temp.Path, "data", DataPaths.SettingsFileName);
+        log.AddSink(capture);
+        path = Path.Combine(temp.Path, "data", DataPaths.SettingsFileName);
     }
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void Values_survive_a_round_trip_through_the_file()
     {
-        SettingsStore first = SettingsStore.Open(_path, _log);
+        SettingsStore first = SettingsStore.Open(path, log);
         first.SetInt("Score", 35);
         first.SetInt("Lowest", int.MinValue);
         first.SetString("RewardTag", "Double");
@@ -29,22 +29,22 @@ public sealed class SettingsStoreSavingTests : IDisposable
         first.SetString("Empty", "");
         first.Flush();
 
-        SettingsStore second = SettingsStore.Open(_path, _log);
+        SettingsStore second = SettingsStore.Open(path, log);
 
-        Assert.Equal(_path, second.FilePath);
+        Assert.Equal(path, second.FilePath);
         Assert.Equal(35, second.GetInt("Score"));
         Assert.Equal(int.MinValue, second.GetInt("Lowest"));
         Assert.Equal("Double", second.GetString("RewardTag"));
         Assert.Equal("say \"hi\"\n\u00e9\u00e8 \U0001F697", second.GetString("Quote"));
         Assert.True(second.HasKey("Empty"));
         Assert.False(second.IsDirty);
-        Assert.False(_capture.Contains(LogLevel.Error, ""));
+        Assert.False(capture.Contains(LogLevel.Error, ""));
     }
 
     [Fact]
     public void The_file_is_readable_json_with_sorted_keys()
     {
-        SettingsStore store = SettingsStore.Open(_path, _log);
+        SettingsStore store = SettingsStore.Open(path, log);
         store.SetString("RewardTag", "Double");
         store.SetInt("Score", 35);
         store.SetInt("Coins", 2);
@@ -64,14 +64,14 @@ public sealed class SettingsStoreSavingTests : IDisposable
             }
 
             """.ReplaceLineEndings("\n"),
-            File.ReadAllText(_path));
-        Assert.Equal([_path], Directory.GetFileSystemEntries(Path.GetDirectoryName(_path)!));
+            File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
     }
 
     [Fact]
     public void FlushIfDue_writes_at_most_once_a_second()
     {
-        SettingsStore store = SettingsStore.Open(_path, _log);
+        SettingsStore store = SettingsStore.Open(path, log);
 
         store.SetInt("Score", 1);
         store.FlushIfDue(10.0);
@@ -91,7 +91,7 @@ public sealed class SettingsStoreSavingTests : IDisposable
     [Fact]
     public void An_explicit_flush_also_restarts_the_one_second_wait()
     {
-        SettingsStore store = SettingsStore.Open(_path, _log);
+        SettingsStore store = SettingsStore.Open(path, log);
         store.SetInt("Score", 1);
         store.Flush();
 
@@ -106,7 +106,7 @@ public sealed class SettingsStoreSavingTests : IDisposable
     [Fact]
     public void A_clock_that_jumps_back_does_not_stall_saving()
     {
-        SettingsStore store = SettingsStore.Open(_path, _log);
+        SettingsStore store = SettingsStore.Open(path, log);
         store.SetInt("Score", 1);
         store.FlushIfDue(100.0);
 
@@ -119,23 +119,23 @@ public sealed class SettingsStoreSavingTests : IDisposable
     [Fact]
     public void Nothing_is_written_when_nothing_changed()
     {
-        SettingsStore writer = SettingsStore.Open(_path, _log);
+        SettingsStore writer = SettingsStore.Open(path, log);
         writer.SetInt("Score", 3);
         writer.Flush();
 
-        SettingsStore store = SettingsStore.Open(_path, _log);
-        File.Delete(_path); // any write would bring it back
+        SettingsStore store = SettingsStore.Open(path, log);
+        File.Delete(path); // any write would bring it back
         store.SetInt("Score", 3);
         store.Flush();
         store.FlushIfDue(1000.0);
 
-        Assert.False(File.Exists(_path));
+        Assert.False(File.Exists(path));
     }
 
     [Fact]
     public void A_failed_write_is_logged_once_keeps_the_changes_and_is_retried()
     {
-        SettingsStore store = SettingsStore.Open(_path, _log);
+        SettingsStore store = SettingsStore.Open(path, log);
         store.SetInt("Score", 1);
         store.Flush();
 
@@ -149,8 +149,8 @@ public sealed class SettingsStoreSavingTests : IDisposable
 
         Assert.True(store.IsDirty);
         Assert.Equal(1, SavedScore());
-        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains(_path, error.Message);
+        LogEntry error = Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(path, error.Message);
         Assert.Contains("retried", error.Message);
 
         Directory.Delete(blocker);
@@ -158,8 +158,8 @@ public sealed class SettingsStoreSavingTests : IDisposable
 
         Assert.False(store.IsDirty);
         Assert.Equal(2, SavedScore());
-        Assert.True(_capture.Contains(LogLevel.Info, "again"));
+        Assert.True(capture.Contains(LogLevel.Info, "again"));
     }
 
-    private int SavedScore() => SettingsStore.Open(_path, new DebugLog()).GetInt("Score", -1);
+    private int SavedScore() => SettingsStore.Open(path, new DebugLog()).GetInt("Score", -1);
 }

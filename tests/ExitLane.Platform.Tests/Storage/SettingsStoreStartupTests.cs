@@ -8,20 +8,20 @@ public sealed class SettingsStoreStartupTests : IDisposable
     private const string GoodFile = """{"version":1,"ints":{"Score":35},"strings":{"RewardTag":"Double"}}""";
     private static readonly DateTime Now = new(2024, 11, 2, 21, 5, 9);
 
-    private readonly TempDirectory _temp = new();
-    private readonly CaptureLogSink _capture = new();
-    private readonly DebugLog _log = new();
-    private readonly string _path;
+    private readonly TempDirectory temp = new();
+    private readonly CaptureLogSink capture = new();
+    private readonly DebugLog log = new();
+    private readonly string path;
 
     public SettingsStoreStartupTests()
     {
-        _log.AddSink(_capture);
-        _path = _temp.File(DataPaths.SettingsFileName);
+        log.AddSink(capture);
+        path = temp.File(DataPaths.SettingsFileName);
     }
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose() => temp.Dispose();
 
-    private SettingsStore Open() => SettingsStore.Open(_path, _log, () => Now);
+    private SettingsStore Open() => SettingsStore.Open(path, log, () => Now);
 
     [Fact]
     public void A_missing_file_gives_an_empty_store_without_error()
@@ -30,8 +30,8 @@ public sealed class SettingsStoreStartupTests : IDisposable
 
         Assert.Empty(store.Keys);
         Assert.False(store.IsDirty);
-        Assert.False(_capture.Contains(LogLevel.Error, ""));
-        Assert.False(_capture.Contains(LogLevel.Warning, ""));
+        Assert.False(capture.Contains(LogLevel.Error, ""));
+        Assert.False(capture.Contains(LogLevel.Warning, ""));
     }
 
     [Theory]
@@ -55,16 +55,16 @@ public sealed class SettingsStoreStartupTests : IDisposable
     public void An_unreadable_file_is_set_aside_with_both_paths_logged_and_play_starts_empty(string contents)
     {
         byte[] original = System.Text.Encoding.UTF8.GetBytes(contents);
-        File.WriteAllBytes(_path, original);
+        File.WriteAllBytes(path, original);
 
         SettingsStore store = Open();
 
-        string aside = _path + ".corrupt-20241102-210509";
+        string aside = path + ".corrupt-20241102-210509";
         Assert.Empty(store.Keys);
-        Assert.False(File.Exists(_path));
+        Assert.False(File.Exists(path));
         Assert.Equal(original, File.ReadAllBytes(aside));
-        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains(_path, error.Message);
+        LogEntry error = Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(path, error.Message);
         Assert.Contains(aside, error.Message);
         Assert.Contains("empty settings", error.Message);
     }
@@ -75,14 +75,14 @@ public sealed class SettingsStoreStartupTests : IDisposable
     [InlineData("{\"version\":1}", 0, "")]
     public void A_file_lacking_a_section_keeps_what_the_other_holds(string contents, int score, string tag)
     {
-        File.WriteAllText(_path, contents);
+        File.WriteAllText(path, contents);
 
         SettingsStore store = Open();
 
         Assert.Equal(score, store.GetInt("Score"));
         Assert.Equal(tag, store.GetString("RewardTag"));
-        Assert.True(File.Exists(_path));
-        Assert.False(_capture.Contains(LogLevel.Error, ""));
+        Assert.True(File.Exists(path));
+        Assert.False(capture.Contains(LogLevel.Error, ""));
     }
 
     private static readonly SettingsKeyTypes GameKeys = new(
@@ -105,15 +105,15 @@ public sealed class SettingsStoreStartupTests : IDisposable
     public void A_key_under_the_wrong_type_is_left_out_with_the_file_copied_aside_and_the_game_saves_it_anew(
         string contents, string key, string shown, string goodKey)
     {
-        File.WriteAllText(_path, contents);
+        File.WriteAllText(path, contents);
 
-        SettingsStore store = SettingsStore.Open(_path, _log, () => Now, GameKeys);
+        SettingsStore store = SettingsStore.Open(path, log, () => Now, GameKeys);
 
-        string aside = _path + ".corrupt-20241102-210509";
+        string aside = path + ".corrupt-20241102-210509";
         Assert.False(store.HasKey(key), $"{key} was loaded");
         Assert.True(store.HasKey(goodKey), $"{goodKey} was lost");
         Assert.Equal(contents, File.ReadAllText(aside));
-        LogEntry error = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
+        LogEntry error = Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains($"'{key}' holds", error.Message);
         Assert.Contains($"({shown})", error.Message);
         Assert.Contains(aside, error.Message);
@@ -125,7 +125,7 @@ public sealed class SettingsStoreStartupTests : IDisposable
         var nextCapture = new CaptureLogSink();
         var nextLog = new DebugLog();
         nextLog.AddSink(nextCapture);
-        SettingsStore nextRun = SettingsStore.Open(_path, nextLog, () => Now, GameKeys);
+        SettingsStore nextRun = SettingsStore.Open(path, nextLog, () => Now, GameKeys);
         Assert.Equal(5, GameKeys.IsInt(key) ? nextRun.GetInt(key) : int.Parse(nextRun.GetString(key)));
         Assert.True(nextRun.HasKey(goodKey));
         Assert.DoesNotContain(nextCapture.Entries, e => e.Level != LogLevel.Info);
@@ -135,23 +135,23 @@ public sealed class SettingsStoreStartupTests : IDisposable
     public void A_key_left_out_is_saved_away_even_when_the_game_never_writes_it()
     {
         const string contents = """{"version":1,"ints":{"LastFreeTurnTimeTicks":6,"Score":7}}""";
-        File.WriteAllText(_path, contents);
+        File.WriteAllText(path, contents);
 
-        SettingsStore store = SettingsStore.Open(_path, _log, () => Now, GameKeys);
+        SettingsStore store = SettingsStore.Open(path, log, () => Now, GameKeys);
         Assert.True(store.IsDirty);
         store.Flush();
 
-        SettingsStore nextRun = SettingsStore.Open(_path, _log, () => Now.AddMinutes(1), GameKeys);
+        SettingsStore nextRun = SettingsStore.Open(path, log, () => Now.AddMinutes(1), GameKeys);
         Assert.False(nextRun.HasKey("LastFreeTurnTimeTicks"));
         Assert.Equal(7, nextRun.GetInt("Score"));
-        Assert.Single(_capture.Entries, e => e.Level == LogLevel.Error);
-        Assert.Single(Directory.GetFiles(_temp.Path, "*.corrupt-*"));
+        Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Single(Directory.GetFiles(temp.Path, "*.corrupt-*"));
     }
 
     [Fact]
     public void Without_key_types_every_key_loads_under_the_type_its_file_gives()
     {
-        File.WriteAllText(_path, """{"version":1,"strings":{"Score":"400"}}""");
+        File.WriteAllText(path, """{"version":1,"strings":{"Score":"400"}}""");
 
         SettingsStore store = Open();
 
@@ -162,10 +162,10 @@ public sealed class SettingsStoreStartupTests : IDisposable
     [Fact]
     public void Leftovers_of_this_and_of_older_versions_are_cleared_beside_a_good_file()
     {
-        File.WriteAllText(_path, GoodFile);
-        string[] leftovers = [_path + ".tmp", _path + ".4242-1.tmp", _path + ".77-13.tmp"];
+        File.WriteAllText(path, GoodFile);
+        string[] leftovers = [path + ".tmp", path + ".4242-1.tmp", path + ".77-13.tmp"];
         foreach (string leftover in leftovers) File.WriteAllText(leftover, "{\"version\":1,\"ints\":{\"Sc");
-        string notOurs = _path + ".backup.tmp";
+        string notOurs = path + ".backup.tmp";
         File.WriteAllText(notOurs, "the player's own copy");
 
         Assert.Equal(35, Open().GetInt("Score"));
@@ -177,10 +177,10 @@ public sealed class SettingsStoreStartupTests : IDisposable
     [Fact]
     public void Set_aside_names_never_overwrite_an_earlier_one()
     {
-        string stem = _path + ".corrupt-20241102-210509";
+        string stem = path + ".corrupt-20241102-210509";
         File.WriteAllText(stem, "first");
         File.WriteAllText(stem + "-1", "second");
-        File.WriteAllText(_path, "third");
+        File.WriteAllText(path, "third");
 
         Open();
 
@@ -192,19 +192,19 @@ public sealed class SettingsStoreStartupTests : IDisposable
     [Fact]
     public void After_setting_aside_the_store_saves_normally()
     {
-        File.WriteAllText(_path, "garbage");
+        File.WriteAllText(path, "garbage");
         SettingsStore store = Open();
 
         store.SetInt("Score", 9);
         store.Flush();
 
-        Assert.Equal(9, SettingsStore.Open(_path, new DebugLog()).GetInt("Score"));
+        Assert.Equal(9, SettingsStore.Open(path, new DebugLog()).GetInt("Score"));
     }
 
     [Fact]
     public void A_byte_order_mark_is_accepted()
     {
-        File.WriteAllBytes(_path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(GoodFile)]);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(GoodFile)]);
 
         Assert.Equal(35, Open().GetInt("Score"));
     }
@@ -212,48 +212,48 @@ public sealed class SettingsStoreStartupTests : IDisposable
     [Fact]
     public void A_torn_temp_file_left_by_a_kill_is_removed_and_the_real_file_loads()
     {
-        File.WriteAllText(_path, GoodFile);
-        File.WriteAllText(_path + ".tmp", "{\"version\":1,\"ints\":{\"Sco");
+        File.WriteAllText(path, GoodFile);
+        File.WriteAllText(path + ".tmp", "{\"version\":1,\"ints\":{\"Sco");
 
         SettingsStore store = Open();
 
         Assert.Equal(35, store.GetInt("Score"));
         Assert.Equal("Double", store.GetString("RewardTag"));
-        Assert.False(File.Exists(_path + ".tmp"));
-        Assert.False(_capture.Contains(LogLevel.Error, ""));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(capture.Contains(LogLevel.Error, ""));
     }
 
     [Fact]
     public void A_complete_temp_file_never_overrides_an_existing_real_file()
     {
-        File.WriteAllText(_path, GoodFile);
-        File.WriteAllText(_path + ".tmp", """{"version":1,"ints":{"Score":99}}""");
+        File.WriteAllText(path, GoodFile);
+        File.WriteAllText(path + ".tmp", """{"version":1,"ints":{"Score":99}}""");
 
         Assert.Equal(35, Open().GetInt("Score"));
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.False(File.Exists(path + ".tmp"));
     }
 
     [Fact]
     public void A_first_save_killed_before_its_rename_is_recovered_when_complete()
     {
-        File.WriteAllText(_path + ".tmp", GoodFile);
+        File.WriteAllText(path + ".tmp", GoodFile);
 
         SettingsStore store = Open();
 
         Assert.Equal(35, store.GetInt("Score"));
-        Assert.True(File.Exists(_path));
-        Assert.False(File.Exists(_path + ".tmp"));
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + ".tmp"));
     }
 
     [Fact]
     public void A_torn_first_save_is_dropped_and_play_starts_empty()
     {
-        File.WriteAllText(_path + ".tmp", "{\"version\":1,\"ints\":{\"Score\":3");
+        File.WriteAllText(path + ".tmp", "{\"version\":1,\"ints\":{\"Score\":3");
 
         SettingsStore store = Open();
 
         Assert.Empty(store.Keys);
-        Assert.False(File.Exists(_path + ".tmp"));
-        Assert.False(File.Exists(_path));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(path));
     }
 }

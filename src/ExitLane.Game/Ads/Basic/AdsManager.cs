@@ -29,7 +29,10 @@ public sealed partial class AdsManager : Behaviour
 
     public string adUnitId = AdsConfig.Shipped.BasicBannerUnit;
     public BannerPosition bannerPosition = BannerPosition.Top;
+    // The design's name for the top banner.
+#pragma warning disable IDE1006
     private AdBanner? _bannerView;
+#pragma warning restore IDE1006
     private AdBanner? bannerView_Medium;
     private FullScreenAd? interstitialAd;
     public string _adUnitId = "";

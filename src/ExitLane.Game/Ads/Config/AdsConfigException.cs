@@ -6,6 +6,4 @@ public sealed class AdsConfigException(string field, string reason, Exception? i
 {
     /// <summary>Where in the file, as a path: "testMode", "unitSets.android.VelaId", "adapters[0].className".</summary>
     public string Field { get; } = field;
-
-    public string Reason { get; } = reason;
 }

@@ -12,7 +12,10 @@ namespace ExitLane.Game.Ads.Consent;
 /// </summary>
 public abstract class ConsentStep : Behaviour
 {
+    // The design's name for the form this step shows.
+#pragma warning disable IDE1006
     private ConsentForm? _consentForm;
+#pragma warning restore IDE1006
 
     // Kept from the start: the callbacks reach the main thread through it even after the step has left its object.
     private MainThreadQueue? mainThread;

@@ -4,6 +4,8 @@ using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Dev.AdStage;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 /// <summary>
 /// A review scene for the waterfall manager at work in a level, for screenshots: it puts in what the start-up scene
 /// would (the facade, its loading overlay, the kept-alive placement), then loads a level (see
@@ -23,7 +25,7 @@ public static class AdStageScene
         AdStageShow.Prepare(engine);
         var facade = WaterfallSetup.AddTo(engine);
         AdsStartup.AddLoadingOverlay(engine, facade);
-        engine.Objects.Create("Ads").Add<ExitLane.Game.Ads.Ads>();
+        engine.Objects.Create("Ads").Add<Ads>();
         engine.Objects.Create("Ad Stage").Add<AdStageShow>();
     }
 }

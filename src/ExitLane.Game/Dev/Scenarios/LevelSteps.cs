@@ -80,3 +80,31 @@ public sealed class Scroll(float fraction) : ScenarioStep
     /// <summary>Where along its drag axis the camera stands at <paramref name="fraction"/> of the way.</summary>
     public static float Along(CameraDrag drag, float fraction) => drag.minY + (drag.maxY - drag.minY) * fraction;
 }
+
+/// <summary>Runs the level's clock out now: the time-out sign comes up on the next frame.</summary>
+public sealed class RunOutOfTime : ScenarioStep
+{
+    public override string ToString() => "run the clock out";
+
+    public override StepOutcome Try(StepContext context)
+    {
+        var level = context.Engine.Objects.FindComponent<LevelController>();
+        if (level == null) return StepOutcome.Failed($"'{context.Engine.Scenes.CurrentName}' has no level controller");
+        level.timeRemaining = 0.01f;
+        return StepOutcome.Done;
+    }
+}
+
+/// <summary>Spends every move now, as if the last car had been sent: the out-of-moves panel follows.</summary>
+public sealed class RunOutOfMoves : ScenarioStep
+{
+    public override string ToString() => "spend every move";
+
+    public override StepOutcome Try(StepContext context)
+    {
+        var level = context.Engine.Objects.FindComponent<LevelController>();
+        if (level == null) return StepOutcome.Failed($"'{context.Engine.Scenes.CurrentName}' has no level controller");
+        level.MovesLeft = 0;
+        return StepOutcome.Done;
+    }
+}

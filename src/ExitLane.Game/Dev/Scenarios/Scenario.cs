@@ -15,6 +15,9 @@ public sealed record Scenario(string Name, string Scene, float At, ScreenCheck[]
     /// <summary>The stand-in ad market's profile, as <c>--ads</c> names it.</summary>
     public string Ads { get; init; } = "normal";
 
+    /// <summary>The machine has no web browser: every link the game opens fails.</summary>
+    public bool NoBrowser { get; init; }
+
     /// <summary>Done one after another, each when the one before it is done.</summary>
     public ScenarioStep[] Steps { get; init; } = [];
 }

@@ -42,10 +42,14 @@ public static class ScenarioSetup
         ConsentAutoAnswer = null,
     };
 
-    /// <summary>Once the game's scenes are registered: the scenario's own developer scene, and a fixed network.</summary>
+    /// <summary>
+    /// Once the game's scenes are registered: the scenario's own developer scene, a fixed network, and no browser
+    /// when the scenario says the machine has none (whatever this machine has).
+    /// </summary>
     public static void Prepare(Engine engine, Scenario scenario)
     {
         DevScenes.RegisterIfNamed(engine, scenario.Scene);
         engine.Network.Reachability = engine.Ads.Outcomes.NetworkDown ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
+        if (scenario.NoBrowser) engine.Urls.UseLauncher(static _ => throw new InvalidOperationException("this machine has no web browser"));
     }
 }

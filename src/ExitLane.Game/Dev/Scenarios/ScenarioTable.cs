@@ -2,6 +2,7 @@ using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.AdStage;
 using ExitLane.Game.Dev.Bench;
 using ExitLane.Game.Dev.Gallery;
+using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
@@ -35,6 +36,29 @@ public static class ScenarioTable
 
     private static readonly StartingData Consented = new() { ConsentGiven = true };
 
+    /// <summary>A seed whose first free turn stops on the one-move sector.</summary>
+    private const int WheelOneMoveSeed = 12;
+
+    /// <summary>Every designed level won, and endless levels 1 to 26.</summary>
+    private static readonly StartingData EndlessOpen = new()
+    {
+        Ints = Enumerable.Range(1, SceneNames.LevelCount).ToDictionary(StoredKeys.UnlockKeyOf, _ => 1)
+            .Concat(Enumerable.Range(1, SceneNames.LevelCount).ToDictionary(StoredKeys.BestStarsOf, n => 2 + n % 2))
+            .Append(new(StoredKeys.EndlessBest, 26))
+            .ToDictionary(),
+        Strings = new Dictionary<string, string> { [StoredKeys.EndlessStars] = "33232333233323332333233323" },
+    };
+
+    /// <summary>The daily puzzle won yesterday, the fourth day in a row (the date is the machine's, the picture the same any day).</summary>
+    private static readonly StartingData DailyStreak = new()
+    {
+        Ints = new Dictionary<string, int> { [StoredKeys.DailyStreak] = 4 },
+        Strings = new Dictionary<string, string>
+        {
+            [StoredKeys.DailyLastWon] = DateTime.Now.Date.AddDays(-1).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+        },
+    };
+
     public static IReadOnlyList<Scenario> All { get; } =
     [
         new("Gallery", GalleryScene.Name, 1, [Scene(GalleryScene.Name), Shown("Park")]),
@@ -59,6 +83,12 @@ public static class ScenarioTable
             Start = ThreeLevelsOpen,
             Steps = [new WaitSeconds(1), new Press("Wheel Button"), new WaitSeconds(4), new Press("Free Turn Button")],
         },
+        new("EndlessTile", GameScenes.LevelSelection, 2, [Scene(GameScenes.LevelSelection), Shown("Endless Button")])
+        {
+            Start = EndlessOpen,
+        },
+        new("EndlessLevel", SceneNames.Endless, 2, [Scene(SceneNames.Endless), Shown("Top Bar")]) { Start = EndlessOpen },
+        new("DailyButton", GameScenes.MainMenu, 1, [Shown("Daily Button"), LabelReads("Daily Streak", "Streak 4 days")]) { Start = DailyStreak },
         new("Level1", "Level1", 1, [Scene("Level1"), Shown("Top Bar")]),
         new("FirstLevelHand", "Level1", 2, [Scene("Level1"), Shown("Pointing Hand")]),
         new("Level5", "Level5", 1, [Scene("Level5"), Shown("Top Bar")]),
@@ -105,6 +135,42 @@ public static class ScenarioTable
         {
             Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.BombQuantity] = 2 } },
             Steps = [new WaitSeconds(1), new Press(nameof(GameManager.UseBomb))],
+        },
+        new("Level11", "Level11", 1, [Scene("Level11"), Shown("Top Bar")]),
+        new("Level14", "Level14", 2, [Scene("Level14"), Shown("Top Bar")]),
+        new("Profile", GameScenes.MainMenu, 3, [Shown("Profile Panel")])
+        {
+            Start = ThreeLevelsOpen,
+            Steps = [new WaitSeconds(1), new Press("Profile Button")],
+        },
+        new("WheelRewardOneMove", GameScenes.MainMenu, 17.1f, [RewardReads("+1 Move")])
+        {
+            Start = ThreeLevelsOpen,
+            Seed = WheelOneMoveSeed,
+            Steps = [new WaitSeconds(1), new Press("Wheel Button"), new WaitSeconds(4), new Press("Free Turn Button")],
+        },
+        new("TimeOut", "Level3", 3, [Shown("Time Out Sign"), Shown("Extra Time Button")])
+        {
+            Steps = [new WaitSeconds(1), new RunOutOfTime()],
+        },
+        new("MenuLinkFailed", GameScenes.MainMenu, 3, [ToastClear(MenuManager.LinkFailedText)])
+        {
+            NoBrowser = true,
+            Steps = [new WaitSeconds(2), new Press("Privacy Button")],
+        },
+        new("WinPanelDoubled", AdStageScene.Name, 25, [Shown("Win Panel"), Hidden("Double Coins Button")])
+        {
+            Steps = [new StageLevel("Level1"), new WaitForScene("Level1"), new WaitSeconds(1), new WinLevel(), new WaitSeconds(3), new Press("Double Coins Button"), new CloseAd(), new WaitSeconds(1)],
+        },
+        new("WinPanelNoVideo", AdStageScene.Name, 7, [Shown("Win Panel"), ToastClear(ExitLane.Game.Ads.Ads.NoVideoText)])
+        {
+            Ads = "offline",
+            Steps = [new StageLevel("Level1"), new WaitForScene("Level1"), new WaitSeconds(1), new WinLevel(), new WaitSeconds(3), new Press("Double Coins Button")],
+        },
+        new("OutOfMovesNoVideo", AdStageScene.Name, 6, [Shown("Out Of Moves Panel"), ToastClear(ExitLane.Game.Ads.Ads.NoVideoText)])
+        {
+            Ads = "offline",
+            Steps = [new StageLevel("Level3"), new WaitForScene("Level3"), new WaitSeconds(1), new RunOutOfMoves(), new WaitSeconds(2), new Press("Five Moves Button")],
         },
         new("FrameBench", BenchScene.Name, 1, [Scene(BenchScene.Name)]),
         new("ConsentForm", AdPreviewScene.Name, 6, [ConsentFormUp()])

@@ -65,6 +65,24 @@ public static class ScreenChecks
         new($"the star markers: three stars {(three ? "lit" : "lost")}, two {(two ? "lit" : "lost")}", e =>
             e.Objects.FindComponent<Level.Hud.StarMarkers>() is { } m && m.ThreeStarsLit == three && m.TwoStarsLit == two);
 
+    /// <summary>A toast up that reads <paramref name="text"/> and covers no button on screen.</summary>
+    public static ScreenCheck ToastClear(string text) =>
+        new($"a toast reading '{text}' over no button", e =>
+        {
+            var pill = e.Objects.FindByName("Toast Pill")?.Get<UiBox>();
+            if (pill == null || e.Objects.FindByName("Toast Text")?.Get<UiLabel>()?.Text != text) return false;
+            var buttons = e.Objects.Buttons;
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                var box = buttons[i].IsLive ? buttons[i].Owner.Get<UiBox>() : null;
+                if (box != null && Kit.Ui.ToastSpot.Overlap(pill.Rect, box.Rect)) return false;
+            }
+            return true;
+        });
+
+    /// <summary>The reward panel of the wheel reads <paramref name="text"/>.</summary>
+    public static ScreenCheck RewardReads(string text) => LabelReads("Reward Text", text);
+
     public static ScreenCheck FullScreenAd(AdFormat format) =>
         new($"a full-screen {format} ad up", e => e.Ads.Screen.FullScreen?.Format == format);
 

@@ -59,7 +59,7 @@ internal sealed class SoakPlayer(HeadlessHost host, Random random)
         PressButton();
     }
 
-    private static bool IsLevel(string scene) => LevelLibrary.SceneNames.Contains(scene);
+    private static bool IsLevel(string scene) => SoakScenes.IsLevel(scene);
 
     /// <summary>False when there is no car to tap or wait for (a panel is up, or every car has left).</summary>
     private bool CarTurn()

@@ -63,7 +63,7 @@ public static class SoakRun
         bool started = host.Load(0);
         double nextSample = 0;
         bool stalled = false;
-        while (started && clockOf.GameTime < target && host.Frame < maxFrames && !host.Engine.QuitRequested)
+        while (started && clockOf.GameTime < target && host.Frame < maxFrames)
         {
             // Long before the run would count as stuck, the player stops playing and looks for the way out.
             player.GoForTheWayOut = progress.SinceLastLevel(clockOf.GameTime) >= progress.StallSeconds / 3;

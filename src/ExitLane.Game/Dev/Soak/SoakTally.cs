@@ -11,6 +11,8 @@ using ExitLane.Platform.Diagnostics;
 
 namespace ExitLane.Game.Dev.Soak;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 /// <summary>
 /// What the soak saw, counted from the outside: levels entered, won and lost, every full-screen ad and banner that
 /// went on screen, every reward settled by tag, scene loads that failed, the log's errors. A second payment for one
@@ -78,7 +80,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
 
         // A rewarded request is for the reward the stored tag names at that moment.
         int requests = ZQAdmobAdsManager.RewardRequests;
-        for (; requestsSeen < requests; requestsSeen++) Count(requested, engine.Settings.GetString(Ads.Ads.RewardTagKey));
+        for (; requestsSeen < requests; requestsSeen++) Count(requested, engine.Settings.GetString(Ads.RewardTagKey));
 
         ObserveLevel();
     }
@@ -86,7 +88,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     private void ObserveLevel()
     {
         string now = engine.Scenes.CurrentName;
-        var current = LevelLibrary.SceneNames.Contains(now) ? engine.Objects.FindComponent<LevelController>() : null;
+        var current = SoakScenes.IsLevel(now) ? engine.Objects.FindComponent<LevelController>() : null;
         if (now != scene || !ReferenceEquals(current, controller))
         {
             scene = now;

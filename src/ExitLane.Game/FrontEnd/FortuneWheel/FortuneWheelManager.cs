@@ -9,6 +9,8 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.FrontEnd.FortuneWheel;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 /// <summary>
 /// The fortune wheel. A free turn comes back a fixed time after the last one (kept in stored settings as a tick
 /// count); without one the button spends a stored extra spin, and without those it prepares a turn paid for by a
@@ -50,6 +52,8 @@ public sealed class FortuneWheelManager : Behaviour
     /// <summary>The device's local clock; tests put their own in.</summary>
     public Func<DateTime> Now = static () => DateTime.Now;
 
+    // The wheel's state under the names the game's design gives it.
+#pragma warning disable IDE1006
     private bool _isStarted;
     private float _finalAngle;
     private float _startAngle;
@@ -60,6 +64,7 @@ public sealed class FortuneWheelManager : Behaviour
     private DateTime _nextFreeTurnTime;
     private bool _isFreeTurnAvailable;
     private FortuneWheelSector? _finalSector;
+#pragma warning restore IDE1006
     private int shownCountdown = -1;
 
     // What the player is shown of a prize paid at the start of its spin, held until the wheel stops.
@@ -192,7 +197,7 @@ public sealed class FortuneWheelManager : Behaviour
     /// </summary>
     public void PaidTurnButtonClick()
     {
-        if (Turn() == TurnOutcome.PaidPrepared) Game.Ads.Ads.Instance?.RewardedAd();
+        if (Turn() == TurnOutcome.PaidPrepared) Ads.Instance?.RewardedAd();
     }
 
     private TurnOutcome Turn()
@@ -386,15 +391,20 @@ public sealed class FortuneWheelManager : Behaviour
     {
         GameManager.MovesCount = Saturating.Add(Settings.GetInt(StoredKeys.MovesCount, GameManager.MovesCount), Move);
         Settings.SetInt(StoredKeys.MovesCount, GameManager.MovesCount);
-        ShowReward("+" + Move.ToString(CultureInfo.InvariantCulture) + " Moves", 6);
+        ShowReward(Counted(Move, " Move", " Moves"), 6);
     }
 
     public void RewardWind(int rewardWind)
     {
         GameManager.BombQuantity = Saturating.Add(Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity), rewardWind);
         Settings.SetInt(StoredKeys.BombQuantity, GameManager.BombQuantity);
-        ShowReward("+" + rewardWind.ToString(CultureInfo.InvariantCulture) + " Wind", 0);
+        // A wind is one booster unit, so it counts like the moves: "+1 Wind", "+2 Winds".
+        ShowReward(Counted(rewardWind, " Wind", " Winds"), 0);
     }
+
+    /// <summary>"+1 Move", "+2 Moves": the plural only for more than one.</summary>
+    private static string Counted(int amount, string one, string many) =>
+        "+" + amount.ToString(CultureInfo.InvariantCulture) + (amount > 1 ? many : one);
 
     public void RewardCoinsWithAd(int awardCoins) =>
         ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);

@@ -28,6 +28,8 @@ public static class LevelSelectionScene
     private const float TileSize = 230;
     private const float ColumnGap = 300;
     private const float RowGap = 262;
+    private const float StarSize = 56;
+    private const float StarGap = 58;
 
     public static void Build(Engine e)
     {
@@ -55,6 +57,20 @@ public static class LevelSelectionScene
         Wire(manager, buttons);
 
         manager.LoadingPanel = Backdrop.LoadingPanel(e, UiKit.Canvas(e, "Level Selection Panels", 10));
+        AddEndlessTile(e, canvas, manager);
+    }
+
+    /// <summary>The endless track's tile under the grid, hidden until level 14 is won.</summary>
+    private static void AddEndlessTile(Engine e, SceneObject canvas, LevelSelectionManager manager)
+    {
+        var tile = e.Objects.Create("Endless Tile Holder").Add<EndlessTile>();
+        var button = UiKit.Button(e, canvas, "Endless Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1605 + UiKit.TopBannerClearance), Size = new(640, 130), Color = Palette.Orange, Caption = "Endless", Icon = PictureNames.Play });
+        tile.Button = button;
+        button.BindClick(tile, nameof(EndlessTile.PlayEndless));
+        tile.Tile = button.Owner;
+        tile.Click = manager.BtnClickSfx;
+        tile.LoadingPanel = manager.LoadingPanel;
+        button.Owner.SetActive(false);
     }
 
     /// <summary>The looping menu music, under its own holder so the music switch can silence it.</summary>
@@ -85,7 +101,8 @@ public static class LevelSelectionScene
         var stars = new UiPicture[3];
         for (int s = 0; s < 3; s++)
         {
-            stars[s] = UiKit.Picture(e, o, $"Tile Star {s + 1}", PictureNames.StarEmpty, new Place { Anchor = UiKit.Bottom, Offset = new((s - 1) * 66, s == 1 ? -22 : -14), Size = new(68, 68) });
+            // Inside the tile's face and clear of its rounded corners, the middle star a little higher.
+            stars[s] = UiKit.Picture(e, o, $"Tile Star {s + 1}", PictureNames.StarEmpty, new Place { Anchor = UiKit.Bottom, Offset = new((s - 1) * StarGap, s == 1 ? -34 : -28), Size = new(StarSize, StarSize) });
         }
         var badge = o.Add<TileBadge>();
         badge.Level = level;

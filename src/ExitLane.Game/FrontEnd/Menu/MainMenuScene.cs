@@ -18,6 +18,9 @@ namespace ExitLane.Game.FrontEnd.Menu;
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>The type size of the three link buttons' captions, at which "Privacy" fits beside its icon.</summary>
+    public const float LinkCaptionSize = 48;
+
     public static void Build(Engine e)
     {
         var root = e.Objects.Create("Menu");
@@ -49,16 +52,28 @@ public static class MainMenuScene
         var play = Button(e, canvas, menu, "Play Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1000), Size = new(600, 200), Color = Palette.Green, Caption = "Play", Icon = PictureNames.Play }, nameof(MenuManager.OnPlay));
         var wheel = Button(e, canvas, menu, "Wheel Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1250), Size = new(520, 160), Color = Palette.Orange, Caption = "Lucky wheel", Icon = PictureNames.Wheel }, nameof(MenuManager.OpenSpinPanel));
         menu.Buttons = [AttentionPulse.AddTo(play.Owner), AttentionPulse.AddTo(wheel.Owner)];
+        AddDailyButton(e, canvas, click);
 
-        Button(e, canvas, menu, "More Games Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(-300, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "More", Icon = PictureNames.MoreGames }, nameof(MenuManager.Moregames));
-        Button(e, canvas, menu, "Rate Us Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "Rate", Icon = PictureNames.Star }, nameof(MenuManager.RateUs));
-        Button(e, canvas, menu, "Privacy Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(300, -110), Size = new(250, 130), Color = Palette.Blue, Caption = "Privacy", Icon = PictureNames.Shield }, nameof(MenuManager.PrivacyPolicy));
+        // The three links share one type size, the one at which the longest caption fits.
+        Button(e, canvas, menu, "More Games Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(-340, -110), Size = new(320, 130), Color = Palette.Blue, CaptionSize = LinkCaptionSize, Caption = "More", Icon = PictureNames.MoreGames }, nameof(MenuManager.Moregames));
+        Button(e, canvas, menu, "Rate Us Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -110), Size = new(320, 130), Color = Palette.Blue, CaptionSize = LinkCaptionSize, Caption = "Rate", Icon = PictureNames.Star }, nameof(MenuManager.RateUs));
+        Button(e, canvas, menu, "Privacy Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(340, -110), Size = new(320, 130), Color = Palette.Blue, CaptionSize = LinkCaptionSize, Caption = "Privacy", Icon = PictureNames.Shield }, nameof(MenuManager.PrivacyPolicy));
 
         var panels = UiKit.Canvas(e, "Menu Panels", 10);
         menu.SettingPanel = SettingsPanel.Build(e, panels, menu);
         menu.ProfilePanel = ProfilePanel.Build(e, panels, menu);
         menu.SpinPanel = FortuneWheelPanel.Build(e, panels, effects, menu, nameof(MenuManager.CloseSpinPanel));
         menu.LoadingPanel = Backdrop.LoadingPanel(e, UiKit.Canvas(e, "Menu Loading", 20));
+    }
+
+    /// <summary>The day's puzzle, under the wheel, with the streak of days won in a row beneath it.</summary>
+    private static void AddDailyButton(Engine e, SceneObject canvas, SoundSource click)
+    {
+        var daily = e.Objects.Create("Daily Puzzle").Add<DailyButton>();
+        daily.Click = click;
+        UiKit.Button(e, canvas, "Daily Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 1450), Size = new(520, 150), Color = Palette.Blue, Caption = "Daily", Icon = PictureNames.Star })
+            .BindClick(daily, nameof(DailyButton.PlayDaily));
+        daily.Streak = UiKit.Label(e, canvas, "Daily Streak", "Streak 0 days", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 1610), Size = new(800, 70), FontSize = 44, Color = Palette.White, Outlined = true });
     }
 
     private static UiButton Button(Engine e, SceneObject parent, MenuManager menu, string name, ButtonLook look, string handler) =>

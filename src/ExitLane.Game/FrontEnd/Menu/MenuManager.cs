@@ -35,9 +35,16 @@ public sealed class MenuManager : Behaviour
     /// <summary>Where the three links lead; read from the game's link file.</summary>
     public MenuLinks Links = MenuLinks.Shipped;
 
+    /// <summary>Said for a moment when a link reached no browser, so the press does not seem to do nothing.</summary>
+    public const string LinkFailedText = "The link could not be opened: no web browser found.";
+
+    // The opener's failed launches already told about; a launch may fail a moment after the press.
+    private int linkFailuresTold;
+
     protected override void OnFirstFrame()
     {
         Links.ReportProblemOnce(Log);
+        linkFailuresTold = Engine.Urls.Failures;
         Clock.TimeScale = 1;
         InvokeLater(nameof(BannerAd1), 0.5f);
     }
@@ -45,6 +52,13 @@ public sealed class MenuManager : Behaviour
     protected override void OnFrame()
     {
         if (Scoretxt != null) Scoretxt.Text = TextCache.Numbers.Of(Settings.GetInt(StoredKeys.Score, GameManager.score));
+
+        int linkFailures = Engine.Urls.Failures;
+        if (linkFailures != linkFailuresTold)
+        {
+            linkFailuresTold = linkFailures;
+            Toast.Show(Engine, LinkFailedText);
+        }
 
         if (!isPaused)
         {

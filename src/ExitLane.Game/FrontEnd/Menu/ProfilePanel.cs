@@ -16,7 +16,7 @@ public static class ProfilePanel
         PanelCard.Title(e, card, "Profile", Palette.Grape);
         var stats = card.Add<ProfileStats>();
         stats.Coins = Row(e, card, 0, "Coins", PictureNames.Coin);
-        stats.LevelsWon = Row(e, card, 1, "Levels won", PictureNames.LevelOpen);
+        stats.LevelsWon = Row(e, card, 1, "Levels won", PictureNames.Flag);
         stats.Stars = Row(e, card, 2, "Stars earned", PictureNames.Star);
         stats.Moves = Row(e, card, 3, "Extra moves", PictureNames.Moves);
         stats.Wind = Row(e, card, 4, "Wind", PictureNames.Wind);

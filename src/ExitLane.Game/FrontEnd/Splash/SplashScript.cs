@@ -4,6 +4,8 @@ using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.FrontEnd.Splash;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 /// <summary>
 /// The splash: 6 s of title, the app-open advertisement, the medium banner for 3 s over the loading panel, then the
 /// main menu; 10.5 s in all, in game time. No step waits on an advertisement: one that is not there shows nothing.
@@ -25,9 +27,9 @@ public sealed class SplashScript : Behaviour
         yield return Wait.Seconds(0.5f);
         if (LoadingPanel != null) LoadingPanel.SetActive(true);
         else Log.Warning("SplashScript: 'LoadingPanel' is not set.");
-        Game.Ads.Ads.Instance?.ShowMrec();
+        Ads.Instance?.ShowMrec();
         yield return Wait.Seconds(3);
-        Game.Ads.Ads.Instance?.HideMrec();
+        Ads.Instance?.HideMrec();
         yield return Wait.Seconds(1);
         Engine.Scenes.Load(SceneNames.MainMenu);
     }

@@ -68,17 +68,4 @@ public static class ArtMeshes
         }
         return new MeshData(v, idx.ToArray());
     }
-
-    /// <summary>A triangular prism along x: a ramp rising from z0 (height 0) to z1 (height h).</summary>
-    public static MeshData Wedge(float width, float z0, float z1, float height)
-    {
-        float w = width / 2;
-        var v = new[]
-        {
-            new Vector3(-w, 0, z0), new Vector3(w, 0, z0), new Vector3(w, 0, z1), new Vector3(-w, 0, z1),
-            new Vector3(-w, height, z1), new Vector3(w, height, z1),
-        };
-        int[] i = [0, 2, 1, 0, 3, 2, 0, 1, 5, 0, 5, 4, 3, 4, 5, 3, 5, 2, 0, 4, 3, 1, 2, 5];
-        return new MeshData(v, i);
-    }
 }

@@ -33,6 +33,16 @@ public static class StoredKeys
     /// <summary>The fortune wheel's stored extra spins.</summary>
     public const string FreeSpinWheel = "FreeSpinWheel";
 
+    // The endless track and the daily puzzle, under keys of their own.
+    /// <summary>The highest endless level won (0: none yet); the tile offers the one after it.</summary>
+    public const string EndlessBest = "Endless.Best";
+    /// <summary>A string: the best stars of each endless level, one digit per level from level 1 ('0' not won).</summary>
+    public const string EndlessStars = "Endless.Stars";
+    /// <summary>A string: the local date ("yyyy-MM-dd") of the last daily puzzle won.</summary>
+    public const string DailyLastWon = "Daily.LastWon";
+    /// <summary>Days in a row the daily puzzle was won, up to the last one won.</summary>
+    public const string DailyStreak = "Daily.Streak";
+
     /// <summary>"Cash" is read by no code of this game but kept listed: it is one of the game's keys all the same.</summary>
     public const string Cash = "Cash";
 
@@ -49,7 +59,7 @@ public static class StoredKeys
     private static readonly string[] BestStarsKeys = MakeBestStarsKeys();
 
     // Declared after the key tables it lists, which must be filled first.
-    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks]);
+    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon]);
 
     /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a named level.</summary>
     public static string? UnlockKeyOf(string sceneName)
@@ -83,6 +93,8 @@ public static class StoredKeys
         yield return VibrationOn;
         yield return Cash;
         yield return FreeSpinWheel;
+        yield return EndlessBest;
+        yield return DailyStreak;
         for (int n = 1; n <= SceneNames.NamedLevels; n++) yield return UnlockKeyOf(n);
         for (int n = 1; n <= SceneNames.LevelCount; n++) yield return BestStarsOf(n);
     }

@@ -17,6 +17,8 @@ public sealed record ButtonLook : Place
 {
     public Rgba Color { get; init; } = Palette.Blue;
     public string Caption { get; init; } = "";
+    /// <summary>The caption's largest size; 0 fills the face.</summary>
+    public float CaptionSize { get; init; }
     public string Icon { get; init; } = "";
 }
 

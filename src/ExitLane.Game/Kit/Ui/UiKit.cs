@@ -92,6 +92,7 @@ public static class UiKit
         var button = Node(e, parent, name, look).Add<UiButton>();
         button.Color = look.Color;
         button.Caption = look.Caption;
+        button.CaptionSize = look.CaptionSize;
         button.Icon = look.Icon;
         button.CornerRadius = MathF.Min(look.Size.X, look.Size.Y) * 0.3f;
         return button;

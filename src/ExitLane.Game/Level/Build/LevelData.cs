@@ -18,7 +18,14 @@ public sealed record LevelData(
     CameraPose Camera,
     Vector2 GroundSize,
     IReadOnlyList<Decoration> Decorations,
-    IReadOnlyList<CarData> Cars);
+    IReadOnlyList<CarData> Cars)
+{
+    /// <summary>
+    /// The move budget the file itself carries (a generated level's), or 0: a designed level's budget comes from
+    /// its scene's name.
+    /// </summary>
+    public int MoveBudget { get; init; }
+}
 
 /// <summary>
 /// Where the level's camera stands. <see cref="IntroFieldOfView"/> is where its field of view starts before it ramps

@@ -89,8 +89,16 @@ public static class LevelFile
         }
         // A controller takes its move budget from the scene's name; without one the level would load and then
         // ignore every tap.
+        // A level the design gives no budget (a generated one) carries its own; a designed level may not, so its
+        // budget stays the one the design gives it.
         bool hasBudget = controller == LevelController ? LevelNames.TryGetMoveBudget(scene, out _) : LevelNames.TryGetVariantMoveBudget(scene, out _);
-        if (!hasBudget) throw root.Fail("scene", $"\"{scene}\" has no move budget, which the {controller} controller needs");
+        int moveBudget = 0;
+        if (root.Has("moveBudget"))
+        {
+            if (hasBudget) throw root.Fail("moveBudget", $"is not allowed: \"{scene}\" has the move budget its name gives it");
+            moveBudget = root.Int("moveBudget");
+        }
+        else if (!hasBudget) throw root.Fail("scene", $"\"{scene}\" has no move budget, which the {controller} controller needs");
 
         var camera = ReadCamera(root.Object("camera"));
 
@@ -117,7 +125,7 @@ public static class LevelFile
         }
 
         return new LevelData(root.FileName, scene, controller, threshold, root.Positive("timeBudget"), root.Positive("carSpeed"),
-            camera, ground, decorations, cars);
+            camera, ground, decorations, cars) { MoveBudget = moveBudget };
     }
 
     private static CameraPose ReadCamera(JsonFields f)

@@ -4,6 +4,5 @@ namespace ExitLane.Game.Level.Build;
 public sealed class LevelFormatException(string fileName, string field, string problem)
     : Exception($"level file '{fileName}': field '{field}' {problem}")
 {
-    public string FileName { get; } = fileName;
     public string Field { get; } = field;
 }

@@ -33,6 +33,7 @@ public static class LevelRanges
     private static readonly Dictionary<string, NumberRange> Table = new(StringComparer.Ordinal)
     {
         ["timeBudget"] = new(1, 3600, "s"),
+        ["moveBudget"] = new(1, 1000, "moves"),
         ["carSpeed"] = new(0.5, 50, "m/s"),
         ["threshold"] = new(1, 1000, "cars"),
         ["position"] = new(-2 * Lot, 2 * Lot, "m"),

@@ -31,7 +31,8 @@ public static class LevelSceneBuilder
         Build(engine, level);
     };
 
-    public static void Build(Engine e, LevelData level)
+    /// <param name="title">the level label ("Endless 7"); by default the scene's name as the player reads it</param>
+    public static LevelController Build(Engine e, LevelData level, string? title = null)
     {
         // The controller is made first, so each frame it settles the coins and the win before the cars move on.
         var manager = e.Objects.Create("Game Manager");
@@ -39,6 +40,7 @@ public static class LevelSceneBuilder
         LevelController gm = variant ? manager.Add<GameManager1>() : manager.Add<GameManager>();
         gm.Threshold = level.Threshold;
         gm.startTime = level.TimeBudget;
+        gm.FileMoveBudget = level.MoveBudget;
         manager.Add<PauseKey>().Level = gm;
 
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
@@ -62,7 +64,7 @@ public static class LevelSceneBuilder
         manager.Add<WayPreview>().Selection = selection;
         if (gm is GameManager withBoosters) manager.Add<BoosterKeys>().Level = withBoosters;
 
-        var hud = PlayHud.Build(e, gm, TitleOf(level.Scene));
+        var hud = PlayHud.Build(e, gm, title ?? TitleOf(level.Scene));
         if (gm is GameManager boosted) BoosterBar.Build(e, hud, boosted);
         LevelCamera.AddViewButton(e, hud, camera);
         var panels = UiKit.Canvas(e, "Panels", 10);
@@ -71,7 +73,11 @@ public static class LevelSceneBuilder
         WinPanel.Build(e, panels, gm, templates.FlyingCoin, sounds.Coin);
         Hints.LevelHint.AddTo(manager, gm, level);
         gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
+        return gm;
     }
+
+    /// <summary>A scene list of one level, built from <paramref name="level"/> under its own scene name: enough to play or check it headless.</summary>
+    public static Action<Engine> OnlyScene(LevelData level) => e => e.Scenes.Register(level.Scene, engine => Build(engine, level));
 
     /// <summary>"Level7" reads "Level 7" on screen.</summary>
     private static string TitleOf(string scene) =>

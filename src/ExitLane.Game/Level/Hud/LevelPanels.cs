@@ -55,9 +55,10 @@ public static class LevelPanels
             // The rewarded offer takes the place of honour; trying again and going home sit under it.
             UiKit.Button(e, card, "Five Moves Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 550), Size = new(600, 140), Color = Palette.Orange, Caption = "+5 moves", Icon = PictureNames.Play })
                 .BindClick(boosted, nameof(GameManager.MoveAdd));
-            UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(-150, 720), Size = new(400, 120), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
+            // Wide enough for both captions at the row's full type size.
+            UiKit.Button(e, card, "Retry Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(-170, 720), Size = new(400, 120), Color = Palette.Green, Caption = "Try again", Icon = PictureNames.Restart })
                 .BindClick(level, nameof(LevelController.Onrestart));
-            UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(210, 720), Size = new(260, 120), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
+            UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(215, 720), Size = new(330, 120), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
                 .BindClick(level, nameof(LevelController.Onhome));
         }
         else
@@ -71,16 +72,21 @@ public static class LevelPanels
         return root;
     }
 
+    /// <summary>
+    /// The time-out sign lies over the top bar's coins and clock, left of the pause button, with its "+15 s" offer at
+    /// its own right end: the clock it covers reads 00:00 anyway, and the lot below stays in sight for the cars
+    /// that can still be sent.
+    /// </summary>
     public static SceneObject BuildTimeOutSign(Engine e, SceneObject canvas, LevelController level)
     {
-        var sign = UiKit.Node(e, canvas, "Time Out Sign", new Place { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(760, 170) });
+        var sign = UiKit.Node(e, canvas, "Time Out Sign", new Place { Anchor = UiKit.Top, Offset = new(-72, 32), Size = new(876, 156) });
         UiKit.Panel(sign, new PanelLook { Color = Palette.Red, Radius = 48 }).Outline = Rgba.White;
-        UiKit.Picture(e, sign, "Time Out Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(24, 0), Size = new(120, 120) });
-        UiKit.Label(e, sign, "Time Out Title", "Time's up!", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 18), Size = new(560, 80), FontSize = 66, Color = Rgba.White });
-        UiKit.Label(e, sign, "Time Out Hint", "You can still clear the lot", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 96), Size = new(560, 56), FontSize = 38, Color = Rgba.White });
+        UiKit.Picture(e, sign, "Time Out Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(18, 0), Size = new(104, 104) });
+        UiKit.Label(e, sign, "Time Out Title", "Time's up!", new LabelLook { Anchor = UiKit.Left, Offset = new(136, -24), Size = new(420, 76), FontSize = 62, Color = Rgba.White, Align = TextAlign.Left });
+        UiKit.Label(e, sign, "Time Out Hint", "You can still clear the lot", new LabelLook { Anchor = UiKit.Left, Offset = new(136, 38), Size = new(420, 48), FontSize = 34, Color = Rgba.White, Align = TextAlign.Left });
         if (level is GameManager boosted)
         {
-            UiKit.Button(e, sign, "Extra Time Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, 100), Size = new(460, 120), Color = Palette.Green, Caption = "+15 s", Icon = PictureNames.Play })
+            UiKit.Button(e, sign, "Extra Time Button", new ButtonLook { Anchor = UiKit.Right, Offset = new(-16, 0), Size = new(260, 120), Color = Palette.Green, Caption = "+15 s", Icon = PictureNames.Play })
                 .BindClick(boosted, nameof(GameManager.TimerAdd));
         }
         sign.Add<PopIn>();

@@ -20,10 +20,21 @@ public static class WinPanel
         Spot(-250, 10), Spot(-150, 60), Spot(-50, 10), Spot(50, 60), Spot(150, 10), Spot(250, 60),
     ];
 
+    /// <summary>The card's height while the double-coins offer is on it.</summary>
+    public const float CardHeight = 1160;
+
+    /// <summary>
+    /// What the card loses when the offer goes: the offer and the space above it, so the buttons close up under the
+    /// coin counter.
+    /// </summary>
+    public const float OfferRoom = 337;
+
+    private const float OfferY = 130;
+
     public static SceneObject Build(Engine e, SceneObject canvas, LevelController level, SceneObject coinTemplate, SoundSource coinSound)
     {
         var root = UiKit.ModalDim(e, canvas, "Win Panel");
-        var card = PanelCard.Build(e, root, "Win Card", new Vector2(920, 1160));
+        var card = PanelCard.Build(e, root, "Win Card", new Vector2(920, CardHeight));
         PanelCard.Title(e, card, "Lot cleared!", Palette.Green);
 
         UiKit.Picture(e, card, "Win Rays", PictureNames.Rays, new Place { Anchor = UiKit.Middle, Offset = new(0, -350), Size = new(620, 620) }).Owner.Add<Kit.Art.RotateImage>().rotationSpeed = 30;
@@ -37,7 +48,7 @@ public static class WinPanel
         var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(12, 0), Size = new(96, 96) });
         level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(124, 0), Size = new(240, 92), FontSize = 64, Color = Rgba.White, Align = TextAlign.Left });
 
-        var doubleButton = UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, 130), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
+        var doubleButton = UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, OfferY), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
             .BindClick(level, nameof(LevelController.DoubleReward));
         var doubleHint = UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
 
@@ -49,6 +60,10 @@ public static class WinPanel
             .BindClick(level, nameof(LevelController.OnNextButton));
 
         level.DoubleOffer = [doubleButton.Owner, doubleHint.Owner];
+        var fit = card.Add<WinCardFit>();
+        fit.Offer = level.DoubleOffer;
+        fit.Room = OfferRoom;
+        fit.SplitAround(OfferY);
         level.WinPanel = root;
         level.WinPopUpPanel = card;
         level.targetPosition = coinIcon.Owner;

@@ -47,6 +47,19 @@ public sealed class CarSweeps
         return true;
     }
 
+    /// <summary>The cars on the board (as bits of their index) inside car <paramref name="index"/>'s way; 64 cars at most.</summary>
+    public ulong BlockersOf(LevelSession session, int index)
+    {
+        var cars = session.Cars;
+        ulong found = 0;
+        for (int j = 0; j < cars.Count && j < 64; j++)
+        {
+            if (j == index || LevelSession.HasExited(cars[j])) continue;
+            if (sweeps[index].Hits(cars[j].Car!.Get<BoxCollider>()!.WorldBox)) found |= 1UL << j;
+        }
+        return found;
+    }
+
     /// <summary>
     /// No car now driving will still cross car <paramref name="index"/>'s way later (cars reversing count as
     /// crossing: they come back).

@@ -32,13 +32,23 @@ public sealed class CheckedLevel
     public int Replays { get; set; }
     public List<string> Problems { get; } = new();
 
+    // ---- the rating's parts that the fresh board shows --------------------------------------------------------
+
+    /// <summary>Cars in the longest chain where each must leave before the next can; −1 when no order exists.</summary>
+    public int Depth { get; set; }
+    /// <summary>Cars that crash when tapped first.</summary>
+    public int FirstMoveCrashes { get; set; }
+    public int CrashPercent => Cars == 0 ? 0 : FirstMoveCrashes * 100 / Cars;
+    /// <summary>Moves of the budget the found order left over.</summary>
+    public int Slack => MovesUsed < 0 ? -1 : Budget - MovesUsed;
+
     public bool Passed => Problems.Count == 0;
 
     public static CheckedLevel For(string scene, LevelData level)
     {
-        int budget;
-        if (level.Controller == LevelFile.VariantController) LevelNames.TryGetVariantMoveBudget(scene, out budget);
-        else LevelNames.TryGetMoveBudget(scene, out budget);
+        int budget = level.MoveBudget;
+        if (budget <= 0 && level.Controller == LevelFile.VariantController) LevelNames.TryGetVariantMoveBudget(scene, out budget);
+        else if (budget <= 0) LevelNames.TryGetMoveBudget(scene, out budget);
         return new CheckedLevel { Scene = scene, Controller = level.Controller, Cars = level.Cars.Count, Budget = budget, StartTime = level.TimeBudget };
     }
 }

@@ -31,15 +31,30 @@ public sealed class LevelCheck
 
     /// <param name="registerScenes">lists the scenes of the game the level is played in</param>
     public LevelCheck(string scene, Action<Engine> registerScenes, float frameStep = 1f / 60f)
+        : this(LevelLibrary.Load(scene), registerScenes, frameStep)
     {
-        this.scene = scene;
-        this.registerScenes = registerScenes;
-        this.frameStep = frameStep;
-        level = LevelLibrary.Load(scene);
     }
 
+    /// <summary>Checks a level given as data (a file of one's own, a generated level) under its scene name.</summary>
+    /// <param name="registerScenes">lists the scenes of the game, <paramref name="level"/>'s among them</param>
+    public LevelCheck(LevelData level, Action<Engine> registerScenes, float frameStep = 1f / 60f)
+    {
+        scene = level.Scene;
+        this.level = level;
+        this.registerScenes = registerScenes;
+        this.frameStep = frameStep;
+    }
+
+    /// <summary>
+    /// Replays after which the search gives up on the level (the generator's proof: a level whose order the fast
+    /// model foresaw needs none, so many replays mean the model and the game disagree and the level is not kept).
+    /// </summary>
+    public int ReplayLimit { get; init; } = int.MaxValue;
+
+    /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
     {
+        using var aside = SharedState.SetPlayAside();
         var result = CheckedLevel.For(scene, level);
         if (!Search(result)) return result;
         Confirm(result);
@@ -65,6 +80,7 @@ public sealed class LevelCheck
     /// </summary>
     public List<int>? SolveAfter(IReadOnlyList<int> sent)
     {
+        using var aside = SharedState.SetPlayAside();
         var order = new List<int>(sent);
         if (!Search(CheckedLevel.For(scene, level), order)) return null;
         return order.GetRange(sent.Count, order.Count - sent.Count);
@@ -87,6 +103,7 @@ public sealed class LevelCheck
             }
             // The first call plays nothing yet, so its session is fresh.
             var sweeps = SweepsFrom(session);
+            if (prefix.Count == 0 && result.Replays == 0) MeasureOrder(result, session, sweeps);
             var candidates = new List<int>(n);
             for (int pass = 0; pass < 2; pass++)
             {
@@ -114,6 +131,7 @@ public sealed class LevelCheck
                 if (Dfs(prefix)) return true;
                 prefix.RemoveAt(prefix.Count - 1);
                 result.Replays++;
+                if (result.Replays > ReplayLimit) return false;
                 session = null;
             }
             deadEnds.Add(state);
@@ -122,11 +140,26 @@ public sealed class LevelCheck
 
         if (!Dfs(order))
         {
-            Problem(result, "no order of taps clears the lot");
+            Problem(result, result.Replays > ReplayLimit ? $"the search gave up after {ReplayLimit} replays" : "no order of taps clears the lot");
             return false;
         }
         result.Solution.AddRange(order);
         return true;
+    }
+
+    /// <summary>
+    /// Who blocks whom on the fresh board, from the cars' real sweeps against the real boxes of the cars standing:
+    /// the depth of the order and the first moves that crash.
+    /// </summary>
+    private static void MeasureOrder(CheckedLevel result, LevelSession fresh, CarSweeps sweeps)
+    {
+        int n = fresh.Cars.Count;
+        if (n > 64) return;
+        var blockers = new ulong[n];
+        for (int i = 0; i < n; i++) blockers[i] = sweeps.BlockersOf(fresh, i);
+        var order = Generation.OrderAnalysis.Of(blockers);
+        result.FirstMoveCrashes = order.FirstMoveCrashes;
+        result.Depth = order.Solvable ? order.Depth : -1;
     }
 
     /// <summary>Which cars have left: the whole state of the board between two sends.</summary>

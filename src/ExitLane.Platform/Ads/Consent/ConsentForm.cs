@@ -11,7 +11,6 @@ public sealed class ConsentForm
     private readonly Lock gate = new();
     private Action<ConsentError?>? dismissed;
     private bool used;
-    private bool showing;
 
     internal ConsentForm(AdPlatform platform, ConsentService service, bool asksAgain)
     {
@@ -25,14 +24,6 @@ public sealed class ConsentForm
     /// says that one of its two answers is needed to go on.
     /// </summary>
     public bool AsksAgain { get; }
-
-    public bool IsShowing
-    {
-        get
-        {
-            lock (gate) return showing;
-        }
-    }
 
     /// <summary>Puts the form on screen; <paramref name="onDismissed"/> follows once, with an error or none.</summary>
     public void Show(Action<ConsentError?> onDismissed)
@@ -54,7 +45,6 @@ public sealed class ConsentForm
         }
         lock (gate)
         {
-            showing = true;
             dismissed = onDismissed;
         }
 
@@ -87,7 +77,6 @@ public sealed class ConsentForm
         {
             callback = dismissed;
             dismissed = null;
-            showing = false;
         }
         if (callback != null) platform.Screen.HideConsent(this);
         return callback;

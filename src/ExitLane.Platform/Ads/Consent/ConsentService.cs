@@ -38,9 +38,6 @@ public sealed class ConsentService
     /// <summary>The region assumed when a check pretends none (the stand-in has no real location).</summary>
     public ConsentRegion Region { get; set; } = ConsentRegion.Eea;
 
-    /// <summary>Where the decision is kept; null when it lasts for this run only.</summary>
-    public string? FilePath => store.FilePath;
-
     public ConsentStatus Status
     {
         get

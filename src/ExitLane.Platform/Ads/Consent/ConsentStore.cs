@@ -32,8 +32,6 @@ internal sealed class ConsentStore
         Decision = Read();
     }
 
-    public string? FilePath => path;
-
     public ConsentDecision Decision { get; private set; }
 
     public void Save(ConsentDecision decision)

@@ -26,8 +26,6 @@ public sealed class SdkThread : IDisposable
         this.log = log;
     }
 
-    public SdkClock Clock => clock;
-
     /// <summary>True when called from this SDK thread.</summary>
     public bool IsCurrent => thread != null && Thread.CurrentThread == thread;
 

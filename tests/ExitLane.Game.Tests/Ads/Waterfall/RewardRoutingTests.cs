@@ -9,6 +9,8 @@ using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Tests.Ads.Waterfall;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 [Collection(SharedStateCollection.Name)]
 public sealed class RewardRoutingTests
 {
@@ -34,7 +36,7 @@ public sealed class RewardRoutingTests
         { "move", "Level1", _ => { }, e => Level(e).GetMovesByAd(), e => Stored(e, GameManager.MovesCountKey) == 1 },
         {
             "SpinWheel", GameScenes.MainMenu, e => e.Objects.FindComponent<MenuManager>()!.OpenSpinPanel(),
-            e => { e.Settings.SetString(GameAds.Ads.RewardTagKey, FortuneWheelManager.SpinWheelTag); GameAds.Ads.Instance!.RewardedAd(); },
+            e => { e.Settings.SetString(Ads.RewardTagKey, FortuneWheelManager.SpinWheelTag); Ads.Instance!.RewardedAd(); },
             WheelTurned
         },
     };
@@ -66,8 +68,8 @@ public sealed class RewardRoutingTests
     private static void Offer(WaterfallRig rig, string tag)
     {
         // What every offer button does: store the tag, then ask for the rewarded video through the kept-alive placement.
-        rig.Host.Engine.Settings.SetString(GameAds.Ads.RewardTagKey, tag);
-        GameAds.Ads.Instance!.RewardedAd();
+        rig.Host.Engine.Settings.SetString(Ads.RewardTagKey, tag);
+        Ads.Instance!.RewardedAd();
         rig.Settle();
     }
 
@@ -93,10 +95,9 @@ public sealed class RewardRoutingTests
         using var settled = new SettledRewards();
         // The main network's video fails to open; the next offer goes to the fallback network, and is skipped.
         Offer(rig, "Double");
-        rig.Host.Engine.Settings.SetString(GameAds.Ads.RewardTagKey, "Double");
-        GameAds.Ads.Instance!.RewardedAd();
-        rig.Host.RunFrames(12);
-        rig.CloseFullScreenAd();
+        rig.Host.Engine.Settings.SetString(Ads.RewardTagKey, "Double");
+        Ads.Instance!.RewardedAd();
+        rig.CloseAdEarly();
         rig.Settle();
 
         Assert.Empty(settled.All);
@@ -117,10 +118,10 @@ public sealed class RewardRoutingTests
     {
         using var rig = OfferIn("Level1", _ => { }, script);
         Offer(rig, "bomb");
-        rig.Host.RunFrames(GameAds.Ads.NoVideoFrames + 5);
+        rig.Host.RunFrames(Ads.NoVideoFrames + 5);
 
         var toast = rig.Host.Engine.Objects.FindByName(Game.Kit.Ui.Toast.ObjectName);
         Assert.True(told == (toast != null), market);
-        if (told) Assert.Contains(rig.Host.Engine.Objects.All, o => o.Get<Platform.Ui.UiLabel>()?.Text == GameAds.Ads.NoVideoText);
+        if (told) Assert.Contains(rig.Host.Engine.Objects.All, o => o.Get<Platform.Ui.UiLabel>()?.Text == Ads.NoVideoText);
     }
 }

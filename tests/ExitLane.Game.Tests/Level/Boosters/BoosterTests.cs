@@ -5,6 +5,8 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level.Boosters;
 
+using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
+
 [Collection(SharedStateCollection.Name)]
 public sealed class BoosterTests
 {
@@ -222,7 +224,7 @@ public sealed class BoosterTests
     {
         var s = new LevelSession("Level1", GameScenes.Register);
         var ads = s.Engine.Objects.Create("Ads");
-        ads.Add<ExitLane.Game.Ads.Ads>();
+        ads.Add<Ads>();
         var facade = ads.Add<RecordingFacade>();
         s.Engine.Settings.SetInt("Score", 20);
         s.Manager.timeRemaining = 100;

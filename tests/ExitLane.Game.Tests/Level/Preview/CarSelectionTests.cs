@@ -145,6 +145,9 @@ public sealed class CarSelectionTests
     {
         var s = Session("Level14");
         s.RunSeconds(2);
+        // The level opens on the whole lot; its first close view leaves the far cars out of view.
+        s.Engine.Objects.FindComponent<CameraAnimator>()!.NextView();
+        s.RunSeconds(2);
         var selection = Selection(s);
         var hidden = s.Cars.First(c => !s.IsTappable(c) && c.IsStanding);
         selection.Select(hidden);

@@ -1,0 +1,40 @@
+using System.Globalization;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Level.Endless;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Media;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.FrontEnd.Menu;
+
+/// <summary>
+/// The main menu's "Daily" button: it plays the day's puzzle and shows the streak of days won in a row (and a tick
+/// once today's is won).
+/// </summary>
+public sealed class DailyButton : Behaviour
+{
+    public UiLabel? Streak;
+    public SoundSource? Click;
+
+    private int shownStreak = -1;
+    private bool shownWon;
+
+    protected override void OnFrame()
+    {
+        if (Streak == null) return;
+        var today = DailyPuzzle.Today;
+        int streak = DailyPuzzle.Streak(Settings, today);
+        bool won = DailyPuzzle.WonOn(Settings, today);
+        if (streak == shownStreak && won == shownWon) return;
+        shownStreak = streak;
+        shownWon = won;
+        string days = streak == 1 ? "1 day" : streak.ToString(CultureInfo.InvariantCulture) + " days";
+        Streak.Text = won ? $"Streak {days}, done today" : $"Streak {days}";
+    }
+
+    public void PlayDaily()
+    {
+        Click?.Play();
+        Engine.Scenes.Load(SceneNames.Daily);
+    }
+}

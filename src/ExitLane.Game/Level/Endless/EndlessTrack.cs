@@ -1,0 +1,65 @@
+using System.Text;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Level.Generation;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Storage;
+
+namespace ExitLane.Game.Level.Endless;
+
+/// <summary>
+/// The endless track after level 14: endless level N is the generated level of seed N at a difficulty that rises
+/// slowly with N and steps back a little after a hard one, so it is the same level for every player. Progress is the
+/// highest level won and the best stars of each, under keys of their own.
+/// </summary>
+public static class EndlessTrack
+{
+    /// <summary>Levels at each base difficulty before it rises by a step.</summary>
+    public const int LevelsPerStep = 10;
+
+    // Within every five levels: two at the base, a harder one, one a step back, one at the base again.
+    private static readonly int[] Swing = [0, 0, 1, -1, 0];
+
+    /// <summary>The endless level the scene builds next; 0 plays the next one not yet won.</summary>
+    public static int Chosen;
+
+    static EndlessTrack() => SharedState.RegisterReset(static () => Chosen = 0);
+
+    public static int DifficultyOf(int level)
+    {
+        int n = Math.Max(1, level);
+        int baseStep = DifficultyStep.Easiest + Math.Min(DifficultyStep.Hardest - 1, (n - 1) / LevelsPerStep);
+        return Math.Clamp(baseStep + Swing[(n - 1) % Swing.Length], DifficultyStep.Easiest, DifficultyStep.Hardest);
+    }
+
+    /// <summary>The scene name endless level N's file carries ("Endless7").</summary>
+    public static string SceneOf(int level) => "Endless" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string TitleOf(int level) => "Endless " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static int HighestWon(SettingsStore settings) => Math.Max(0, settings.GetInt(StoredKeys.EndlessBest));
+
+    /// <summary>The level the endless tile offers: the one after the highest won.</summary>
+    public static int Next(SettingsStore settings) => HighestWon(settings) + 1;
+
+    public static int StarsOf(SettingsStore settings, int level)
+    {
+        var stars = settings.GetString(StoredKeys.EndlessStars);
+        if (level < 1 || level > stars.Length) return 0;
+        char c = stars[level - 1];
+        return c is >= '0' and <= '3' ? c - '0' : 0;
+    }
+
+    /// <summary>A win of endless level N: it may raise the highest level won, and keeps the better stars.</summary>
+    public static void RecordWin(SettingsStore settings, int level, int stars)
+    {
+        if (level < 1) return;
+        if (level > HighestWon(settings)) settings.SetInt(StoredKeys.EndlessBest, level);
+        stars = Math.Clamp(stars, 1, 3);
+        if (stars <= StarsOf(settings, level)) return;
+        var text = new StringBuilder(settings.GetString(StoredKeys.EndlessStars));
+        for (int i = 0; i < text.Length; i++) if (text[i] is < '0' or > '3') text[i] = '0';
+        while (text.Length < level) text.Append('0');
+        text[level - 1] = (char)('0' + stars);
+        settings.SetString(StoredKeys.EndlessStars, text.ToString());
+    }
+}

@@ -1,0 +1,161 @@
+namespace ExitLane.Game.Level.Generation;
+
+/// <summary>
+/// The cars of a layout being searched, with who blocks whom. A car is only ever placed where nothing is in
+/// doubt: it stands clear of every other car, and each way out either runs into a standing car well inside its box
+/// or passes it with room to spare, so the real game cannot disagree with the model by a hair.
+/// </summary>
+public sealed class Layout
+{
+    /// <summary>Room between two standing cars' boxes (metres).</summary>
+    public const float StandingGap = 0.3f;
+    /// <summary>A way out passes a car by at least this much …</summary>
+    public const float PassingRoom = 0.35f;
+    /// <summary>… or runs at least this deep into it.</summary>
+    public const float HitDepth = 0.3f;
+    /// <summary>
+    /// Two different lanes to one edge lie at least this far apart (centimetres): a car's half width and an exit
+    /// point's half width, so no car drives through another lane's coin or finish point.
+    /// </summary>
+    public const int LaneSpacing = 250;
+
+    private readonly List<CarPlan> cars = new();
+    private readonly List<CarShape> shapes = new();
+    private readonly List<ulong> blockers = new();
+    private readonly List<(Heading Edge, int Lane)> exits = new();
+
+    private readonly LotView view;
+
+    public Layout(LotTemplate lot)
+    {
+        Lot = lot;
+        view = new LotView(lot.Source.Camera);
+    }
+
+    private Layout(LotTemplate lot, LotView view)
+    {
+        Lot = lot;
+        this.view = view;
+    }
+
+    public LotTemplate Lot { get; }
+    public IReadOnlyList<CarPlan> Cars => cars;
+    public IReadOnlyList<CarShape> Shapes => shapes;
+    public IReadOnlyList<ulong> Blockers => blockers;
+    public int Count => cars.Count;
+
+    public Layout Copy()
+    {
+        var c = new Layout(Lot, view);
+        c.cars.AddRange(cars);
+        c.shapes.AddRange(shapes);
+        c.blockers.AddRange(blockers);
+        c.exits.AddRange(exits);
+        return c;
+    }
+
+    /// <summary>Adds the car when it fits without doubt; false leaves the layout as it was.</summary>
+    public bool TryAdd(in CarPlan car)
+    {
+        if (!Fits(car, skip: -1, out var shape, out var exit, out ulong blockedBy, out var blocks)) return false;
+        int index = cars.Count;
+        cars.Add(car);
+        shapes.Add(shape);
+        exits.Add(exit);
+        blockers.Add(blockedBy);
+        for (int j = 0; j < index; j++) if (blocks[j]) blockers[j] |= 1UL << index;
+        return true;
+    }
+
+    /// <summary>Puts <paramref name="car"/> in the place of car <paramref name="index"/> when it fits without doubt.</summary>
+    public bool TryReplace(int index, in CarPlan car)
+    {
+        if (!Fits(car, skip: index, out var shape, out var exit, out ulong blockedBy, out var blocks)) return false;
+        cars[index] = car;
+        shapes[index] = shape;
+        exits[index] = exit;
+        blockers[index] = blockedBy;
+        ulong bit = 1UL << index;
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j == index) continue;
+            blockers[j] = blocks[j] ? blockers[j] | bit : blockers[j] & ~bit;
+        }
+        return true;
+    }
+
+    public void RemoveLast()
+    {
+        int last = cars.Count - 1;
+        cars.RemoveAt(last);
+        shapes.RemoveAt(last);
+        blockers.RemoveAt(last);
+        exits.RemoveAt(last);
+        ulong keep = ~(1UL << last);
+        for (int j = 0; j < blockers.Count; j++) blockers[j] &= keep;
+    }
+
+    private bool Fits(in CarPlan car, int skip, out CarShape shape, out (Heading, int) exit, out ulong blockedBy, out bool[] blocks)
+    {
+        blockedBy = 0;
+        blocks = new bool[cars.Count];
+        var route = CarRoute.Of(car, Lot);
+        exit = route.Exit();
+        shape = CarShape.Of(car, route);
+        if (!InsideBlock(shape.Standing) || !view.Tappable(shape.Standing.Center) || !CrossesWalkerSquarely(car)) return false;
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j == skip) continue;
+            if (exits[j].Edge == exit.Item1 && exits[j].Lane != exit.Item2 && Math.Abs(exits[j].Lane - exit.Item2) < LaneSpacing) return false;
+            var other = shapes[j];
+            if (Rect2.Separation(shape.Standing, other.Standing) < StandingGap) return false;
+            if (!ClearOfPoints(shape, other) || !ClearOfPoints(other, shape)) return false;
+            if (!Clear(shape.SweepSeparation(other), out bool hit)) return false;
+            if (hit) blockedBy |= 1UL << j;
+            if (!Clear(other.SweepSeparation(shape), out bool hitBack)) return false;
+            blocks[j] = hitBack;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A car drives through no other lane's coin or finish point (a coin point counts every car that enters it);
+    /// the points of its own lane, shared with the cars that leave by it, are its own.
+    /// </summary>
+    private static bool ClearOfPoints(CarShape car, CarShape other)
+    {
+        if (other.CoinPoint.Center != car.CoinPoint.Center && car.SweepSeparation(other.CoinPoint) < PassingRoom) return false;
+        return other.FinishPoint.Center == car.FinishPoint.Center || car.SweepSeparation(other.FinishPoint) >= PassingRoom;
+    }
+
+    private static bool Clear(float separation, out bool hit)
+    {
+        hit = separation < 0;
+        return separation >= PassingRoom || separation <= -HitDepth;
+    }
+
+    /// <summary>How far inside either end of the walker's crossing a car's lane must lie (metres).</summary>
+    public const float WalkerEndRoom = 1.5f;
+
+    /// <summary>
+    /// A car that drives across the walker's crossing does so well inside it: near an end the walker turns back
+    /// and a car sent into their way there may slip past, so the timing would not be asked for.
+    /// </summary>
+    private bool CrossesWalkerSquarely(in CarPlan car)
+    {
+        if (Lot.Walker is not { } w || car.Sideways) return true;
+        bool towards = (car.Heading == Heading.North) == (w.At.Y > 0);
+        if (!towards) return true;
+        float from = MathF.Min(w.At.X, w.To.X) + WalkerEndRoom, to = MathF.Max(w.At.X, w.To.X) - WalkerEndRoom;
+        float x = car.X / 100f;
+        return x >= from && x <= to;
+    }
+
+    private bool InsideBlock(in Rect2 r)
+    {
+        var (min, max) = r.Bounds();
+        // The bays are drawn 0.3 m wider than the grid they hold.
+        float hx = Lot.HalfBlockX / 100f - 0.3f, hz = Lot.HalfBlockZ / 100f - 0.3f;
+        return min.X >= -hx - 0.01f && max.X <= hx + 0.01f && min.Y >= -hz - 0.01f && max.Y <= hz + 0.01f;
+    }
+}
