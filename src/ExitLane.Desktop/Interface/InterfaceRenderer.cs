@@ -18,9 +18,17 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly ButtonImages buttons;
     private readonly PanelImages panels = new();
 
-    public InterfaceRenderer(Font font)
+    private readonly bool multisampled;
+
+    /// <param name="multisampled">
+    /// Whether the window is multisampled. A texture is not, so a button painted into one would lose the smoothed
+    /// edges the window gives it: in such a window buttons and cards are drawn layer by layer (a GPU, where layers
+    /// cost little).
+    /// </param>
+    public InterfaceRenderer(Font font, bool multisampled)
     {
         this.font = font;
+        this.multisampled = multisampled;
         outlined = new OutlinedLabels(font);
         buttons = new ButtonImages(font);
     }
@@ -32,10 +40,16 @@ internal sealed class InterfaceRenderer : IDisposable
     public int TexturesPainted => buttons.Paints + panels.Paints;
 
     /// <summary>
-    /// Whether buttons and shadowed cards are drawn from textures painted once. Off, every layer is drawn every
-    /// frame (for comparing the two pictures and what they cost).
+    /// Whether buttons and shadowed cards are drawn from textures painted once (never in a multisampled window).
+    /// Off, every layer is drawn every frame (for comparing the two pictures and what they cost).
     /// </summary>
-    public bool KeepPainted { get; set; } = true;
+    public bool KeepPainted
+    {
+        get => keepPainted && !multisampled;
+        set => keepPainted = value;
+    }
+
+    private bool keepPainted = true;
 
     /// <summary>
     /// Brings the textures of the buttons, cards and outlined labels up to date. Runs before the frame's drawing starts, outside the play

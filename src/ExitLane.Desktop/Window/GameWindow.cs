@@ -92,7 +92,7 @@ internal sealed class GameWindow : IDisposable
         timeline?.Mark("icon atlas");
         var game = engine.GetAwaiter().GetResult();
         if (builtMeanwhile) timeline?.Mark("engine and scene list (built while the window opened)");
-        var renderer = new FrameRenderer(game, font.Font);
+        var renderer = new FrameRenderer(game, font.Font, quality.Value.Multisampled);
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.

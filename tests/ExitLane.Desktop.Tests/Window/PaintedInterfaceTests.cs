@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Tests.Art2D;
+using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Gallery;
 using Raylib_cs;
@@ -22,6 +23,7 @@ public class PaintedInterfaceTests
         var (window, _) = TestWindow.Open(scene, seed: 4);
         using var _w = window;
         for (int i = 0; i < 90; i++) window.Frame(1f / 60f);
+        if (DrawnLayerByLayer(window)) return;
         var dir = Directory.CreateTempSubdirectory("exit-lane-painted-");
         try
         {
@@ -29,7 +31,7 @@ public class PaintedInterfaceTests
             // Frames of zero time change nothing: every look holds, so everything that can be is painted.
             for (int i = 0; i < 4; i++) window.Frame(0f);
             Assert.True(window.Frame(0f, screenshotPath: painted));
-            Assert.True(window.Interface.TexturesHeld > 0, "nothing was painted into a texture");
+            Assert.True(window.Interface.TexturesPainted > 0, "nothing was painted into a texture");
             window.Interface.KeepPainted = false;
             Assert.True(window.Frame(0f, screenshotPath: layered));
 
@@ -50,6 +52,7 @@ public class PaintedInterfaceTests
         using var _w = window;
         // The first swell comes within three seconds; after it every button has its resting look painted.
         for (int i = 0; i < 240; i++) window.Frame(1f / 60f);
+        if (DrawnLayerByLayer(window)) return;
         int painted = window.Interface.TexturesPainted;
         for (int i = 0; i < 420; i++) window.Frame(1f / 60f);
         Assert.Equal(painted, window.Interface.TexturesPainted);
@@ -68,6 +71,18 @@ public class PaintedInterfaceTests
         }
         int menu = HeldAfterAWhile(GameScenes.MainMenu), selection = HeldAfterAWhile(GameScenes.LevelSelection);
         Assert.Equal((menu, selection), (HeldAfterAWhile(GameScenes.MainMenu), HeldAfterAWhile(GameScenes.LevelSelection)));
+    }
+
+    /// <summary>
+    /// A multisampled window (Raylib keeps the multisampling hint of a window opened before in the same process)
+    /// smooths edges a texture would not: there nothing may be painted once.
+    /// </summary>
+    private static bool DrawnLayerByLayer(GameWindow window)
+    {
+        if (!window.Quality.Multisampled) return false;
+        Assert.False(window.Interface.KeepPainted);
+        Assert.Equal(0, window.Interface.TexturesPainted);
+        return true;
     }
 
     private static (int Largest, int Differing) Difference(string a, string b)
