@@ -51,13 +51,21 @@ public sealed class LevelCheck
     /// </summary>
     public int ReplayLimit { get; init; } = int.MaxValue;
 
+    /// <summary>
+    /// Lets the search's own winning play stand as the confirmation when nothing but the found order was ever sent
+    /// in it and it kept to the move budget: the confirmation would make the very same taps on the very same frames.
+    /// Off plays the confirmation anew (the tests compare the two).
+    /// </summary>
+    public bool ConfirmBySearchPlay { get; init; } = true;
+
     /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
     {
         using var aside = SharedState.SetPlayAside();
         var result = CheckedLevel.For(scene, level);
-        if (!Search(result)) return result;
-        Confirm(result);
+        if (!Search(result, new List<int>(), out var cleanPlay)) return result;
+        if (ConfirmBySearchPlay && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
+        else Confirm(result);
         FastSchedule(result);
         BlindOrder(result);
         UntimedCrossing(result);
@@ -72,8 +80,6 @@ public sealed class LevelCheck
     /// the level replayed; and since the board is then fixed by which cars have left, a set of cars out that once
     /// led nowhere is never searched again. The search ignores the move budget (the confirmation keeps to it).
     /// </summary>
-    private bool Search(CheckedLevel result) => Search(result, new List<int>());
-
     /// <summary>
     /// An order for the cars still on the board once <paramref name="sent"/> have left one by one (in that order),
     /// found by the same search through the real game; null when none clears the lot.
@@ -82,13 +88,16 @@ public sealed class LevelCheck
     {
         using var aside = SharedState.SetPlayAside();
         var order = new List<int>(sent);
-        if (!Search(CheckedLevel.For(scene, level), order)) return null;
+        if (!Search(CheckedLevel.For(scene, level), order, out _)) return null;
         return order.GetRange(sent.Count, order.Count - sent.Count);
     }
 
-    private bool Search(CheckedLevel result, List<int> order)
+    /// <param name="cleanPlay">the winning session when it is the first one and every car sent in it left at the
+    /// first send (no replay, no car thrown back or left untapped): its frames are those of the found order alone</param>
+    private bool Search(CheckedLevel result, List<int> order, out LevelSession? cleanPlay)
     {
         LevelSession? session = null;
+        bool clean = order.Count == 0;
         var deadEnds = new HashSet<string>(StringComparer.Ordinal);
         bool Dfs(List<int> prefix)
         {
@@ -119,11 +128,13 @@ public sealed class LevelCheck
                 var car = session.Cars[c];
                 if (!SendTimed(session, c))
                 {
+                    clean = false;
                     Problem(result, session.OutOfView is { } why ? $"{car.Owner.Name} cannot be tapped: {why}" : $"{car.Owner.Name} does not react to a tap on its target");
                     continue;
                 }
                 if (!session.RunUntilSettled(car))
                 {
+                    clean = false;
                     if (!LevelSession.IsStanding(car)) Problem(result, $"{car.Owner.Name} neither left nor came back within {LevelSession.DriveTimeout} s");
                     continue;
                 }
@@ -131,6 +142,7 @@ public sealed class LevelCheck
                 if (Dfs(prefix)) return true;
                 prefix.RemoveAt(prefix.Count - 1);
                 result.Replays++;
+                clean = false;
                 if (result.Replays > ReplayLimit) return false;
                 session = null;
             }
@@ -138,12 +150,14 @@ public sealed class LevelCheck
             return false;
         }
 
+        cleanPlay = null;
         if (!Dfs(order))
         {
             Problem(result, result.Replays > ReplayLimit ? $"the search gave up after {ReplayLimit} replays" : "no order of taps clears the lot");
             return false;
         }
         result.Solution.AddRange(order);
+        if (clean) cleanPlay = session;
         return true;
     }
 
@@ -189,7 +203,7 @@ public sealed class LevelCheck
     private LevelSession Replay(List<int> prefix)
     {
         var session = new LevelSession(scene, registerScenes, frameStep);
-        session.Manager.MovesLeft = int.MaxValue / 2;
+        session.Manager.MovesLeft = SearchMoves;
         foreach (int c in prefix)
         {
             SendTimed(session, c);
@@ -199,6 +213,9 @@ public sealed class LevelCheck
     }
 
     // ---- confirmation -----------------------------------------------------------------------------------------
+
+    /// <summary>The moves a search session starts with: more than any search uses.</summary>
+    private const int SearchMoves = int.MaxValue / 2;
 
     private void Confirm(CheckedLevel result)
     {
@@ -213,13 +230,20 @@ public sealed class LevelCheck
                 return;
             }
         }
+        ConfirmFrom(result, session, session.MovesUsed(result.Budget));
+    }
+
+    /// <summary>The win of the found order, once its last car has been sent in <paramref name="session"/>.</summary>
+    private static void ConfirmFrom(CheckedLevel result, LevelSession session, int movesUsed)
+    {
         session.RunUntil(() => session.WinPanelShown, WinPanelWait);
-        result.MovesUsed = session.MovesUsed(result.Budget);
+        result.MovesUsed = movesUsed;
         result.Drags = session.Drags;
-        result.WonWithinBudget = session.WinPanelShown && session.Manager.MovesLeft >= 0;
+        int movesLeft = result.Budget - movesUsed;
+        result.WonWithinBudget = session.WinPanelShown && movesLeft >= 0;
         (result.SequentialWinSeconds, result.SequentialStars) = Rating(session);
         if (!session.WinPanelShown) Problem(result, "the win panel did not open after the last car left");
-        else if (session.Manager.MovesLeft < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
+        else if (movesLeft < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
     }
 
     // ---- fast schedule ----------------------------------------------------------------------------------------
