@@ -52,11 +52,12 @@ public sealed class LevelCheck
     public int ReplayLimit { get; init; } = int.MaxValue;
 
     /// <summary>
-    /// Lets the search's own winning play stand as the confirmation when nothing but the found order was ever sent
-    /// in it and it kept to the move budget: the confirmation would make the very same taps on the very same frames.
-    /// Off plays the confirmation anew (the tests compare the two).
+    /// Skips play whose outcome is already known: the search's own winning play stands as the confirmation when
+    /// nothing but the found order was ever sent in it and it kept to the move budget (the confirmation would make
+    /// the very same taps on the very same frames), and a fast schedule stops once its win could no longer count.
+    /// Off plays every phase to its end (the tests compare the two).
     /// </summary>
-    public bool ConfirmBySearchPlay { get; init; } = true;
+    public bool TakeShortcuts { get; init; } = true;
 
     /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
@@ -64,7 +65,7 @@ public sealed class LevelCheck
         using var aside = SharedState.SetPlayAside();
         var result = CheckedLevel.For(scene, level);
         if (!Search(result, new List<int>(), out var cleanPlay)) return result;
-        if (ConfirmBySearchPlay && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
+        if (TakeShortcuts && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
         else Confirm(result);
         FastSchedule(result);
         BlindOrder(result);
@@ -257,7 +258,16 @@ public sealed class LevelCheck
     {
         foreach (bool careful in new[] { false, true })
         {
-            var (won, seconds, stars) = PlayFast(result, careful);
+            // A play only counts when it beats the wins already in hand (the bold one strictly, the sequential one
+            // or a tie), and the level's timer only runs on: once it is past them, the rest of the play is moot.
+            float beat = result.SequentialWinSeconds;
+            bool tieCounts = true;
+            if (!float.IsNaN(result.FastestWinSeconds) && !(result.FastestWinSeconds > beat))
+            {
+                beat = result.FastestWinSeconds;
+                tieCounts = false;
+            }
+            var (won, seconds, stars) = PlayFast(result, careful, TakeShortcuts ? beat : float.NaN, tieCounts);
             if (won && (float.IsNaN(result.FastestWinSeconds) || seconds < result.FastestWinSeconds))
             {
                 result.FastestWinSeconds = seconds;
@@ -273,7 +283,9 @@ public sealed class LevelCheck
         else if (result.Stars < 3) Problem(result, $"the fastest win showed {result.Stars} star(s), not 3");
     }
 
-    private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful)
+    /// <param name="beat">the play is given up once the level's clock shows more than this (a tie too, unless
+    /// <paramref name="tieCounts"/>): its win could no longer count; NaN plays on</param>
+    private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful, float beat, bool tieCounts)
     {
         var session = new LevelSession(scene, registerScenes, frameStep);
         var sweeps = SweepsFrom(session);
@@ -282,6 +294,8 @@ public sealed class LevelCheck
         session.RunUntil(() =>
         {
             if (session.WinPanelShown) return true;
+            float elapsed = session.Manager.startTime - session.Manager.timeRemaining;
+            if (elapsed > beat || (!tieCounts && elapsed == beat)) return true;
             if (session.Manager.MovesLeft <= 0) return !AnyDriving(session);
             if (session.Time - lastTap < HumanTapInterval) return false;
             // Cars in view first; the camera is dragged only when no car in view can go.

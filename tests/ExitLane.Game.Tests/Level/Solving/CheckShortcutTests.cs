@@ -8,8 +8,9 @@ using ExitLane.Game.Tests.Support;
 namespace ExitLane.Game.Tests.Level.Solving;
 
 /// <summary>
-/// The checker may let the search's own winning play stand as the confirmation; what it finds about a level must be
-/// the same to the last field as when it plays the confirmation anew.
+/// The checker skips play whose outcome is already known (the confirmation when the search's own play already was
+/// one, the rest of a fast schedule that can no longer win faster); what it finds about a level must be the same to
+/// the last field as when it plays every phase to its end.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class CheckShortcutTests
@@ -39,7 +40,7 @@ public sealed class CheckShortcutTests
 
     private static void AssertAlike(string what, LevelData level, Action<ExitLane.Platform.Core.Engine> scenes)
     {
-        var anew = new LevelCheck(level, scenes) { ConfirmBySearchPlay = false }.Run();
+        var anew = new LevelCheck(level, scenes) { TakeShortcuts = false }.Run();
         var shortcut = new LevelCheck(level, scenes).Run();
         Assert.Equal(Fields(anew), Fields(shortcut));
         Assert.True(anew.Solution.Count > 0, what);
