@@ -26,6 +26,9 @@ public static class OptionsParser
                                  write it to FILE (its scene is the file's name) or print it
           generate --survey [--count N]
                                  generate N seeds (default 1000) at each difficulty, prove each, print the table
+          generate --survey-track
+                                 play the levels the game hands out (endless 1 to 300, the dailies of 365 days)
+                                 through the checker and print how many it turns down
           soak --minutes M       play the whole game headless through real taps for M minutes of game time
                                  (with --ads and --seed; settings in memory, no --data-dir), print what it did;
                                  fails on a scene that does not load, no level played, no ad shown on a market
@@ -152,6 +155,9 @@ public static class OptionsParser
                 case "--survey":
                     o = o with { Survey = true };
                     break;
+                case "--survey-track":
+                    o = o with { SurveyTrack = true };
+                    break;
                 case "--count":
                     if (IntValue(args, ref i, a, 1, out int count, out error)) o = o with { SurveyCount = count, SurveyCountGiven = true };
                     break;
@@ -239,11 +245,13 @@ public static class OptionsParser
         if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
             return "soak runs headless on its own; it takes no window or frame options";
         bool generating = o.Command == ProgramCommand.Generate;
-        if (!generating && (o.Difficulty > 0 || o.OutFile != null || o.Survey || o.SurveyCountGiven))
-            return "--difficulty, --out, --survey and --count only go with generate";
+        if (!generating && (o.Difficulty > 0 || o.OutFile != null || o.Survey || o.SurveyCountGiven || o.SurveyTrack))
+            return "--difficulty, --out, --survey, --survey-track and --count only go with generate";
+        if (generating && o.SurveyTrack && (o.Survey || o.Difficulty > 0 || o.OutFile != null || o.SeedGiven || o.SurveyCountGiven))
+            return "generate --survey-track surveys the game's own tracks; it takes no other generate option";
         if (generating && o.Survey && (o.Difficulty > 0 || o.OutFile != null || o.SeedGiven))
             return "generate --survey takes its own seeds and every difficulty; it takes no --seed, --difficulty or --out";
-        if (generating && !o.Survey && (!o.SeedGiven || o.Difficulty == 0)) return "generate needs --seed N and --difficulty D (or --survey)";
+        if (generating && !o.Survey && !o.SurveyTrack && (!o.SeedGiven || o.Difficulty == 0)) return "generate needs --seed N and --difficulty D (or --survey)";
         if (o.SurveyCountGiven && !o.Survey) return "--count only goes with generate --survey";
         if (generating && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.DataDir != null))
             return "generate takes no window, frame or data options";

@@ -78,4 +78,6 @@ public sealed record ProgramOptions
     /// <summary>Seeds per difficulty step in a survey.</summary>
     public int SurveyCount { get; init; } = 1000;
     public bool SurveyCountGiven { get; init; }
+    /// <summary>Survey the levels the game's endless track and daily puzzle hand out.</summary>
+    public bool SurveyTrack { get; init; }
 }

@@ -14,7 +14,11 @@ public sealed class CarMoverManager : CarMover
 
     public static bool HurricanDisable;
 
-    static CarMoverManager() => SharedState.RegisterReset(static () => HurricanDisable = false);
+    static CarMoverManager() => SharedState.RegisterPlay(static () => HurricanDisable = false, static () =>
+    {
+        bool saved = HurricanDisable;
+        return () => HurricanDisable = saved;
+    });
 
     protected override void OnTargetTapped()
     {

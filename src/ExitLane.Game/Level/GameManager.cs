@@ -25,7 +25,13 @@ public sealed partial class GameManager : LevelController
     public SceneObject? BombByAdButton, BombQuantityButton, MovesByAdButton, MovesQuantityButton, TimerByAdButton, TimerQuantityButton;
     public static GameManager? instance;
 
-    static GameManager() => SharedState.RegisterReset(ResetShared);
+    static GameManager() => SharedState.RegisterPlay(ResetShared, SaveShared);
+
+    private static Action SaveShared()
+    {
+        var saved = (score, count, BombQuantity, TimerQuantity, MovesCount, ActivateBomb, ActivateHint, MovesQuantity, instance);
+        return () => (score, count, BombQuantity, TimerQuantity, MovesCount, ActivateBomb, ActivateHint, MovesQuantity, instance) = saved;
+    }
 
     private static void ResetShared()
     {

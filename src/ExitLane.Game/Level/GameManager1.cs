@@ -18,11 +18,17 @@ public sealed class GameManager1 : LevelController
     public static int MovesQuantity;
     public static GameManager1? instance;
 
-    static GameManager1() => SharedState.RegisterReset(static () =>
+    static GameManager1() => SharedState.RegisterPlay(static () =>
     {
         score = count = TimerQuantity = MovesCount = MovesQuantity = 0;
         instance = null;
-    });
+    }, SaveShared);
+
+    private static Action SaveShared()
+    {
+        var saved = (score, count, TimerQuantity, MovesCount, MovesQuantity, instance);
+        return () => (score, count, TimerQuantity, MovesCount, MovesQuantity, instance) = saved;
+    }
 
     protected override ref int Score => ref score;
     protected override ref int Exits => ref count;

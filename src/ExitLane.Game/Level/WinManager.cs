@@ -9,10 +9,14 @@ public sealed class WinManager : ExitHandler
     /// <summary>Kept for the scenes' sake; no operation reads or writes it.</summary>
     public static bool ReachedFinish;
 
-    static WinManager() => SharedState.RegisterReset(static () =>
+    static WinManager() => SharedState.RegisterPlay(static () =>
     {
         scoreget = false;
         ReachedFinish = false;
+    }, static () =>
+    {
+        var saved = (scoreget, ReachedFinish);
+        return () => (scoreget, ReachedFinish) = saved;
     });
 
     protected override void CountExit()

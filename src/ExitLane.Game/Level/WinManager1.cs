@@ -9,10 +9,14 @@ public sealed class WinManager1 : ExitHandler
     /// <summary>Kept for the scenes' sake; no operation reads or writes it.</summary>
     public static bool ReachedFinish;
 
-    static WinManager1() => SharedState.RegisterReset(static () =>
+    static WinManager1() => SharedState.RegisterPlay(static () =>
     {
         scoreget = false;
         ReachedFinish = false;
+    }, static () =>
+    {
+        var saved = (scoreget, ReachedFinish);
+        return () => (scoreget, ReachedFinish) = saved;
     });
 
     protected override void CountExit()

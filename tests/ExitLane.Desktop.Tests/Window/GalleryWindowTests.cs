@@ -1,10 +1,6 @@
 using ExitLane.Desktop.Tests.Art2D;
-using ExitLane.Desktop.Window;
-using ExitLane.Game;
 using ExitLane.Game.Dev.Gallery;
-using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Storage;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Tests.Window;
@@ -19,14 +15,10 @@ public class GalleryWindowTests
         var log = new DebugLog();
         var capture = new CaptureLogSink();
         log.AddSink(capture);
-        var engine = new Engine(new EngineOptions { Log = log, Settings = new SettingsStore(log), Seed = 5 });
-        GameScenes.Register(engine, GalleryScene.Register);
         string path = Path.Combine(Path.GetTempPath(), $"exitlane-gallery-{Environment.ProcessId}.png");
-        using (var window = GameWindow.Open(engine, log, 540, 960, mute: true, uncapped: true))
+        var (window, _) = TestWindow.Open(GalleryScene.Name, seed: 5, log);
+        using (window)
         {
-            Assert.NotNull(window);
-            window!.PrepareFirstFrame();
-            Assert.True(engine.Scenes.LoadNow(GalleryScene.Name));
             for (int i = 0; i < 60; i++) window.Frame(1f / 60f, draw: true, screenshotPath: i == 59 ? path : null);
         }
         try

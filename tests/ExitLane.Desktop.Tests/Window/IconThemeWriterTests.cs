@@ -1,9 +1,5 @@
 using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
-using ExitLane.Game;
-using ExitLane.Platform.Core;
-using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Storage;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Tests.Window;
@@ -36,11 +32,7 @@ public class IconThemeWriterTests
             }
 
             // The icon's window is hidden; a game window opened after it in the same process must not be.
-            var log = new DebugLog();
-            var engine = new Engine(new EngineOptions { Log = log, Settings = new SettingsStore(log), Seed = 1 });
-            GameScenes.Register(engine);
-            using var window = GameWindow.Open(engine, log, 540, 960, mute: true, uncapped: true);
-            Assert.NotNull(window);
+            using var window = TestWindow.OpenWithoutScene(seed: 1).Window;
             Assert.False(Raylib.IsWindowHidden());
         }
         finally

@@ -1,9 +1,5 @@
 using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
-using ExitLane.Game;
-using ExitLane.Platform.Core;
-using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Storage;
 using Raylib_cs;
 
 namespace ExitLane.Desktop.Tests.Window;
@@ -14,11 +10,7 @@ public class WindowIconTests
     [DisplayFact]
     public void The_window_icon_is_an_opaque_picture_on_a_clear_ground_right_way_up()
     {
-        var log = new DebugLog();
-        var engine = new Engine(new EngineOptions { Log = log, Settings = new SettingsStore(log), Seed = 5 });
-        GameScenes.Register(engine);
-        using var window = GameWindow.Open(engine, log, 540, 960, mute: true, uncapped: true);
-        Assert.NotNull(window);
+        using var window = TestWindow.OpenWithoutScene(seed: 5).Window;
 
         var image = WindowIcon.Paint();
         Assert.True(image.Width > 0, "the icon could not be painted");

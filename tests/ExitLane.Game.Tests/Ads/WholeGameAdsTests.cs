@@ -1,11 +1,9 @@
-using System.Numerics;
 using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Hosting;
-using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Tests.Ads;
 
@@ -43,19 +41,7 @@ public sealed class WholeGameAdsTests
             host.SecondsUntil("Level1");
             host.Step();
 
-            var cars = new List<CarMoverManager>();
-            host.Engine.Objects.FindComponents(cars);
-            // "Car 2" before "Car 10": the order of the level file, which the solution counts in.
-            cars.Sort(static (a, b) => string.CompareOrdinal(a.Owner.Name.PadLeft(12), b.Owner.Name.PadLeft(12)));
-            foreach (int index in solution)
-            {
-                var car = cars[index];
-                var target = car.targetImage!.Get<BoxCollider>()!.WorldBox.Center;
-                var p = host.Engine.Cameras.Main!.WorldToScreenPoint(target);
-                host.Tap(new Vector2(p.X, p.Y));
-                Assert.True(host.RunUntil(() => !car.Car!.ActiveSelf, (int)(LevelSession.DriveTimeout / host.FrameStep)),
-                    $"{car.Owner.Name} did not leave the board");
-            }
+            host.TapCars(solution);
             Assert.True(host.RunUntil(() => GameManager.instance!.WinPanel is { ActiveSelf: true }, 600));
 
             var errors = host.Capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();

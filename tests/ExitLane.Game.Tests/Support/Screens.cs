@@ -1,4 +1,8 @@
+using System.Numerics;
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Solving;
 using ExitLane.Platform.Hosting;
+using ExitLane.Platform.Physics;
 using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Support;
@@ -31,6 +35,27 @@ public static class Screens
         Assert.NotNull(o!.Get<UiButton>());
         host.Tap(host.Engine.Ui.ReferenceToScreen(o.Get<UiBox>()!.Center));
         host.RunFrames(2);
+    }
+
+    /// <summary>
+    /// Taps the level's cars in the order of <paramref name="solution"/> (indices in the level file's order), each on
+    /// its tap target, and waits for each to leave the board.
+    /// </summary>
+    public static void TapCars(this HeadlessHost host, IReadOnlyList<int> solution)
+    {
+        var cars = new List<CarMover>();
+        host.Engine.Objects.FindComponents(cars);
+        // "Car 2" before "Car 10": the order of the level file, which the solution counts in.
+        cars.Sort(static (a, b) => string.CompareOrdinal(a.Owner.Name.PadLeft(12), b.Owner.Name.PadLeft(12)));
+        foreach (int index in solution)
+        {
+            var car = cars[index];
+            var target = car.targetImage!.Get<BoxCollider>()!.WorldBox.Center;
+            var p = host.Engine.Cameras.Main!.WorldToScreenPoint(target);
+            host.Tap(new Vector2(p.X, p.Y));
+            Assert.True(host.RunUntil(() => !car.Car!.ActiveSelf, (int)(LevelSession.DriveTimeout / host.FrameStep)),
+                $"{car.Owner.Name} did not leave the board");
+        }
     }
 
     /// <summary>Runs frames until the scene changes to <paramref name="scene"/>; the seconds it took.</summary>

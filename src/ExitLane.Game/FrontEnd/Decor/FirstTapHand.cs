@@ -1,5 +1,3 @@
-using System.Numerics;
-using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
@@ -31,10 +29,10 @@ public sealed class FirstTapHand : Behaviour
             return null;
         }
         var canvas = UiKit.Canvas(e, "First Tap Hint", 5);
-        var hand = UiKit.Picture(e, canvas, "Pointing Hand", PictureNames.Hand, new Place { Anchor = new(0, 0), Pivot = new(0.3f, 0.05f), Size = new(170, 200) });
+        var hand = PointingHand.Build(e, canvas, "Pointing Hand");
         var hint = canvas.Add<FirstTapHand>();
         hint.Car = car;
-        hint.Hand = hand.Owner.Get<UiBox>();
+        hint.Hand = hand;
         return hint;
     }
 
@@ -45,14 +43,8 @@ public sealed class FirstTapHand : Behaviour
             Owner.SetActive(false);
             return;
         }
-        var camera = Engine.Cameras.Main;
-        if (Car == null || Hand == null || camera == null) return;
+        if (Car == null || Hand == null || Engine.Cameras.Main == null) return;
         age += Clock.RealFrameTime;
-        var screen = camera.WorldToScreenPoint(Car.Spatial.Position + new Vector3(0, HeightAboveCar, 0));
-        if (screen.Z <= 0) return;
-        var at = Engine.Ui.ScreenToReference(new Vector2(screen.X, screen.Y));
-        // A gentle tapping bob, pressing down towards the car.
-        float bob = MathF.Abs(MathF.Sin(age * 3.2f)) * 36f;
-        Hand.Offset = at + new Vector2(0, bob);
+        PointingHand.Follow(Engine, Hand, Car, HeightAboveCar, age, out _);
     }
 }

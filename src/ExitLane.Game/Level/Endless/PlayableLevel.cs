@@ -6,9 +6,10 @@ using ExitLane.Platform.Diagnostics;
 namespace ExitLane.Game.Level.Endless;
 
 /// <summary>
-/// Makes a generated level for play while its scene loads. The game does not replay the level through the checker
-/// here (that runs headless with the game's shared state of its own); it keeps what the generator's model proves and
-/// what reads back as a level file. A seed that gives no level falls back to the next one, with a log line saying why.
+/// Makes a generated level for play while its scene loads, proven as the generate command proves it: the level
+/// checker plays each candidate headless through the real game, with the game's play state set aside meanwhile, and
+/// only one it proves is kept, so the level is the one <c>generate</c> gives for the same seed, step and scene. A
+/// seed that gives no proven level falls back to the next one, with a log line saying why.
 /// </summary>
 public static class PlayableLevel
 {
@@ -16,7 +17,7 @@ public static class PlayableLevel
     /// <summary>The next seed after one that gave no level, far from the seeds of the levels nearby.</summary>
     public const int FallbackStride = 1_000_003;
 
-    public static LevelData Make(string what, int seed, int difficulty, string scene, DebugLog log)
+    public static GeneratedLevel Make(string what, int seed, int difficulty, string scene, DebugLog log)
     {
         Exception? last = null;
         for (int k = 0; k < FallbackSeeds; k++)
@@ -24,7 +25,10 @@ public static class PlayableLevel
             int s = unchecked(seed + k * FallbackStride);
             try
             {
-                return LevelGenerator.Generate(s, difficulty, scene, prove: false).Level;
+                var made = LevelGenerator.Generate(s, difficulty, scene, prove: true);
+                log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"{what}: seed {s}, difficulty {made.Difficulty}, attempt {made.Attempts}, proven by the checker"));
+                return made;
             }
             catch (Exception e) when (e is LevelGenerationException or LevelFormatException)
             {

@@ -3,6 +3,7 @@ using System.Numerics;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.Level.Solving;
+using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Level.Generation;
 
@@ -60,7 +61,17 @@ public static class LevelGenerator
             LevelRating rating;
             if (prove)
             {
-                var check = new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)) { ReplayLimit = ProofReplays }.Run();
+                CheckedLevel check;
+                try
+                {
+                    check = new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)) { ReplayLimit = ProofReplays }.Run();
+                }
+                catch (Exception e) when (e is InvalidOperationException or UnexpectedLoggedErrorException)
+                {
+                    // The game's own level start or a frame of it failed: the level is not proven, so not kept.
+                    rejected.Add($"attempt {attempt + 1}: the checker could not play it: {e.Message}");
+                    continue;
+                }
                 if (!check.Passed)
                 {
                     rejected.Add($"attempt {attempt + 1}: the checker found: {string.Join("; ", check.Problems)}");

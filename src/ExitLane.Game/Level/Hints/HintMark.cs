@@ -29,9 +29,9 @@ public sealed class HintMark : Behaviour
         var ring = UiKit.Node(e, canvas, "Hint Line", new Place { Anchor = new(0, 0), Pivot = new(0.5f, 1), Size = new(560, 76) });
         UiKit.Panel(ring, new PanelLook { Color = Palette.Pill, Radius = 38 });
         var text = UiKit.Label(e, ring, "Hint Line Text", SendText, new LabelLook { Anchor = UiKit.Middle, Size = new(540, 64), FontSize = 40, Color = Palette.SunLight });
-        var hand = UiKit.Picture(e, canvas, "Hint Hand", PictureNames.Hand, new Place { Anchor = new(0, 0), Pivot = new(0.3f, 0.05f), Size = new(170, 200) });
+        var hand = PointingHand.Build(e, canvas, "Hint Hand");
         var mark = canvas.Add<HintMark>();
-        mark.Hand = hand.Owner.Get<UiBox>();
+        mark.Hand = hand;
         mark.Line = ring.Get<UiBox>();
         mark.LineText = text;
         canvas.SetActive(false);
@@ -61,13 +61,7 @@ public sealed class HintMark : Behaviour
 
     private void Follow()
     {
-        var camera = Engine.Cameras.Main;
-        if (Car == null || Hand == null || camera == null) return;
-        var screen = camera.WorldToScreenPoint(Car.Spatial.Position + new Vector3(0, HeightAboveCar, 0));
-        if (screen.Z <= 0) return;
-        var at = Engine.Ui.ScreenToReference(new Vector2(screen.X, screen.Y));
-        float bob = MathF.Abs(MathF.Sin(age * 3.2f)) * 36f;
-        Hand.Offset = at + new Vector2(0, bob);
+        if (Car == null || Hand == null || !PointingHand.Follow(Engine, Hand, Car, HeightAboveCar, age, out var at)) return;
         // The line keeps inside the screen's sides, over the car.
         if (Line != null) Line.Offset = new Vector2(Math.Clamp(at.X, 300, 780), at.Y - 20);
     }

@@ -51,8 +51,10 @@ public sealed class LevelCheck
     /// </summary>
     public int ReplayLimit { get; init; } = int.MaxValue;
 
+    /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
     {
+        using var aside = SharedState.SetPlayAside();
         var result = CheckedLevel.For(scene, level);
         if (!Search(result)) return result;
         Confirm(result);
@@ -78,6 +80,7 @@ public sealed class LevelCheck
     /// </summary>
     public List<int>? SolveAfter(IReadOnlyList<int> sent)
     {
+        using var aside = SharedState.SetPlayAside();
         var order = new List<int>(sent);
         if (!Search(CheckedLevel.For(scene, level), order)) return null;
         return order.GetRange(sent.Count, order.Count - sent.Count);

@@ -35,9 +35,6 @@ public sealed class BannerTests
         () => ZQAdmobAdsManager.isMediumBannerLoaded, () => ZQAdmobAdsManager.MediumbannerLowEcpmEntries,
         m => m.MediumBannerMediumEcpm, m => m.MediumBannerLowEcpm);
 
-    private static readonly LoadOutcome Fill = LoadOutcome.Fill();
-    private static readonly LoadOutcome NoFill = LoadOutcome.NoFill();
-
     // The loaded medium view asks again and is refused: a failure that comes after the tier had loaded.
     private static readonly Action<ZQAdmobAdsManager, Slot> FailsLater = (m, s) => s.MediumView(m)!.Load(AdQuery.Empty);
     private static readonly Action<ZQAdmobAdsManager, Slot> Nothing = (_, _) => { };

@@ -11,17 +11,6 @@ namespace ExitLane.Game.Tests.Ads.Waterfall;
 [Collection(SharedStateCollection.Name)]
 public sealed class FallbackRoundTripTests
 {
-    private static readonly ShowOutcome Fails = ShowOutcome.FailToOpen();
-
-    private static readonly Action<WaterfallRig> Offer = r => r.Manager.ShowRewardedAdsBoth(r.Reward);
-
-    private static readonly Action<WaterfallRig> OfferClosedEarly = r =>
-    {
-        r.Manager.ShowRewardedAdsBoth(r.Reward);
-        r.Host.RunFrames(12);
-        r.CloseFullScreenAd();
-    };
-
     /// <summary>
     /// Markets whose first main-network video fails to open (so the fallback network is used) and whose second
     /// plays to its end, and the offers that leave the fallback network without an ad, or with one it cannot show.

@@ -24,8 +24,6 @@ public sealed class InterstitialTests
         if (admobLoads != null) m.LoadUnit(Interstitial, admobLoads);
     };
 
-    private static readonly ShowOutcome Fails = ShowOutcome.FailToOpen();
-
     /// <summary>Market, what the placements do, then the slot's status, tier, hook entries, fallback loads and lines.</summary>
     public static TheoryData<string, Action<ScriptedOutcomes>, Action<WaterfallRig>[], AdsLoadingStatus, bool, int, int, string[]> Sequences => new()
     {

@@ -13,7 +13,7 @@ public sealed class RewardGuardTests
     // A main-network video that failed to open leaves the fallback network selected with its placement loading.
     private static WaterfallRig OnTheFallbackNetwork()
     {
-        var rig = new WaterfallRig(m => m.Show(AdFormat.Rewarded, ShowOutcome.FailToOpen()).Show(AdSource.Fallback, AdFormat.Rewarded, ShowOutcome.StayOpen));
+        var rig = new WaterfallRig(m => m.Show(AdFormat.Rewarded, Fails).Show(AdSource.Fallback, AdFormat.Rewarded, ShowOutcome.StayOpen));
         rig.Do(r => r.Manager.ShowRewardedAdsBoth(() => { }));
         Assert.True(ZQAdmobAdsManager.VelaRewarded);
         return rig;
@@ -62,7 +62,7 @@ public sealed class RewardGuardTests
     public void A_late_completion_after_the_video_paid_at_its_opening_pays_nothing()
     {
         using var rig = new WaterfallRig(m => m.Show(AdFormat.Rewarded, ShowOutcome.Watch));
-        rig.Do(r => r.Manager.ShowRewardedAdsBoth(r.Reward));
+        rig.Do(Offer);
         // A late fallback completion for the same request finds nothing left to pay.
         rig.Do(r => r.Manager.OnVelaAdsShowComplete(VelaRew, FallbackShowCompletion.Completed));
 

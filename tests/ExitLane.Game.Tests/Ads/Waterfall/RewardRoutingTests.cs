@@ -97,8 +97,7 @@ public sealed class RewardRoutingTests
         Offer(rig, "Double");
         rig.Host.Engine.Settings.SetString(Ads.RewardTagKey, "Double");
         Ads.Instance!.RewardedAd();
-        rig.Host.RunFrames(12);
-        rig.CloseFullScreenAd();
+        rig.CloseAdEarly();
         rig.Settle();
 
         Assert.Empty(settled.All);

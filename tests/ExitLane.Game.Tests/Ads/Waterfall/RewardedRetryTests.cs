@@ -11,12 +11,6 @@ namespace ExitLane.Game.Tests.Ads.Waterfall;
 [Collection(SharedStateCollection.Name)]
 public sealed class RewardedRetryTests
 {
-    private static readonly LoadOutcome NoFill = LoadOutcome.NoFill();
-    private static readonly LoadOutcome Fill = LoadOutcome.Fill();
-    private static readonly ShowOutcome Fails = ShowOutcome.FailToOpen();
-
-    private static readonly Action<WaterfallRig> Offer = r => r.Manager.ShowRewardedAdsBoth(r.Reward);
-
     // Within a few frames: the load's answer and the main-thread step after it.
     private const double Slack = 0.25;
 

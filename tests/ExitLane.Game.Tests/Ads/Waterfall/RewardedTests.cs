@@ -10,19 +10,6 @@ namespace ExitLane.Game.Tests.Ads.Waterfall;
 [Collection(SharedStateCollection.Name)]
 public sealed class RewardedTests
 {
-    private static readonly ShowOutcome Fails = ShowOutcome.FailToOpen();
-
-    // Every rewarded request of the game goes through the facade's one entry.
-    private static readonly Action<WaterfallRig> Offer = r => r.Manager.ShowRewardedAdsBoth(r.Reward);
-
-    // An offer whose ad the player closes as soon as the close button is there.
-    private static readonly Action<WaterfallRig> OfferClosedEarly = r =>
-    {
-        r.Manager.ShowRewardedAdsBoth(r.Reward);
-        r.Host.RunFrames(12);
-        r.CloseFullScreenAd();
-    };
-
     private static readonly Action<WaterfallRig> OfferInterstitial = r => r.Manager.ShowRewardedInterstitialAd(r.Reward);
 
     /// <summary>Market, offers, then rewards paid, the slot's status, tier, hook entries, fallback loads and lines.</summary>
@@ -117,7 +104,7 @@ public sealed class RewardedTests
         {
             "closed early: paid on dismissal all the same",
             m => m.Show(AdFormat.RewardedInterstitial, ShowOutcome.StayOpen),
-            [r => { r.Manager.ShowRewardedInterstitialAd(r.Reward); r.Host.RunFrames(12); r.CloseFullScreenAd(); }],
+            [ClosedEarly(OfferInterstitial)],
             1, AdsLoadingStatus.Loading, true, ["ZQ >> Admob_riAd_Closed_H_Ecpm×1"]
         },
         {

@@ -36,6 +36,28 @@ public sealed class WaterfallRig : IDisposable
     /// <summary>The one line the manager writes to the error log: a failed medium tier of the first small banner.</summary>
     public const string FirstBannerError = "Banner view failed to load an ad with error : ";
 
+    // Enough frames at the fixed step for the quick ads' close button to be there.
+    private const int CloseButtonFrames = 12;
+
+    /// <summary>A load that fills at once, and one that finds no ad.</summary>
+    public static readonly LoadOutcome Fill = LoadOutcome.Fill(), NoFill = LoadOutcome.NoFill();
+
+    /// <summary>A show, on either network, that fails to open.</summary>
+    public static readonly ShowOutcome Fails = ShowOutcome.FailToOpen();
+
+    /// <summary>A rewarded offer as every one of the game makes it: through the facade's one entry.</summary>
+    public static readonly Action<WaterfallRig> Offer = r => r.Manager.ShowRewardedAdsBoth(r.Reward);
+
+    /// <summary>An offer whose ad the player closes as soon as the close button is there.</summary>
+    public static readonly Action<WaterfallRig> OfferClosedEarly = ClosedEarly(Offer);
+
+    /// <summary><paramref name="offer"/>, then the player closes its ad as soon as the close button is there.</summary>
+    public static Action<WaterfallRig> ClosedEarly(Action<WaterfallRig> offer) => r =>
+    {
+        offer(r);
+        r.CloseAdEarly();
+    };
+
     public WaterfallRig(Action<ScriptedOutcomes>? market = null, bool silent = false,
         string adapters = """[{ "className": "ExitLane.Ads.MobileAdsStandIn", "ready": true }]""", bool firstBannerMayFail = false, bool settle = true, bool testMode = false)
     {
@@ -121,6 +143,13 @@ public sealed class WaterfallRig : IDisposable
     {
         var shown = Ads.Screen.FullScreen ?? throw new InvalidOperationException("No full-screen ad is on screen.");
         shown.PressClose(Ads.Clock.Now);
+    }
+
+    /// <summary>Waits for the close button of the full-screen ad on screen, then presses it.</summary>
+    public void CloseAdEarly()
+    {
+        Host.RunFrames(CloseButtonFrames);
+        CloseFullScreenAd();
     }
 
     public void Dispose() => Host.Engine.Shutdown();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
@@ -7,8 +6,6 @@ using ExitLane.Game.Level.Endless;
 using ExitLane.Game.Level.Generation;
 using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Support;
-using ExitLane.Platform.Hosting;
-using ExitLane.Platform.Physics;
 using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Endless;
@@ -46,7 +43,7 @@ public sealed class EndlessPlayTests
                 var labels = new List<UiLabel>();
                 host.Engine.Objects.FindComponents(labels);
                 Assert.Contains(labels, l => l.Text == "Endless " + n);
-                WinByTaps(host, solutions[n - 1]);
+                host.TapCars(solutions[n - 1]);
                 Assert.True(host.RunUntil(() => gm.WinPanel is { ActiveSelf: true }, 600), $"endless level {n} showed no win panel");
                 host.RunSeconds(2);
                 Assert.Equal(n, host.Engine.Settings.GetInt(StoredKeys.EndlessBest));
@@ -62,21 +59,6 @@ public sealed class EndlessPlayTests
         finally
         {
             host.Engine.Shutdown();
-        }
-    }
-
-    private static void WinByTaps(HeadlessHost host, List<int> solution)
-    {
-        var cars = new List<CarMover>();
-        host.Engine.Objects.FindComponents(cars);
-        cars.Sort(static (a, b) => string.CompareOrdinal(a.Owner.Name.PadLeft(12), b.Owner.Name.PadLeft(12)));
-        foreach (int index in solution)
-        {
-            var car = cars[index];
-            var target = car.targetImage!.Get<BoxCollider>()!.WorldBox.Center;
-            var p = host.Engine.Cameras.Main!.WorldToScreenPoint(target);
-            host.Tap(new Vector2(p.X, p.Y));
-            Assert.True(host.RunUntil(() => !car.Car!.ActiveSelf, (int)(LevelSession.DriveTimeout / host.FrameStep)), $"{car.Owner.Name} did not leave the board");
         }
     }
 }
