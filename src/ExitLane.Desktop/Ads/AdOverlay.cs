@@ -29,7 +29,7 @@ internal sealed class AdOverlay(Font font)
         Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(area.X, area.Y), Zoom = 1f });
         foreach (var banner in banners) bannerPainter.Draw(banner, w, h);
         if (full != null) fullScreenPainter.Draw(full, engine.Ads.Clock.Now, w, h);
-        if (form != null) consentPainter.Draw(w, h, form.AsksAgain);
+        if (form != null) consentPainter.Draw(w, h, form.AsksAgain, form.KeyFocus);
         Raylib.EndMode2D();
     }
 }

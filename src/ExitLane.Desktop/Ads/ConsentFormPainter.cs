@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Art2D;
+using ExitLane.Platform.Ads.Consent;
 using ExitLane.Platform.Ads.Screen;
 using Raylib_cs;
 
@@ -26,7 +27,8 @@ internal sealed class ConsentFormPainter(Font font)
         "ads, just not personalised ones.",
     ];
 
-    public void Draw(int w, int h, bool asksAgain)
+    /// <summary>The form; <paramref name="keyFocus"/> is the answer the keys are on, ringed as the game rings its buttons.</summary>
+    public void Draw(int w, int h, bool asksAgain, ConsentChoice? keyFocus)
     {
         float s = AdLayout.DpScale(w);
         Raylib.DrawRectangle(0, 0, w, h, SkinColors.Dim);
@@ -45,8 +47,19 @@ internal sealed class ConsentFormPainter(Font font)
         if (asksAgain)
             TextDraw.DrawTextFitted(font, AnswerNeeded, new Rectangle(card.X + 20 * s, y + 28 * s, card.Width - 40 * s, 36 * s), 15 * s, SkinColors.Cherry);
 
-        UiSkin.DrawButton(AdLayout.ConsentAccept(w, h).ToRect(), SkinColors.ButtonGo, ButtonLook.Normal, font, Accept);
-        UiSkin.DrawButton(AdLayout.ConsentDecline(w, h).ToRect(), SkinColors.ButtonNeutral, ButtonLook.Normal, font, Decline);
+        var accept = AdLayout.ConsentAccept(w, h).ToRect();
+        var decline = AdLayout.ConsentDecline(w, h).ToRect();
+        UiSkin.DrawButton(accept, SkinColors.ButtonGo, keyFocus == ConsentChoice.Consent ? ButtonLook.Hover : ButtonLook.Normal, font, Accept);
+        UiSkin.DrawButton(decline, SkinColors.ButtonNeutral, keyFocus == ConsentChoice.DoNotConsent ? ButtonLook.Hover : ButtonLook.Normal, font, Decline);
+        if (keyFocus == ConsentChoice.Consent) DrawFocusRing(accept, s);
+        else if (keyFocus == ConsentChoice.DoNotConsent) DrawFocusRing(decline, s);
         AdArt.DrawCloseButton(AdLayout.ConsentClose(w, h).ToRect(), SkinColors.Silver, SkinColors.Ink);
+    }
+
+    private static void DrawFocusRing(Rectangle button, float s)
+    {
+        float margin = 6 * s;
+        var ring = new Rectangle(button.X - margin, button.Y - margin, button.Width + 2 * margin, button.Height + 2 * margin);
+        Raylib.DrawRectangleRoundedLinesEx(ring, UiSkin.Roundness(ring, 20 * s + margin), 12, 4 * s, SkinColors.Sun);
     }
 }

@@ -1,3 +1,5 @@
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Ads;
@@ -69,6 +71,59 @@ public sealed class BannerOnLeavingTests
             host.RunSeconds(wait);
             host.Press("Level 1 Button");
             host.SecondsUntil("Level1");
+            host.RunSeconds(1);
+            Assert.False(SmallBannerShows(host));
+
+            host.Press("Pause Button");
+            Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    // The daily puzzle and the endless track open straight from their buttons, without the loading pause that
+    // hides the banner on the way to a designed level.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_daily_puzzle_opens_without_the_menus_banner_and_its_pause_button_takes_the_press(float wait)
+    {
+        var host = Launched();
+        try
+        {
+            host.RunSeconds(wait);
+            host.Press("Daily Button");
+            host.SecondsUntil(SceneNames.Daily);
+            host.RunSeconds(1);
+            Assert.False(SmallBannerShows(host));
+
+            host.Press("Pause Button");
+            Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_endless_tile_opens_its_level_without_the_banner_and_its_pause_button_takes_the_press(float wait)
+    {
+        var host = Launched();
+        try
+        {
+            host.Engine.Settings.SetInt(StoredKeys.UnlockKeyOf(SceneNames.LevelCount), 1);
+            host.Step();
+            host.Press("Play Button");
+            host.SecondsUntil("LevelSelection");
+            host.Step();
+            host.RunSeconds(wait);
+            host.Press("Endless Button");
+            host.SecondsUntil(SceneNames.Endless);
             host.RunSeconds(1);
             Assert.False(SmallBannerShows(host));
 

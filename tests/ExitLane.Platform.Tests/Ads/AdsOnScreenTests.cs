@@ -92,6 +92,50 @@ public class AdsOnScreenTests
         Assert.Null(host.Engine.Ads.Screen.ConsentForm);
     }
 
+    // A player on keys or a pad: moves go to "Consent" first, then "Do not consent"; Confirm answers the one the
+    // keys are on and nothing before a move; Back closes. Pad buttons are written "Pad" and their name.
+    [Theory]
+    [InlineData("Tab Enter", ConsentDecision.Granted, true)]
+    [InlineData("Down Down Space", ConsentDecision.Denied, true)]
+    [InlineData("PadDown PadSouth", ConsentDecision.Granted, true)]
+    [InlineData("Enter Space PadSouth", ConsentDecision.None, false)]
+    [InlineData("Down PadEast", ConsentDecision.None, true)]
+    public void The_consent_form_answers_to_the_keys_and_a_pad(string presses, ConsentDecision decision, bool dismissedByThem)
+    {
+        var (host, world) = Start(new ScriptedOutcomes(), autoAnswer: null);
+        var consent = host.Engine.Ads.Consent;
+        consent.UpdateInfo(new ConsentQuery(false, new ConsentTestSettings(ConsentRegion.Eea)), _ => { });
+        host.RunFrames(20);
+        ConsentForm? form = null;
+        consent.LoadForm((fm, _) => form = fm);
+        host.RunFrames(10);
+        bool dismissed = false;
+        form!.Show(_ => dismissed = true);
+        host.RunFrames(5);
+
+        foreach (var press in presses.Split(' '))
+        {
+            if (press.StartsWith("Pad", StringComparison.Ordinal)) host.PressPad(Enum.Parse<PadButton>(press[3..]));
+            else host.PressKey(Enum.Parse<Key>(press));
+            host.RunFrames(3);
+        }
+        Assert.Equal(dismissedByThem, dismissed);
+        Assert.Equal(decision, consent.Decision);
+        Assert.Equal(dismissedByThem, host.Engine.Ads.Screen.ConsentForm == null);
+        Assert.Equal(0, world.Keys);
+    }
+
+    [Fact]
+    public void The_pads_back_button_closes_a_full_screen_ad_once_its_close_button_is_up()
+    {
+        var (host, _) = Start(new ScriptedOutcomes { DefaultLoad = LoadOutcome.Fill(), DefaultShow = ShowOutcome.StayOpen }, ConsentChoice.DoNotConsent);
+        LoadShown(host, AdFormat.Interstitial);
+        host.RunSeconds((float)host.Engine.Ads.Timing.CloseDelay);
+        host.PressPad(PadButton.East);
+        host.RunFrames(2);
+        Assert.Null(host.Engine.Ads.Screen.FullScreen);
+    }
+
     [Fact]
     public void A_tap_on_a_filled_banner_is_its_click_and_not_the_game_s()
     {

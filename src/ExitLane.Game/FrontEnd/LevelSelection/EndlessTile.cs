@@ -1,3 +1,4 @@
+using ExitLane.Game.Ads;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level.Endless;
@@ -43,6 +44,8 @@ public sealed class EndlessTile : Behaviour
         }
         EndlessTrack.Chosen = EndlessTrack.Next(Settings);
         LoadingPanel?.SetActive(true);
+        // As the daily puzzle: no loading pause takes this screen's top banner down before the level opens.
+        AdsCallingFn.Find(Engine)?.HideBanners();
         Engine.Scenes.Load(SceneNames.Endless);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ExitLane.Game.Ads;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Level.Endless;
 using ExitLane.Platform.Core;
@@ -35,6 +36,9 @@ public sealed class DailyButton : Behaviour
     public void PlayDaily()
     {
         Click?.Play();
+        // The puzzle opens at once, with no loading pause to take the menu's top banner down: left up, it would sit
+        // over the level's top bar and take the pause button's presses.
+        AdsCallingFn.Find(Engine)?.HideBanners();
         Engine.Scenes.Load(SceneNames.Daily);
     }
 }

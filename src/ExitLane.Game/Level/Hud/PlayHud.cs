@@ -34,7 +34,9 @@ public static class PlayHud
             .BindClick(level, nameof(LevelController.PauseBtn));
 
         var second = UiKit.Node(e, canvas, "Level Row", new Place { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(1020, 96) });
-        UiKit.Label(e, second, "Level Title", title, new LabelLook { Anchor = UiKit.Left, Offset = new(8, 0), Size = new(330, 90), FontSize = 58, Color = Rgba.White, Align = TextAlign.Left, Outlined = true });
+        // The title's box ends short of the moves pill (and of the outline round its letters): a long title
+        // ("Daily 26 Dec") is shrunk into the box rather than run under the pill.
+        UiKit.Label(e, second, "Level Title", title, new LabelLook { Anchor = UiKit.Left, Offset = new(8, 0), Size = new(310, 90), FontSize = 58, Color = Rgba.White, Align = TextAlign.Left, Outlined = true });
         var moves = UiKit.Node(e, second, "Moves", new Place { Anchor = UiKit.Middle, Size = new(360, 96) });
         UiKit.Panel(moves, new PanelLook { Color = Palette.Pill, Radius = 48 });
         UiKit.Picture(e, moves, "Moves Icon", PictureNames.Moves, new Place { Anchor = UiKit.Left, Offset = new(14, 0), Size = new(72, 72) });

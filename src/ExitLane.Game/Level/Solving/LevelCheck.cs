@@ -51,13 +51,22 @@ public sealed class LevelCheck
     /// </summary>
     public int ReplayLimit { get; init; } = int.MaxValue;
 
+    /// <summary>
+    /// Skips play whose outcome is already known: the search's own winning play stands as the confirmation when
+    /// nothing but the found order was ever sent in it and it kept to the move budget (the confirmation would make
+    /// the very same taps on the very same frames), and a fast schedule stops once its win could no longer count.
+    /// Off plays every phase to its end (the tests compare the two).
+    /// </summary>
+    public bool TakeShortcuts { get; init; } = true;
+
     /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
     {
         using var aside = SharedState.SetPlayAside();
         var result = CheckedLevel.For(scene, level);
-        if (!Search(result)) return result;
-        Confirm(result);
+        if (!Search(result, new List<int>(), out var cleanPlay)) return result;
+        if (TakeShortcuts && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
+        else Confirm(result);
         FastSchedule(result);
         BlindOrder(result);
         UntimedCrossing(result);
@@ -72,8 +81,6 @@ public sealed class LevelCheck
     /// the level replayed; and since the board is then fixed by which cars have left, a set of cars out that once
     /// led nowhere is never searched again. The search ignores the move budget (the confirmation keeps to it).
     /// </summary>
-    private bool Search(CheckedLevel result) => Search(result, new List<int>());
-
     /// <summary>
     /// An order for the cars still on the board once <paramref name="sent"/> have left one by one (in that order),
     /// found by the same search through the real game; null when none clears the lot.
@@ -82,13 +89,16 @@ public sealed class LevelCheck
     {
         using var aside = SharedState.SetPlayAside();
         var order = new List<int>(sent);
-        if (!Search(CheckedLevel.For(scene, level), order)) return null;
+        if (!Search(CheckedLevel.For(scene, level), order, out _)) return null;
         return order.GetRange(sent.Count, order.Count - sent.Count);
     }
 
-    private bool Search(CheckedLevel result, List<int> order)
+    /// <param name="cleanPlay">the winning session when it is the first one and every car sent in it left at the
+    /// first send (no replay, no car thrown back or left untapped): its frames are those of the found order alone</param>
+    private bool Search(CheckedLevel result, List<int> order, out LevelSession? cleanPlay)
     {
         LevelSession? session = null;
+        bool clean = order.Count == 0;
         var deadEnds = new HashSet<string>(StringComparer.Ordinal);
         bool Dfs(List<int> prefix)
         {
@@ -119,11 +129,13 @@ public sealed class LevelCheck
                 var car = session.Cars[c];
                 if (!SendTimed(session, c))
                 {
+                    clean = false;
                     Problem(result, session.OutOfView is { } why ? $"{car.Owner.Name} cannot be tapped: {why}" : $"{car.Owner.Name} does not react to a tap on its target");
                     continue;
                 }
                 if (!session.RunUntilSettled(car))
                 {
+                    clean = false;
                     if (!LevelSession.IsStanding(car)) Problem(result, $"{car.Owner.Name} neither left nor came back within {LevelSession.DriveTimeout} s");
                     continue;
                 }
@@ -131,6 +143,7 @@ public sealed class LevelCheck
                 if (Dfs(prefix)) return true;
                 prefix.RemoveAt(prefix.Count - 1);
                 result.Replays++;
+                clean = false;
                 if (result.Replays > ReplayLimit) return false;
                 session = null;
             }
@@ -138,12 +151,14 @@ public sealed class LevelCheck
             return false;
         }
 
+        cleanPlay = null;
         if (!Dfs(order))
         {
             Problem(result, result.Replays > ReplayLimit ? $"the search gave up after {ReplayLimit} replays" : "no order of taps clears the lot");
             return false;
         }
         result.Solution.AddRange(order);
+        if (clean) cleanPlay = session;
         return true;
     }
 
@@ -189,7 +204,7 @@ public sealed class LevelCheck
     private LevelSession Replay(List<int> prefix)
     {
         var session = new LevelSession(scene, registerScenes, frameStep);
-        session.Manager.MovesLeft = int.MaxValue / 2;
+        session.Manager.MovesLeft = SearchMoves;
         foreach (int c in prefix)
         {
             SendTimed(session, c);
@@ -199,6 +214,9 @@ public sealed class LevelCheck
     }
 
     // ---- confirmation -----------------------------------------------------------------------------------------
+
+    /// <summary>The moves a search session starts with: more than any search uses.</summary>
+    private const int SearchMoves = int.MaxValue / 2;
 
     private void Confirm(CheckedLevel result)
     {
@@ -213,13 +231,20 @@ public sealed class LevelCheck
                 return;
             }
         }
+        ConfirmFrom(result, session, session.MovesUsed(result.Budget));
+    }
+
+    /// <summary>The win of the found order, once its last car has been sent in <paramref name="session"/>.</summary>
+    private static void ConfirmFrom(CheckedLevel result, LevelSession session, int movesUsed)
+    {
         session.RunUntil(() => session.WinPanelShown, WinPanelWait);
-        result.MovesUsed = session.MovesUsed(result.Budget);
+        result.MovesUsed = movesUsed;
         result.Drags = session.Drags;
-        result.WonWithinBudget = session.WinPanelShown && session.Manager.MovesLeft >= 0;
+        int movesLeft = result.Budget - movesUsed;
+        result.WonWithinBudget = session.WinPanelShown && movesLeft >= 0;
         (result.SequentialWinSeconds, result.SequentialStars) = Rating(session);
         if (!session.WinPanelShown) Problem(result, "the win panel did not open after the last car left");
-        else if (session.Manager.MovesLeft < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
+        else if (movesLeft < 0) Problem(result, $"the win took {result.MovesUsed} moves of {result.Budget}");
     }
 
     // ---- fast schedule ----------------------------------------------------------------------------------------
@@ -233,7 +258,16 @@ public sealed class LevelCheck
     {
         foreach (bool careful in new[] { false, true })
         {
-            var (won, seconds, stars) = PlayFast(result, careful);
+            // A play only counts when it beats the wins already in hand (the bold one strictly, the sequential one
+            // or a tie), and the level's timer only runs on: once it is past them, the rest of the play is moot.
+            float beat = result.SequentialWinSeconds;
+            bool tieCounts = true;
+            if (!float.IsNaN(result.FastestWinSeconds) && !(result.FastestWinSeconds > beat))
+            {
+                beat = result.FastestWinSeconds;
+                tieCounts = false;
+            }
+            var (won, seconds, stars) = PlayFast(result, careful, TakeShortcuts ? beat : float.NaN, tieCounts);
             if (won && (float.IsNaN(result.FastestWinSeconds) || seconds < result.FastestWinSeconds))
             {
                 result.FastestWinSeconds = seconds;
@@ -249,7 +283,9 @@ public sealed class LevelCheck
         else if (result.Stars < 3) Problem(result, $"the fastest win showed {result.Stars} star(s), not 3");
     }
 
-    private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful)
+    /// <param name="beat">the play is given up once the level's clock shows more than this (a tie too, unless
+    /// <paramref name="tieCounts"/>): its win could no longer count; NaN plays on</param>
+    private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful, float beat, bool tieCounts)
     {
         var session = new LevelSession(scene, registerScenes, frameStep);
         var sweeps = SweepsFrom(session);
@@ -258,6 +294,8 @@ public sealed class LevelCheck
         session.RunUntil(() =>
         {
             if (session.WinPanelShown) return true;
+            float elapsed = session.Manager.startTime - session.Manager.timeRemaining;
+            if (elapsed > beat || (!tieCounts && elapsed == beat)) return true;
             if (session.Manager.MovesLeft <= 0) return !AnyDriving(session);
             if (session.Time - lastTap < HumanTapInterval) return false;
             // Cars in view first; the camera is dragged only when no car in view can go.

@@ -61,6 +61,23 @@ public sealed class ConsentForm
         if (answer is { } choice) service.Thread.Schedule(0.5, () => Answer(choice));
     }
 
+    /// <summary>
+    /// The answer the keys (or a pad) have moved to, or null: none at first, so no answer is ever the keys' default;
+    /// the first move goes to "Consent", the next to "Do not consent", and on round. A pointer press lets it go.
+    /// </summary>
+    public ConsentChoice? KeyFocus { get; private set; }
+
+    internal void MoveKeyFocus() =>
+        KeyFocus = KeyFocus == ConsentChoice.Consent ? ConsentChoice.DoNotConsent : ConsentChoice.Consent;
+
+    internal void DropKeyFocus() => KeyFocus = null;
+
+    /// <summary>Confirm answers with the focused choice; with none focused it does nothing.</summary>
+    internal void ConfirmKeyFocus()
+    {
+        if (KeyFocus is { } choice) Answer(choice);
+    }
+
     /// <summary>The player's answer (the window's buttons, or a script); ignored unless the form is up.</summary>
     public void Answer(ConsentChoice choice)
     {

@@ -105,13 +105,16 @@ public sealed class AdScreen
         if (form != null || full != null)
         {
             pressedBanner = null;
+            if (input.RawPrimaryDown) form?.DropKeyFocus();
             if (input.RawPrimaryUp) Release(form, full, point, width, height, now);
-            // Escape is the phone's back button: it closes the form, and an ad once its close button is up.
-            if (input.KeyPressed(Key.Escape))
+            // Back (Escape, the pad's B) is the phone's back button: it closes the form, and an ad once its close
+            // button is up.
+            if (input.RawActionPressed(InputAction.Back))
             {
                 if (form != null) form.Answer(ConsentChoice.Close);
                 else full?.PressClose(now);
             }
+            else if (form != null) AnswerKeys(form, input);
             pressOwned = input.RawPrimaryDown || (pressOwned && !input.RawPrimaryUp);
             return true;
         }
@@ -129,6 +132,26 @@ public sealed class AdScreen
             pressOwned = false;
         }
         return owned;
+    }
+
+    private static readonly InputAction[] FocusMoves =
+        [InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Next, InputAction.Previous];
+
+    /// <summary>
+    /// Without a pointer the form's two answers are reached by the keys, as the game's buttons are: closing alone
+    /// only brings the form back, so a player on keys or a pad would never get past it.
+    /// </summary>
+    private static void AnswerKeys(ConsentForm form, InputState input)
+    {
+        foreach (var move in FocusMoves)
+        {
+            if (input.RawActionPressed(move))
+            {
+                form.MoveKeyFocus();
+                return;
+            }
+        }
+        if (input.RawActionPressed(InputAction.Confirm)) form.ConfirmKeyFocus();
     }
 
     /// <summary>Something of the ads under <paramref name="point"/> answers a press (the window shows a pointing hand).</summary>

@@ -1,0 +1,61 @@
+using System.Collections;
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
+using ExitLane.Game.Level.Generation;
+using ExitLane.Game.Level.Solving;
+using ExitLane.Game.Tests.Support;
+
+namespace ExitLane.Game.Tests.Level.Solving;
+
+/// <summary>
+/// The checker skips play whose outcome is already known (the confirmation when the search's own play already was
+/// one, the rest of a fast schedule that can no longer win faster); what it finds about a level must be the same to
+/// the last field as when it plays every phase to its end.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class CheckShortcutTests
+{
+    [Fact]
+    public void The_shipped_levels_check_alike_with_and_without_the_shortcut()
+    {
+        foreach (var scene in LevelLibrary.SceneNames)
+        {
+            var level = LevelLibrary.Load(scene);
+            AssertAlike(scene, level, GameScenes.Register);
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_seeded_batch_of_generated_levels_checks_alike_with_and_without_the_shortcut(int difficulty)
+    {
+        for (int seed = 200; seed < 206; seed++)
+        {
+            var level = LevelGenerator.Generate(seed, difficulty, "Alike", prove: false).Level;
+            AssertAlike($"seed {seed}", level, LevelSceneBuilder.OnlyScene(level));
+        }
+    }
+
+    private static void AssertAlike(string what, LevelData level, Action<ExitLane.Platform.Core.Engine> scenes)
+    {
+        var anew = new LevelCheck(level, scenes) { TakeShortcuts = false }.Run();
+        var shortcut = new LevelCheck(level, scenes).Run();
+        Assert.Equal(Fields(anew), Fields(shortcut));
+        Assert.True(anew.Solution.Count > 0, what);
+    }
+
+    /// <summary>Every public property of the result, lists spelt out, one per line.</summary>
+    private static string Fields(CheckedLevel r)
+    {
+        var lines = new List<string>();
+        foreach (var p in typeof(CheckedLevel).GetProperties())
+        {
+            object? value = p.GetValue(r);
+            string text = value is IEnumerable list and not string ? string.Join(",", list.Cast<object>()) : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "null";
+            lines.Add($"{p.Name}={text}");
+        }
+        return string.Join("\n", lines);
+    }
+}
