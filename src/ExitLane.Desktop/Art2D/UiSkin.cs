@@ -29,7 +29,7 @@ public static class UiSkin
     public static void DrawPanel(Rectangle box, Color fill, float cornerRadius = 24f, Color? outline = null,
         float outlineWidth = 3f)
     {
-        DrawSoftShadow(box, cornerRadius, MathF.Max(4f, MathF.Min(box.Width, box.Height) * 0.03f), fill.A / 255f);
+        DrawSoftShadow(box, cornerRadius, PanelShadowDrop(box), fill.A / 255f);
         DrawRounded(box, cornerRadius, fill);
         // A faint lighter rim along the top edge gives the card a little thickness.
         var rim = new Rectangle(box.X + cornerRadius * 0.5f, box.Y + 2f, box.Width - cornerRadius, 3f);
@@ -78,7 +78,7 @@ public static class UiSkin
         var body = new Rectangle(box.X, faceRect.Y, box.Width, box.Y + box.Height - faceRect.Y);
 
         if (look != ButtonLook.Pressed)
-            DrawSoftShadow(body, radius, MathF.Max(3f, depth * 0.8f), alpha * face.A / 255f);
+            DrawSoftShadow(body, radius, ButtonShadowDrop(depth), alpha * face.A / 255f);
         DrawRounded(body, radius, lip);
         DrawRounded(faceRect, radius, top);
 
@@ -86,7 +86,7 @@ public static class UiSkin
         var band = new Rectangle(faceRect.X + pad, faceRect.Y + pad * 0.6f, faceRect.Width - 2f * pad, faceRect.Height * 0.38f);
         if (band.Width > 0f) DrawRounded(band, band.Height * 0.5f, ColorMath.Fade(Gloss, alpha));
 
-        DrawRoundedOutline(body, radius, MathF.Max(2f, box.Height * 0.035f), ink);
+        DrawRoundedOutline(body, radius, ButtonOutlineWidth(box), ink);
 
         bool lightFace = Luminance(face) > 0.72f;
         Color text = lightFace ? SkinColors.Ink : SkinColors.White;
@@ -179,6 +179,27 @@ public static class UiSkin
             return;
         }
         TextDraw.DrawTextFittedShadowed(font, label, inner, textSize, text, textShadow);
+    }
+
+    private static float PanelShadowDrop(Rectangle box) => MathF.Max(4f, MathF.Min(box.Width, box.Height) * 0.03f);
+
+    private static float ButtonShadowDrop(float depth) => MathF.Max(3f, depth * 0.8f);
+
+    private static float ButtonOutlineWidth(Rectangle box) => MathF.Max(2f, box.Height * 0.035f);
+
+    /// <summary>How far a card's shadow reaches past its box: to each side and below.</summary>
+    public static (float Side, float Below) PanelShadowReach(Rectangle box) => ShadowReach(PanelShadowDrop(box));
+
+    /// <summary>How far a button's shadow reaches past its box: to each side and below.</summary>
+    public static (float Side, float Below) ButtonShadowReach(Rectangle box) => ShadowReach(ButtonShadowDrop(LipDepth(box)));
+
+    /// <summary>How far a button's outline (drawn outside its body, the soft pass a pixel wider) reaches past its box.</summary>
+    public static float ButtonOutlineReach(Rectangle box) => ButtonOutlineWidth(box) + 1f;
+
+    private static (float Side, float Below) ShadowReach(float drop)
+    {
+        int last = ShadowLayers.Length - 1;
+        return (last * drop * 0.35f, drop * (0.5f + 0.35f * last));
     }
 
     /// <summary>Raylib's corner roundness (0..1 of the shorter side) for a corner radius in pixels.</summary>

@@ -15,31 +15,63 @@ internal sealed class InterfaceRenderer : IDisposable
 {
     private readonly Font font;
     private readonly OutlinedLabels outlined;
+    private readonly ButtonImages buttons;
+    private readonly PanelImages panels = new();
 
-    public InterfaceRenderer(Font font)
+    private readonly bool multisampled;
+
+    /// <param name="multisampled">
+    /// Whether the window is multisampled. A texture is not, so a button painted into one would lose the smoothed
+    /// edges the window gives it: in such a window buttons and cards are drawn layer by layer (a GPU, where layers
+    /// cost little).
+    /// </param>
+    public InterfaceRenderer(Font font, bool multisampled)
     {
         this.font = font;
+        this.multisampled = multisampled;
         outlined = new OutlinedLabels(font);
+        buttons = new ButtonImages(font);
     }
 
+    /// <summary>Textures held for the buttons, cards and outlined labels seen lately.</summary>
+    public int TexturesHeld => buttons.Count + panels.Count + outlined.Count;
+
+    /// <summary>How many times a button or card was painted into its texture so far.</summary>
+    public int TexturesPainted => buttons.Paints + panels.Paints;
+
     /// <summary>
-    /// Brings the outlined labels' textures up to date. Runs before the frame's drawing starts, outside the play
+    /// Whether buttons and shadowed cards are drawn from textures painted once (never in a multisampled window).
+    /// Off, every layer is drawn every frame (for comparing the two pictures and what they cost).
+    /// </summary>
+    public bool KeepPainted
+    {
+        get => keepPainted && !multisampled;
+        set => keepPainted = value;
+    }
+
+    private bool keepPainted = true;
+
+    /// <summary>
+    /// Brings the textures of the buttons, cards and outlined labels up to date. Runs before the frame's drawing starts, outside the play
     /// area's scissor and camera, because painting a texture resets both.
     /// </summary>
     public void Prepare(Engine engine)
     {
         outlined.BeginFrame();
-        // On a high-density screen the label's pixels are not the window's; those are drawn directly.
+        buttons.BeginFrame();
+        panels.BeginFrame();
+        // On a high-density screen the texture's pixels are not the window's; those are drawn directly.
         if (Raylib.GetRenderWidth() != Raylib.GetScreenWidth()) return;
         var order = engine.Ui.DrawOrder();
         float scale = engine.Ui.ScreenScale;
         for (int i = 0; i < order.Count; i++)
         {
             var o = order[i];
-            var label = o.Get<UiLabel>();
-            if (label == null || !label.Outlined || label.Text.Length == 0) continue;
             var box = o.Get<UiBox>();
             if (box == null || MathF.Abs(box.Rotation) > 0.01f) continue;
+            if (KeepPainted) PreparePainted(o, box, scale);
+            var label = o.Get<UiLabel>();
+            if (label == null || !label.Outlined || label.Text.Length == 0) continue;
             var color = label.Color.ToColor();
             if (color.A == 0) continue;
             var rect = RectOf(box, scale);
@@ -47,6 +79,44 @@ internal sealed class InterfaceRenderer : IDisposable
             outlined.Prepare(label, label.Text, rect, label.FontSize * (scale * box.TotalScale), color, AlignOf(label));
         }
     }
+
+    private void PreparePainted(SceneObject o, UiBox box, float scale)
+    {
+        var panel = o.Get<UiPanel>();
+        var button = o.Get<UiButton>();
+        if (panel == null && (button == null || button.Color.A <= 0f)) return;
+        var rect = RectOf(box, scale);
+        if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
+        if (panel != null && PaintedPanel(panel, rect, scale * box.TotalScale) is PanelPicture card) panels.Prepare(panel, rect, card);
+        if (button != null && button.Color.A > 0f)
+            buttons.Prepare(button, rect, new ButtonPicture(button.Color.ToColor(), LookOf(button), button.Caption, button.Icon,
+                button.CaptionSize * (scale * box.TotalScale), rect.Width, rect.Height));
+    }
+
+    /// <summary>
+    /// The look of a card worth painting once: one with a soft shadow and no gradient (six layers). A plain fill is
+    /// one layer already; a card reaching past the top or left edge is drawn directly, its whole pixels would not
+    /// move with it.
+    /// </summary>
+    private static PanelPicture? PaintedPanel(UiPanel panel, Rectangle rect, float scale)
+    {
+        var fill = panel.Color.ToColor();
+        if (!panel.Shadow || fill.A == 0 || panel.GradientBottom != null || rect.X < 0f || rect.Y < 0f) return null;
+        var (radius, outline, outlineWidth) = CardShape(panel, rect, scale);
+        return new PanelPicture(fill, radius, outline, outlineWidth, rect.Width, rect.Height);
+    }
+
+    private static (float Radius, Color? Outline, float OutlineWidth) CardShape(UiPanel panel, Rectangle rect, float scale) =>
+        (MathF.Min(panel.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2), panel.Outline?.ToColor(),
+            MathF.Max(1f, panel.OutlineWidth * scale));
+
+    private static ButtonLook LookOf(UiButton button) => button.Visual switch
+    {
+        ButtonVisual.Hover => ButtonLook.Hover,
+        ButtonVisual.Pressed => ButtonLook.Pressed,
+        ButtonVisual.Disabled => ButtonLook.Disabled,
+        _ => ButtonLook.Normal,
+    };
 
     private static Rectangle RectOf(UiBox box, float scale)
     {
@@ -61,7 +131,12 @@ internal sealed class InterfaceRenderer : IDisposable
         _ => Art2D.TextAlign.Center,
     };
 
-    public void Dispose() => outlined.Dispose();
+    public void Dispose()
+    {
+        outlined.Dispose();
+        buttons.Dispose();
+        panels.Dispose();
+    }
 
     public int ElementsDrawn { get; private set; }
 
@@ -110,7 +185,7 @@ internal sealed class InterfaceRenderer : IDisposable
         }
 
         var panel = o.Get<UiPanel>();
-        if (panel != null) DrawPanel(panel, rect, scale * total);
+        if (panel != null && !(KeepPainted && !turned && panels.TryDraw(panel, rect))) DrawPanel(panel, rect, scale * total);
         var button = o.Get<UiButton>();
         if (button != null) DrawButton(button, rect, scale * total);
         var picture = o.Get<UiPicture>();
@@ -130,9 +205,7 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         var fill = panel.Color.ToColor();
         if (fill.A == 0 && panel.Outline == null) return;
-        float radius = MathF.Min(panel.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2);
-        Color? outline = panel.Outline?.ToColor();
-        float outlineWidth = MathF.Max(1f, panel.OutlineWidth * scale);
+        var (radius, outline, outlineWidth) = CardShape(panel, rect, scale);
         if (panel.Shadow && fill.A > 0)
         {
             UiSkin.DrawPanel(rect, fill, radius, panel.GradientBottom == null ? outline : null, outlineWidth);
@@ -159,14 +232,8 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         // A see-through button is a press area over pictures that draw themselves (the level tiles).
         if (button.Color.A <= 0f) return;
-        var look = button.Visual switch
-        {
-            ButtonVisual.Hover => ButtonLook.Hover,
-            ButtonVisual.Pressed => ButtonLook.Pressed,
-            ButtonVisual.Disabled => ButtonLook.Disabled,
-            _ => ButtonLook.Normal,
-        };
-        UiSkin.DrawButton(rect, button.Color.ToColor(), look, font, button.Caption, button.Icon.Length > 0 ? button.Icon : null,
+        if (KeepPainted && buttons.TryDraw(button, rect)) return;
+        UiSkin.DrawButton(rect, button.Color.ToColor(), LookOf(button), font, button.Caption, button.Icon.Length > 0 ? button.Icon : null,
             button.CaptionSize * scale);
     }
 

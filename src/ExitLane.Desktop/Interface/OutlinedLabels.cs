@@ -38,6 +38,9 @@ internal sealed class OutlinedLabels : IDisposable
 
     public OutlinedLabels(Font font) => this.font = font;
 
+    /// <summary>Textures held now (one per label seen lately).</summary>
+    public int Count => entries.Count;
+
     /// <summary>The outline's width for text of a size.</summary>
     public static float OutlineWidth(float size) => MathF.Max(1f, size * 0.06f);
 
@@ -85,7 +88,7 @@ internal sealed class OutlinedLabels : IDisposable
         e.LastUsed = frame;
         // Room for the outline's shift and the glyphs' own padding on every side.
         int margin = (int)MathF.Ceiling(OutlineWidth(size)) + 4;
-        float fx = rect.X - Origin(rect.X, margin), fy = rect.Y - Origin(rect.Y, margin);
+        float fx = rect.X - PaintOrigin.Of(rect.X, margin), fy = rect.Y - PaintOrigin.Of(rect.Y, margin);
         bool same = e.Ready && e.Size == size && e.Color.R == color.R && e.Color.G == color.G && e.Color.B == color.B
                     && e.Color.A == color.A && e.Align == align && e.Width == rect.Width && e.Height == rect.Height
                     && e.LocalX == fx && e.LocalY == fy && string.Equals(e.Text, text, StringComparison.Ordinal);
@@ -129,25 +132,8 @@ internal sealed class OutlinedLabels : IDisposable
     public bool TryDraw(UiLabel label, Rectangle rect)
     {
         if (!entries.TryGetValue(label, out var e) || !e.Ready || e.LastUsed != frame || frame < e.VolatileUntil) return false;
-        var texture = e.Target.Texture;
-        // Render textures are stored bottom-up: the negative height turns the picture the right way.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        var dest = new Rectangle(Origin(rect.X, e.Margin), Origin(rect.Y, e.Margin), texture.Width, texture.Height);
-        BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
-        EndBlendMode();
+        PaintOrigin.Draw(e.Target.Texture, rect, e.Margin);
         return true;
-    }
-
-    /// <summary>
-    /// Where the label's texture sits: at least <paramref name="margin"/> before the label, on an even pixel. Text is
-    /// placed on whole pixels by rounding half to even, so moving it by an even number of pixels into the texture
-    /// keeps every layer on exactly the pixel it would have had.
-    /// </summary>
-    private static float Origin(float at, int margin)
-    {
-        float o = MathF.Floor(at) - margin;
-        return o - (((int)o % 2) + 2) % 2;
     }
 
     private static bool ReleaseIfReady(Entry e)

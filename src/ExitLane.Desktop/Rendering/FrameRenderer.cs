@@ -19,10 +19,10 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     private readonly Engine engine;
     private bool worldFailed;
 
-    public FrameRenderer(Engine engine, Font font)
+    public FrameRenderer(Engine engine, Font font, bool multisampled)
     {
         this.engine = engine;
-        ui = new InterfaceRenderer(font);
+        ui = new InterfaceRenderer(font, multisampled);
         ads = new AdOverlay(font);
         engine.Vibrator.Vibrated += OnVibrated;
     }
@@ -30,6 +30,8 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
     public PlayArea Area { get; set; } = new(0, 0, 540, 960);
 
     public WorldRenderer World => world;
+
+    public InterfaceRenderer Interface => ui;
 
     private Color clearColor;
     private bool drawn;

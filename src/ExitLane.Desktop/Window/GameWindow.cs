@@ -2,6 +2,7 @@ using ExitLane.Desktop.Art2D;
 using ExitLane.Desktop.Audio;
 using ExitLane.Desktop.Bench;
 using ExitLane.Desktop.Playback;
+using ExitLane.Desktop.Interface;
 using ExitLane.Desktop.Rendering;
 using ExitLane.Desktop.Startup;
 using ExitLane.Platform.Core;
@@ -91,7 +92,7 @@ internal sealed class GameWindow : IDisposable
         timeline?.Mark("icon atlas");
         var game = engine.GetAwaiter().GetResult();
         if (builtMeanwhile) timeline?.Mark("engine and scene list (built while the window opened)");
-        var renderer = new FrameRenderer(game, font.Font);
+        var renderer = new FrameRenderer(game, font.Font, quality.Value.Multisampled);
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.
@@ -102,6 +103,8 @@ internal sealed class GameWindow : IDisposable
     public WindowQuality Quality { get; private init; }
 
     public WorldRenderer World => renderer.World;
+
+    public InterfaceRenderer Interface => renderer.Interface;
 
     /// <summary>True once every sound is made and loaded, or when there is nothing to make (muted, no device).</summary>
     public bool SoundsReady => audio.IsReady;
