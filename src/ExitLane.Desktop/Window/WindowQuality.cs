@@ -44,7 +44,11 @@ internal readonly record struct WindowQuality(string Renderer, bool Software, bo
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady()) return false;
+        // The window library only ever adds configuration flags, so the hidden flag of the probing window on a GPU
+        // would open the real one hidden too: a window meant to be seen is shown here whatever came before.
+        if (!hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
     }
 
     private static string RendererName() => GlCalls.Shared(out _)?.Text(GlCalls.RendererName) ?? "unknown renderer";
