@@ -134,9 +134,9 @@ public sealed class TypeReferenceReader
                 else used.UnionWith(member.DecodeFieldSignature(signatures, null));
                 break;
             case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                AddEntity(spec.Method, used);
-                foreach (var t in spec.DecodeSignature(signatures, null)) used.UnionWith(t);
+                var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                AddEntity(instantiation.Method, used);
+                foreach (var t in instantiation.DecodeSignature(signatures, null)) used.UnionWith(t);
                 break;
         }
     }
