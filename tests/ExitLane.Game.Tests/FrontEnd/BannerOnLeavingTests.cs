@@ -36,6 +36,17 @@ public sealed class BannerOnLeavingTests
         return visible.Any(b => b.HasAd && b.Size != BannerSize.Medium);
     }
 
+    /// <summary>The level opens, no small banner sits over its top bar a second in, and its pause button answers.</summary>
+    private static void OpensWithoutBannerAndPauses(HeadlessHost host, string scene)
+    {
+        host.SecondsUntil(scene);
+        host.RunSeconds(1);
+        Assert.False(SmallBannerShows(host));
+
+        host.Press("Pause Button");
+        Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+    }
+
     // Seconds spent on the screen before its button is pressed: at once, or after its banner came up.
     [Theory]
     [InlineData(0f)]
@@ -70,12 +81,7 @@ public sealed class BannerOnLeavingTests
             host.SecondsUntil("LevelSelection");
             host.RunSeconds(wait);
             host.Press("Level 1 Button");
-            host.SecondsUntil("Level1");
-            host.RunSeconds(1);
-            Assert.False(SmallBannerShows(host));
-
-            host.Press("Pause Button");
-            Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+            OpensWithoutBannerAndPauses(host, "Level1");
         }
         finally
         {
@@ -95,12 +101,7 @@ public sealed class BannerOnLeavingTests
         {
             host.RunSeconds(wait);
             host.Press("Daily Button");
-            host.SecondsUntil(SceneNames.Daily);
-            host.RunSeconds(1);
-            Assert.False(SmallBannerShows(host));
-
-            host.Press("Pause Button");
-            Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+            OpensWithoutBannerAndPauses(host, SceneNames.Daily);
         }
         finally
         {
@@ -123,12 +124,7 @@ public sealed class BannerOnLeavingTests
             host.Step();
             host.RunSeconds(wait);
             host.Press("Endless Button");
-            host.SecondsUntil(SceneNames.Endless);
-            host.RunSeconds(1);
-            Assert.False(SmallBannerShows(host));
-
-            host.Press("Pause Button");
-            Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+            OpensWithoutBannerAndPauses(host, SceneNames.Endless);
         }
         finally
         {
