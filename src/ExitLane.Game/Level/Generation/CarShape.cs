@@ -81,7 +81,7 @@ public sealed class CarShape
             points[i + 1] = new Vector3(p.X, 0, p.Y);
         }
         var curve = new SplineCurve(points);
-        float until = NearestFraction(curve, new Vector3(finish.X, 0, finish.Y));
+        float until = PathSampling.NearestFraction(curve, new Vector3(finish.X, 0, finish.Y), samples: 400);
         int steps = Math.Max(1, (int)MathF.Ceiling(curve.Length * until / SweepStep));
         var boxes = new Rect2[steps + 1];
         for (int i = 0; i <= steps; i++)
@@ -120,21 +120,4 @@ public sealed class CarShape
         Heading.South => new Vector2(0, -1),
         _ => new Vector2(-1, 0),
     };
-
-    private static float NearestFraction(SplineCurve curve, Vector3 target)
-    {
-        const int samples = 400;
-        float best = float.PositiveInfinity, bestT = 0;
-        for (int i = 0; i <= samples; i++)
-        {
-            float t = i / (float)samples;
-            float d = Vector3.DistanceSquared(curve.PointAt(t), target);
-            if (d < best)
-            {
-                best = d;
-                bestT = t;
-            }
-        }
-        return bestT;
-    }
 }
