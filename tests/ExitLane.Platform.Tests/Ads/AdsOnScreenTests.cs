@@ -61,13 +61,9 @@ public class AdsOnScreenTests
         Assert.Equal(0, world.Keys);
     }
 
-    [Theory]
-    [InlineData(ConsentChoice.Consent, ConsentStatus.Obtained)]
-    [InlineData(ConsentChoice.DoNotConsent, ConsentStatus.Obtained)]
-    [InlineData(ConsentChoice.Close, ConsentStatus.Required)]
-    public void The_consent_form_answers_to_taps_on_its_buttons_and_keeps_them_from_the_game(ConsentChoice tap, ConsentStatus status)
+    /// <summary>Puts the consent form on screen for a player in the EEA; the result tells whether it was dismissed.</summary>
+    private static Func<bool> ShowConsentForm(HeadlessHost host)
     {
-        var (host, world) = Start(new ScriptedOutcomes(), autoAnswer: null);
         var consent = host.Engine.Ads.Consent;
         consent.UpdateInfo(new ConsentQuery(false, new ConsentTestSettings(ConsentRegion.Eea)), _ => { });
         host.RunFrames(20);
@@ -77,6 +73,18 @@ public class AdsOnScreenTests
         bool dismissed = false;
         form!.Show(_ => dismissed = true);
         host.RunFrames(5);
+        return () => dismissed;
+    }
+
+    [Theory]
+    [InlineData(ConsentChoice.Consent, ConsentStatus.Obtained)]
+    [InlineData(ConsentChoice.DoNotConsent, ConsentStatus.Obtained)]
+    [InlineData(ConsentChoice.Close, ConsentStatus.Required)]
+    public void The_consent_form_answers_to_taps_on_its_buttons_and_keeps_them_from_the_game(ConsentChoice tap, ConsentStatus status)
+    {
+        var (host, world) = Start(new ScriptedOutcomes(), autoAnswer: null);
+        var consent = host.Engine.Ads.Consent;
+        var dismissed = ShowConsentForm(host);
 
         var s = host.Engine.Screen;
         TapCentre(host, tap switch
@@ -86,7 +94,7 @@ public class AdsOnScreenTests
             _ => AdLayout.ConsentClose(s.Width, s.Height),
         });
         host.RunFrames(3);
-        Assert.True(dismissed);
+        Assert.True(dismissed());
         Assert.Equal(status, consent.Status);
         Assert.Equal(0, world.Downs);
         Assert.Null(host.Engine.Ads.Screen.ConsentForm);
@@ -104,14 +112,7 @@ public class AdsOnScreenTests
     {
         var (host, world) = Start(new ScriptedOutcomes(), autoAnswer: null);
         var consent = host.Engine.Ads.Consent;
-        consent.UpdateInfo(new ConsentQuery(false, new ConsentTestSettings(ConsentRegion.Eea)), _ => { });
-        host.RunFrames(20);
-        ConsentForm? form = null;
-        consent.LoadForm((fm, _) => form = fm);
-        host.RunFrames(10);
-        bool dismissed = false;
-        form!.Show(_ => dismissed = true);
-        host.RunFrames(5);
+        var dismissed = ShowConsentForm(host);
 
         foreach (var press in presses.Split(' '))
         {
@@ -119,7 +120,7 @@ public class AdsOnScreenTests
             else host.PressKey(Enum.Parse<Key>(press));
             host.RunFrames(3);
         }
-        Assert.Equal(dismissedByThem, dismissed);
+        Assert.Equal(dismissedByThem, dismissed());
         Assert.Equal(decision, consent.Decision);
         Assert.Equal(dismissedByThem, host.Engine.Ads.Screen.ConsentForm == null);
         Assert.Equal(0, world.Keys);
