@@ -55,7 +55,7 @@ public sealed partial class ZQAdmobAdsManager
 
         private BannerTier? Selected => statics.MediumSelected() ? medium : statics.LowSelected() ? low : null;
 
-        // Not the initialisation: the loads start from the ad network's ready callback, and its guard is there.
+        // Unlike the full-screen slots' loads, no initialisation test: the banners are first asked for by the network's ready callback.
         public void Load()
         {
             if (statics.Loaded() || statics.Status() == AdsLoadingStatus.Loading || !owner.HasInternet) return;
