@@ -68,8 +68,9 @@ Recommends: libgl1-mesa-dri, libxcursor1, libxrandr2, libxi6, libxinerama1, liba
 Description: 3D car-park puzzle game
  Each level is a small car park with cars standing on fixed paths. Click a
  car and it drives its path; a car that touches another is thrown back, a
- car that reaches its exit leaves. Get every car out before the moves or the
- clock run out.
+ car that reaches its exit leaves. Get every car out within the level's
+ moves; the faster you clear the lot, the more stars. When the clock runs
+ out it costs stars only: you can still clear the lot, for one star.
 EOF
 
 mkdir -p "$out"

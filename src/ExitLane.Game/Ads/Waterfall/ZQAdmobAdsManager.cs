@@ -52,8 +52,6 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
     public static bool Interstitial_HighEcpm;
     public static bool VelaAds;
 
-    public AdBanner? SmallBanner_L_Low_ECPM;
-    public AdBanner? SmallBanner_L_Medium_Ecpm;
 #pragma warning disable CS0067, CS0414 // Declared beside its low-tier twin; nothing subscribes to or raises the medium tier's hook.
     public static event SmallBannerFirstMediumEcpm? First_Small_Banner_Medium_Ecpm;
 #pragma warning restore CS0067, CS0414
@@ -61,8 +59,6 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
     public static bool FirstBanner_Medium_Ecpm;
     public static bool FirstBanner_Low_Ecpm;
 
-    public AdBanner? SmallBanner_R_Low_ECPM;
-    public AdBanner? SmallBanner_R_Medium_Ecpm;
 #pragma warning disable CS0067, CS0414
     public static event SmallBanner2ndMediumEcpm? Second_Small_banner_Medium_Ecpm;
 #pragma warning restore CS0067, CS0414
@@ -77,8 +73,6 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
         set => Logging.Logs = value;
     }
 
-    public AdBanner? MediumBannerMediumEcpm;
-    public AdBanner? MediumBannerLowEcpm;
 #pragma warning disable CS0067, CS0414
     public static event MediumBannerMediumECPM? MediumbannerMediumEcpm;
 #pragma warning restore CS0067, CS0414
@@ -109,6 +103,9 @@ public sealed partial class ZQAdmobAdsManager : AdsHandler, IFallbackInitListene
         admobRewardedRetry = new LoadRetry(RetryAdmobRewarded);
         velaRewardedRetry = new LoadRetry(RetryVelaRewarded);
         velaRewardedWatcher = new RewardedPlacementWatcher(this);
+        firstBanner = NewFirstBanner();
+        secondBanner = NewSecondBanner();
+        mediumBanner = NewMediumBanner();
     }
 
     // Every better tier selected, every next tier not, hooks empty: how a run starts.

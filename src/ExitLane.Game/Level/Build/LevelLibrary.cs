@@ -4,7 +4,7 @@ using ExitLane.Game.Level;
 
 namespace ExitLane.Game.Level.Build;
 
-/// <summary>The level files shipped inside the game, in level order ("Level1", "Level2", … "Level10").</summary>
+/// <summary>The level files shipped inside the game, in level order ("Level1", "Level2", … "Level14").</summary>
 public static class LevelLibrary
 {
     private const string Prefix = "levels/";

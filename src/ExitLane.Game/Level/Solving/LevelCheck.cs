@@ -76,12 +76,6 @@ public sealed class LevelCheck
     // ---- search -----------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Depth-first over which car to send next, one car at a time: send it (timed around any walker), run until it
-    /// has left or stands at its start again. A car thrown back leaves the board as it was, so only a dead end needs
-    /// the level replayed; and since the board is then fixed by which cars have left, a set of cars out that once
-    /// led nowhere is never searched again. The search ignores the move budget (the confirmation keeps to it).
-    /// </summary>
-    /// <summary>
     /// An order for the cars still on the board once <paramref name="sent"/> have left one by one (in that order),
     /// found by the same search through the real game; null when none clears the lot.
     /// </summary>
@@ -93,6 +87,12 @@ public sealed class LevelCheck
         return order.GetRange(sent.Count, order.Count - sent.Count);
     }
 
+    /// <summary>
+    /// Depth-first over which car to send next, one car at a time: send it (timed around any walker), run until it
+    /// has left or stands at its start again. A car thrown back leaves the board as it was, so only a dead end needs
+    /// the level replayed; and since the board is then fixed by which cars have left, a set of cars out that once
+    /// led nowhere is never searched again. The search ignores the move budget (the confirmation keeps to it).
+    /// </summary>
     /// <param name="cleanPlay">the winning session when it is the first one and every car sent in it left at the
     /// first send (no replay, no car thrown back or left untapped): its frames are those of the found order alone</param>
     private bool Search(CheckedLevel result, List<int> order, out LevelSession? cleanPlay)

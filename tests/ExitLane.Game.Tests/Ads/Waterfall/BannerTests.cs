@@ -217,4 +217,72 @@ public sealed class BannerTests
         Assert.False(m.BannerMediumBg.ActiveSelf);
         rig.AssertLines("ZQ >> Admob_MB_ShowCall_M_Ecpm×2", "Admob:mediumBanner:Hide_M_Ecpm×1");
     }
+
+    private const string Refused = "The ad network knows no such banner position.";
+    private const string RefusedLine = Refused + " (Parameter 'position')\nActual value was 42.";
+    private const string NoFillLine = "Banner view failed to load an ad with error : NoFill (1): No ad to show for this unit right now.";
+    private const string HideM = "Admob:smallBanner:Hide_M_Ecpm", HideL = "Admob:smallBanner:Hide_L_Ecpm";
+
+    // The stand-in network numbers its responses; this one follows those of start-up.
+    private static string Response(string unit) => $"Banner view loaded an ad with response : response stand-in-6 from Primary for '{unit}' (non-personalised)";
+
+    /// <summary>A slot with its show (at a position) and its hide.</summary>
+    public sealed record SlotSteps(Slot Slot, Action<ZQAdmobAdsManager, AdPosition> Show, Action<ZQAdmobAdsManager> Hide)
+    {
+        public override string ToString() => Slot.Name;
+    }
+
+    private static readonly SlotSteps FirstSteps = new(First, (m, at) => { m.banner1 = at; m.Show_SmallBanner1(); }, m => m.Hide_SmallBanner1Event());
+    private static readonly SlotSteps SecondSteps = new(Second, (m, at) => { m.banner2 = at; m.Show_SmallBanner2(); }, m => m.Hide_SmallBanner2Event());
+    private static readonly SlotSteps MediumSteps = new(Medium, (m, at) => m.ShowMediumBanner(at), m => m.HideMediumBannerEvent());
+
+    /// <summary>
+    /// Slot, then its lines (errors marked "E ") as its medium tier, loaded at start-up, fails on a later request and
+    /// the low tier fills; a show and a hide of the low tier; and a show at a position the network refuses.
+    /// </summary>
+    public static TheoryData<SlotSteps, string[], string[], string[]> LineOrders => new()
+    {
+        {
+            FirstSteps,
+            ["E " + NoFillLine, "FirstSmallBanner_M_Fail_Ecpm", "FirstSmallBanner_L_Ecpm", Response("b1/l"), "FirstSmallBanner_l_Loaded_Ecpm"],
+            [HideM, HideL, "ZQ >> SmallBanner_First_ECPM_Show", HideM, HideL],
+            // The first banner's show line comes before the view is placed, so a refused position still leaves it.
+            [HideM, HideL, "ZQ >> SmallBanner_First_ECPM_Show", "E Small Banner Error: " + RefusedLine]
+        },
+        {
+            SecondSteps,
+            [NoFillLine, "2ndSmallBanner_M_Failed_Ecpm", "SecondSmallBanner_L_Ecpm", Response("b2/l"), "2ndSmallBanner_l_Loaded_Ecpm"],
+            [HideM, HideL, "SecondBanner_Low_Ecpm_Show", HideM, HideL],
+            [HideM, HideL, "E Small Banner Error: " + RefusedLine]
+        },
+        {
+            MediumSteps,
+            [NoFillLine, "ZQ >> Admob_MB_NoInventory_M_Ecpm", "ZQ >> Admob_MB_LoadRequest_L_Ecpm", Response("mb/l"), "ZQ >> Admob_MB_Loaded_L_Ecpm"],
+            // The show hides nothing first, and the hide writes a line for the medium tier's view only.
+            ["ZQ >> Admob_MB_ShowCall_L_Ecpm", "Banner view recorded an impression.", "Banner view paid 1200 USD.", "Admob:mediumBanner:Hide_M_Ecpm"],
+            ["ZQ >> Admob_MB_ShowCall_L_Ecpm", "E Medium Banner Error: " + RefusedLine]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineOrders))]
+    public void Each_step_writes_its_lines_in_order(SlotSteps steps, string[] fallingToLow, string[] showAndHide, string[] refusedShow)
+    {
+        var slot = steps.Slot;
+        using var rig = new WaterfallRig(m => m.LoadUnit(slot.MediumUnit, Fill, NoFill).LoadUnit(slot.LowUnit, Fill), firstBannerMayFail: true);
+        rig.Host.ExpectError(Refused);
+
+        Assert.Equal(fallingToLow, LinesOf(rig, r => FailsLater(r.Manager, slot)));
+        Assert.Equal(showAndHide, LinesOf(rig, r => steps.Show(r.Manager, AdPosition.Top), r => steps.Hide(r.Manager)));
+        Assert.Equal(refusedShow, LinesOf(rig, r => steps.Show(r.Manager, NoSuchPosition)));
+    }
+
+    // Each step is answered (the network's threads and the main-thread queue settle) before the next one.
+    private static string[] LinesOf(WaterfallRig rig, params Action<WaterfallRig>[] steps)
+    {
+        int before = rig.Host.Capture.Entries.Count;
+        foreach (var step in steps) rig.Do(step);
+        return rig.Host.Capture.Entries.Skip(before)
+            .Select(e => (e.Level == LogLevel.Error ? "E " : "") + e.Message).ToArray();
+    }
 }
