@@ -15,6 +15,7 @@ internal sealed class X11Presses : IDisposable
 {
     // Core event codes (X.h) and the modifier bit of Alt.
     private const byte KeyPress = 2;
+    private const byte KeyRelease = 3;
     private const byte ButtonPress = 4;
     private const byte ButtonRelease = 5;
     private const ushort Mod1Mask = 0x08;
@@ -36,8 +37,10 @@ internal sealed class X11Presses : IDisposable
     private Action<string> info = _ => { };
     private string? failure;
 
+    private TapState held;
+
     /// <summary>The button's state after the last event delivered.</summary>
-    public bool ButtonDown { get; private set; }
+    public bool ButtonDown => held.Button;
 
     private static readonly InterceptProc Intercept = OnIntercept;
 
@@ -152,10 +155,11 @@ internal sealed class X11Presses : IDisposable
     /// <summary>
     /// Reads one delivered event (the 32 bytes of the X protocol, in this machine's byte order): a left-button
     /// change of our window goes to <paramref name="presses"/> at the event's point times <paramref name="scale"/>;
-    /// F11, and Enter with Alt held, count as a full-screen key. True when it was a full-screen key.
+    /// F11, and Enter with Alt held, count as a full-screen key. True when it was a full-screen key. A key held down
+    /// repeats its press with no release between (the window's library asks the server for that): only the first counts.
     /// </summary>
     internal static bool Read(ReadOnlySpan<byte> xEvent, nuint window, FullscreenKeycodes keycodes, float scale, PointerPresses presses,
-        ref bool buttonDown)
+        ref TapState held)
     {
         if (xEvent.Length < EventBytes) return false;
         byte type = (byte)(xEvent[0] & 0x7f);
@@ -164,13 +168,30 @@ internal sealed class X11Presses : IDisposable
         if (type is ButtonPress or ButtonRelease && detail == LeftButton)
         {
             short x = MemoryMarshal.Read<short>(xEvent[24..]), y = MemoryMarshal.Read<short>(xEvent[26..]);
-            buttonDown = type == ButtonPress;
-            presses.Add(buttonDown, new Vector2(x, y) * scale);
+            held.Button = type == ButtonPress;
+            presses.Add(held.Button, new Vector2(x, y) * scale);
             return false;
         }
-        if (type != KeyPress) return false;
-        ushort state = MemoryMarshal.Read<ushort>(xEvent[28..]);
-        return detail == keycodes.F11 || ((state & Mod1Mask) != 0 && (detail == keycodes.Return || detail == keycodes.KpEnter));
+        if (type is not (KeyPress or KeyRelease)) return false;
+        bool press = type == KeyPress;
+        bool alt = (MemoryMarshal.Read<ushort>(xEvent[28..]) & Mod1Mask) != 0;
+        if (detail == keycodes.F11) return Went(ref held.F11, press, counts: true);
+        if (detail == keycodes.Return) return Went(ref held.Return, press, alt);
+        if (detail == keycodes.KpEnter) return Went(ref held.KpEnter, press, alt);
+        return false;
+    }
+
+    private static bool Went(ref bool down, bool press, bool counts)
+    {
+        bool first = press && !down;
+        down = press;
+        return first && counts;
+    }
+
+    /// <summary>What of the tapped events is held down now: the left button and the full-screen keys.</summary>
+    internal struct TapState
+    {
+        public bool Button, F11, Return, KpEnter;
     }
 
     private static unsafe void OnIntercept(IntPtr closure, IntPtr record)
@@ -180,17 +201,15 @@ internal sealed class X11Presses : IDisposable
             if (GCHandle.FromIntPtr(closure).Target is not X11Presses tap || tap.into == null) return;
             ref readonly var r = ref *(InterceptData*)record;
             if (r.Category != FromServer || r.ClientSwapped != 0 || r.Data == IntPtr.Zero || r.DataLength * 4 < EventBytes) return;
-            bool down = tap.ButtonDown;
             try
             {
-                if (Read(new ReadOnlySpan<byte>((void*)r.Data, EventBytes), tap.window, tap.keycodes, tap.scale, tap.into, ref down)) tap.fullscreenKeys++;
+                if (Read(new ReadOnlySpan<byte>((void*)r.Data, EventBytes), tap.window, tap.keycodes, tap.scale, tap.into, ref tap.held)) tap.fullscreenKeys++;
             }
             catch (Exception e)
             {
                 // Thrown through the X library it would end the game; kept for the log instead.
                 tap.failure = $"{e.GetType().Name}: {e.Message}";
             }
-            tap.ButtonDown = down;
         }
         finally
         {

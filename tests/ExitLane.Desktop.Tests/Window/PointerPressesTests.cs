@@ -103,42 +103,44 @@ public sealed class PointerPressesTests
         Assert.InRange(given, 60, 64);
     }
 
-    // X protocol events as delivered: the type, the detail (button or keycode), the event's window, its point, the
-    // modifiers held.
+    // X protocol events as delivered, one after another: the type (2 key press, 3 key release, 4 button press, 5
+    // button release), the detail (button or keycode: 95 F11, 36 Return, 104 keypad Enter), the event's window, and
+    // "alt" when Alt is held. Then the button changes they give (at the event's point, scaled) and the full-screen keys.
     [Theory]
-    [InlineData(4, 1, 77u, 0, "d10,20", false)]
-    [InlineData(5, 1, 77u, 0, "u10,20", false)]
-    [InlineData(4, 3, 77u, 0, "", false)]
-    [InlineData(4, 1, 78u, 0, "", false)]
-    [InlineData(2, 95, 77u, 0, "", true)]
-    [InlineData(2, 36, 77u, 0x08, "", true)]
-    [InlineData(2, 104, 77u, 0x08, "", true)]
-    [InlineData(2, 36, 77u, 0, "", false)]
-    [InlineData(3, 95, 77u, 0, "", false)]
-    public void An_X_event_gives_a_left_button_change_of_our_window_or_a_full_screen_key(int type, int detail, uint window, int state,
-        string change, bool fullscreen)
+    [InlineData("4 1 77, 5 1 77", "d10,20 u10,20", 0)]
+    [InlineData("4 3 77, 5 3 77", "", 0)]
+    [InlineData("4 1 78", "", 0)]
+    [InlineData("2 95 77, 3 95 77, 2 95 77, 3 95 77, 2 95 77", "", 3)]
+    [InlineData("2 95 77, 2 95 77, 2 95 77, 3 95 77", "", 1)]
+    [InlineData("2 95 78", "", 0)]
+    [InlineData("2 36 77 alt, 3 36 77 alt, 2 104 77 alt", "", 2)]
+    [InlineData("2 36 77, 3 36 77", "", 0)]
+    public void X_events_give_our_window_s_left_button_changes_and_every_full_screen_key(string events, string changes, int fullscreen)
     {
-        var bytes = new byte[32];
-        bytes[0] = (byte)type;
-        bytes[1] = (byte)detail;
-        BitConverter.TryWriteBytes(bytes.AsSpan(12), window);
-        BitConverter.TryWriteBytes(bytes.AsSpan(24), (short)5);
-        BitConverter.TryWriteBytes(bytes.AsSpan(26), (short)10);
-        BitConverter.TryWriteBytes(bytes.AsSpan(28), (ushort)state);
         var presses = new PointerPresses();
-        // Released events start from a press, so the release is a change.
-        if (type == 5) presses.Settle(held: true);
-        bool buttonDown = type == 5;
+        var held = new X11Presses.TapState();
+        var keycodes = new X11Presses.FullscreenKeycodes(F11: 95, Return: 36, KpEnter: 104);
+        int keys = 0;
+        foreach (var e in events.Split(", "))
+        {
+            var words = e.Split(' ');
+            var bytes = new byte[32];
+            bytes[0] = byte.Parse(words[0]);
+            bytes[1] = byte.Parse(words[1]);
+            BitConverter.TryWriteBytes(bytes.AsSpan(12), uint.Parse(words[2]));
+            BitConverter.TryWriteBytes(bytes.AsSpan(24), (short)5);
+            BitConverter.TryWriteBytes(bytes.AsSpan(26), (short)10);
+            BitConverter.TryWriteBytes(bytes.AsSpan(28), (ushort)(words.Length > 3 ? 0x08 : 0));
+            if (X11Presses.Read(bytes, 77, keycodes, scale: 2f, presses, ref held)) keys++;
+        }
 
-        bool toggles = X11Presses.Read(bytes, 77, new X11Presses.FullscreenKeycodes(F11: 95, Return: 36, KpEnter: 104), scale: 2f, presses, ref buttonDown);
-
-        Assert.Equal(fullscreen, toggles);
-        string got = "";
-        if (presses.Pending > 0)
+        var got = new List<string>();
+        while (presses.Pending > 0)
         {
             bool down = presses.Advance(out var at);
-            got = $"{(down ? "d" : "u")}{at!.Value.X},{at.Value.Y}";
+            got.Add($"{(down ? "d" : "u")}{at!.Value.X},{at.Value.Y}");
         }
-        Assert.Equal(change, got);
+        Assert.Equal(changes, string.Join(' ', got));
+        Assert.Equal(fullscreen, keys);
     }
 }
