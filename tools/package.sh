@@ -64,7 +64,7 @@ Installed-Size: $installed_kb
 Section: games
 Priority: optional
 Depends: libc6, libgcc-s1, libstdc++6, libgl1, libx11-6, fonts-dejavu-core
-Recommends: libgl1-mesa-dri, libxcursor1, libxrandr2, libxi6, libxinerama1, libasound2 | libasound2t64 | libpulse0, fontconfig
+Recommends: libgl1-mesa-dri, libxcursor1, libxrandr2, libxi6, libxinerama1, libxtst6, libasound2 | libasound2t64 | libpulse0, fontconfig
 Description: 3D car-park puzzle game
  Each level is a small car park with cars standing on fixed paths. Click a
  car and it drives its path; a car that touches another is thrown back, a

@@ -319,14 +319,17 @@ public static class ProgramRunner
             bool timed = shot != null || player != null;
             float dt = timed ? HeadlessStep : window.FrameTime;
             bool due = timed && PictureMoment.IsDue(engine, options.ScreenshotAt, dt);
-            player?.BeforeFrame();
             // The scenario's presses are the pointer until its picture; a person watching one gets the mouse back after its steps.
+            // Asked before the steps of this frame: the frame of a scripted release is still the script's, or the real
+            // pointer would take the release from the button it was meant for.
             bool mouse = player == null || (shot == null && player.StepsDone);
+            player?.BeforeFrame();
             bool written = window.Frame(dt, draw: true, screenshotPath: due ? shot : null, feedInput: mouse);
             if (due && player != null && !looked)
             {
                 looked = true;
                 reached = player.CheckReached();
+                if (reached && shot == null) log.Info($"Scenario '{player.Scenario.Name}' reached its screen.");
             }
             if (due && shot != null)
             {

@@ -40,7 +40,10 @@ internal sealed class GameWindow : IDisposable
         this.renderer = renderer;
         this.audio = audio;
         playback = new SoundPlayback(new AudioOutput(audio));
+        input = InputFeeder.Open(log.Info);
     }
+
+    private readonly InputFeeder input;
 
     /// <summary>Opens the window, or returns null (logged) when there is no display to open it on.</summary>
     public static GameWindow? Open(Engine engine, DebugLog log, int width, int height, bool mute, bool uncapped,
@@ -182,7 +185,8 @@ internal sealed class GameWindow : IDisposable
         }
         HandleFullscreenKeys();
         var area = FitPlayArea();
-        if (feedInput) InputFeeder.Feed(engine, area);
+        if (feedInput) input.Feed(engine, area);
+        else input.Skip();
 
         Raylib.BeginDrawing();
         var bars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
@@ -216,7 +220,8 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.PollInputEvents();
         var area = FitPlayArea();
-        if (feedInput) InputFeeder.Feed(engine, area);
+        if (feedInput) input.Feed(engine, area);
+        else input.Skip();
         engine.RunFrame(dt, null);
         playback.Update(engine);
         Rest(started, 1.0 / FramePacer.AwayStepsPerSecond);
@@ -269,10 +274,10 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
+    /// <summary>F11 or Alt+Enter toggles full screen, every press of it, one a frame (the feed counts them).</summary>
     private void HandleFullscreenKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (input.TakeFullscreenKey()) ToggleFullscreen();
     }
 
     // Where the window stood before it filled the screen: full screen hides it, and it is what a launch goes back to.
@@ -309,6 +314,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        input.Dispose();
         renderer.Dispose();
         audio.Dispose();
         IconPainter.DisableSmoothing();

@@ -8,8 +8,11 @@ namespace ExitLane.Desktop.Window;
 /// <summary>
 /// Copies this frame's mouse, keys and gamepad into the engine, with the pointer moved into play-area pixels. The
 /// gamepad's buttons and stick become the platform's pad buttons, so game code never sees which library read them.
+/// Every press and release of the left button that reached the window counts, one change a frame (see
+/// <see cref="PointerPresses"/>), and so does every F11 or Alt+Enter: taken from the X server where it tells them
+/// one by one, else read from Raylib once a frame.
 /// </summary>
-internal static class InputFeeder
+internal sealed class InputFeeder : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
@@ -54,15 +57,38 @@ internal static class InputFeeder
     private const float StickPress = 0.6f;
     private const float StickRelease = 0.35f;
 
-    private static readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
-    private static readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
-    private static readonly bool[] padHeld = new bool[Enum.GetValues<PadButton>().Length];
-    private static bool stickLeft, stickRight, stickUp, stickDown;
+    private readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] padHeld = new bool[Enum.GetValues<PadButton>().Length];
+    private bool stickLeft, stickRight, stickUp, stickDown;
 
-    public static void Feed(Engine engine, PlayArea area)
+    private readonly PointerPresses presses = new();
+    private readonly X11Presses? x11;
+    private int fullscreenKeys;
+
+    private InputFeeder(X11Presses? x11) => this.x11 = x11;
+
+    /// <summary>The feed of the window open now (its X window, where there is one, is tapped for its presses).</summary>
+    public static InputFeeder Open(Action<string> info) => new(X11Presses.TryOpen(info));
+
+    /// <summary>
+    /// Takes one F11 or Alt+Enter pressed since the last frames, if one is waiting: each press toggles, however
+    /// quick, one a frame.
+    /// </summary>
+    public bool TakeFullscreenKey()
+    {
+        if (fullscreenKeys == 0) return false;
+        fullscreenKeys--;
+        return true;
+    }
+
+    public void Feed(Engine engine, PlayArea area)
     {
         var input = engine.Input;
-        input.SetPointer(area.ToPlay(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var live = Raylib.GetMousePosition();
+        CollectPresses();
+        bool down = presses.Advance(out var at);
+        input.SetPointer(area.ToPlay(at ?? live), down);
         input.SetPointerPresent(Raylib.IsCursorOnScreen());
         input.SetScroll(Raylib.GetMouseWheelMove());
 
@@ -70,21 +96,60 @@ internal static class InputFeeder
         // the last frame still has it, so it counts as held for this one frame and is released in the next.
         Array.Clear(tapped);
         Array.Clear(held);
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            for (int i = 0; i < Keys.Length; i++)
-            {
-                if ((int)Keys[i].Raylib == code) tapped[(int)Keys[i].Key] = true;
-            }
-        }
+        ReadKeyQueue(tapped);
         for (int i = 0; i < Keys.Length; i++) held[(int)Keys[i].Key] |= Raylib.IsKeyDown(Keys[i].Raylib);
         for (int k = 0; k < held.Length; k++) input.SetKey((Key)k, held[k] || tapped[k]);
 
         FeedPad(input);
     }
 
+    /// <summary>
+    /// A frame whose input the caller gives the engine itself (a scenario's presses): the window's presses meanwhile
+    /// are dropped, not played later, and the full-screen keys still count.
+    /// </summary>
+    public void Skip()
+    {
+        CollectPresses();
+        ReadKeyQueue(tapped);
+        presses.Settle(x11?.ButtonDown ?? Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private void CollectPresses()
+    {
+        if (x11 != null)
+        {
+            // The X server counts window pixels; Raylib's mouse position is scaled from them to the screen's units.
+            int render = Raylib.GetRenderWidth();
+            float scale = render > 0 ? (float)Raylib.GetScreenWidth() / render : 1f;
+            fullscreenKeys += x11.Collect(presses, scale);
+        }
+        else
+        {
+            presses.Add(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        }
+    }
+
+    /// <summary>Empties the window's queue of keys pressed since the last frame into <paramref name="into"/>.</summary>
+    private void ReadKeyQueue(bool[] into)
+    {
+        bool altBefore = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].Raylib == code) into[(int)Keys[i].Key] = true;
+            }
+            if (x11 != null) continue;
+            // Without the X server's word on each key, an Alt pressed earlier in the frame or held now goes with Enter.
+            if (code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altBefore = true;
+            if (code == (int)KeyboardKey.F11 || (altBefore && code is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) fullscreenKeys++;
+        }
+    }
+
+    public void Dispose() => x11?.Dispose();
+
     /// <summary>The first gamepad plugged in, its d-pad and stick as one set of four directions.</summary>
-    private static void FeedPad(InputState input)
+    private void FeedPad(InputState input)
     {
         Array.Clear(padHeld);
         int pad = -1;

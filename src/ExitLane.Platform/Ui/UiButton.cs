@@ -50,6 +50,16 @@ public sealed class UiButton : Component
         return this;
     }
 
+    /// <summary>The ring starts on this button when its panel opens while the keys are in use (a win panel's Next).</summary>
+    public bool FirstChoice { get; set; }
+
+    /// <summary>Marks this button as its panel's first choice for the keys.</summary>
+    public UiButton MarkFirstChoice()
+    {
+        FirstChoice = true;
+        return this;
+    }
+
     /// <summary>Shows the button in this look whatever the pointer does (review scenes show every look at once).</summary>
     public ButtonVisual? ForceVisual { get; set; }
 

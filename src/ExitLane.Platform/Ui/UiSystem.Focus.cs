@@ -22,6 +22,13 @@ public sealed partial class UiSystem
     public UiButton? Focused { get; private set; }
 
     private bool worldClaim;
+    // The keys were the last thing the player used (a pointer press or a finger ends it): a panel that opens then
+    // gets the ring on its first choice, and a player who points never sees the ring.
+    private bool keysInUse;
+    // The front-most full-screen panel of the last frame, to tell when one opens.
+    private SceneObject? frontPanel;
+    // A panel opened while the keys were in use and its first choice is not focused yet (it may not be pressable yet).
+    private bool ringAwaitsPanel;
 
     /// <summary>
     /// Gives the arrows, Tab and Confirm of the next frame to the world (a level's cars) unless a full-screen panel
@@ -39,16 +46,28 @@ public sealed partial class UiSystem
     {
         bool worldSteers = worldClaim;
         worldClaim = false;
-        if (input.RawPrimaryDown || AnyTouchBegan(input)) SetFocus(null);
+        if (input.RawPrimaryDown || AnyTouchBegan(input))
+        {
+            SetFocus(null);
+            keysInUse = false;
+            ringAwaitsPanel = false;
+        }
 
         bool back = input.RawActionPressed(InputAction.Back);
         bool confirm = input.RawActionPressed(InputAction.Confirm);
         bool move = false;
         for (int i = 0; i < Moves.Length; i++) move |= input.RawActionPressed(Moves[i]);
-        if (!back && !confirm && !move && Focused == null) return;
+        keysInUse |= back || confirm || move;
+        if (!back && !confirm && !move && Focused == null && !keysInUse) return;
 
         var order = DrawOrder();
         int blocker = FrontBlockerIndex(order);
+        var panel = blocker >= 0 ? order[blocker] : null;
+        if (panel != frontPanel)
+        {
+            frontPanel = panel;
+            ringAwaitsPanel = panel != null && keysInUse;
+        }
         if (back && PressBack(order)) input.TakeActionForUi(InputAction.Back);
 
         bool keysToWorld = worldSteers && blocker < 0;
@@ -58,7 +77,12 @@ public sealed partial class UiSystem
             return;
         }
         CollectFocusable(order, blocker);
-        if (Focused != null && !focusable.Contains(Focused)) SetFocus(null);
+        if (Focused != null && !focusable.Contains(Focused)) SetFocus(FaceOnSameSpot(Focused));
+        if (ringAwaitsPanel && !move && focusable.Count > 0)
+        {
+            ringAwaitsPanel = false;
+            SetFocus(FirstChoice());
+        }
 
         // With no button to go to, and no panel in the way, the keys are left to whoever else listens.
         bool answer = focusable.Count > 0 || blocker >= 0;
@@ -72,8 +96,46 @@ public sealed partial class UiSystem
         if (confirm && (Focused != null || blocker >= 0))
         {
             input.TakeActionForUi(InputAction.Confirm);
-            Focused?.Click();
+            var pressed = Focused;
+            pressed?.Click();
+            // A switch shows its other face on the same spot when pressed: the ring goes over to it at once.
+            if (pressed != null && Focused == pressed && !(pressed.Interactable && pressed.IsLive))
+            {
+                var now = DrawOrder();
+                CollectFocusable(now, FrontBlockerIndex(now));
+                SetFocus(FaceOnSameSpot(pressed));
+            }
         }
+    }
+
+    /// <summary>
+    /// The button a lost focus passes to: one standing where <paramref name="lost"/> stood (the other face of a
+    /// switch), else none.
+    /// </summary>
+    private UiButton? FaceOnSameSpot(UiButton lost)
+    {
+        var was = lost.Owner.Get<UiBox>()!.Rect;
+        const float slack = 1f;
+        for (int i = 0; i < focusable.Count; i++)
+        {
+            var r = focusable[i].Owner.Get<UiBox>()!.Rect;
+            if (MathF.Abs(r.X - was.X) <= slack && MathF.Abs(r.Y - was.Y) <= slack &&
+                MathF.Abs(r.Width - was.Width) <= slack && MathF.Abs(r.Height - was.Height) <= slack) return focusable[i];
+        }
+        return null;
+    }
+
+    /// <summary>The button a panel opens with the ring on: the one marked as its first choice, else the first in Tab order.</summary>
+    private UiButton FirstChoice()
+    {
+        for (int i = 0; i < focusable.Count; i++)
+        {
+            if (focusable[i].FirstChoice) return focusable[i];
+        }
+        int count = focusable.Count;
+        if (focusPoints.Length < count) focusPoints = new Vector2[Math.Max(count, focusPoints.Length * 2)];
+        for (int i = 0; i < count; i++) focusPoints[i] = focusable[i].Owner.Get<UiBox>()!.Center;
+        return focusable[FocusOrder.Step(new ReadOnlySpan<Vector2>(focusPoints, 0, count), -1, true, RowBand)];
     }
 
     private static bool AnyTouchBegan(InputState input)

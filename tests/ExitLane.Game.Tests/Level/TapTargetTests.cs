@@ -3,6 +3,7 @@ using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Input;
 using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Tests.Level;
@@ -64,6 +65,40 @@ public sealed class TapTargetTests
         s.RunSeconds(0.3f);
         Assert.False(LevelSession.FollowerOf(car).Follow, "the car set off before the finger lifted");
         input.SetPointer(to, false);
+        s.Host.Step();
+        s.Host.Step();
+
+        Assert.Equal(sent, LevelSession.FollowerOf(car).Follow);
+    }
+
+    /// <summary>
+    /// A laptop's touch screen reports fingers, not the mouse: a finger on a car sends it as the mouse's press does,
+    /// as it goes down where the lot stands still, and on the lot that can be dragged as it lifts within the slop.
+    /// </summary>
+    [Theory]
+    [InlineData("Level1", 0f, true)]
+    [InlineData("Level14", 0f, true)]
+    [InlineData("Level14", 0.5f, true)]
+    [InlineData("Level14", 5f, false)]
+    public void A_finger_on_a_car_sends_it_as_the_mouse_does(string level, float slops, bool sent)
+    {
+        var s = new LevelSession(level, GameScenes.Register);
+        s.RunSeconds(2);
+        var car = s.Cars.First(s.IsTappable);
+        bool onLift = level == "Level14";
+        var from = s.ScreenPointOf(car);
+        var to = from + new Vector2(0, slops * TapTest.SlopShare * s.Engine.Screen.Height);
+        var input = s.Engine.Input;
+        input.SetTouches([new Touch(7, TouchPhase.Began, from)]);
+        s.Host.Step();
+        Assert.Equal(!onLift, LevelSession.FollowerOf(car).Follow);
+        for (int f = 1; f <= 6; f++)
+        {
+            input.SetTouches([new Touch(7, TouchPhase.Moved, Vector2.Lerp(from, to, f / 6f))]);
+            s.Host.Step();
+        }
+        if (onLift) Assert.False(LevelSession.FollowerOf(car).Follow, "the car set off before the finger lifted");
+        input.SetTouches([new Touch(7, TouchPhase.Ended, to)]);
         s.Host.Step();
         s.Host.Step();
 

@@ -46,6 +46,46 @@ public class AdsOnScreenTests
         Assert.True(host.Engine.Clock.GameTime > gameTime);
     }
 
+    // Where the pointer is on a full-screen ad, whether the close button is up by then, and what the pointer does
+    // there: rests, presses and holds, or presses and lets go. Only a release acts; on the close button once it is
+    // up it closes the ad, and anywhere else (the close button's place before it shows too) it is a click on the ad.
+    [Theory]
+    [InlineData("close", true, "tap", true, 1, 0)]
+    [InlineData("close", false, "tap", false, 0, 1)]
+    [InlineData("action", true, "tap", false, 0, 1)]
+    [InlineData("close", true, "hold", false, 0, 0)]
+    [InlineData("close", true, "rest", false, 0, 0)]
+    [InlineData("action", true, "rest", false, 0, 0)]
+    public void A_full_screen_ad_s_buttons_act_on_a_release_where_they_are_drawn(string where, bool closeUp, string gesture, bool gone,
+        int closes, int clicks)
+    {
+        var (host, world) = Start(new ScriptedOutcomes { DefaultLoad = LoadOutcome.Fill(), DefaultShow = ShowOutcome.StayOpen }, ConsentChoice.DoNotConsent);
+        var ad = LoadShown(host, AdFormat.Interstitial);
+        int closed = 0, clicked = 0;
+        ad.Closed += () => Interlocked.Increment(ref closed);
+        ad.Clicked += () => Interlocked.Increment(ref clicked);
+        if (closeUp) host.RunSeconds((float)host.Engine.Ads.Timing.CloseDelay + 0.1f);
+        var s = host.Engine.Screen;
+        var r = where == "close" ? AdLayout.CloseButton(s.Width, s.Height) : AdLayout.ActionButton(s.Width, s.Height);
+
+        Gesture(host, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), gesture);
+
+        Assert.Equal(gone, host.Engine.Ads.Screen.FullScreen == null);
+        Assert.Equal(closes, closed);
+        Assert.Equal(clicks, clicked);
+        Assert.Equal(0, world.Downs);
+    }
+
+    /// <summary>The pointer at <paramref name="point"/>: "rest" (no button), "hold" (pressed, never let go) or "tap" (pressed, let go).</summary>
+    private static void Gesture(HeadlessHost host, Vector2 point, string gesture)
+    {
+        var input = host.Engine.Input;
+        input.SetPointer(point, gesture != "rest");
+        host.RunFrames(10);
+        if (gesture == "tap") input.SetPointer(point, false);
+        host.RunFrames(3);
+    }
+
     [Fact]
     public void Escape_closes_a_full_screen_ad_only_once_its_close_button_is_up()
     {
@@ -98,6 +138,33 @@ public class AdsOnScreenTests
         Assert.Equal(status, consent.Status);
         Assert.Equal(0, world.Downs);
         Assert.Null(host.Engine.Ads.Screen.ConsentForm);
+    }
+
+    [Theory]
+    [InlineData(ConsentChoice.Consent)]
+    [InlineData(ConsentChoice.DoNotConsent)]
+    [InlineData(ConsentChoice.Close)]
+    public void The_consent_form_answers_only_when_a_press_on_its_button_is_let_go(ConsentChoice button)
+    {
+        var (host, world) = Start(new ScriptedOutcomes(), autoAnswer: null);
+        var dismissed = ShowConsentForm(host);
+        var s = host.Engine.Screen;
+        var r = button switch
+        {
+            ConsentChoice.Consent => AdLayout.ConsentAccept(s.Width, s.Height),
+            ConsentChoice.DoNotConsent => AdLayout.ConsentDecline(s.Width, s.Height),
+            _ => AdLayout.ConsentClose(s.Width, s.Height),
+        };
+        var point = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+        Gesture(host, point, "rest");
+        Assert.False(dismissed(), "a pointer resting on the button answered");
+        Gesture(host, point, "hold");
+        Assert.False(dismissed(), "the press answered before it was let go");
+        host.Engine.Input.SetPointer(point, false);
+        host.RunFrames(3);
+        Assert.True(dismissed());
+        Assert.Equal(0, world.Downs);
     }
 
     // A player on keys or a pad: moves go to "Consent" first, then "Do not consent"; Confirm answers the one the

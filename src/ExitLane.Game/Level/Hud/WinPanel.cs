@@ -57,7 +57,7 @@ public static class WinPanel
         UiKit.Button(e, card, "Restart Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-120, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Restart })
             .BindClick(level, nameof(LevelController.Restart));
         UiKit.Button(e, card, "Next Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(170, 390), Size = new(360, 150), Color = Palette.Green, Caption = "Next", Icon = PictureNames.Next })
-            .BindClick(level, nameof(LevelController.OnNextButton));
+            .BindClick(level, nameof(LevelController.OnNextButton)).MarkFirstChoice();
 
         level.DoubleOffer = [doubleButton.Owner, doubleHint.Owner];
         var fit = card.Add<WinCardFit>();

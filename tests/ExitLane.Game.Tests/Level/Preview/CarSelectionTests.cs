@@ -131,7 +131,11 @@ public sealed class CarSelectionTests
         Press(s, Key.Escape);
         Assert.True(s.Manager.PausePanel!.ActiveSelf);
 
-        Press(s, Key.Tab);
+        // Opened by a key, the panel has the ring on its first choice.
+        Assert.Equal("Resume Button", s.Engine.Ui.Focused?.Owner.Name);
+        Press(s, Key.Down);
+        Assert.Equal("Hint Button", s.Engine.Ui.Focused?.Owner.Name);
+        Press(s, Key.Up);
         Assert.Equal("Resume Button", s.Engine.Ui.Focused?.Owner.Name);
         Press(s, Key.Right);
         Assert.Same(car, selection.Selected);
