@@ -21,7 +21,7 @@ public sealed class CoinLimitTests
         s.RunSeconds(5);
 
         Assert.Equal(int.MaxValue, s.Engine.Settings.GetInt("Score"));
-        Assert.Equal(int.MaxValue, GameManager.score);
+        Assert.Equal(int.MaxValue, GameManager.Shared(s.Engine).score);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class CollisionTests
         Assert.True(s.RunUntilSettled(blocker));
         Assert.True(s.Tap(driver));
         Assert.True(s.RunUntilSettled(driver), "sent again with its way clear, the car leaves");
-        Assert.Equal(4 - 3, GameManager.MovesQuantity);
+        Assert.Equal(4 - 3, GameManager.Shared(s.Engine).MovesQuantity);
     }
 
     [Fact]

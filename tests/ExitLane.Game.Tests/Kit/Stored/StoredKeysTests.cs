@@ -35,7 +35,7 @@ public sealed class StoredKeysTests
         level.AddMoves();
         level.GetBombByAd();
         s.Manager.timeRemaining = 250;
-        GameManager.count = s.Manager.Threshold;
+        GameManager.Shared(s.Engine).count = s.Manager.Threshold;
         s.RunSeconds(3);
 
         Assert.True(s.Host.Load(SceneNames.MainMenu));

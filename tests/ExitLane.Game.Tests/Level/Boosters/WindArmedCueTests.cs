@@ -35,7 +35,7 @@ public sealed class WindArmedCueTests
 
         s.Host.Tap(s.ScreenPointOf(s.Cars[0]));
         s.Host.RunFrames(2);
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.False(LineShown(s));
         Assert.Equal(Palette.Orange, adFace.Get<UiButton>()!.Color);
     }
@@ -50,7 +50,7 @@ public sealed class WindArmedCueTests
         s.Manager.Onrestart();
         s.Host.RunFrames(2);
         Assert.Equal("Level1", s.Engine.Scenes.CurrentName);
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(1, s.Engine.Settings.GetInt(GameManager.BombQuantityKey));
         Assert.False(LineShown(s));
     }

@@ -48,7 +48,7 @@ public sealed class DailyPuzzleTests
     [Fact]
     public void The_daily_button_plays_the_days_puzzle_and_a_win_stores_the_date_and_shows_the_streak()
     {
-        var host = Screens.In(SceneNames.MainMenu, h => DailyPuzzle.Now = () => Day.AddHours(20));
+        var host = Screens.In(SceneNames.MainMenu, h => DailyPuzzle.Now(h.Engine) = () => Day.AddHours(20));
         try
         {
             Assert.Equal("Streak 0 days", host.Engine.Objects.FindByName("Daily Streak")!.Get<UiLabel>()!.Text);

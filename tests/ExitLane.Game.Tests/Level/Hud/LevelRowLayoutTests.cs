@@ -21,7 +21,7 @@ public sealed class LevelRowLayoutTests
     [InlineData(SceneNames.Daily)]
     public void The_title_box_stops_short_of_the_moves_pill(string scene)
     {
-        var host = Screens.In(scene, _ => DailyPuzzle.Now = () => new DateTime(2025, 12, 26, 20, 0, 0));
+        var host = Screens.In(scene, h => DailyPuzzle.Now(h.Engine) = () => new DateTime(2025, 12, 26, 20, 0, 0));
         try
         {
             UiRect Rect(string name) => host.Engine.Objects.FindByName(name)!.Get<UiBox>()!.Rect;
