@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.FrontEnd;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelSelectionTests
 {
     private static HeadlessHost Selection(params (string Key, int Value)[] stored) =>

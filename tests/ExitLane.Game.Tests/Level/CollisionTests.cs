@@ -6,7 +6,6 @@ using ExitLane.Platform.Paths;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class CollisionTests
 {
     // In level 1, car 2's way runs through car 1's bay.

@@ -7,7 +7,6 @@ using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelControllerTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelWinTests
 {
     // Level 1: car 1 is free, car 2 drives through car 1's bay, car 3 through car 2's.

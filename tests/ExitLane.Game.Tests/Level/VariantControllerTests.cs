@@ -5,7 +5,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class VariantControllerTests
 {
     /// <summary>A variant level with a recording facade, which only the placement calls reach.</summary>

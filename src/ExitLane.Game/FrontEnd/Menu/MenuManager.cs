@@ -43,7 +43,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        Links.ReportProblemOnce(Log);
+        Links.ReportProblemOnce(Engine);
         linkFailuresTold = Engine.Urls.Failures;
         Clock.TimeScale = 1;
         InvokeLater(nameof(BannerAd1), 0.5f);

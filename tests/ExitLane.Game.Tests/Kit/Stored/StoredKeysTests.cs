@@ -8,7 +8,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Kit.Stored;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class StoredKeysTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace ExitLane.Game.Tests.Level.Boosters;
 
 using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
 
-[Collection(SharedStateCollection.Name)]
 public sealed class BoosterTests
 {
     private static GameManager Boosted(LevelSession s) => (GameManager)s.Manager;
@@ -208,6 +207,40 @@ public sealed class BoosterTests
         Assert.True(s.Host.Capture.Contains("Added 15 seconds to the timer"));
     }
 
+    [Fact]
+    public void Without_ads_an_offer_stores_its_tag_and_grants_nothing()
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        Boosted(s).GetBombByAd();
+        s.RunSeconds(0.5f);
+        Assert.Equal("bomb", s.Engine.Settings.GetString("RewardTag"));
+        Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
+    }
+
+    [Fact]
+    public void The_booster_buttons_show_the_stock_face_above_zero_and_the_ad_face_otherwise()
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        var gm = Boosted(s);
+        s.Engine.Settings.SetInt("TimerQuantity", 1);
+        s.Host.Step();
+        Assert.True(gm.TimerQuantityButton!.ActiveSelf);
+        Assert.False(gm.TimerByAdButton!.ActiveSelf);
+        Assert.Equal("1", gm.TimerQuantityText!.Text);
+        Assert.True(gm.BombByAdButton!.ActiveSelf);
+        Assert.False(gm.BombQuantityButton!.ActiveSelf);
+
+        gm.UseTimer();
+        s.Host.Step();
+        Assert.False(gm.TimerQuantityButton.ActiveSelf);
+        Assert.True(gm.TimerByAdButton.ActiveSelf);
+    }
+}
+
+/// <summary>The offers through the ad placement, which the design holds in a static of the process.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class BoosterOfferTests
+{
     public static TheoryData<string, string, string> EveryRewardedOffer => new()
     {
         { nameof(GameManager.GetBombByAd), "bomb", "BombQuantity" },
@@ -248,34 +281,5 @@ public sealed class BoosterTests
             case "Double": Assert.Equal(40, s.Engine.Settings.GetInt("Score")); break;
             default: Assert.Equal(stockBefore + 1, s.Engine.Settings.GetInt(stockKey)); break;
         }
-    }
-
-    [Fact]
-    public void Without_ads_an_offer_stores_its_tag_and_grants_nothing()
-    {
-        var s = new LevelSession("Level1", GameScenes.Register);
-        Boosted(s).GetBombByAd();
-        s.RunSeconds(0.5f);
-        Assert.Equal("bomb", s.Engine.Settings.GetString("RewardTag"));
-        Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
-    }
-
-    [Fact]
-    public void The_booster_buttons_show_the_stock_face_above_zero_and_the_ad_face_otherwise()
-    {
-        var s = new LevelSession("Level1", GameScenes.Register);
-        var gm = Boosted(s);
-        s.Engine.Settings.SetInt("TimerQuantity", 1);
-        s.Host.Step();
-        Assert.True(gm.TimerQuantityButton!.ActiveSelf);
-        Assert.False(gm.TimerByAdButton!.ActiveSelf);
-        Assert.Equal("1", gm.TimerQuantityText!.Text);
-        Assert.True(gm.BombByAdButton!.ActiveSelf);
-        Assert.False(gm.BombQuantityButton!.ActiveSelf);
-
-        gm.UseTimer();
-        s.Host.Step();
-        Assert.False(gm.TimerQuantityButton.ActiveSelf);
-        Assert.True(gm.TimerByAdButton.ActiveSelf);
     }
 }

@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Boosters;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class WindArmedCueTests
 {
     private static bool LineShown(LevelSession s) => s.Engine.Objects.FindAnyByName(WindArmedCue.LineName) is { ActiveInHierarchy: true };

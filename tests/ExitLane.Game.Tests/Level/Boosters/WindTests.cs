@@ -6,7 +6,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level.Boosters;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class WindTests
 {
     private static DestroyedCars Tracker(LevelSession s) => s.Cars[0].carTracker!;

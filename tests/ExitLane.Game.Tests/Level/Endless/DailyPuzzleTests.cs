@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Endless;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class DailyPuzzleTests
 {
     private static readonly DateTime Day = new(2025, 3, 14);

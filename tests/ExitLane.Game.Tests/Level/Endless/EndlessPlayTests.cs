@@ -10,7 +10,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Endless;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class EndlessPlayTests
 {
     [Fact]

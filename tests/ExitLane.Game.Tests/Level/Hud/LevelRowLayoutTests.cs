@@ -9,7 +9,6 @@ namespace ExitLane.Game.Tests.Level.Hud;
 /// The level's title sits left of the moves pill. Its text is fitted into its box, so the box alone keeps a long
 /// title ("Daily 26 Dec", "Endless 127") off the pill; the outline drawn round the letters needs a little room too.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelRowLayoutTests
 {
     private const float OutlineRoom = 8;

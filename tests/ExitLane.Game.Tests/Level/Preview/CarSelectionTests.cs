@@ -8,7 +8,6 @@ using ExitLane.Platform.Input;
 
 namespace ExitLane.Game.Tests.Level.Preview;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class CarSelectionTests
 {
     /// <summary>

@@ -12,7 +12,6 @@ namespace ExitLane.Game.Tests.Level.Solving;
 /// one, the rest of a fast schedule that can no longer win faster); what it finds about a level must be the same to
 /// the last field as when it plays every phase to its end.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class CheckShortcutTests
 {
     [Fact]
