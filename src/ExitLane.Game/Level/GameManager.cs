@@ -25,7 +25,7 @@ public sealed partial class GameManager : LevelController
     private GameManagerShared Mine => shared ??= Shared(Engine);
 
     private protected override ControllerShared Counters => Mine;
-    private protected override ExitShared CoinFlags => PlayState.Of(Engine).WinManager;
+    private protected override ExitShared CoinFlags => WinManager.Shared(Engine);
 
     protected override void OnCreated() => Mine.instance = this;
 

@@ -18,7 +18,7 @@ public sealed class GameManager1 : LevelController
     private GameManager1Shared Mine => shared ??= Shared(Engine);
 
     private protected override ControllerShared Counters => Mine;
-    private protected override ExitShared CoinFlags => PlayState.Of(Engine).WinManager1;
+    private protected override ExitShared CoinFlags => WinManager1.Shared(Engine);
 
     protected override void OnCreated() => Mine.instance = this;
 

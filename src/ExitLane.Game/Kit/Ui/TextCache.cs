@@ -5,8 +5,8 @@ namespace ExitLane.Game.Kit.Ui;
 /// formatted once and reused, up to <paramref name="capacity"/> of them: past that the cache starts afresh, so a
 /// label fed ever new values (a balance that keeps growing, a huge clock) costs a string now and then but never
 /// unbounded memory. The shared caches below serve every game in the process (a text is the same in each), and a
-/// proof may play on another thread beside the window: the cache takes a lock, never contended in a frame's steady
-/// state long enough to matter.
+/// proof may play on another thread beside the window, so a look-up takes the cache's lock: held for one dictionary
+/// look-up, and waited on only while such a proof runs.
 /// </summary>
 public sealed class TextCache(Func<int, string> format, int capacity = TextCache.DefaultCapacity)
 {
