@@ -33,7 +33,7 @@ public static class GameScenes
     /// <param name="developerScenes">registers the developer scenes listed after the levels</param>
     public static void Register(Engine engine, Action<Engine>? developerScenes)
     {
-        Rewards.Install();
+        Rewards.Install(engine);
         Logging.Attach(engine.Log);
         // Every screen can be played by keys, so every screen carries the ring that shows their focus.
         engine.Scenes.Loaded += _ => FocusRing.AddTo(engine);

@@ -12,17 +12,17 @@ namespace ExitLane.Game;
 /// </summary>
 public static class Rewards
 {
-    public static void Install()
+    public static void Install(Engine engine)
     {
-        RewardRoute.Register(RewardTags.Double, static e => Pay<GameManager>(e, static g => g.GiveDoubleOnRewardedAd())
+        RewardRoute.Register(engine, RewardTags.Double, static e => Pay<GameManager>(e, static g => g.GiveDoubleOnRewardedAd())
             || Pay<GameManager1>(e, static g => g.GiveDoubleOnRewardedAd()));
-        RewardRoute.Register(RewardTags.Time, static e => Pay<GameManager>(e, static g => g.GiveExtraTimeOnAd()));
-        RewardRoute.Register(RewardTags.Bomb, static e => Pay<GameManager>(e, static g => g.GiveBombsOnAd()));
-        RewardRoute.Register(RewardTags.FiveMoves, static e => Pay<GameManager>(e, static g => g.GiveFiveExtraMovesOnAd()));
-        RewardRoute.Register(RewardTags.GameTimer, static e => Pay<GameManager>(e, static g => g.GiveGameTimerOnAd()));
-        RewardRoute.Register(RewardTags.Move, static e => Pay<GameManager>(e, static g => g.GiveMovesOnAd()));
-        RewardRoute.Register(RewardTags.Hint, static e => Pay<GameManager>(e, static g => g.GiveHintOnRewardedAd()));
-        RewardRoute.Register(RewardTags.SpinWheel, static e => Pay<FortuneWheelManager>(e, static w => w.TurnWheelForCoins()));
+        RewardRoute.Register(engine, RewardTags.Time, static e => Pay<GameManager>(e, static g => g.GiveExtraTimeOnAd()));
+        RewardRoute.Register(engine, RewardTags.Bomb, static e => Pay<GameManager>(e, static g => g.GiveBombsOnAd()));
+        RewardRoute.Register(engine, RewardTags.FiveMoves, static e => Pay<GameManager>(e, static g => g.GiveFiveExtraMovesOnAd()));
+        RewardRoute.Register(engine, RewardTags.GameTimer, static e => Pay<GameManager>(e, static g => g.GiveGameTimerOnAd()));
+        RewardRoute.Register(engine, RewardTags.Move, static e => Pay<GameManager>(e, static g => g.GiveMovesOnAd()));
+        RewardRoute.Register(engine, RewardTags.Hint, static e => Pay<GameManager>(e, static g => g.GiveHintOnRewardedAd()));
+        RewardRoute.Register(engine, RewardTags.SpinWheel, static e => Pay<FortuneWheelManager>(e, static w => w.TurnWheelForCoins()));
     }
 
     private static bool Pay<T>(Engine engine, Action<T> grant) where T : class

@@ -6,16 +6,21 @@ namespace ExitLane.Game.Ads;
 /// <summary>One per scene that shows ads: the menus, the splash and the variant levels call the facade through it.</summary>
 public sealed class AdsCallingFn : Behaviour
 {
-    public static AdsCallingFn? instance;
+    /// <summary>The design's static <c>instance</c>, held once per game: the calling object that started last.</summary>
+    public sealed class SharedFields
+    {
+        public AdsCallingFn? instance;
+    }
 
-    static AdsCallingFn() => SharedState.RegisterReset(() => instance = null);
+    /// <summary>This class's shared fields in the game <paramref name="engine"/> runs.</summary>
+    public static SharedFields Shared(Engine engine) => engine.State<SharedFields>();
 
     /// <summary>The calling object among the loaded objects, or null.</summary>
     public static AdsCallingFn? Find(Engine engine) => engine.Objects.FindComponent<AdsCallingFn>();
 
     protected override void OnFirstFrame()
     {
-        instance = this;
+        Shared(Engine).instance = this;
         // A scene after the consent step or a closed full-screen ad must never start frozen.
         Clock.TimeScale = 1;
         LoadInterstitial();

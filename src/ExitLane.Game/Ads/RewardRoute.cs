@@ -5,18 +5,29 @@ namespace ExitLane.Game.Ads;
 /// <summary>
 /// Where an earned reward goes: the stored tag names a grant, and the one table of grants (<see cref="Rewards"/>,
 /// installed by the game's scene list) pays it on the main thread. A tag nobody grants is logged, never paid twice.
+/// Each game has its table and its listeners (<see cref="Shared"/>), so a game made for a test or a proof pays and
+/// tells only its own.
 /// </summary>
 public static class RewardRoute
 {
     /// <summary>Tag to grant; a grant returns false when the scene has no one to pay it (logged).</summary>
     public delegate bool RewardGrant(Engine engine);
 
-    private static readonly Dictionary<string, RewardGrant> grants = new(StringComparer.Ordinal);
+    /// <summary>One game's grants and the listeners told of its rewards.</summary>
+    public sealed class Book
+    {
+        internal readonly Dictionary<string, RewardGrant> Grants = new(StringComparer.Ordinal);
 
-    public static void Register(string tag, RewardGrant grant) => grants[tag] = grant;
+        /// <summary>Told, on the main thread, of every reward settled: its tag and whether someone was paid.</summary>
+        public event Action<string, bool>? Settled;
 
-    /// <summary>Told, on the main thread, of every reward settled: its tag and whether someone was paid.</summary>
-    public static event Action<string, bool>? Settled;
+        internal void Tell(string tag, bool paid) => Settled?.Invoke(tag, paid);
+    }
+
+    /// <summary>The grants and listeners of the game <paramref name="engine"/> runs.</summary>
+    public static Book Shared(Engine engine) => engine.State<Book>();
+
+    public static void Register(Engine engine, string tag, RewardGrant grant) => Shared(engine).Grants[tag] = grant;
 
     /// <summary>
     /// Pays the grant of <paramref name="tag"/>. The grant always runs on the main thread, during the next frame:
@@ -25,17 +36,19 @@ public static class RewardRoute
     /// </summary>
     public static void Grant(Engine engine, string tag)
     {
-        if (!grants.TryGetValue(tag, out var grant))
+        var book = Shared(engine);
+        // The table is filled as the game's scenes are listed, before its first frame; from then on it is only read.
+        if (!book.Grants.TryGetValue(tag, out var grant))
         {
             engine.Log.Warning($"Reward '{tag}' has no grant; nothing is paid.");
-            Settled?.Invoke(tag, false);
+            book.Tell(tag, false);
             return;
         }
         engine.MainThread.Post(() =>
         {
             bool paid = grant(engine);
             if (!paid) engine.Log.Warning($"Reward '{tag}' found no one to pay it in scene '{engine.Scenes.CurrentName}'.");
-            Settled?.Invoke(tag, paid);
+            book.Tell(tag, paid);
         });
     }
 }

@@ -12,22 +12,18 @@ public sealed class CarMoverManager : CarMover
 {
     public Animator? CarAnim;
 
-    public static bool HurricanDisable;
-
-    static CarMoverManager() => SharedState.RegisterPlay(static () => HurricanDisable = false, static () =>
-    {
-        bool saved = HurricanDisable;
-        return () => HurricanDisable = saved;
-    });
+    /// <summary>This car controller class's shared field (<c>HurricanDisable</c>) in the game <paramref name="engine"/> runs.</summary>
+    public static CarMoverShared Shared(Engine engine) => PlayState.Of(engine).CarMoverManager;
 
     protected override void OnTargetTapped()
     {
-        if (GameManager.ActivateBomb)
+        var controller = GameManager.Shared(Engine);
+        if (controller.ActivateBomb)
         {
             BlowAway();
             return;
         }
-        GameManager.MovesQuantity -= 1;
+        controller.MovesQuantity -= 1;
         Drive();
     }
 
@@ -45,7 +41,7 @@ public sealed class CarMoverManager : CarMover
     internal void BlowAway()
     {
         Log.Info("Destroying car: " + (Car?.Name ?? "(none)"));
-        GameManager.ActivateBomb = false;
+        GameManager.Shared(Engine).ActivateBomb = false;
         if (Car != null)
         {
             carTracker?.AddCar(Car);
@@ -61,6 +57,6 @@ public sealed class CarMoverManager : CarMover
         if (follower != null) follower.Enabled = false;
         ArrowBtn?.SetActive(false);
         HurricaneObj?.SetActive(true);
-        HurricanDisable = true;
+        Shared(Engine).HurricanDisable = true;
     }
 }

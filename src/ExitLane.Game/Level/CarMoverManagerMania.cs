@@ -9,8 +9,8 @@ public sealed class CarMoverManagerMania : CarMover
 {
     protected override void OnTargetTapped()
     {
-        if (GameManager.ActivateBomb) return;
-        GameManager1.MovesQuantity -= 1;
+        if (GameManager.Shared(Engine).ActivateBomb) return;
+        GameManager1.Shared(Engine).MovesQuantity -= 1;
         Drive();
     }
 }

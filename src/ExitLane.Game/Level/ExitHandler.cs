@@ -21,8 +21,16 @@ public abstract class ExitHandler : Behaviour
     public SceneObject? ParentObject;
     public SceneObject? CarWayPointObj;
 
+    /// <summary>The controller class this handler reports to, and this handler class's own shared flags.</summary>
+    private protected abstract (ControllerShared Controller, ExitShared Exit) ReportsTo(PlayState play);
+
     /// <summary>Raises the exit counter and sets the coin flag of this handler's controller.</summary>
-    protected abstract void CountExit();
+    private void CountExit()
+    {
+        var (controller, exit) = ReportsTo(PlayState.Of(Engine));
+        controller.count += 1;
+        exit.scoreget = true;
+    }
 
     protected override void OnTriggerEntered(BoxCollider other)
     {

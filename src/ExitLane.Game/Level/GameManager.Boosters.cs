@@ -1,6 +1,6 @@
 using ExitLane.Game.Ads;
 using ExitLane.Game.Kit.Stored;
-using ExitLane.Platform.Storage;
+using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Level;
 
@@ -14,14 +14,14 @@ public sealed partial class GameManager
     public void UseBomb()
     {
         PlayClick();
-        if (Spend(BombQuantityKey, ref BombQuantity))
+        if (Spend(BombQuantityKey, ref Mine.BombQuantity))
         {
-            ActivateBomb = true;
+            Mine.ActivateBomb = true;
             Log.Info("Using Bomb");
         }
         else
         {
-            DisarmUnusedBomb(Settings);
+            DisarmUnusedBomb(Engine);
             Log.Warning("Using Bomb is not possible");
         }
     }
@@ -30,18 +30,19 @@ public sealed partial class GameManager
     /// Clears an armed bomb that blew no car away and puts its unit back in stock: the unit was spent to arm it, and
     /// clearing it must not take it from the player.
     /// </summary>
-    internal static void DisarmUnusedBomb(SettingsStore settings)
+    internal static void DisarmUnusedBomb(Engine engine)
     {
-        if (!ActivateBomb) return;
-        ActivateBomb = false;
-        SettingMirror.Sync(settings, BombQuantityKey, ref BombQuantity, 1);
+        var shared = Shared(engine);
+        if (!shared.ActivateBomb) return;
+        shared.ActivateBomb = false;
+        SettingMirror.Sync(engine.Settings, BombQuantityKey, ref shared.BombQuantity, 1);
     }
 
     /// <summary>Five seconds more; a countdown that has stopped stays stopped.</summary>
     public void UseTimer()
     {
         PlayClick();
-        if (!Spend(TimerQuantityKey, ref TimerQuantity))
+        if (!Spend(TimerQuantityKey, ref Mine.TimerQuantity))
         {
             Log.Warning("Not Possible To Add Timer");
             return;
@@ -53,12 +54,12 @@ public sealed partial class GameManager
     public void AddMoves()
     {
         PlayClick();
-        if (!Spend(MovesCountKey, ref MovesCount))
+        if (!Spend(MovesCountKey, ref Mine.MovesCount))
         {
             Log.Warning("Not Possible To Add Moves");
             return;
         }
-        MovesQuantity += 1;
+        Mine.MovesQuantity += 1;
         MovesGranted();
         Log.Info("Using Moves");
     }
@@ -75,11 +76,11 @@ public sealed partial class GameManager
     /// <summary>The out-of-moves offer: 5 moves.</summary>
     public void MoveAdd() => OfferReward(RewardTags.FiveMoves, click: true);
 
-    public void GiveBombsOnAd() => SettingMirror.Sync(Settings, BombQuantityKey, ref BombQuantity, 1);
+    public void GiveBombsOnAd() => SettingMirror.Sync(Settings, BombQuantityKey, ref Mine.BombQuantity, 1);
 
-    public void GiveGameTimerOnAd() => SettingMirror.Sync(Settings, TimerQuantityKey, ref TimerQuantity, 1);
+    public void GiveGameTimerOnAd() => SettingMirror.Sync(Settings, TimerQuantityKey, ref Mine.TimerQuantity, 1);
 
-    public void GiveMovesOnAd() => SettingMirror.Sync(Settings, MovesCountKey, ref MovesCount, 1);
+    public void GiveMovesOnAd() => SettingMirror.Sync(Settings, MovesCountKey, ref Mine.MovesCount, 1);
 
     /// <summary>
     /// 15 s more and the countdown running again. The time-out sign goes away with the time-out, and the out-of-moves
@@ -96,7 +97,7 @@ public sealed partial class GameManager
     /// <summary>Five moves (set, not added); when they are used up the panel opens again, with its offer.</summary>
     public void GiveFiveExtraMovesOnAd()
     {
-        MovesQuantity = 5;
+        Mine.MovesQuantity = 5;
         MovesPanel?.SetActive(false);
         MovesGranted();
         Log.Info("MoveAdd");

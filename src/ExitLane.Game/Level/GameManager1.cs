@@ -5,44 +5,22 @@ namespace ExitLane.Game.Level;
 
 /// <summary>
 /// The level controller of the levels without boosters. Its shared counters are its own: an exit in a
-/// <see cref="GameManager"/> level never raises <see cref="count"/> here, nor the reverse. Banners go up shortly after
-/// the start, and an interstitial is asked for at pause, at the loss by moves and at the win.
+/// <see cref="GameManager"/> level never raises its <see cref="ControllerShared.count"/> here, nor the reverse.
+/// Banners go up shortly after the start, and an interstitial is asked for at pause, at the loss by moves and at the
+/// win.
 /// </summary>
 public sealed class GameManager1 : LevelController
 {
-    public static int score;
-    public static int count;
-    /// <summary>Kept for the scenes' sake; no operation reads or writes it.</summary>
-    public static int TimerQuantity;
-    public static int MovesCount;
-    public static int MovesQuantity;
-    public static GameManager1? instance;
+    /// <summary>This controller class's shared fields in the game <paramref name="engine"/> runs.</summary>
+    public static GameManager1Shared Shared(Engine engine) => PlayState.Of(engine).GameManager1;
 
-    static GameManager1() => SharedState.RegisterPlay(static () =>
-    {
-        score = count = TimerQuantity = MovesCount = MovesQuantity = 0;
-        instance = null;
-    }, SaveShared);
+    private GameManager1Shared? shared;
+    private GameManager1Shared Mine => shared ??= Shared(Engine);
 
-    private static Action SaveShared()
-    {
-        var saved = (score, count, TimerQuantity, MovesCount, MovesQuantity, instance);
-        return () => (score, count, TimerQuantity, MovesCount, MovesQuantity, instance) = saved;
-    }
+    private protected override ControllerShared Counters => Mine;
+    private protected override ExitShared CoinFlags => WinManager1.Shared(Engine);
 
-    protected override ref int Score => ref score;
-    protected override ref int Exits => ref count;
-    protected override ref int Moves => ref MovesQuantity;
-    protected override ref int MovesStock => ref MovesCount;
-
-    protected override void OnCreated() => instance = this;
-
-    protected override bool TakeCoinFlag()
-    {
-        if (!WinManager1.scoreget) return false;
-        WinManager1.scoreget = false;
-        return true;
-    }
+    protected override void OnCreated() => Mine.instance = this;
 
     protected override bool TryGetMoveBudget(string scene, out int budget) => LevelNames.TryGetVariantMoveBudget(scene, out budget);
 
@@ -55,5 +33,5 @@ public sealed class GameManager1 : LevelController
     protected override void AfterWin() => Placements()?.ShowInterstitial();
 
     /// <summary>The scene's placement object; a scene without one shows no ads.</summary>
-    private AdsCallingFn? Placements() => AdsCallingFn.instance is { IsLive: true } shared ? shared : AdsCallingFn.Find(Engine);
+    private AdsCallingFn? Placements() => AdsCallingFn.Shared(Engine).instance is { IsLive: true } calling ? calling : AdsCallingFn.Find(Engine);
 }

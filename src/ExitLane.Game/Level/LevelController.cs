@@ -11,7 +11,7 @@ namespace ExitLane.Game.Level;
 /// One attempt at a level: it loads the balance, sets the move budget from the scene's name, runs the countdown,
 /// refreshes the labels every frame, notices the win and the losses, and runs the win sequence. The two controllers,
 /// <see cref="GameManager"/> (with boosters) and <see cref="GameManager1"/> (without), share every algorithm here and
-/// keep their own static shared state, which outlives scene loads on purpose.
+/// keep their own shared state (one set per game, <see cref="PlayState"/>), which outlives scene loads on purpose.
 /// </summary>
 public abstract partial class LevelController : Behaviour
 {
@@ -59,20 +59,32 @@ public abstract partial class LevelController : Behaviour
 
     // ---- the controller's own shared state ------------------------------------------------------------------
 
+    /// <summary>This controller class's shared fields in this game.</summary>
+    private protected abstract ControllerShared Counters { get; }
+
+    /// <summary>The shared flags of this controller's exit handler class (the coin flag).</summary>
+    private protected abstract ExitShared CoinFlags { get; }
+
     /// <summary>The coin balance mirror ("Score") of this controller class.</summary>
-    protected abstract ref int Score { get; }
+    protected ref int Score => ref Counters.score;
 
     /// <summary>The exit counter of this controller class.</summary>
-    protected abstract ref int Exits { get; }
+    protected ref int Exits => ref Counters.count;
 
     /// <summary>Moves left in the current level (this controller class's <c>MovesQuantity</c>).</summary>
-    protected abstract ref int Moves { get; }
+    protected ref int Moves => ref Counters.MovesQuantity;
 
     /// <summary>The extra-moves stock mirror ("MovesCount") of this controller class.</summary>
-    protected abstract ref int MovesStock { get; }
+    protected ref int MovesStock => ref Counters.MovesCount;
 
     /// <summary>Reads and clears the coin flag of this controller's exit handlers.</summary>
-    protected abstract bool TakeCoinFlag();
+    private bool TakeCoinFlag()
+    {
+        var flags = CoinFlags;
+        if (!flags.scoreget) return false;
+        flags.scoreget = false;
+        return true;
+    }
 
     protected abstract bool TryGetMoveBudget(string scene, out int budget);
 
@@ -96,7 +108,7 @@ public abstract partial class LevelController : Behaviour
         // Left over from the previous scene they would make this level unwinnable (the win test is an equality)
         // or blow away the first car tapped here. A wind armed there and never used goes back into stock.
         Exits = 0;
-        GameManager.DisarmUnusedBomb(Settings);
+        GameManager.DisarmUnusedBomb(Engine);
 
         SettingMirror.Sync(Settings, ScoreKey, ref Score);
         Log.Info(TextCache.Numbers.Of(Score));

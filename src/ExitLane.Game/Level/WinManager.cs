@@ -2,26 +2,11 @@ using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Level;
 
-/// <summary>The exit handler of the levels with boosters: it counts toward <see cref="GameManager.count"/>.</summary>
+/// <summary>The exit handler of the levels with boosters: it counts toward <see cref="GameManager"/>'s <see cref="ControllerShared.count"/>.</summary>
 public sealed class WinManager : ExitHandler
 {
-    public static bool scoreget;
-    /// <summary>Kept for the scenes' sake; no operation reads or writes it.</summary>
-    public static bool ReachedFinish;
+    /// <summary>This exit handler class's shared fields (<c>scoreget</c>, <c>ReachedFinish</c>) in the game <paramref name="engine"/> runs.</summary>
+    public static ExitShared Shared(Engine engine) => PlayState.Of(engine).WinManager;
 
-    static WinManager() => SharedState.RegisterPlay(static () =>
-    {
-        scoreget = false;
-        ReachedFinish = false;
-    }, static () =>
-    {
-        var saved = (scoreget, ReachedFinish);
-        return () => (scoreget, ReachedFinish) = saved;
-    });
-
-    protected override void CountExit()
-    {
-        GameManager.count += 1;
-        scoreget = true;
-    }
+    private protected override (ControllerShared Controller, ExitShared Exit) ReportsTo(PlayState play) => (play.GameManager, play.WinManager);
 }

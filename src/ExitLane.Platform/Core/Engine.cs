@@ -25,6 +25,7 @@ public interface IFrameDrawer
 public sealed class Engine
 {
     private long nextObjectId;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> states = new();
 
     public Engine(EngineOptions? options = null)
     {
@@ -79,6 +80,14 @@ public sealed class Engine
     public AdPlatform Ads { get; }
 
     internal long NextObjectId() => ++nextObjectId;
+
+    /// <summary>
+    /// This game's one <typeparamref name="T"/>, made on first use: state the game keeps for as long as it runs,
+    /// across scene loads (the level's play state, the endless level chosen). Each engine has its own, so a game
+    /// made for a proof or a test starts from fresh state and never touches another's.
+    /// </summary>
+    public T State<T>() where T : class, new() =>
+        states.TryGetValue(typeof(T), out var state) ? (T)state : (T)states.GetOrAdd(typeof(T), static _ => new T());
 
     /// <summary>
     /// One frame. The caller has put this frame's input into <see cref="Input"/> before calling.

@@ -144,6 +144,6 @@ public sealed class PlacementTests
         host.Step();
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
         Assert.Equal(["LoadInterstitialAd"], facade!.Calls);
-        Assert.NotNull(AdsCallingFn.instance);
+        Assert.NotNull(AdsCallingFn.Shared(host.Engine).instance);
     }
 }

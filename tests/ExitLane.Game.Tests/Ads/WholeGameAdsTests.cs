@@ -42,7 +42,7 @@ public sealed class WholeGameAdsTests
             host.Step();
 
             host.TapCars(solution);
-            Assert.True(host.RunUntil(() => GameManager.instance!.WinPanel is { ActiveSelf: true }, 600));
+            Assert.True(host.RunUntil(() => GameManager.Shared(host.Engine).instance!.WinPanel is { ActiveSelf: true }, 600));
 
             var errors = host.Capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
             if (profile == "offline") Assert.Empty(errors);

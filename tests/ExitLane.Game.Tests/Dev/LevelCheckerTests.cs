@@ -3,7 +3,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Dev;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelCheckerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using ExitLane.Platform.Input;
 namespace ExitLane.Game.Tests.FrontEnd;
 
 /// <summary>Escape (and the pad's B) closes the open panel or goes back a screen; over a win or loss it does nothing.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class BackKeyTests
 {
     [Theory]

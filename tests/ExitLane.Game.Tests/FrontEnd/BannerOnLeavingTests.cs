@@ -44,7 +44,7 @@ public sealed class BannerOnLeavingTests
         Assert.False(SmallBannerShows(host));
 
         host.Press("Pause Button");
-        Assert.True(GameManager.instance!.PausePanel!.ActiveSelf);
+        Assert.True(GameManager.Shared(host.Engine).instance!.PausePanel!.ActiveSelf);
     }
 
     // Seconds spent on the screen before its button is pressed: at once, or after its banner came up.

@@ -7,7 +7,6 @@ using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Tests.FrontEnd;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class DecorTests
 {
     private static HeadlessHost Scene(Action<Engine> build)

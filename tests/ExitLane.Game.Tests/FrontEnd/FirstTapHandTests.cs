@@ -5,7 +5,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.FrontEnd;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class FirstTapHandTests
 {
     [Fact]

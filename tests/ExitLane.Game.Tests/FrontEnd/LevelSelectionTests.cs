@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.FrontEnd;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelSelectionTests
 {
     private static HeadlessHost Selection(params (string Key, int Value)[] stored) =>
@@ -92,7 +91,7 @@ public sealed class LevelSelectionTests
     {
         var s = new ExitLane.Game.Level.Solving.LevelSession("Level1", GameScenes.Register);
         s.Manager.timeRemaining = 250;
-        ExitLane.Game.Level.GameManager.count = s.Manager.Threshold;
+        ExitLane.Game.Level.GameManager.Shared(s.Engine).count = s.Manager.Threshold;
         s.RunSeconds(2);
         Assert.Equal(2, BestStars.Of(s.Engine.Settings, 1));
         Assert.Equal(1, s.Engine.Settings.GetInt("Level01"));

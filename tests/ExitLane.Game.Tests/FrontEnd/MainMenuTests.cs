@@ -4,7 +4,6 @@ using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Tests.FrontEnd;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class MainMenuTests
 {
     private static HeadlessHost Menu(params (string Key, int Value)[] stored) =>

@@ -9,7 +9,6 @@ using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class CameraTests
 {
     /// <summary>A scene with only a main camera (and whatever <paramref name="dress"/> adds), loaded and one frame run.</summary>

@@ -4,7 +4,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class CoinLimitTests
 {
     [Fact]
@@ -21,7 +20,7 @@ public sealed class CoinLimitTests
         s.RunSeconds(5);
 
         Assert.Equal(int.MaxValue, s.Engine.Settings.GetInt("Score"));
-        Assert.Equal(int.MaxValue, GameManager.score);
+        Assert.Equal(int.MaxValue, GameManager.Shared(s.Engine).score);
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using ExitLane.Platform.Paths;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class CollisionTests
 {
     // In level 1, car 2's way runs through car 1's bay.
@@ -41,7 +40,7 @@ public sealed class CollisionTests
         Assert.True(s.RunUntilSettled(blocker));
         Assert.True(s.Tap(driver));
         Assert.True(s.RunUntilSettled(driver), "sent again with its way clear, the car leaves");
-        Assert.Equal(4 - 3, GameManager.MovesQuantity);
+        Assert.Equal(4 - 3, GameManager.Shared(s.Engine).MovesQuantity);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelControllerTests
 {
     [Theory]
@@ -17,7 +16,7 @@ public sealed class LevelControllerTests
     public void A_level_starts_with_the_budget_of_its_scene_name(string scene, int budget)
     {
         var s = new LevelSession(scene, GameScenes.Register);
-        Assert.Equal(budget, GameManager.MovesQuantity);
+        Assert.Equal(budget, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.Equal($"Moves : {budget}", s.Manager.MovestTxt!.Text);
     }
 
@@ -65,11 +64,11 @@ public sealed class LevelControllerTests
     {
         var s = new LevelSession("Level1", GameScenes.Register);
         var blocked = s.Cars[2];
-        GameManager.MovesQuantity = 1;
+        GameManager.Shared(s.Engine).MovesQuantity = 1;
         var fail = s.Manager.LevelFailSfx!;
 
         Assert.True(s.Tap(blocked));
-        Assert.Equal(0, GameManager.MovesQuantity);
+        Assert.Equal(0, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.True(s.RunUntil(() => LevelSession.IsStanding(blocked) || s.MovesPanelShown, 10));
         Assert.False(s.MovesPanelShown, "the panel opened while the last car was still driving");
         double stood = s.Time;
@@ -113,10 +112,10 @@ public sealed class LevelControllerTests
         s.RunUntilSettled(s.Cars[0]);
         s.Tap(s.Cars[1]);
         s.RunUntilSettled(s.Cars[1]);
-        GameManager.MovesQuantity = 1;
+        GameManager.Shared(s.Engine).MovesQuantity = 1;
 
         Assert.True(s.Tap(s.Cars[2]));
-        Assert.Equal(0, GameManager.MovesQuantity);
+        Assert.Equal(0, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.True(s.RunUntil(() => s.WinPanelShown || s.MovesPanelShown, 5));
         s.RunSeconds(2);
 
@@ -132,35 +131,35 @@ public sealed class LevelControllerTests
         var s = new LevelSession("Level1", GameScenes.Register);
         s.Tap(s.Cars[0]);
         s.RunUntilSettled(s.Cars[0]);
-        Assert.Equal(1, GameManager.count);
+        Assert.Equal(1, GameManager.Shared(s.Engine).count);
         var before = s.Manager;
 
         s.Manager.Onrestart();
-        Assert.Equal(0, GameManager.count);
+        Assert.Equal(0, GameManager.Shared(s.Engine).count);
         s.Host.Step();
         s.Host.Step();
 
         Assert.Equal("Level1", s.Engine.Scenes.CurrentName);
         var reloaded = s.Engine.Objects.FindComponent<GameManager>()!;
         Assert.NotSame(before, reloaded);
-        Assert.Equal(4, GameManager.MovesQuantity);
+        Assert.Equal(4, GameManager.Shared(s.Engine).MovesQuantity);
     }
 
     [Fact]
     public void An_armed_bomb_left_over_from_another_scene_is_disarmed_when_a_level_starts()
     {
         var s = new LevelSession("Level1", GameScenes.Register);
-        GameManager.ActivateBomb = true;
+        GameManager.Shared(s.Engine).ActivateBomb = true;
         s.Manager.Restart();
         s.Host.Step();
         s.Host.Step();
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
 
         var car = s.Engine.Objects.FindComponent<CarMoverManager>()!;
         s.Host.Tap(s.ScreenPointOf(car));
         s.Host.Step();
         Assert.True(LevelSession.FollowerOf(car).Follow, "the tapped car drives instead of being blown away");
-        Assert.Equal(3, GameManager.MovesQuantity);
+        Assert.Equal(3, GameManager.Shared(s.Engine).MovesQuantity);
     }
 
     [Theory]
@@ -219,13 +218,13 @@ public sealed class LevelControllerTests
         s.Host.Step();
 
         Assert.False(s.Tap(car));
-        Assert.Equal(4, GameManager.MovesQuantity);
+        Assert.Equal(4, GameManager.Shared(s.Engine).MovesQuantity);
 
         s.Host.PressKey(ExitLane.Platform.Input.Key.Escape);
         s.Host.Step();
         Assert.False(s.Manager.PausePanel!.ActiveSelf);
         Assert.True(s.Tap(car));
-        Assert.Equal(3, GameManager.MovesQuantity);
+        Assert.Equal(3, GameManager.Shared(s.Engine).MovesQuantity);
     }
 
     [Fact]
@@ -247,14 +246,14 @@ public sealed class LevelControllerTests
         var s = new LevelSession("Level1", GameScenes.Register);
         var car = s.Cars[0];
         Assert.True(s.Tap(car));
-        Assert.Equal(3, GameManager.MovesQuantity);
+        Assert.Equal(3, GameManager.Shared(s.Engine).MovesQuantity);
         int sounds = car.CarDriveSfx!.PlayCount;
 
         s.Host.Tap(s.ScreenPointOf(car));
         s.Host.Step();
         s.Host.Step();
 
-        Assert.Equal(3, GameManager.MovesQuantity);
+        Assert.Equal(3, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.Equal(sounds, car.CarDriveSfx.PlayCount);
         Assert.Equal(1, s.Host.Capture.Count("Touched the target image: " + car.targetImage!.Name));
     }

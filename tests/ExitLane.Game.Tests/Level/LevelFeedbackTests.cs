@@ -8,7 +8,6 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.Tests.Level;
 
 /// <summary>What the player sees and hears while a level runs: labels, faces, the car's look, sounds, effects.</summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelFeedbackTests
 {
     // Level 1: car 1 is free, car 2 drives through car 1's bay.

@@ -4,7 +4,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelWinTests
 {
     // Level 1: car 1 is free, car 2 drives through car 1's bay, car 3 through car 2's.
@@ -39,8 +38,8 @@ public sealed class LevelWinTests
         const int coinPoints = 3 * 5;
         Assert.Equal(coinPoints + winCoins, s.Engine.Settings.GetInt("Score"));
         Assert.Equal(1, s.Engine.Settings.GetInt("Level01"));
-        Assert.Equal(4 - 3, GameManager.MovesQuantity);
-        Assert.Equal(1, GameManager.count);
+        Assert.Equal(4 - 3, GameManager.Shared(s.Engine).MovesQuantity);
+        Assert.Equal(1, GameManager.Shared(s.Engine).count);
         Assert.False(s.Manager.timerIsRunning);
     }
 
@@ -55,7 +54,7 @@ public sealed class LevelWinTests
 
         Assert.False(car.Car!.ActiveSelf);
         Assert.True(path.IsDestroyed);
-        Assert.Equal(1, GameManager.count);
+        Assert.Equal(1, GameManager.Shared(s.Engine).count);
         Assert.Equal(5, s.Engine.Settings.GetInt("Score"));
     }
 
@@ -65,8 +64,8 @@ public sealed class LevelWinTests
         var s = Fixtures.Session(Fixtures.TwinCars);
         foreach (var car in s.Cars) LevelSession.FollowerOf(car).Follow = true;
 
-        Assert.True(s.RunUntil(() => GameManager.count > 0, 3));
-        Assert.Equal(2, GameManager.count);
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count > 0, 3));
+        Assert.Equal(2, GameManager.Shared(s.Engine).count);
         // Half a second on, both cars are gone and the win (due 1 s after the count) has not paid yet.
         s.RunSeconds(0.5f);
         Assert.All(s.Cars, car => Assert.True(LevelSession.HasExited(car)));
@@ -104,15 +103,15 @@ public sealed class LevelWinTests
     public void The_exit_counter_left_by_a_previous_win_does_not_carry_into_the_next_level()
     {
         var s = new LevelSession("Level1", GameScenes.Register);
-        GameManager.count = s.Manager.Threshold;
+        GameManager.Shared(s.Engine).count = s.Manager.Threshold;
         s.RunSeconds(1.2f);
-        Assert.Equal(1, GameManager.count);
+        Assert.Equal(1, GameManager.Shared(s.Engine).count);
 
         s.Manager.OnNextButton();
         s.Host.Step();
         Assert.Equal("Level2", s.Engine.Scenes.CurrentName);
         s.Host.Step();
 
-        Assert.Equal(0, GameManager.count);
+        Assert.Equal(0, GameManager.Shared(s.Engine).count);
     }
 }

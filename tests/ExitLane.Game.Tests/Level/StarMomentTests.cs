@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class StarMomentTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class TapTargetTests
 {
     /// <summary>

@@ -5,7 +5,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class VariantControllerTests
 {
     /// <summary>A variant level with a recording facade, which only the placement calls reach.</summary>
@@ -27,7 +26,7 @@ public sealed class VariantControllerTests
     {
         var s = new LevelSession(scene, GameScenes.Register);
         Assert.IsType<GameManager1>(s.Manager);
-        Assert.Equal(budget, GameManager1.MovesQuantity);
+        Assert.Equal(budget, GameManager1.Shared(s.Engine).MovesQuantity);
         Assert.Equal($"Moves : {budget}", s.Manager.MovestTxt!.Text);
         Assert.All(s.Cars, car => Assert.IsType<CarMoverManagerMania>(car));
     }
@@ -47,10 +46,10 @@ public sealed class VariantControllerTests
         Assert.True(s.RunUntilSettled(car), "the free car did not leave the board");
         s.RunSeconds(0.5f);
 
-        Assert.Equal(1, GameManager1.count);
+        Assert.Equal(1, GameManager1.Shared(s.Engine).count);
         Assert.Equal(5, s.Engine.Settings.GetInt("Score"));
         Assert.Equal("5", s.Manager.GamePlayScoretxt!.Text);
-        Assert.Equal(0, GameManager.count);
+        Assert.Equal(0, GameManager.Shared(s.Engine).count);
     }
 
     [Fact]
@@ -81,17 +80,17 @@ public sealed class VariantControllerTests
     {
         var order = new LevelCheck("Level11", GameScenes.Register).Run().Solution;
         var (s, facade) = WithFacade("Level11");
-        GameManager.count = 5;
+        GameManager.Shared(s.Engine).count = 5;
         foreach (int c in order)
         {
             s.Tap(s.Cars[c]);
             Assert.True(s.RunUntilSettled(s.Cars[c]));
         }
-        Assert.Equal(5, GameManager.count);
+        Assert.Equal(5, GameManager.Shared(s.Engine).count);
         Assert.True(s.RunUntil(() => Count(facade, "ShowInterstitialAd") > 0, 3));
         // The interstitial is the win's very last step: the panel and the unlock are already there.
         Assert.True(s.WinPanelShown);
-        Assert.Equal(1, GameManager1.count);
+        Assert.Equal(1, GameManager1.Shared(s.Engine).count);
         Assert.Equal(1, s.Engine.Settings.GetInt("Level11"));
         s.RunSeconds(2);
         Assert.Equal(1, Count(facade, "ShowInterstitialAd"));
@@ -101,11 +100,11 @@ public sealed class VariantControllerTests
     public void A_bomb_armed_in_an_earlier_level_is_disarmed_when_a_variant_level_starts()
     {
         var s = new LevelSession("Level1", GameScenes.Register);
-        GameManager.ActivateBomb = true;
+        GameManager.Shared(s.Engine).ActivateBomb = true;
         s.Engine.Scenes.Load("Level11");
         s.Host.Step();
         s.Host.Step();
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
 
         var cars = new List<CarMoverManagerMania>();
         s.Engine.Objects.FindComponents(cars);
@@ -119,7 +118,7 @@ public sealed class VariantControllerTests
             if (LevelSession.FollowerOf(car).Follow) sent++;
         }
         Assert.True(sent > 0, "no car of the variant level reacts to a tap");
-        Assert.Equal(7 - sent, GameManager1.MovesQuantity);
+        Assert.Equal(7 - sent, GameManager1.Shared(s.Engine).MovesQuantity);
     }
 
     [Fact]

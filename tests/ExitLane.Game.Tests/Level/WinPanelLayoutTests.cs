@@ -5,7 +5,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class WinPanelLayoutTests
 {
     [Theory]

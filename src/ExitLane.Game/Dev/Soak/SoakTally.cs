@@ -45,7 +45,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
         this.engine = engine;
         engine.Log.AddSink(this);
         engine.Scenes.LoadFailed += OnLoadFailed;
-        RewardRoute.Settled += OnSettled;
+        RewardRoute.Shared(engine).Settled += OnSettled;
     }
 
     public int Errors { get; private set; }
@@ -182,7 +182,7 @@ internal sealed class SoakTally : ILogSink, IDisposable
     {
         engine.Log.RemoveSink(this);
         engine.Scenes.LoadFailed -= OnLoadFailed;
-        RewardRoute.Settled -= OnSettled;
+        RewardRoute.Shared(engine).Settled -= OnSettled;
     }
 
     private static void Count(SortedDictionary<string, int> map, string key) => map[key] = map.GetValueOrDefault(key) + 1;

@@ -109,7 +109,7 @@ public sealed class FortuneWheelManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _currentCoinsAmount = _previousCoinsAmount = Settings.GetInt(StoredKeys.Score, GameManager.score);
+        _currentCoinsAmount = _previousCoinsAmount = Settings.GetInt(StoredKeys.Score, GameManager.Shared(Engine).score);
         if (CurrentCoinsText != null) CurrentCoinsText.Text = TextCache.Numbers.Of(_currentCoinsAmount);
     }
 
@@ -371,7 +371,7 @@ public sealed class FortuneWheelManager : Behaviour
     public void RewardCoins(int awardCoins)
     {
         _currentCoinsAmount = Saturating.Add(_currentCoinsAmount, awardCoins);
-        SettingMirror.Sync(Settings, StoredKeys.Score, ref GameManager.score, awardCoins);
+        SettingMirror.Sync(Settings, StoredKeys.Score, ref GameManager.Shared(Engine).score, awardCoins);
         if (_isStarted) heldCoinsWon = awardCoins;
         else CountUpCoins(awardCoins);
         ShowReward(awardCoins.ToString(CultureInfo.InvariantCulture) + " coins", 1);
@@ -389,15 +389,17 @@ public sealed class FortuneWheelManager : Behaviour
 
     public void RewardedMove(int Move)
     {
-        GameManager.MovesCount = Saturating.Add(Settings.GetInt(StoredKeys.MovesCount, GameManager.MovesCount), Move);
-        Settings.SetInt(StoredKeys.MovesCount, GameManager.MovesCount);
+        var level = GameManager.Shared(Engine);
+        level.MovesCount = Saturating.Add(Settings.GetInt(StoredKeys.MovesCount, level.MovesCount), Move);
+        Settings.SetInt(StoredKeys.MovesCount, level.MovesCount);
         ShowReward(Counted(Move, " Move", " Moves"), 6);
     }
 
     public void RewardWind(int rewardWind)
     {
-        GameManager.BombQuantity = Saturating.Add(Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity), rewardWind);
-        Settings.SetInt(StoredKeys.BombQuantity, GameManager.BombQuantity);
+        var level = GameManager.Shared(Engine);
+        level.BombQuantity = Saturating.Add(Settings.GetInt(StoredKeys.BombQuantity, level.BombQuantity), rewardWind);
+        Settings.SetInt(StoredKeys.BombQuantity, level.BombQuantity);
         // A wind is one booster unit, so it counts like the moves: "+1 Wind", "+2 Winds".
         ShowReward(Counted(rewardWind, " Wind", " Winds"), 0);
     }

@@ -42,7 +42,7 @@ public sealed class EndlessTile : Behaviour
             Log.Info("The endless track opens once level 14 is won.");
             return;
         }
-        EndlessTrack.Chosen = EndlessTrack.Next(Settings);
+        EndlessTrack.Chosen(Engine) = EndlessTrack.Next(Settings);
         LoadingPanel?.SetActive(true);
         // As the daily puzzle: no loading pause takes this screen's top banner down before the level opens.
         AdsCallingFn.Find(Engine)?.HideBanners();

@@ -23,7 +23,7 @@ public sealed class DailyButton : Behaviour
     protected override void OnFrame()
     {
         if (Streak == null) return;
-        var today = DailyPuzzle.Today;
+        var today = DailyPuzzle.Today(Engine);
         int streak = DailyPuzzle.Streak(Settings, today);
         bool won = DailyPuzzle.WonOn(Settings, today);
         if (streak == shownStreak && won == shownWon) return;

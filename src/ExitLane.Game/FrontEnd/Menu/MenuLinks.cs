@@ -13,10 +13,6 @@ public sealed record MenuLinks(string StoreAppsAddress, string PublisherStoreId,
 {
     private const string ResourceName = "frontend/links.json";
 
-    private static int problemReported;
-
-    static MenuLinks() => SharedState.RegisterReset(static () => Volatile.Write(ref problemReported, 0));
-
     /// <summary>The shipped links; a file that cannot be read leaves every link without an address.</summary>
     public static MenuLinks Shipped { get; } = LoadShipped();
 
@@ -42,13 +38,18 @@ public sealed record MenuLinks(string StoreAppsAddress, string PublisherStoreId,
     }
 
     /// <summary>
-    /// Says what is wrong with the link file, once in a run however often the menu opens: the links then open
+    /// Says what is wrong with the link file, once in a game however often the menu opens: the links then open
     /// nothing, and each press only says the link has no address.
     /// </summary>
-    public void ReportProblemOnce(DebugLog log)
+    public void ReportProblemOnce(Engine engine)
     {
-        if (Problem == null || Interlocked.Exchange(ref problemReported, 1) != 0) return;
-        log.Error($"MenuManager: the links cannot be used ({LogText.Escape(Problem)}); they open nothing.");
+        if (Problem == null || Interlocked.Exchange(ref engine.State<Reported>().Once, 1) != 0) return;
+        engine.Log.Error($"MenuManager: the links cannot be used ({LogText.Escape(Problem)}); they open nothing.");
+    }
+
+    private sealed class Reported
+    {
+        public int Once;
     }
 
     /// <summary>Reads a link file; throws <see cref="FormatException"/> naming the field that is wrong.</summary>

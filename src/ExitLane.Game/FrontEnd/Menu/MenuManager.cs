@@ -43,7 +43,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        Links.ReportProblemOnce(Log);
+        Links.ReportProblemOnce(Engine);
         linkFailuresTold = Engine.Urls.Failures;
         Clock.TimeScale = 1;
         InvokeLater(nameof(BannerAd1), 0.5f);
@@ -51,7 +51,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Scoretxt != null) Scoretxt.Text = TextCache.Numbers.Of(Settings.GetInt(StoredKeys.Score, GameManager.score));
+        if (Scoretxt != null) Scoretxt.Text = TextCache.Numbers.Of(Settings.GetInt(StoredKeys.Score, GameManager.Shared(Engine).score));
 
         int linkFailures = Engine.Urls.Failures;
         if (linkFailures != linkFailuresTold)

@@ -18,12 +18,13 @@ public sealed class ProfileStats : Behaviour
 
     protected override void OnFrame()
     {
-        Set(Coins, Settings.GetInt(StoredKeys.Score, GameManager.score));
+        var level = GameManager.Shared(Engine);
+        Set(Coins, Settings.GetInt(StoredKeys.Score, level.score));
         Set(LevelsWon, CountWon());
         Set(Stars, BestStars.Total(Settings, LevelCount));
-        Set(Moves, Settings.GetInt(StoredKeys.MovesCount, GameManager.MovesCount));
-        Set(Wind, Settings.GetInt(StoredKeys.BombQuantity, GameManager.BombQuantity));
-        Set(Time, Settings.GetInt(StoredKeys.TimerQuantity, GameManager.TimerQuantity));
+        Set(Moves, Settings.GetInt(StoredKeys.MovesCount, level.MovesCount));
+        Set(Wind, Settings.GetInt(StoredKeys.BombQuantity, level.BombQuantity));
+        Set(Time, Settings.GetInt(StoredKeys.TimerQuantity, level.TimerQuantity));
     }
 
     private int CountWon()

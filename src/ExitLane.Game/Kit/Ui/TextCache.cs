@@ -4,7 +4,9 @@ namespace ExitLane.Game.Kit.Ui;
 /// Labels are refreshed every frame; building their text afresh would allocate every frame. Each distinct value is
 /// formatted once and reused, up to <paramref name="capacity"/> of them: past that the cache starts afresh, so a
 /// label fed ever new values (a balance that keeps growing, a huge clock) costs a string now and then but never
-/// unbounded memory.
+/// unbounded memory. The shared caches below serve every game in the process (a text is the same in each), and a
+/// proof may play on another thread beside the window, so a look-up takes the cache's lock: held for one dictionary
+/// look-up, and waited on only while such a proof runs.
 /// </summary>
 public sealed class TextCache(Func<int, string> format, int capacity = TextCache.DefaultCapacity)
 {
@@ -15,17 +17,26 @@ public sealed class TextCache(Func<int, string> format, int capacity = TextCache
     public int Capacity { get; } = capacity;
 
     /// <summary>How many texts are held now.</summary>
-    public int Count => texts.Count;
+    public int Count
+    {
+        get
+        {
+            lock (texts) return texts.Count;
+        }
+    }
 
     public string Of(int value)
     {
-        if (!texts.TryGetValue(value, out var text))
+        lock (texts)
         {
-            if (texts.Count >= Capacity) texts.Clear();
-            text = format(value);
-            texts[value] = text;
+            if (!texts.TryGetValue(value, out var text))
+            {
+                if (texts.Count >= Capacity) texts.Clear();
+                text = format(value);
+                texts[value] = text;
+            }
+            return text;
         }
-        return text;
     }
 
     /// <summary>

@@ -20,7 +20,10 @@ public static class Toast
     public static readonly UiRect Usual = new(
         (UiCanvas.ReferenceWidth - Size.X) / 2, UiCanvas.ReferenceHeight / 2 + 420 - Size.Y / 2, Size.X, Size.Y);
 
-    private static readonly List<UiRect> buttons = new(32);
+    private sealed class Scratch
+    {
+        public readonly List<UiRect> Buttons = new(32);
+    }
 
     public static UiLabel Show(Engine e, string text)
     {
@@ -37,9 +40,10 @@ public static class Toast
         return label;
     }
 
-    /// <summary>Every button drawn now, as laid out on the screen (the list is reused).</summary>
+    /// <summary>Every button drawn now, as laid out on the screen (the game's one list, reused).</summary>
     private static List<UiRect> ButtonsOnScreen(Engine e)
     {
+        var buttons = e.State<Scratch>().Buttons;
         buttons.Clear();
         var all = e.Objects.Buttons;
         for (int i = 0; i < all.Count; i++)

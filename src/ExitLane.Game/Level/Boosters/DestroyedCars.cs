@@ -70,8 +70,8 @@ public sealed class DestroyedCars : Behaviour
 
     private IEnumerator<Wait> DisableCar(SceneObject car)
     {
-        GameManager.count += 1;
-        CarMoverManager.HurricanDisable = false;
+        GameManager.Shared(Engine).count += 1;
+        CarMoverManager.Shared(Engine).HurricanDisable = false;
         yield return Wait.Seconds(HoldSeconds);
         Destroy(car);
         destroyedCars.Remove(car);

@@ -50,7 +50,7 @@ public sealed class WindArmedCue : Behaviour
 
     protected override void OnFrame()
     {
-        bool armed = GameManager.ActivateBomb;
+        bool armed = GameManager.Shared(Engine).ActivateBomb;
         if (shown == armed) return;
         shown = armed;
         Glow?.SetActive(armed);

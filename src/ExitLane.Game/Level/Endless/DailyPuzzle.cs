@@ -15,12 +15,15 @@ public static class DailyPuzzle
     public const int Difficulty = 3;
     private const string DateFormat = "yyyy-MM-dd";
 
-    /// <summary>The local clock; tests and tools set their own.</summary>
-    public static Func<DateTime> Now = static () => DateTime.Now;
+    /// <summary>The local clock of the game <paramref name="engine"/> runs; tests and tools set their own.</summary>
+    public static ref Func<DateTime> Now(Engine engine) => ref engine.State<DayClock>().Now;
 
-    static DailyPuzzle() => SharedState.RegisterReset(static () => Now = static () => DateTime.Now);
+    public static DateTime Today(Engine engine) => Now(engine)().Date;
 
-    public static DateTime Today => Now().Date;
+    private sealed class DayClock
+    {
+        public Func<DateTime> Now = static () => DateTime.Now;
+    }
 
     /// <summary>The seed of a day's puzzle: its date as a number, 20250314 for 14 March 2025.</summary>
     public static int SeedOf(DateTime day) => day.Year * 10000 + day.Month * 100 + day.Day;

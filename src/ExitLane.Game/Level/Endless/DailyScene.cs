@@ -13,7 +13,7 @@ public static class DailyScene
 {
     public static void Build(Engine e)
     {
-        var day = DailyPuzzle.Today;
+        var day = DailyPuzzle.Today(e);
         var data = PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.SeedOf(day), DailyPuzzle.Difficulty, DailyPuzzle.SceneOf(day), e.Log).Level;
         var gm = LevelSceneBuilder.Build(e, data, DailyPuzzle.TitleOf(day));
         gm.Won = _ => DailyPuzzle.RecordWin(e.Settings, day);

@@ -13,14 +13,15 @@ public static class EndlessScene
 {
     public static void Build(Engine e)
     {
-        int level = EndlessTrack.Chosen > 0 ? EndlessTrack.Chosen : EndlessTrack.Next(e.Settings);
-        EndlessTrack.Chosen = level;
+        ref int chosen = ref EndlessTrack.Chosen(e);
+        int level = chosen > 0 ? chosen : EndlessTrack.Next(e.Settings);
+        chosen = level;
         var data = PlayableLevel.Make(EndlessTrack.TitleOf(level), level, EndlessTrack.DifficultyOf(level), EndlessTrack.SceneOf(level), e.Log).Level;
         var gm = LevelSceneBuilder.Build(e, data, EndlessTrack.TitleOf(level));
         gm.Won = stars => EndlessTrack.RecordWin(e.Settings, level, stars);
         gm.NextLevel = () =>
         {
-            EndlessTrack.Chosen = level + 1;
+            EndlessTrack.Chosen(e) = level + 1;
             e.Scenes.Load(SceneNames.Endless);
         };
     }

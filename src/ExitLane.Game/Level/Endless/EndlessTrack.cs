@@ -19,10 +19,13 @@ public static class EndlessTrack
     // Within every five levels: two at the base, a harder one, one a step back, one at the base again.
     private static readonly int[] Swing = [0, 0, 1, -1, 0];
 
-    /// <summary>The endless level the scene builds next; 0 plays the next one not yet won.</summary>
-    public static int Chosen;
+    /// <summary>The endless level the scene builds next in the game <paramref name="engine"/> runs; 0 plays the next one not yet won.</summary>
+    public static ref int Chosen(Engine engine) => ref engine.State<Choice>().Level;
 
-    static EndlessTrack() => SharedState.RegisterReset(static () => Chosen = 0);
+    private sealed class Choice
+    {
+        public int Level;
+    }
 
     public static int DifficultyOf(int level)
     {

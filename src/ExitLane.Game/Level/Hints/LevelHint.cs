@@ -209,7 +209,7 @@ public sealed class LevelHint : Behaviour
 
     private bool AnyCarMoving()
     {
-        if (CarMoverManager.HurricanDisable) return true;
+        if (CarMoverManager.Shared(Engine).HurricanDisable) return true;
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];

@@ -59,10 +59,12 @@ public sealed class LevelCheck
     /// </summary>
     public bool TakeShortcuts { get; init; } = true;
 
-    /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
+    /// <summary>
+    /// Checks the level in games of its own: a game in progress around it, or beside it on another thread, is left
+    /// as it was.
+    /// </summary>
     public CheckedLevel Run()
     {
-        using var aside = SharedState.SetPlayAside();
         var result = CheckedLevel.For(scene, level);
         if (!Search(result, new List<int>(), out var cleanPlay)) return result;
         if (TakeShortcuts && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
@@ -81,7 +83,6 @@ public sealed class LevelCheck
     /// </summary>
     public List<int>? SolveAfter(IReadOnlyList<int> sent)
     {
-        using var aside = SharedState.SetPlayAside();
         var order = new List<int>(sent);
         if (!Search(CheckedLevel.For(scene, level), order, out _)) return null;
         return order.GetRange(sent.Count, order.Count - sent.Count);

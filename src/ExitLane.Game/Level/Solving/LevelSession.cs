@@ -22,12 +22,12 @@ public sealed class LevelSession
     /// <param name="registerScenes">lists the scenes the game has (the assembled game's build list, for instance):
     /// level play does not know the game around it</param>
     /// <remarks>
-    /// The session starts from fresh play state (the level's counters, no armed booster) and touches no other shared
-    /// state: it may run inside the game (the proof of a level made as its scene loads), whose ads live on.
+    /// The session is a game of its own: its play state (the level's counters, no armed booster) is its engine's,
+    /// fresh, and it touches nothing of another game's, so it may run inside the game (the proof of a level made as
+    /// its scene loads) or beside it on another thread.
     /// </remarks>
     public LevelSession(string scene, Action<Engine> registerScenes, float frameStep = 1f / 60f)
     {
-        SharedState.ResetPlay();
         Host = new HeadlessHost(registerScenes, new HostOptions { FrameStep = frameStep });
         Scene = scene;
         if (!Host.Load(scene)) throw new InvalidOperationException($"Scene '{scene}' did not load: {LastError()}");

@@ -31,7 +31,7 @@ public sealed class RewardRoutingTests
         },
         { "Time", "Level1", e => Level(e).timeRemaining = 10, e => Level(e).TimerAdd(), e => Level(e).timeRemaining >= 24 },
         { "bomb", "Level1", _ => { }, e => Level(e).GetBombByAd(), e => Stored(e, GameManager.BombQuantityKey) == 1 },
-        { "fiveMoves", "Level1", _ => GameManager.MovesQuantity = 0, e => Level(e).MoveAdd(), _ => GameManager.MovesQuantity == 5 },
+        { "fiveMoves", "Level1", e => GameManager.Shared(e).MovesQuantity = 0, e => Level(e).MoveAdd(), e => GameManager.Shared(e).MovesQuantity == 5 },
         { "gameTimer", "Level1", _ => { }, e => Level(e).GetTimerByAd(), e => Stored(e, GameManager.TimerQuantityKey) == 1 },
         { "move", "Level1", _ => { }, e => Level(e).GetMovesByAd(), e => Stored(e, GameManager.MovesCountKey) == 1 },
         {
@@ -47,13 +47,19 @@ public sealed class RewardRoutingTests
     /// <summary>Every reward the route settles while it is alive.</summary>
     private sealed class SettledRewards : IDisposable
     {
-        public SettledRewards() => RewardRoute.Settled += Note;
+        private readonly Engine engine;
+
+        public SettledRewards(Engine engine)
+        {
+            this.engine = engine;
+            RewardRoute.Shared(engine).Settled += Note;
+        }
 
         public List<(string Tag, bool Paid)> All { get; } = new();
 
         private void Note(string tag, bool paid) => All.Add((tag, paid));
 
-        public void Dispose() => RewardRoute.Settled -= Note;
+        public void Dispose() => RewardRoute.Shared(engine).Settled -= Note;
     }
 
     private static WaterfallRig OfferIn(string scene, Action<Engine> arrange, Action<ScriptedOutcomes> market)
@@ -78,7 +84,7 @@ public sealed class RewardRoutingTests
     public void Each_tag_reaches_its_grant_once(string tag, string scene, Action<Engine> arrange, Action<Engine> offer, Func<Engine, bool> granted)
     {
         using var rig = OfferIn(scene, arrange, m => m.Show(AdFormat.Rewarded, ShowOutcome.Watch));
-        using var settled = new SettledRewards();
+        using var settled = new SettledRewards(rig.Host.Engine);
         offer(rig.Host.Engine);
         rig.Settle();
 
@@ -92,7 +98,7 @@ public sealed class RewardRoutingTests
         using var rig = OfferIn("Level1", _ => { }, m => m
             .Show(AdFormat.Rewarded, ShowOutcome.FailToOpen())
             .Show(AdSource.Fallback, AdFormat.Rewarded, ShowOutcome.StayOpen));
-        using var settled = new SettledRewards();
+        using var settled = new SettledRewards(rig.Host.Engine);
         // The main network's video fails to open; the next offer goes to the fallback network, and is skipped.
         Offer(rig, "Double");
         rig.Host.Engine.Settings.SetString(Ads.RewardTagKey, "Double");

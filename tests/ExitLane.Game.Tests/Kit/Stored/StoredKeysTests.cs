@@ -8,7 +8,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Kit.Stored;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class StoredKeysTests
 {
     [Theory]
@@ -35,7 +34,7 @@ public sealed class StoredKeysTests
         level.AddMoves();
         level.GetBombByAd();
         s.Manager.timeRemaining = 250;
-        GameManager.count = s.Manager.Threshold;
+        GameManager.Shared(s.Engine).count = s.Manager.Threshold;
         s.RunSeconds(3);
 
         Assert.True(s.Host.Load(SceneNames.MainMenu));

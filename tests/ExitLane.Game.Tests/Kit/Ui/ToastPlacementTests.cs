@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Kit.Ui;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class ToastPlacementTests
 {
     private static LevelController Level(Engine e) => e.Objects.FindComponent<LevelController>()!;

@@ -7,7 +7,6 @@ namespace ExitLane.Game.Tests.Level.Boosters;
 
 using Ads = ExitLane.Game.Ads.Ads; // the placement, not its namespace (see Ads/README.md)
 
-[Collection(SharedStateCollection.Name)]
 public sealed class BoosterTests
 {
     private static GameManager Boosted(LevelSession s) => (GameManager)s.Manager;
@@ -20,11 +19,11 @@ public sealed class BoosterTests
 
         Boosted(s).UseBomb();
         Assert.Equal(1, s.Engine.Settings.GetInt("BombQuantity"));
-        Assert.True(GameManager.ActivateBomb);
+        Assert.True(GameManager.Shared(s.Engine).ActivateBomb);
 
         Boosted(s).UseBomb();
         Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
-        Assert.True(GameManager.ActivateBomb);
+        Assert.True(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(2, s.Host.Capture.Count("Using Bomb"));
     }
 
@@ -41,15 +40,15 @@ public sealed class BoosterTests
     {
         var s = new LevelSession("Level1", GameScenes.Register);
         float time = s.Manager.timeRemaining;
-        int moves = GameManager.MovesQuantity;
+        int moves = GameManager.Shared(s.Engine).MovesQuantity;
 
         typeof(GameManager).GetMethod(handler)!.Invoke(s.Manager, null);
 
         Assert.Equal(-1, s.Engine.Settings.GetInt(key));
         Assert.True(s.Host.Capture.Contains(failure));
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(time, s.Manager.timeRemaining);
-        Assert.Equal(moves, GameManager.MovesQuantity);
+        Assert.Equal(moves, GameManager.Shared(s.Engine).MovesQuantity);
         s.Host.Step();
         Assert.True(Boosted(s).BombByAdButton!.ActiveSelf || key != "BombQuantity", "the ad face stays shown below zero");
     }
@@ -61,11 +60,11 @@ public sealed class BoosterTests
         s.Engine.Settings.SetInt("MovesCount", 1);
 
         Boosted(s).AddMoves();
-        Assert.Equal(5, GameManager.MovesQuantity);
+        Assert.Equal(5, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.Equal(0, s.Engine.Settings.GetInt("MovesCount"));
 
         Boosted(s).GiveMovesOnAd();
-        Assert.Equal(5, GameManager.MovesQuantity);
+        Assert.Equal(5, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.Equal(1, s.Engine.Settings.GetInt("MovesCount"));
     }
 
@@ -88,11 +87,11 @@ public sealed class BoosterTests
     public void Five_extra_moves_at_zero_hide_the_panel_and_using_them_up_opens_it_again_with_its_offer()
     {
         var s = new LevelSession("Level1", GameScenes.Register);
-        GameManager.MovesQuantity = 0;
+        GameManager.Shared(s.Engine).MovesQuantity = 0;
         Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
 
         Boosted(s).GiveFiveExtraMovesOnAd();
-        Assert.Equal(5, GameManager.MovesQuantity);
+        Assert.Equal(5, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.False(s.MovesPanelShown);
         Assert.True(s.Host.Capture.Contains("MoveAdd"));
 
@@ -109,11 +108,11 @@ public sealed class BoosterTests
         // The open panel takes the press: no car is sent below 0.
         Assert.False(s.Tap(s.Cars[0]));
         s.Host.Step();
-        Assert.Equal(0, GameManager.MovesQuantity);
+        Assert.Equal(0, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.Equal("Moves : 0", s.Manager.MovestTxt!.Text);
 
         Boosted(s).GiveFiveExtraMovesOnAd();
-        Assert.Equal(5, GameManager.MovesQuantity);
+        Assert.Equal(5, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.False(s.MovesPanelShown);
     }
 
@@ -121,14 +120,14 @@ public sealed class BoosterTests
     public void A_move_from_stock_after_the_panel_arms_it_again_for_when_that_move_is_spent()
     {
         var s = new LevelSession("Level1", GameScenes.Register);
-        GameManager.MovesQuantity = 0;
+        GameManager.Shared(s.Engine).MovesQuantity = 0;
         Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
         Boosted(s).GiveFiveExtraMovesOnAd();
-        GameManager.MovesQuantity = 0;
+        GameManager.Shared(s.Engine).MovesQuantity = 0;
         s.Engine.Settings.SetInt("MovesCount", 1);
 
         Boosted(s).AddMoves();
-        Assert.Equal(1, GameManager.MovesQuantity);
+        Assert.Equal(1, GameManager.Shared(s.Engine).MovesQuantity);
         var blocked = s.Cars[2];
         Assert.True(s.Tap(blocked));
         s.RunUntilSettled(blocked);
@@ -145,7 +144,7 @@ public sealed class BoosterTests
         var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("BombQuantity", 1);
         Boosted(s).UseBomb();
-        Assert.True(GameManager.ActivateBomb);
+        Assert.True(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
 
         s.Engine.Scenes.Load(next);
@@ -153,9 +152,9 @@ public sealed class BoosterTests
         s.Host.Step();
 
         Assert.Equal(next, s.Engine.Scenes.CurrentName);
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(1, s.Engine.Settings.GetInt("BombQuantity"));
-        Assert.Equal(1, GameManager.BombQuantity);
+        Assert.Equal(1, GameManager.Shared(s.Engine).BombQuantity);
     }
 
     [Fact]
@@ -165,7 +164,7 @@ public sealed class BoosterTests
         s.Engine.Settings.SetInt("BombQuantity", 1);
         Boosted(s).UseBomb();
         s.Tap(s.Cars[2]);
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Contains(s.Cars[2].Car!, s.Cars[2].carTracker!.destroyedCars);
 
         s.Manager.Restart();
@@ -181,11 +180,11 @@ public sealed class BoosterTests
         var s = new LevelSession("Level1", GameScenes.Register);
         s.Engine.Settings.SetInt("BombQuantity", 1);
         Boosted(s).UseBomb();
-        Assert.True(GameManager.ActivateBomb);
+        Assert.True(GameManager.Shared(s.Engine).ActivateBomb);
 
         Boosted(s).UseBomb();
 
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.True(s.Host.Capture.Contains("Using Bomb is not possible"));
         Assert.Equal(0, s.Engine.Settings.GetInt("BombQuantity"));
     }
@@ -206,48 +205,6 @@ public sealed class BoosterTests
         Assert.False(s.Manager.objectToActivate.ActiveSelf);
         Assert.False(s.MovesPanelShown);
         Assert.True(s.Host.Capture.Contains("Added 15 seconds to the timer"));
-    }
-
-    public static TheoryData<string, string, string> EveryRewardedOffer => new()
-    {
-        { nameof(GameManager.GetBombByAd), "bomb", "BombQuantity" },
-        { nameof(GameManager.GetTimerByAd), "gameTimer", "TimerQuantity" },
-        { nameof(GameManager.GetMovesByAd), "move", "MovesCount" },
-        { nameof(GameManager.TimerAdd), "Time", "" },
-        { nameof(GameManager.MoveAdd), "fiveMoves", "" },
-        { nameof(LevelController.DoubleReward), "Double", "Score" },
-    };
-
-    [Theory]
-    [MemberData(nameof(EveryRewardedOffer))]
-    public void An_offer_stores_its_tag_and_asks_for_an_ad_and_only_the_reward_pays_its_grant_once(string offer, string tag, string stockKey)
-    {
-        var s = new LevelSession("Level1", GameScenes.Register);
-        var ads = s.Engine.Objects.Create("Ads");
-        ads.Add<Ads>();
-        var facade = ads.Add<RecordingFacade>();
-        s.Engine.Settings.SetInt("Score", 20);
-        s.Manager.timeRemaining = 100;
-        GameManager.MovesQuantity = 1;
-        s.Host.Step();
-        int stockBefore = stockKey.Length == 0 ? 0 : s.Engine.Settings.GetInt(stockKey);
-
-        typeof(GameManager).GetMethod(offer)!.Invoke(s.Manager, null);
-        s.Host.Step();
-        Assert.Equal(tag, s.Engine.Settings.GetString("RewardTag"));
-        Assert.Contains("ShowRewardedVideo", facade.Calls);
-        Assert.Equal(stockBefore, stockKey.Length == 0 ? 0 : s.Engine.Settings.GetInt(stockKey));
-        Assert.Equal(1, GameManager.MovesQuantity);
-
-        facade.LastReward!();
-        s.Host.Step();
-        switch (tag)
-        {
-            case "Time": Assert.InRange(s.Manager.timeRemaining, 114f, 115f); break;
-            case "fiveMoves": Assert.Equal(5, GameManager.MovesQuantity); break;
-            case "Double": Assert.Equal(40, s.Engine.Settings.GetInt("Score")); break;
-            default: Assert.Equal(stockBefore + 1, s.Engine.Settings.GetInt(stockKey)); break;
-        }
     }
 
     [Fact]
@@ -277,5 +234,52 @@ public sealed class BoosterTests
         s.Host.Step();
         Assert.False(gm.TimerQuantityButton.ActiveSelf);
         Assert.True(gm.TimerByAdButton.ActiveSelf);
+    }
+}
+
+/// <summary>The offers through the ad placement, which the design holds in a static of the process.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class BoosterOfferTests
+{
+    public static TheoryData<string, string, string> EveryRewardedOffer => new()
+    {
+        { nameof(GameManager.GetBombByAd), "bomb", "BombQuantity" },
+        { nameof(GameManager.GetTimerByAd), "gameTimer", "TimerQuantity" },
+        { nameof(GameManager.GetMovesByAd), "move", "MovesCount" },
+        { nameof(GameManager.TimerAdd), "Time", "" },
+        { nameof(GameManager.MoveAdd), "fiveMoves", "" },
+        { nameof(LevelController.DoubleReward), "Double", "Score" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryRewardedOffer))]
+    public void An_offer_stores_its_tag_and_asks_for_an_ad_and_only_the_reward_pays_its_grant_once(string offer, string tag, string stockKey)
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        var ads = s.Engine.Objects.Create("Ads");
+        ads.Add<Ads>();
+        var facade = ads.Add<RecordingFacade>();
+        s.Engine.Settings.SetInt("Score", 20);
+        s.Manager.timeRemaining = 100;
+        GameManager.Shared(s.Engine).MovesQuantity = 1;
+        s.Host.Step();
+        int stockBefore = stockKey.Length == 0 ? 0 : s.Engine.Settings.GetInt(stockKey);
+
+        typeof(GameManager).GetMethod(offer)!.Invoke(s.Manager, null);
+        s.Host.Step();
+        Assert.Equal(tag, s.Engine.Settings.GetString("RewardTag"));
+        Assert.Contains("ShowRewardedVideo", facade.Calls);
+        Assert.Equal(stockBefore, stockKey.Length == 0 ? 0 : s.Engine.Settings.GetInt(stockKey));
+        Assert.Equal(1, GameManager.Shared(s.Engine).MovesQuantity);
+
+        facade.LastReward!();
+        s.Host.Step();
+        switch (tag)
+        {
+            case "Time": Assert.InRange(s.Manager.timeRemaining, 114f, 115f); break;
+            case "fiveMoves": Assert.Equal(5, GameManager.Shared(s.Engine).MovesQuantity); break;
+            case "Double": Assert.Equal(40, s.Engine.Settings.GetInt("Score")); break;
+            default: Assert.Equal(stockBefore + 1, s.Engine.Settings.GetInt(stockKey)); break;
+        }
     }
 }

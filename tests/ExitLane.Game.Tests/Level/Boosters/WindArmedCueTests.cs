@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Boosters;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class WindArmedCueTests
 {
     private static bool LineShown(LevelSession s) => s.Engine.Objects.FindAnyByName(WindArmedCue.LineName) is { ActiveInHierarchy: true };
@@ -35,7 +34,7 @@ public sealed class WindArmedCueTests
 
         s.Host.Tap(s.ScreenPointOf(s.Cars[0]));
         s.Host.RunFrames(2);
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.False(LineShown(s));
         Assert.Equal(Palette.Orange, adFace.Get<UiButton>()!.Color);
     }
@@ -50,7 +49,7 @@ public sealed class WindArmedCueTests
         s.Manager.Onrestart();
         s.Host.RunFrames(2);
         Assert.Equal("Level1", s.Engine.Scenes.CurrentName);
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(1, s.Engine.Settings.GetInt(GameManager.BombQuantityKey));
         Assert.False(LineShown(s));
     }

@@ -6,7 +6,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level.Boosters;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class WindTests
 {
     private static DestroyedCars Tracker(LevelSession s) => s.Cars[0].carTracker!;
@@ -14,7 +13,7 @@ public sealed class WindTests
     /// <summary>Arms the bomb and taps the car: two frames.</summary>
     private static void Bomb(LevelSession s, CarMover car)
     {
-        GameManager.ActivateBomb = true;
+        GameManager.Shared(s.Engine).ActivateBomb = true;
         s.Host.Tap(s.ScreenPointOf(car));
         s.Host.Step();
         s.Host.Step();
@@ -32,8 +31,8 @@ public sealed class WindTests
         Assert.True(path.IsDestroyed);
         Assert.False(LevelSession.FollowerOf(car).Enabled);
         Assert.True(Tracker(s).Owner.ActiveSelf, "the hurricane is switched on");
-        Assert.False(GameManager.ActivateBomb);
-        Assert.Equal(4, GameManager.MovesQuantity);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
+        Assert.Equal(4, GameManager.Shared(s.Engine).MovesQuantity);
         Assert.True(s.Host.Capture.Contains("Destroying car: " + car.Car!.Name));
         Assert.True(s.Host.Capture.Contains("Added car to the tracker: " + car.Car.Name));
     }
@@ -50,7 +49,7 @@ public sealed class WindTests
         Bomb(s, car);
         double bombedAt = s.Time;
 
-        Assert.True(s.RunUntil(() => GameManager.count == 1, 3));
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 1, 3));
         Assert.InRange(s.Time - bombedAt, 1.9, 2.1);
         double reachedAt = s.Time;
         Assert.True(tracker.WindSfx!.IsPlaying);
@@ -73,7 +72,7 @@ public sealed class WindTests
         var start = car.Spatial.Position;
         var startTurn = car.Spatial.Rotation;
         Bomb(s, s.Cars[2]);
-        Assert.True(s.RunUntil(() => GameManager.count == 1, 5));
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 1, 5));
         s.RunSeconds(1);
 
         Assert.True(Vector3.Distance(start, car.Spatial.Position) > 2, "the car did not slide");
@@ -102,7 +101,7 @@ public sealed class WindTests
 
         Bomb(s, s.Cars[2]);
         Assert.True(s.RunUntil(() => s.WinPanelShown, 8));
-        Assert.Equal(4 - 2, GameManager.MovesQuantity);
+        Assert.Equal(4 - 2, GameManager.Shared(s.Engine).MovesQuantity);
     }
 
     [Fact]
@@ -110,10 +109,10 @@ public sealed class WindTests
     {
         var s = new LevelSession("Level1", GameScenes.Register);
         Bomb(s, s.Cars[2]);
-        Assert.True(s.RunUntil(() => GameManager.count == 1, 5));
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 1, 5));
         Bomb(s, s.Cars[0]);
 
-        Assert.True(s.RunUntil(() => GameManager.count == 2, 6), "the second car was never counted");
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 2, 6), "the second car was never counted");
         Assert.True(s.RunUntil(() => s.Cars[0].Car!.IsDestroyed, 4), "the second car was never removed");
         Assert.True(s.Cars[2].Car!.IsDestroyed);
         Assert.True(s.RunUntil(() => !Tracker(s).Owner.ActiveSelf, 10));
@@ -131,11 +130,11 @@ public sealed class WindTests
         Bomb(s, s.Cars[2]);
         Assert.True(s.RunUntil(() => s.Cars[2].Car!.IsDestroyed, 8));
         Assert.True(s.RunUntil(() => !tracker.Owner.ActiveSelf, 10), "the hurricane never went home");
-        Assert.Equal(1, GameManager.count);
+        Assert.Equal(1, GameManager.Shared(s.Engine).count);
 
         Bomb(s, s.Cars[0]);
         Assert.True(tracker.Owner.ActiveSelf, "the second wind did not call the hurricane out again");
-        Assert.True(s.RunUntil(() => GameManager.count == 2, 8), "the second car was never counted");
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 2, 8), "the second car was never counted");
         Assert.True(s.RunUntil(() => s.Cars[0].Car!.IsDestroyed, 4), "the second car was never removed");
         Assert.True(s.RunUntil(() => !tracker.Owner.ActiveSelf, 10), "the hurricane did not go home a second time");
 
@@ -151,14 +150,14 @@ public sealed class WindTests
         var blown = s.Cars[2];
         var body = blown.Car!;
         Bomb(s, blown);
-        Assert.True(s.RunUntil(() => GameManager.count == 1, 5));
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 1, 5));
         Assert.False(blown.ArrowBtn!.ActiveSelf, "a car blown off its path shows the arrow to send it");
 
         // The wind carries it over a coin point ...
         body.Spatial.Position = CoinPointNear(s, new Vector2(-10.2f, -3.75f)).Spatial.Position;
         s.RunSeconds(0.1f);
-        Assert.Equal(1, GameManager.count);
-        Assert.False(WinManager.scoreget);
+        Assert.Equal(1, GameManager.Shared(s.Engine).count);
+        Assert.False(WinManager.Shared(s.Engine).scoreget);
         Assert.Equal(0, s.Engine.Settings.GetInt("Score"));
 
         // ... and across a car on its way out, which drives on.
@@ -176,7 +175,7 @@ public sealed class WindTests
         Assert.Equal(crashes, crash.CollisionSfx.PlayCount);
         Assert.False(blown.ArrowBtn.ActiveSelf);
         Assert.True(s.RunUntilSettled(driver), "the car the blown one crossed was thrown back");
-        Assert.Equal(2, GameManager.count);
+        Assert.Equal(2, GameManager.Shared(s.Engine).count);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Endless;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class DailyPuzzleTests
 {
     private static readonly DateTime Day = new(2025, 3, 14);
@@ -48,7 +47,7 @@ public sealed class DailyPuzzleTests
     [Fact]
     public void The_daily_button_plays_the_days_puzzle_and_a_win_stores_the_date_and_shows_the_streak()
     {
-        var host = Screens.In(SceneNames.MainMenu, h => DailyPuzzle.Now = () => Day.AddHours(20));
+        var host = Screens.In(SceneNames.MainMenu, h => DailyPuzzle.Now(h.Engine) = () => Day.AddHours(20));
         try
         {
             Assert.Equal("Streak 0 days", host.Engine.Objects.FindByName("Daily Streak")!.Get<UiLabel>()!.Text);

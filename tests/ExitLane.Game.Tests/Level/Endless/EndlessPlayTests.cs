@@ -10,7 +10,6 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Endless;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class EndlessPlayTests
 {
     [Fact]
@@ -54,7 +53,7 @@ public sealed class EndlessPlayTests
             Assert.Equal(3, host.Engine.Settings.GetString(StoredKeys.EndlessStars).Length);
             // The designed levels' keys are left as they were.
             Assert.Equal(0, host.Engine.Settings.GetInt(StoredKeys.UnlockKeyOf(15)));
-            Assert.Equal(4, EndlessTrack.Chosen);
+            Assert.Equal(4, EndlessTrack.Chosen(host.Engine));
         }
         finally
         {

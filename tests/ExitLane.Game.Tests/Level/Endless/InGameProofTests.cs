@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExitLane.Game.Ads;
 using ExitLane.Game.Dev.Generator;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
@@ -17,8 +18,9 @@ using ExitLane.Platform.Physics;
 namespace ExitLane.Game.Tests.Level.Endless;
 
 /// <summary>
-/// The endless and daily levels are proven by the level checker while their scene loads, inside the running game:
-/// the proof must leave the game exactly as it found it, and the level played must be the proven one.
+/// The endless and daily levels are proven by the level checker while their scene loads, inside the running game,
+/// and a proof may as well run beside it on another thread: the proof must leave the game exactly as it found it,
+/// and the level played must be the proven one.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class InGameProofTests
@@ -31,7 +33,7 @@ public sealed class InGameProofTests
         PlayableLevel.Make(EndlessTrack.TitleOf(n), n, EndlessTrack.DifficultyOf(n), EndlessTrack.SceneOf(n), log);
 
     [Fact]
-    public void A_game_in_progress_is_exactly_as_it_was_after_a_level_is_proven_inside_it()
+    public void Levels_proven_on_another_thread_leave_the_game_playing_beside_them_exactly_as_it_was()
     {
         // Once first, so the generator's caches of lots and the types first met are filled before the takes.
         MakeEndless(TurnedDownFirst, new DebugLog());
@@ -40,51 +42,85 @@ public sealed class InGameProofTests
         var host = new HeadlessHost(GameScenes.Register, new HostOptions { Ads = HostOptions.DefaultAds with { Outcomes = InventoryProfile.Normal() } });
         try
         {
+            var e = host.Engine;
             Assert.True(host.Load(0));
             host.SecondsUntil(SceneNames.MainMenu);
-            host.Engine.Settings.SetInt(GameManager.BombQuantityKey, 2);
-            host.Engine.Scenes.Load("Level3");
+            // A variant level first, so the controller without boosters, its exits and its placements hold values
+            // of this game: its move budget, a coin passed, its calling object.
+            e.Scenes.Load("Level11");
+            host.SecondsUntil("Level11");
+            host.RunSeconds(1);
+            var variant = GameManager1.Shared(e);
+            variant.count = 1;
+            WinManager1.Shared(e).scoreget = true;
+            host.Step();
+            var calling = AdsCallingFn.Shared(e).instance;
+            Assert.NotNull(calling);
+
+            e.Settings.SetInt(GameManager.BombQuantityKey, 2);
+            e.Scenes.Load("Level3");
             host.SecondsUntil("Level3");
             host.RunSeconds(1);
-            var gm = (GameManager)host.Engine.Objects.FindComponent<LevelController>()!;
+            var gm = GameManager.Shared(e).instance!;
             gm.UseBomb();
             host.Step();
-            EndlessTrack.Chosen = 7;
+            EndlessTrack.Chosen(e) = 7;
             var day = new DateTime(2026, 3, 14);
-            DailyPuzzle.Now = () => day;
-            Assert.True(GameManager.ActivateBomb);
-            int moves = GameManager.MovesQuantity;
-            float clock = gm.timeRemaining;
+            DailyPuzzle.Now(e) = () => day;
+            Assert.True(GameManager.Shared(e).ActivateBomb);
+            Assert.True(variant.MovesQuantity > 0 && variant.score > 0 && variant.instance != null);
+            int moves = GameManager.Shared(e).MovesQuantity;
 
+            var game = GameFields.Take(e);
             var statics = StaticFields.Take(typeof(GameScenes).Assembly, typeof(Engine).Assembly);
-            var settings = SettingsText(host.Engine.Settings);
-            int logLines = host.Capture.Entries.Count;
+            var settings = SettingsText(e.Settings);
 
-            var made = MakeEndless(TurnedDownFirst, host.Engine.Log);
+            // An endless level made and proven as the game makes it, and a variant level (its own calling object
+            // among its scene) checked, on a worker thread while this one plays the game's frames.
+            var proofLog = new DebugLog();
+            var proofLines = new CaptureLogSink();
+            proofLog.AddSink(proofLines);
+            GeneratedLevel? made = null;
+            CheckedLevel? variantCheck = null;
+            var proof = new Thread(() =>
+            {
+                made = MakeEndless(TurnedDownFirst, proofLog);
+                variantCheck = new LevelCheck(LevelLibrary.Load("Level11"), LevelSceneBuilder.OnlyScene(LevelLibrary.Load("Level11"))).Run();
+            });
+            proof.Start();
+            int framesBeside = 0;
+            while (proof.IsAlive)
+            {
+                host.Step();
+                framesBeside++;
+            }
+            proof.Join();
 
-            Assert.True(made.Proven);
+            Assert.True(made!.Proven);
+            Assert.True(variantCheck!.Passed, string.Join("; ", variantCheck.Problems));
+            Assert.True(proofLines.Contains("proven by the checker"));
+            Assert.True(framesBeside > 10, $"the game ran {framesBeside} frames while the levels were proven");
+            var gameChanged = game.ChangedIn(GameFields.Take(e));
+            Assert.True(gameChanged.Count == 0, "the game's state changed beside the proof:\n" + string.Join("\n", gameChanged));
             var changed = statics.ChangedIn(StaticFields.Take(typeof(GameScenes).Assembly, typeof(Engine).Assembly));
             Assert.True(changed.Count == 0, "changed by the proof:\n" + string.Join("\n", changed));
-            Assert.Equal(settings, SettingsText(host.Engine.Settings));
-            // The one line the game's log gains says which level was kept and that it is proven.
-            Assert.Equal(logLines + 1, host.Capture.Entries.Count);
-            Assert.Contains("proven by the checker", host.Capture.Entries[^1].Message);
+            Assert.Equal(settings, SettingsText(e.Settings));
+            Assert.DoesNotContain(host.Capture.Entries, entry => entry.Message.Contains("proven by the checker", StringComparison.Ordinal));
 
-            // The game plays on where it was: the clock and the moves as they were, and the armed wind blows the
-            // first car tapped off the board without spending a move.
-            Assert.Equal(clock, gm.timeRemaining);
-            Assert.Equal(moves, GameManager.MovesQuantity);
-            Assert.Same(gm, GameManager.instance);
+            // The game plays on where it was: the moves as they were, and the armed wind blows the first car tapped
+            // off the board without spending a move.
+            Assert.Same(gm, GameManager.Shared(e).instance);
+            Assert.Same(calling, AdsCallingFn.Shared(e).instance);
             var car = FirstTappable(host);
             host.Tap(ScreenPointOf(host, car));
             host.RunFrames(3);
-            Assert.False(GameManager.ActivateBomb);
-            Assert.Equal(moves, GameManager.MovesQuantity);
+            Assert.False(GameManager.Shared(e).ActivateBomb);
+            Assert.Equal(moves, GameManager.Shared(e).MovesQuantity);
             Assert.True(host.Capture.Contains("Destroying car: " + car.Car!.Name));
             host.RunSeconds(3);
-            Assert.Equal(1, GameManager.count);
-            Assert.Equal(7, EndlessTrack.Chosen);
-            Assert.Equal(day, DailyPuzzle.Today);
+            Assert.Equal(1, GameManager.Shared(e).count);
+            Assert.Equal(7, EndlessTrack.Chosen(e));
+            Assert.Equal(day, DailyPuzzle.Today(e));
             // A frame throws on an error logged since the last one.
             host.Step();
         }
@@ -114,8 +150,8 @@ public sealed class InGameProofTests
 
             var host = Screens.Host(h =>
             {
-                DailyPuzzle.Now = () => day;
-                EndlessTrack.Chosen = TurnedDownFirst;
+                DailyPuzzle.Now(h.Engine) = () => day;
+                EndlessTrack.Chosen(h.Engine) = TurnedDownFirst;
             });
             try
             {

@@ -7,7 +7,6 @@ using ExitLane.Game.Tests.Support;
 
 namespace ExitLane.Game.Tests.Level.Generation;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelGeneratorTests
 {
     // The text of a generated level is fixed by the generator's own random numbers and grid: the same on every

@@ -9,7 +9,6 @@ namespace ExitLane.Game.Tests.Level.Hud;
 /// The level's title sits left of the moves pill. Its text is fitted into its box, so the box alone keeps a long
 /// title ("Daily 26 Dec", "Endless 127") off the pill; the outline drawn round the letters needs a little room too.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class LevelRowLayoutTests
 {
     private const float OutlineRoom = 8;
@@ -21,7 +20,7 @@ public sealed class LevelRowLayoutTests
     [InlineData(SceneNames.Daily)]
     public void The_title_box_stops_short_of_the_moves_pill(string scene)
     {
-        var host = Screens.In(scene, _ => DailyPuzzle.Now = () => new DateTime(2025, 12, 26, 20, 0, 0));
+        var host = Screens.In(scene, h => DailyPuzzle.Now(h.Engine) = () => new DateTime(2025, 12, 26, 20, 0, 0));
         try
         {
             UiRect Rect(string name) => host.Engine.Objects.FindByName(name)!.Get<UiBox>()!.Rect;

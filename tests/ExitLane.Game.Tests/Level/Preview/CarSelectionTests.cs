@@ -8,7 +8,6 @@ using ExitLane.Platform.Input;
 
 namespace ExitLane.Game.Tests.Level.Preview;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class CarSelectionTests
 {
     /// <summary>
@@ -91,13 +90,13 @@ public sealed class CarSelectionTests
         int moves = s.Manager.MovesLeft;
 
         Press(s, Key.One);
-        Assert.True(GameManager.ActivateBomb);
+        Assert.True(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(0, s.Engine.Settings.GetInt(StoredKeys.BombQuantity));
         Press(s, Key.Tab);
         var car = selection.Selected!;
         Press(s, Key.Enter);
 
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Equal(moves, s.Manager.MovesLeft);
         Assert.Contains(s.Host.Capture.Entries, e => e.Message == "Destroying car: " + car.Car!.Name);
     }

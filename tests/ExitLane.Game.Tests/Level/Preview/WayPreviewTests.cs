@@ -9,7 +9,6 @@ using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Tests.Level.Preview;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class WayPreviewTests
 {
     /// <summary>

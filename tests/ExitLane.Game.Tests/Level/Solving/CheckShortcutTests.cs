@@ -12,7 +12,6 @@ namespace ExitLane.Game.Tests.Level.Solving;
 /// one, the rest of a fast schedule that can no longer win faster); what it finds about a level must be the same to
 /// the last field as when it plays every phase to its end.
 /// </summary>
-[Collection(SharedStateCollection.Name)]
 public sealed class CheckShortcutTests
 {
     [Fact]
@@ -25,20 +24,7 @@ public sealed class CheckShortcutTests
         }
     }
 
-    [Theory]
-    [InlineData(2)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void A_seeded_batch_of_generated_levels_checks_alike_with_and_without_the_shortcut(int difficulty)
-    {
-        for (int seed = 200; seed < 206; seed++)
-        {
-            var level = LevelGenerator.Generate(seed, difficulty, "Alike", prove: false).Level;
-            AssertAlike($"seed {seed}", level, LevelSceneBuilder.OnlyScene(level));
-        }
-    }
-
-    private static void AssertAlike(string what, LevelData level, Action<ExitLane.Platform.Core.Engine> scenes)
+    internal static void AssertAlike(string what, LevelData level, Action<ExitLane.Platform.Core.Engine> scenes)
     {
         var anew = new LevelCheck(level, scenes) { TakeShortcuts = false }.Run();
         var shortcut = new LevelCheck(level, scenes).Run();
@@ -57,5 +43,22 @@ public sealed class CheckShortcutTests
             lines.Add($"{p.Name}={text}");
         }
         return string.Join("\n", lines);
+    }
+}
+
+/// <summary>The same for generated levels, a class of its own so it runs beside the shipped levels' check.</summary>
+public sealed class GeneratedCheckShortcutTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_seeded_batch_of_generated_levels_checks_alike_with_and_without_the_shortcut(int difficulty)
+    {
+        for (int seed = 200; seed < 206; seed++)
+        {
+            var level = LevelGenerator.Generate(seed, difficulty, "Alike", prove: false).Level;
+            CheckShortcutTests.AssertAlike($"seed {seed}", level, LevelSceneBuilder.OnlyScene(level));
+        }
     }
 }
