@@ -15,6 +15,7 @@ public sealed class HintMark : Behaviour
     public const string ObjectName = "Hint Mark";
     public const string SendText = "Send this car";
     public const string WaitText = "Let the walker pass, then send it";
+    public const string WindText = "Use a wind on this car";
 
     public SceneObject? Car;
     public UiBox? Hand, Line;
@@ -38,10 +39,15 @@ public sealed class HintMark : Behaviour
         return mark;
     }
 
-    public void Show(SceneObject car, bool waitForWalker)
+    public void Show(SceneObject car, bool waitForWalker) => Show(car, waitForWalker ? WaitText : SendText);
+
+    /// <summary>Marks the car a wind should take: the wind takes it whatever stands in its way or crosses it.</summary>
+    public void ShowWind(SceneObject car) => Show(car, WindText);
+
+    private void Show(SceneObject car, string line)
     {
         Car = car;
-        if (LineText != null) LineText.Text = waitForWalker ? WaitText : SendText;
+        if (LineText != null) LineText.Text = line;
         age = 0;
         Owner.SetActive(true);
         Follow();

@@ -108,6 +108,74 @@ public sealed class LevelHintTests
         Assert.True(s.Host.Capture.Contains("Hint: " + LevelHint.NoWayOutText));
     }
 
+    /// <summary>Does what the hint said, as a player would: a wind armed and the car tapped, a move taken, a car sent.</summary>
+    private static void Follow(LevelSession s, HintAnswer answer)
+    {
+        var manager = (GameManager)s.Manager;
+        var car = HintOf(s).HintedCar!;
+        switch (answer.Kind)
+        {
+            case HintKind.UseWind:
+                Assert.Equal(HintMark.WindText, MarkLine(s));
+                if (!GameManager.ActivateBomb) manager.UseBomb();
+                s.Tap(car);
+                Assert.False(GameManager.ActivateBomb, $"the wind did not take {car.Owner.Name}");
+                Assert.True(s.RunUntil(() => car.Car!.IsDestroyed, 10), $"{car.Owner.Name} was never blown away");
+                break;
+            case HintKind.TakeMove:
+                Assert.Equal(LevelHint.TakeMoveText, ToastText(s));
+                manager.AddMoves();
+                Assert.True(s.Tap(car));
+                Assert.True(s.RunUntilSettled(car), $"the hinted {car.Owner.Name} was thrown back");
+                break;
+            default:
+                Assert.Equal(HintKind.SendCar, answer.Kind);
+                Assert.Equal(HintMark.SendText, MarkLine(s));
+                Assert.True(s.Tap(car));
+                Assert.True(s.RunUntilSettled(car), $"the hinted {car.Owner.Name} was thrown back");
+                break;
+        }
+    }
+
+    private static string MarkLine(LevelSession s) => s.Engine.Objects.FindAnyByName("Hint Line Text")!.Get<UiLabel>()!.Text;
+
+    private static string ToastText(LevelSession s) => s.Engine.Objects.FindByName("Toast Text")!.Get<UiLabel>()!.Text;
+
+    [Theory]
+    // A move short of the cars, with a wind in stock, a wind already armed or a move in stock.
+    [InlineData(1, 0, false, HintKind.UseWind)]
+    [InlineData(0, 0, true, HintKind.UseWind)]
+    [InlineData(0, 1, false, HintKind.TakeMove)]
+    [InlineData(2, 2, false, HintKind.TakeMove)]
+    public void A_level_only_the_stock_can_win_is_hinted_with_the_stock_and_won_by_following_the_hints(int winds, int moves, bool armed, HintKind first)
+    {
+        var s = new LevelSession("Level2", GameScenes.Register);
+        s.Engine.Settings.SetInt(GameManager.BombQuantityKey, winds);
+        s.Engine.Settings.SetInt(GameManager.MovesCountKey, moves);
+        GameManager.ActivateBomb = armed;
+        s.Manager.MovesLeft = s.Manager.Threshold - 1;
+
+        var answer = AskHint(s);
+        Assert.Equal(first, answer.Kind);
+        for (int asked = 0; !s.WinPanelShown && answer.Kind != HintKind.NothingLeft; asked++)
+        {
+            Assert.True(asked < s.Cars.Count, "the hints went round without winning");
+            Follow(s, answer);
+            if (s.RunUntil(() => s.WinPanelShown, 1.2f)) break;
+            answer = AskHint(s);
+        }
+        Assert.True(s.RunUntil(() => s.WinPanelShown, 3), "following the hints did not win");
+    }
+
+    [Fact]
+    public void A_move_short_with_nothing_in_stock_there_is_no_way_out()
+    {
+        var s = new LevelSession("Level2", GameScenes.Register);
+        s.Manager.MovesLeft = s.Manager.Threshold - 1;
+        Assert.Equal(HintKind.NoWayOut, AskHint(s).Kind);
+        Assert.Equal(LevelHint.NoWayOutText, ToastText(s));
+    }
+
     /// <summary>Two cars each parked in the other's way: no order of taps lets either out.</summary>
     private const string FacingCars = """
         {
