@@ -12,6 +12,8 @@ public sealed class WindArmedCueTests
 {
     private static bool LineShown(LevelSession s) => s.Engine.Objects.FindAnyByName(WindArmedCue.LineName) is { ActiveInHierarchy: true };
 
+    private static bool GlowShown(LevelSession s) => s.Engine.Objects.FindAnyByName("Wind Armed Glow") is { ActiveInHierarchy: true };
+
     private static void ArmWind(LevelSession s)
     {
         s.Engine.Settings.SetInt(GameManager.BombQuantityKey, 1);
@@ -24,9 +26,11 @@ public sealed class WindArmedCueTests
     {
         var s = new LevelSession("Level1", GameScenes.Register);
         Assert.False(LineShown(s));
+        Assert.False(GlowShown(s));
 
         ArmWind(s);
         Assert.True(LineShown(s));
+        Assert.True(GlowShown(s), "the armed wind's button does not glow");
         Assert.Equal("Tap a car", s.Engine.Objects.FindAnyByName("Wind Armed Text")!.Get<UiLabel>()!.Text);
         // The stock is now 0, so the ad face shows: it is the one lit.
         var adFace = ((GameManager)s.Manager).BombByAdButton!;
@@ -37,6 +41,7 @@ public sealed class WindArmedCueTests
         s.Host.RunFrames(2);
         Assert.False(GameManager.ActivateBomb);
         Assert.False(LineShown(s));
+        Assert.False(GlowShown(s), "the wind's button still glows with the wind used");
         Assert.Equal(Palette.Orange, adFace.Get<UiButton>()!.Color);
     }
 
