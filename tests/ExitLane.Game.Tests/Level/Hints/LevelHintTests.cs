@@ -220,6 +220,122 @@ public sealed class LevelHintTests
     }
 
     [Fact]
+    public void At_a_walkers_crossing_the_hint_says_to_send_while_it_is_safe_and_to_wait_while_it_is_not()
+    {
+        var s = new LevelSession("Level13", GameScenes.Register);
+        var sweeps = new CarSweeps(s, LevelLibrary.Load("Level13"));
+        var walkers = new CrossingWatch(s, sweeps);
+        var walker = s.Engine.Objects.FindComponent<OppositeWay>()!;
+
+        // What the mark says of the car it names, at a moment well clear of the edge of safe.
+        void Judged(int car, bool expectSafe)
+        {
+            Assert.Equal(expectSafe, walkers.SafeNow(s, sweeps, car));
+            Assert.Equal(expectSafe ? HintMark.SendText : HintMark.WaitText, MarkLine(s));
+        }
+
+        // Cars clear of the walkers first, until the hint names a crossing car the walker is far from.
+        int crossing = -1;
+        for (int i = 0; i < s.Cars.Count && crossing < 0; i++)
+        {
+            var answer = AskHint(s);
+            Assert.Equal(HintKind.SendCar, answer.Kind);
+            if (walkers.Crosses(answer.Car) && walkers.SafeNow(s, sweeps, answer.Car)) crossing = answer.Car;
+            else SendHinted(s, walkers, sweeps);
+        }
+        Assert.True(crossing >= 0, "the hint never named a car that crosses the walkers");
+        Judged(crossing, expectSafe: true);
+
+        // The walker stops in that car's way, a few metres ahead of it: the hint now says to let it pass, for
+        // whichever car it names (it prefers a car that is safe, so safe cars go on being sent meanwhile).
+        var path = LevelSession.FollowerOf(s.Cars[crossing]).Path!;
+        walker._speed = 0;
+        walker.Owner.Spatial.Position = path.PointAt(MathF.Min(0.5f, 4f / path.Length));
+        for (int i = 0; i < s.Cars.Count; i++)
+        {
+            var answer = AskHint(s);
+            Assert.Equal(HintKind.SendCar, answer.Kind);
+            if (!walkers.Crosses(answer.Car) || walkers.SafeNow(s, sweeps, answer.Car))
+            {
+                Assert.Equal(HintMark.SendText, MarkLine(s));
+                Assert.True(s.Tap(s.Cars[answer.Car]));
+                Assert.True(s.RunUntilSettled(s.Cars[answer.Car]));
+                continue;
+            }
+            Judged(answer.Car, expectSafe: false);
+            return;
+        }
+        Assert.Fail("the hint never named the car the walker stands in front of");
+    }
+
+    [Fact]
+    public void The_hand_is_over_the_hinted_car_from_the_moment_it_shows_and_follows_it_as_the_camera_moves()
+    {
+        var s = new LevelSession("Level14", GameScenes.Register);
+        Assert.Equal(HintKind.SendCar, AskHint(s).Kind);
+        var mark = HintOf(s).Mark!;
+        var car = HintOf(s).HintedCar!.Car!;
+        var camera = s.Engine.Cameras.Main!;
+
+        System.Numerics.Vector2 Over()
+        {
+            var p = camera.WorldToScreenPoint(car.Spatial.Position + new System.Numerics.Vector3(0, mark.HeightAboveCar, 0));
+            return s.Engine.Ui.ScreenToReference(new System.Numerics.Vector2(p.X, p.Y));
+        }
+        void AssertOver(string when)
+        {
+            var at = Over();
+            var hand = mark.Hand!.Offset;
+            Assert.True(MathF.Abs(hand.X - at.X) < 0.5f && hand.Y >= at.Y - 0.5f && hand.Y <= at.Y + 37, $"{when}: the hand at {hand}, the car at {at}");
+        }
+
+        // Shown afresh, before any frame has passed.
+        mark.Hide();
+        mark.Hand!.Offset = default;
+        mark.Show(car, waitForWalker: false);
+        AssertOver("as it shows");
+
+        // The lot scrolled under it.
+        camera.Owner.Spatial.Position += new System.Numerics.Vector3(0, 0, 3);
+        s.Host.Step();
+        AssertOver("after the camera moved");
+        Assert.True(mark.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("the hinted car sent")]
+    [InlineData("another car sent")]
+    [InlineData("the level won")]
+    public void The_mark_goes_once_the_board_changes_under_it(string change)
+    {
+        var s = new LevelSession("Level3", GameScenes.Register);
+        Assert.Equal(HintKind.SendCar, AskHint(s).Kind);
+        var hint = HintOf(s);
+        var hinted = hint.HintedCar!;
+        s.Host.Step();
+        Assert.True(hint.Mark!.Owner.ActiveSelf);
+
+        switch (change)
+        {
+            case "the hinted car sent":
+                Assert.True(s.Tap(hinted));
+                break;
+            case "another car sent":
+                var other = s.Cars.First(c => c != hinted && LevelSession.IsStanding(c) && s.IsTappable(c));
+                Assert.True(s.Tap(other));
+                Assert.True(LevelSession.IsStanding(hinted));
+                break;
+            default:
+                s.Manager.ExitCount = s.Manager.Threshold;
+                s.Host.Step();
+                break;
+        }
+        s.Host.Step();
+        Assert.Null(hint.HintedCar);
+        Assert.False(hint.Mark.Owner.ActiveSelf, $"the mark stayed with {change}");
+    }
+
+    [Fact]
     public void One_hint_per_attempt_is_free_then_one_video_pays_one_hint()
     {
         var s = new LevelSession("Level1", GameScenes.Register);
