@@ -82,6 +82,7 @@ public sealed class LevelHint : Behaviour
     protected override void OnFirstFrame()
     {
         Engine.Objects.FindComponents(cars);
+        if (Mark != null) Mark.Lot = cars;
         sweeps = new PathSweep[cars.Count];
         board = new HintBoard(cars.Count);
     }

@@ -302,6 +302,52 @@ public sealed class LevelHintTests
         Assert.True(mark.Owner.ActiveSelf);
     }
 
+    /// <summary>A car's body on the reference canvas, as the player sees it.</summary>
+    private static ExitLane.Platform.Ui.UiRect OnScreen(LevelSession s, CarMover car)
+    {
+        var bounds = car.Car!.Get<ExitLane.Platform.Physics.BoxCollider>()!.WorldBox.Bounds;
+        var camera = s.Engine.Cameras.Main!;
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (float x in new[] { bounds.Min.X, bounds.Max.X })
+        foreach (float y in new[] { bounds.Min.Y, bounds.Max.Y })
+        foreach (float z in new[] { bounds.Min.Z, bounds.Max.Z })
+        {
+            var p = camera.WorldToScreenPoint(new System.Numerics.Vector3(x, y, z));
+            var r = s.Engine.Ui.ScreenToReference(new System.Numerics.Vector2(p.X, p.Y));
+            min = System.Numerics.Vector2.Min(min, r);
+            max = System.Numerics.Vector2.Max(max, r);
+        }
+        return new ExitLane.Platform.Ui.UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static bool Overlap(ExitLane.Platform.Ui.UiRect a, ExitLane.Platform.Ui.UiRect b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Fact]
+    public void On_level_three_the_hints_line_stands_beside_the_car_it_names_and_covers_no_other()
+    {
+        var s = new LevelSession("Level3", GameScenes.Register);
+        // Once the camera has come to rest over the lot.
+        s.RunSeconds(2);
+        Assert.Equal(HintKind.SendCar, AskHint(s).Kind);
+        s.Host.Step();
+        var hinted = HintOf(s).HintedCar!;
+        var box = HintOf(s).Mark!.Line!;
+        var line = new ExitLane.Platform.Ui.UiRect(box.Offset.X - box.Size.X / 2, box.Offset.Y - box.Size.Y / 2, box.Size.X, box.Size.Y);
+
+        foreach (var car in s.Cars)
+        {
+            if (car == hinted || !car.Car!.ActiveSelf) continue;
+            Assert.False(Overlap(line, OnScreen(s, car)), $"the line {line} covers {car.Car.Name} ({OnScreen(s, car)}), not the {hinted.Car!.Name} it names");
+        }
+        var named = OnScreen(s, hinted);
+        float apartX = MathF.Max(0, MathF.Max(named.X - line.Right, line.X - named.Right));
+        float apartY = MathF.Max(0, MathF.Max(named.Y - line.Bottom, line.Y - named.Bottom));
+        Assert.True(apartX < 60 && apartY < 120, $"the line {line} stands away from {hinted.Car!.Name} ({named})");
+        Assert.True(line.Width < 560, "the line is wider than its words");
+    }
+
     [Theory]
     [InlineData("the hinted car sent")]
     [InlineData("another car sent")]
