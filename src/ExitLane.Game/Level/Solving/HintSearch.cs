@@ -125,7 +125,8 @@ public static class HintSearch
         var bestOfSize = new int[0];
         for (int size = 0; size <= Math.Min(winds, stuck.Count) && size < best.Winds; size++)
         {
-            if (size <= SetsTriedWhole) TryAllSets(board, stuck, 0, size, standing, chosen, winds, moves, ref best, ref bestOfSize);
+            int mostFreed = -1;
+            if (size <= SetsTriedWhole) TryAllSets(board, stuck, 0, size, standing, chosen, winds, moves, ref best, ref bestOfSize, ref mostFreed);
             else if (!TryGrownSet(board, stuck, bestOfSize, standing, winds, moves, ref best, ref bestOfSize)) break;
         }
         if (best.Winds == int.MaxValue || best.Winds == 0) return -1;
@@ -136,18 +137,18 @@ public static class HintSearch
 
     /// <summary>Every set of <paramref name="size"/> stuck cars, from <paramref name="from"/> on.</summary>
     private static void TryAllSets(HintBoard board, List<int> stuck, int from, int size, bool[] standing, List<int> chosen,
-        int winds, int moves, ref Plan best, ref int[] bestOfSize)
+        int winds, int moves, ref Plan best, ref int[] bestOfSize, ref int mostFreed)
     {
         if (chosen.Count == size)
         {
             int freed = Judge(board, standing, chosen, winds, moves, ref best);
-            if (bestOfSize.Length != size || freed > FreedBy(board, standing, bestOfSize)) bestOfSize = chosen.ToArray();
+            if (freed > mostFreed) (bestOfSize, mostFreed) = (chosen.ToArray(), freed);
             return;
         }
         for (int k = from; k < stuck.Count; k++)
         {
             chosen.Add(stuck[k]);
-            TryAllSets(board, stuck, k + 1, size, standing, chosen, winds, moves, ref best, ref bestOfSize);
+            TryAllSets(board, stuck, k + 1, size, standing, chosen, winds, moves, ref best, ref bestOfSize, ref mostFreed);
             chosen.RemoveAt(chosen.Count - 1);
         }
     }
