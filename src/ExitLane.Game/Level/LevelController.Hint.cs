@@ -9,6 +9,12 @@ public abstract partial class LevelController
     /// <summary>The hint of this attempt; absent in a scene built without one.</summary>
     public LevelHint? Hint;
 
+    /// <summary>Winds the player can use here now without an advertisement; a level without boosters has none.</summary>
+    public virtual int WindsHeld => 0;
+
+    /// <summary>Moves in stock the player can take here now without an advertisement.</summary>
+    public virtual int MovesHeld => 0;
+
     /// <summary>
     /// The free hint of this attempt, else (where the level offers it) a rewarded video for another. The panel
     /// closes so the mark can be seen.

@@ -105,8 +105,7 @@ public abstract partial class LevelController : Behaviour
     /// <summary>The level start, once before the first frame.</summary>
     protected override void OnFirstFrame()
     {
-        // Left over from the previous scene they would make this level unwinnable (the win test is an equality)
-        // or blow away the first car tapped here. A wind armed there and never used goes back into stock.
+        // Left over from the previous scene they would win this level at once or blow away the first car tapped here. A wind armed there and never used goes back into stock.
         Exits = 0;
         GameManager.DisarmUnusedBomb(Engine);
 
@@ -158,7 +157,9 @@ public abstract partial class LevelController : Behaviour
         SetText(MovestTxt, TextCache.Moves.Of(Moves));
         RefreshBoosters();
 
-        if (Threshold == Exits && Win)
+        // Reached or passed: cars that leave in the same frame, or a lot with more cars than its threshold, can
+        // carry the count past it, and the win must still come.
+        if (Exits >= Threshold && Win)
         {
             RunSequence(ShowWinPanel(), nameof(ShowWinPanel));
             Win = false;

@@ -59,6 +59,44 @@ public sealed class LevelControllerTests
         Assert.Equal(Rgba.White, s.Manager.timerText.Color);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_time_out_sign_says_the_lot_can_still_be_cleared_only_while_a_move_is_left(bool movesGoFirst)
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        bool HintShown() => s.Engine.Objects.FindAnyByName("Time Out Hint") is { ActiveInHierarchy: true };
+        void RunOutOfMoves()
+        {
+            s.Manager.MovesLeft = 0;
+            Assert.True(s.RunUntil(() => s.MovesPanelShown, 1));
+        }
+        void RunOutOfTime()
+        {
+            s.Manager.timeRemaining = 0.05f;
+            Assert.True(s.RunUntil(() => s.Manager.objectToActivate!.ActiveSelf, 1));
+        }
+
+        if (movesGoFirst)
+        {
+            RunOutOfMoves();
+            RunOutOfTime();
+        }
+        else
+        {
+            RunOutOfTime();
+            Assert.True(HintShown(), "with moves left the sign does not say the lot can still be cleared");
+            RunOutOfMoves();
+        }
+        Assert.False(HintShown(), "the time-out sign says the lot can be cleared over the out-of-moves panel");
+
+        // Five moves bought: the lot can be cleared again, and the sign says so.
+        ((GameManager)s.Manager).GiveFiveExtraMovesOnAd();
+        s.Host.Step();
+        Assert.False(s.MovesPanelShown);
+        Assert.True(HintShown());
+    }
+
     [Fact]
     public void A_failing_last_move_opens_the_out_of_moves_panel_a_tenth_of_a_second_after_the_car_stands_again()
     {

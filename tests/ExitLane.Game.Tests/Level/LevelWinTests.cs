@@ -73,6 +73,21 @@ public sealed class LevelWinTests
     }
 
     [Theory]
+    // Both cars pass their coin points in one frame: the count goes from 0 to 2 and never equals 1.
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_win_comes_when_the_exit_count_reaches_the_threshold_or_passes_it(int threshold)
+    {
+        var s = Fixtures.Session(Fixtures.TwinCars.Replace("\"threshold\": 2", $"\"threshold\": {threshold}"));
+        Assert.Equal(threshold, s.Manager.Threshold);
+        foreach (var car in s.Cars) LevelSession.FollowerOf(car).Follow = true;
+
+        Assert.True(s.RunUntil(() => GameManager.count > 0, 3));
+        Assert.Equal(2, GameManager.count);
+        Assert.True(s.RunUntil(() => s.WinPanelShown, 3), $"no win with the count at 2 of a threshold of {threshold}");
+    }
+
+    [Theory]
     [InlineData("Level1", "Level01")]
     [InlineData("Level2", "Level02")]
     [InlineData("Level3", "Level03")]

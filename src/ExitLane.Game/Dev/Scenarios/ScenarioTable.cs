@@ -131,10 +131,10 @@ public static class ScenarioTable
             Steps = [new WaitSeconds(1), new Press("Pause Button"), new WaitSeconds(0.5f), new Press(HintButton.ObjectName)],
         },
         new("StarMarkers", "Level3", 22, [StarMarkersLit(three: false, two: true)]),
-        new("WindArmed", "Level3", 2, [Shown(WindArmedCue.LineName)])
+        new("WindArmed", "Level3", 2, [Shown(WindArmedCue.LineName), Shown("Wind Target Mark"), Hidden("Car 4 Way")])
         {
             Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.BombQuantity] = 2 } },
-            Steps = [new WaitSeconds(1), new Press(nameof(GameManager.UseBomb))],
+            Steps = [new WaitSeconds(1), new Press(nameof(GameManager.UseBomb)), new HoverCar("Car 4")],
         },
         new("Level11", "Level11", 1, [Scene("Level11"), Shown("Top Bar")]),
         new("Level14", "Level14", 2, [Scene("Level14"), Shown("Top Bar")]),

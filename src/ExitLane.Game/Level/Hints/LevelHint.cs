@@ -18,6 +18,7 @@ namespace ExitLane.Game.Level.Hints;
 public sealed class LevelHint : Behaviour
 {
     public const string NoWayOutText = "No way out with the moves left";
+    public const string TakeMoveText = "Take a move from stock";
 
     /// <summary>Sweeps made, and rows of who blocks whom worked out, per frame.</summary>
     public const int CarsPerFrame = 4;
@@ -81,6 +82,7 @@ public sealed class LevelHint : Behaviour
     protected override void OnFirstFrame()
     {
         Engine.Objects.FindComponents(cars);
+        if (Mark != null) Mark.Lot = cars;
         sweeps = new PathSweep[cars.Count];
         board = new HintBoard(cars.Count);
     }
@@ -118,11 +120,24 @@ public sealed class LevelHint : Behaviour
         switch (answer.Kind)
         {
             case HintKind.SendCar:
+            case HintKind.TakeMove:
                 HintedCar = cars[answer.Car];
                 State = HintState.Showing;
                 bool waitForWalker = walkers!.Crosses(answer.Car) && !walkers.SafeNow(carSweeps!, answer.Car, SpeedOf(HintedCar), FrameStep());
                 Mark?.Show(HintedCar.Car!, waitForWalker);
+                if (answer.Kind == HintKind.TakeMove)
+                {
+                    // The move first: sent on the last move, the car would open the out-of-moves panel as it stands.
+                    Toast.Show(Engine, TakeMoveText);
+                    Log.Info("Hint: " + TakeMoveText);
+                }
                 Log.Info("Hint: send " + HintedCar.Car!.Name);
+                break;
+            case HintKind.UseWind:
+                HintedCar = cars[answer.Car];
+                State = HintState.Showing;
+                Mark?.ShowWind(HintedCar.Car!);
+                Log.Info("Hint: use a wind on " + HintedCar.Car!.Name);
                 break;
             case HintKind.NoWayOut:
                 State = HintState.Idle;
@@ -164,6 +179,8 @@ public sealed class LevelHint : Behaviour
     {
         b.ExitsNeeded = Level!.Threshold - Level.ExitCount;
         b.MovesLeft = Level.MovesLeft;
+        b.WindsHeld = Level.WindsHeld;
+        b.MovesHeld = Level.MovesHeld;
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];

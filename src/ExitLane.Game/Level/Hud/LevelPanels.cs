@@ -82,8 +82,14 @@ public static class LevelPanels
         var sign = UiKit.Node(e, canvas, "Time Out Sign", new Place { Anchor = UiKit.Top, Offset = new(-72, 32), Size = new(876, 156) });
         UiKit.Panel(sign, new PanelLook { Color = Palette.Red, Radius = 48 }).Outline = Rgba.White;
         UiKit.Picture(e, sign, "Time Out Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(18, 0), Size = new(104, 104) });
-        UiKit.Label(e, sign, "Time Out Title", "Time's up!", new LabelLook { Anchor = UiKit.Left, Offset = new(136, -24), Size = new(420, 76), FontSize = 62, Color = Rgba.White, Align = TextAlign.Left });
-        UiKit.Label(e, sign, "Time Out Hint", "You can still clear the lot", new LabelLook { Anchor = UiKit.Left, Offset = new(136, 38), Size = new(420, 48), FontSize = 34, Color = Rgba.White, Align = TextAlign.Left });
+        var title = UiKit.Label(e, sign, "Time Out Title", "Time's up!", new LabelLook { Anchor = UiKit.Left, Offset = new(136, -24), Size = new(420, 76), FontSize = 62, Color = Rgba.White, Align = TextAlign.Left });
+        var hint = UiKit.Label(e, sign, "Time Out Hint", "You can still clear the lot", new LabelLook { Anchor = UiKit.Left, Offset = new(136, 38), Size = new(420, 48), FontSize = 34, Color = Rgba.White, Align = TextAlign.Left });
+        var line = sign.Add<TimeOutHint>();
+        line.Level = level;
+        line.Hint = hint.Owner;
+        line.Title = title.Owner.Get<UiBox>();
+        line.TitleWithHint = new Vector2(136, -24);
+        line.TitleAlone = new Vector2(136, 0);
         if (level is GameManager boosted)
         {
             UiKit.Button(e, sign, "Extra Time Button", new ButtonLook { Anchor = UiKit.Right, Offset = new(-16, 0), Size = new(260, 120), Color = Palette.Green, Caption = "+15 s", Icon = PictureNames.Play })

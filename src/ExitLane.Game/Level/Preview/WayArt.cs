@@ -16,6 +16,7 @@ public static class WayArt
     public static readonly Rgba ArrowColor = Rgba.Hex(0xFFFFFF, 0.85f);
     public static readonly Rgba BlockerColor = Rgba.Hex(0xFF3B30, 0.42f);
     public static readonly Rgba RingColor = Rgba.Hex(0xFFC83D, 0.95f);
+    public static readonly Rgba WindColor = Rgba.Hex(0x7FE3FF, 0.5f);
 
     private const float LineHalfWidth = 0.32f;
     private const float LineHeight = 0.05f;
@@ -52,6 +53,29 @@ public static class WayArt
         glass.Size = footprint + new Vector3(0.2f, 0.12f, 0.2f);
         glass.Color = BlockerColor;
         glass.Emissive = true;
+        return mark;
+    }
+
+    /// <summary>
+    /// The car the armed wind will take: a pale blue glass round it, where a tap would otherwise show its way, and a
+    /// ring on the ground under it that it leaves behind.
+    /// </summary>
+    public static SceneObject WindMark(Engine e, SceneObject car, Vector3 footprint)
+    {
+        var mark = e.Objects.Create("Wind Target Mark", car);
+        mark.Spatial.LocalPosition = new Vector3(0, footprint.Y / 2 + 0.04f, 0);
+        var glass = mark.Add<Shape>();
+        glass.Kind = ShapeKind.Box;
+        glass.Size = footprint + new Vector3(0.3f, 0.5f, 0.3f);
+        glass.Color = WindColor;
+        glass.Emissive = true;
+        var ring = e.Objects.Create("Wind Target Ring", mark).Add<Shape>();
+        ring.Kind = ShapeKind.Mesh;
+        ring.Mesh = Ring;
+        ring.Offset = new Vector3(0, ArrowHeight - footprint.Y / 2 - 0.04f, 0);
+        ring.Size = RingSize(footprint);
+        ring.Color = WindColor with { A = 0.95f };
+        ring.Emissive = true;
         return mark;
     }
 

@@ -5,9 +5,10 @@ namespace ExitLane.Game.Level.Preview;
 
 /// <summary>
 /// Shows the way of the standing car under a resting mouse pointer (or, when none is, of the car the keys ringed)
-/// on the ground, and marks the standing cars in that way. Leaving the car hides it; a driving car, a finger or a
-/// screen without a pointer shows nothing. Each car's way is made the first time it is shown and kept; a frame
-/// with nothing to show costs one look at the pointer.
+/// on the ground, and marks the standing cars in that way. While the wind is armed it shows instead what a tap will
+/// do: the wind takes the car whatever stands in its way, so the car alone is marked as the one blown away. Leaving
+/// the car hides it; a driving car, a finger or a screen without a pointer shows nothing. Each car's way and mark
+/// are made the first time they are shown and kept; a frame with nothing to show costs one look at the pointer.
 /// </summary>
 public sealed class WayPreview : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class WayPreview : Behaviour
     private CarWay?[] ways = [];
     private bool[] wayMade = [];
     private SceneObject?[] marks = [];
+    private SceneObject?[] windMarks = [];
     private bool[] marked = [];
     private int markedCount;
 
@@ -26,6 +28,10 @@ public sealed class WayPreview : Behaviour
     public CarMover? Previewed => shown >= 0 ? cars[shown] : null;
 
     private int shown = -1;
+    private bool shownForWind;
+
+    /// <summary>The car the armed wind would take with a tap now, or null.</summary>
+    public CarMover? WindTarget => shown >= 0 && shownForWind ? cars[shown] : null;
 
     /// <summary>Whether <paramref name="car"/> is marked as standing in the way shown.</summary>
     public bool IsMarked(CarMover car)
@@ -51,6 +57,7 @@ public sealed class WayPreview : Behaviour
         ways = new CarWay?[cars.Length];
         wayMade = new bool[cars.Length];
         marks = new SceneObject?[cars.Length];
+        windMarks = new SceneObject?[cars.Length];
         marked = new bool[cars.Length];
     }
 
@@ -59,12 +66,20 @@ public sealed class WayPreview : Behaviour
         int want = Hovered();
         if (want < 0 && Selection?.Selected is { } selected) want = Array.IndexOf(cars, selected);
         if (want >= 0 && !cars[want].IsStanding) want = -1;
-        var way = want >= 0 ? Way(want) : null;
-        if (way == null) want = -1;
-        if (want != shown)
+        bool wind = GameManager.ActivateBomb;
+        var way = want >= 0 && !wind ? Way(want) : null;
+        if (way == null && !wind) want = -1;
+        if (want >= 0 && wind && WindMark(want) == null) want = -1;
+        if (want != shown || wind != shownForWind)
         {
-            if (shown >= 0) ways[shown]?.Shown.SetActive(false);
+            if (shown >= 0)
+            {
+                ways[shown]?.Shown.SetActive(false);
+                windMarks[shown]?.SetActive(false);
+            }
             shown = want;
+            shownForWind = wind;
+            if (want >= 0 && wind) windMarks[want]!.SetActive(true);
             way?.Shown.SetActive(true);
         }
         if (way != null || markedCount > 0) MarkBlockers(way);
@@ -91,6 +106,16 @@ public sealed class WayPreview : Behaviour
             ways[i] = CarWay.Of(Engine, cars[i]);
         }
         return ways[i];
+    }
+
+    private SceneObject? WindMark(int i)
+    {
+        if (windMarks[i] == null && triggers[i] is { } trigger && cars[i].Car is { } car)
+        {
+            windMarks[i] = WayArt.WindMark(Engine, car, trigger.Size);
+            windMarks[i]!.SetActive(false);
+        }
+        return windMarks[i];
     }
 
     private void MarkBlockers(CarWay? way)

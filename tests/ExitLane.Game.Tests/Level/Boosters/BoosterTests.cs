@@ -235,6 +235,28 @@ public sealed class BoosterTests
         Assert.False(gm.TimerQuantityButton.ActiveSelf);
         Assert.True(gm.TimerByAdButton.ActiveSelf);
     }
+
+    [Theory]
+    // The keys 1, 2, 3 from the left: with a stock the stock face spends a unit, without one the ad face is offered.
+    [InlineData(ExitLane.Platform.Input.Key.One, "BombQuantity", 2, "", 1)]
+    [InlineData(ExitLane.Platform.Input.Key.One, "BombQuantity", 0, "bomb", 0)]
+    [InlineData(ExitLane.Platform.Input.Key.Two, "TimerQuantity", 1, "", 0)]
+    [InlineData(ExitLane.Platform.Input.Key.Two, "TimerQuantity", 0, "gameTimer", 0)]
+    [InlineData(ExitLane.Platform.Input.Key.Three, "MovesCount", 3, "", 2)]
+    [InlineData(ExitLane.Platform.Input.Key.Three, "MovesCount", 0, "move", 0)]
+    public void A_booster_key_presses_the_face_its_button_shows(ExitLane.Platform.Input.Key key, string stockKey, int stock, string tag, int stockAfter)
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        s.Engine.Settings.SetInt(stockKey, stock);
+        s.Host.Step();
+
+        s.Host.PressKey(key);
+        s.Host.RunFrames(2);
+        Assert.Equal(tag, s.Engine.Settings.GetString("RewardTag"));
+        Assert.Equal(stockAfter, s.Engine.Settings.GetInt(stockKey));
+        Assert.Equal(stock > 0 && stockKey == "BombQuantity", GameManager.ActivateBomb);
+        Assert.False(s.Host.Capture.Contains("not possible") || s.Host.Capture.Contains("Not Possible"), "a hidden stock face was pressed");
+    }
 }
 
 /// <summary>The offers through the ad placement, which the design holds in a static of the process.</summary>

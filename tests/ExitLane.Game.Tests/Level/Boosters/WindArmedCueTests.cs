@@ -11,6 +11,8 @@ public sealed class WindArmedCueTests
 {
     private static bool LineShown(LevelSession s) => s.Engine.Objects.FindAnyByName(WindArmedCue.LineName) is { ActiveInHierarchy: true };
 
+    private static bool GlowShown(LevelSession s) => s.Engine.Objects.FindAnyByName("Wind Armed Glow") is { ActiveInHierarchy: true };
+
     private static void ArmWind(LevelSession s)
     {
         s.Engine.Settings.SetInt(GameManager.BombQuantityKey, 1);
@@ -23,9 +25,11 @@ public sealed class WindArmedCueTests
     {
         var s = new LevelSession("Level1", GameScenes.Register);
         Assert.False(LineShown(s));
+        Assert.False(GlowShown(s));
 
         ArmWind(s);
         Assert.True(LineShown(s));
+        Assert.True(GlowShown(s), "the armed wind's button does not glow");
         Assert.Equal("Tap a car", s.Engine.Objects.FindAnyByName("Wind Armed Text")!.Get<UiLabel>()!.Text);
         // The stock is now 0, so the ad face shows: it is the one lit.
         var adFace = ((GameManager)s.Manager).BombByAdButton!;
@@ -36,6 +40,7 @@ public sealed class WindArmedCueTests
         s.Host.RunFrames(2);
         Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.False(LineShown(s));
+        Assert.False(GlowShown(s), "the wind's button still glows with the wind used");
         Assert.Equal(Palette.Orange, adFace.Get<UiButton>()!.Color);
     }
 

@@ -65,6 +65,50 @@ public sealed class WindTests
     }
 
     [Fact]
+    public void The_funnel_waits_hidden_its_wind_sound_starts_once_the_spin_sound_plays_at_the_car_and_the_wind_stops_at_home()
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        var tracker = Tracker(s);
+        // A wind clip longer than the whole flight: nothing but the tracker ends it.
+        s.Engine.Media.SetClipLength(tracker.WindSfx!.Clip, 30);
+        Assert.False(tracker.Owner.ActiveInHierarchy, "the funnel stands on the lot before any wind");
+        s.RunSeconds(0.5f);
+        Assert.Equal(0, tracker.WindSfx.PlayCount);
+
+        var car = s.Cars[2];
+        tracker.speed = 5;
+        tracker.Owner.Spatial.Position = car.Car!.Spatial.Position + new Vector3(10, 0, 0);
+        Bomb(s, car);
+        Assert.True(tracker.Owner.ActiveInHierarchy);
+        Assert.True(s.RunUntil(() => GameManager.count == 1, 3));
+        Assert.Equal(1, tracker.WindSfx.PlayCount);
+        Assert.Equal(1, tracker.CarSpinSound!.PlayCount);
+
+        Assert.True(s.RunUntil(() => !tracker.Owner.ActiveSelf, 15), "the hurricane never went home");
+        Assert.Equal(1, tracker.WindSfx.PlayCount);
+        Assert.Equal(1, tracker.CarSpinSound.PlayCount);
+        Assert.False(tracker.WindSfx.IsPlaying, "the wind still blows with the funnel gone");
+    }
+
+    [Fact]
+    public void Once_the_wind_has_taken_its_car_the_board_counts_as_settled_and_the_next_hint_marks_a_car()
+    {
+        var s = new LevelSession("Level1", GameScenes.Register);
+        Bomb(s, s.Cars[2]);
+        Assert.True(CarMoverManager.HurricanDisable, "the funnel is on its way");
+        Assert.True(s.RunUntil(() => GameManager.count == 1, 5));
+        Assert.False(CarMoverManager.HurricanDisable);
+
+        // The player taps on and asks for help: the hint waits for nothing that is still under way.
+        var hint = s.Manager.Hint!;
+        s.Manager.HintBtn();
+        Assert.True(s.RunUntil(() => hint.State == ExitLane.Game.Level.Hints.HintState.Showing, 1), "the hint still waits for the wind");
+        Assert.Same(s.Cars[0], hint.HintedCar);
+        Assert.True(s.Tap(s.Cars[0]));
+        Assert.True(s.RunUntilSettled(s.Cars[0]));
+    }
+
+    [Fact]
     public void The_wind_throws_the_car_about_sliding_and_spinning_while_it_blows()
     {
         var s = new LevelSession("Level1", GameScenes.Register);

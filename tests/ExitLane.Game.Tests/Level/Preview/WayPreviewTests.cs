@@ -58,6 +58,46 @@ public sealed class WayPreviewTests
     }
 
     [Fact]
+    public void With_the_wind_armed_a_hovered_car_shows_that_the_wind_takes_it_not_its_way_or_what_blocks_it()
+    {
+        var s = new LevelSession("Level5", GameScenes.Register);
+        var preview = s.Engine.Objects.FindComponent<WayPreview>()!;
+        var car = s.Cars.First(c => c.Car!.Name == "Car 5");
+        bool AnyMarked() => s.Cars.Any(preview.IsMarked);
+        bool WindMarkShown() => ChildNamed(car.Car!, "Wind Target Mark") is { ActiveInHierarchy: true };
+
+        s.Host.Hover(s.ScreenPointOf(car));
+        s.Host.Step();
+        Assert.Same(car, preview.Previewed);
+        Assert.True(AnyMarked(), "Car 5 has cars in its way");
+
+        GameManager.ActivateBomb = true;
+        s.Host.Step();
+        Assert.Same(car, preview.WindTarget);
+        Assert.True(WindMarkShown());
+        Assert.Null(s.Engine.Objects.FindByName("Car 5 Way"));
+        Assert.False(AnyMarked(), "the blockers of a way the car will not drive are marked");
+
+        // Disarmed (the wind given back), the way and its blockers are what a tap does again.
+        GameManager.ActivateBomb = false;
+        s.Host.Step();
+        Assert.Null(preview.WindTarget);
+        Assert.False(WindMarkShown());
+        Assert.NotNull(s.Engine.Objects.FindByName("Car 5 Way"));
+        Assert.True(AnyMarked());
+
+        // Armed again and tapped: the car is blown away and nothing of the preview stays on it.
+        GameManager.ActivateBomb = true;
+        s.Host.Step();
+        s.Host.Tap(s.ScreenPointOf(car));
+        s.Host.RunFrames(3);
+        Assert.False(GameManager.ActivateBomb);
+        Assert.Null(preview.WindTarget);
+        Assert.False(WindMarkShown());
+        Assert.False(AnyMarked());
+    }
+
+    [Fact]
     public void The_way_goes_when_the_pointer_leaves_the_car_the_car_drives_or_a_press_is_under_way()
     {
         var s = new LevelSession("Level1", GameScenes.Register);
