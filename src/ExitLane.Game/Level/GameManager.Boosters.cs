@@ -12,9 +12,9 @@ namespace ExitLane.Game.Level;
 public sealed partial class GameManager
 {
     /// <summary>The wind stock, and one armed that no car has taken yet (its unit is already spent).</summary>
-    public override int WindsHeld => Math.Max(0, Settings.GetInt(BombQuantityKey, BombQuantity)) + (ActivateBomb ? 1 : 0);
+    public override int WindsHeld => Math.Max(0, Settings.GetInt(BombQuantityKey, Mine.BombQuantity)) + (Mine.ActivateBomb ? 1 : 0);
 
-    public override int MovesHeld => Math.Max(0, Settings.GetInt(MovesCountKey, MovesCount));
+    public override int MovesHeld => Math.Max(0, Settings.GetInt(MovesCountKey, Mine.MovesCount));
 
     public void UseBomb()
     {

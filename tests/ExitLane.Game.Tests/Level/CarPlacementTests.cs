@@ -54,7 +54,7 @@ public sealed class CarPlacementTests
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Equal(at, car.Spatial.Position);
 
-        GameManager.ActivateBomb = true;
+        GameManager.Shared(s.Engine).ActivateBomb = true;
         s.Host.Tap(s.ScreenPointOf(s.Cars[0]));
         Assert.True(s.RunUntil(() => car.Get<ExitLane.Game.Level.Boosters.HuricaneForceManager>()!.Enabled, 5));
         Assert.False(body.IsKinematic);

@@ -82,8 +82,8 @@ public sealed class LevelWinTests
         Assert.Equal(threshold, s.Manager.Threshold);
         foreach (var car in s.Cars) LevelSession.FollowerOf(car).Follow = true;
 
-        Assert.True(s.RunUntil(() => GameManager.count > 0, 3));
-        Assert.Equal(2, GameManager.count);
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count > 0, 3));
+        Assert.Equal(2, GameManager.Shared(s.Engine).count);
         Assert.True(s.RunUntil(() => s.WinPanelShown, 3), $"no win with the count at 2 of a threshold of {threshold}");
     }
 

@@ -66,7 +66,7 @@ public sealed class WayPreview : Behaviour
         int want = Hovered();
         if (want < 0 && Selection?.Selected is { } selected) want = Array.IndexOf(cars, selected);
         if (want >= 0 && !cars[want].IsStanding) want = -1;
-        bool wind = GameManager.ActivateBomb;
+        bool wind = GameManager.Shared(Engine).ActivateBomb;
         var way = want >= 0 && !wind ? Way(want) : null;
         if (way == null && !wind) want = -1;
         if (want >= 0 && wind && WindMark(want) == null) want = -1;

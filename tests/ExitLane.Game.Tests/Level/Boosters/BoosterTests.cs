@@ -254,7 +254,7 @@ public sealed class BoosterTests
         s.Host.RunFrames(2);
         Assert.Equal(tag, s.Engine.Settings.GetString("RewardTag"));
         Assert.Equal(stockAfter, s.Engine.Settings.GetInt(stockKey));
-        Assert.Equal(stock > 0 && stockKey == "BombQuantity", GameManager.ActivateBomb);
+        Assert.Equal(stock > 0 && stockKey == "BombQuantity", GameManager.Shared(s.Engine).ActivateBomb);
         Assert.False(s.Host.Capture.Contains("not possible") || s.Host.Capture.Contains("Not Possible"), "a hidden stock face was pressed");
     }
 }

@@ -80,7 +80,7 @@ public sealed class WindTests
         tracker.Owner.Spatial.Position = car.Car!.Spatial.Position + new Vector3(10, 0, 0);
         Bomb(s, car);
         Assert.True(tracker.Owner.ActiveInHierarchy);
-        Assert.True(s.RunUntil(() => GameManager.count == 1, 3));
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 1, 3));
         Assert.Equal(1, tracker.WindSfx.PlayCount);
         Assert.Equal(1, tracker.CarSpinSound!.PlayCount);
 
@@ -95,9 +95,9 @@ public sealed class WindTests
     {
         var s = new LevelSession("Level1", GameScenes.Register);
         Bomb(s, s.Cars[2]);
-        Assert.True(CarMoverManager.HurricanDisable, "the funnel is on its way");
-        Assert.True(s.RunUntil(() => GameManager.count == 1, 5));
-        Assert.False(CarMoverManager.HurricanDisable);
+        Assert.True(CarMoverManager.Shared(s.Engine).HurricanDisable, "the funnel is on its way");
+        Assert.True(s.RunUntil(() => GameManager.Shared(s.Engine).count == 1, 5));
+        Assert.False(CarMoverManager.Shared(s.Engine).HurricanDisable);
 
         // The player taps on and asks for help: the hint waits for nothing that is still under way.
         var hint = s.Manager.Hint!;

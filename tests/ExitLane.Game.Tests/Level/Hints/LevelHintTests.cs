@@ -117,9 +117,9 @@ public sealed class LevelHintTests
         {
             case HintKind.UseWind:
                 Assert.Equal(HintMark.WindText, MarkLine(s));
-                if (!GameManager.ActivateBomb) manager.UseBomb();
+                if (!GameManager.Shared(s.Engine).ActivateBomb) manager.UseBomb();
                 s.Tap(car);
-                Assert.False(GameManager.ActivateBomb, $"the wind did not take {car.Owner.Name}");
+                Assert.False(GameManager.Shared(s.Engine).ActivateBomb, $"the wind did not take {car.Owner.Name}");
                 Assert.True(s.RunUntil(() => car.Car!.IsDestroyed, 10), $"{car.Owner.Name} was never blown away");
                 break;
             case HintKind.TakeMove:
@@ -152,7 +152,7 @@ public sealed class LevelHintTests
         var s = new LevelSession("Level2", GameScenes.Register);
         s.Engine.Settings.SetInt(GameManager.BombQuantityKey, winds);
         s.Engine.Settings.SetInt(GameManager.MovesCountKey, moves);
-        GameManager.ActivateBomb = armed;
+        GameManager.Shared(s.Engine).ActivateBomb = armed;
         s.Manager.MovesLeft = s.Manager.Threshold - 1;
 
         var answer = AskHint(s);

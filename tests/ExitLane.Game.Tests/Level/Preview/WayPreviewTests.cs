@@ -71,7 +71,7 @@ public sealed class WayPreviewTests
         Assert.Same(car, preview.Previewed);
         Assert.True(AnyMarked(), "Car 5 has cars in its way");
 
-        GameManager.ActivateBomb = true;
+        GameManager.Shared(s.Engine).ActivateBomb = true;
         s.Host.Step();
         Assert.Same(car, preview.WindTarget);
         Assert.True(WindMarkShown());
@@ -79,7 +79,7 @@ public sealed class WayPreviewTests
         Assert.False(AnyMarked(), "the blockers of a way the car will not drive are marked");
 
         // Disarmed (the wind given back), the way and its blockers are what a tap does again.
-        GameManager.ActivateBomb = false;
+        GameManager.Shared(s.Engine).ActivateBomb = false;
         s.Host.Step();
         Assert.Null(preview.WindTarget);
         Assert.False(WindMarkShown());
@@ -87,11 +87,11 @@ public sealed class WayPreviewTests
         Assert.True(AnyMarked());
 
         // Armed again and tapped: the car is blown away and nothing of the preview stays on it.
-        GameManager.ActivateBomb = true;
+        GameManager.Shared(s.Engine).ActivateBomb = true;
         s.Host.Step();
         s.Host.Tap(s.ScreenPointOf(car));
         s.Host.RunFrames(3);
-        Assert.False(GameManager.ActivateBomb);
+        Assert.False(GameManager.Shared(s.Engine).ActivateBomb);
         Assert.Null(preview.WindTarget);
         Assert.False(WindMarkShown());
         Assert.False(AnyMarked());
