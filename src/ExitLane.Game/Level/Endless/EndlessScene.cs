@@ -20,7 +20,7 @@ public static class EndlessScene
         gm.Won = stars => EndlessTrack.RecordWin(e.Settings, level, stars);
         gm.NextLevel = () =>
         {
-            EndlessTrack.Chosen = level + 1;
+            EndlessTrack.Chosen = EndlessTrack.After(level);
             e.Scenes.Load(SceneNames.Endless);
         };
     }
