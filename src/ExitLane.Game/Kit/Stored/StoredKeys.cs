@@ -61,7 +61,7 @@ public static class StoredKeys
     private static readonly string[] BestStarsKeys = MakeBestStarsKeys();
 
     // Declared after the key tables it lists, which must be filled first.
-    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon, DailyLastCountedUtc]);
+    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon, DailyLastCountedUtc], [LastFreeTurnTimeTicks]);
 
     /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a named level.</summary>
     public static string? UnlockKeyOf(string sceneName)
