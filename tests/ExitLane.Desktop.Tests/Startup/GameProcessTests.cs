@@ -65,7 +65,9 @@ public sealed class GameProcessTests : IDisposable
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
     [InlineData(1, "SIGHUP")]
-    public void A_signal_to_end_saves_what_changed_since_the_last_save_and_closes_as_the_window_does(int signal, string name)
+    [InlineData(15, "SIGTERM", 2)]
+    [InlineData(1, "SIGHUP", 2)]
+    public void A_signal_to_end_saves_what_changed_since_the_last_save_and_closes_as_the_window_does(int signal, string name, int times = 1)
     {
         if (!OperatingSystem.IsLinux()) return;
         // The settings cannot be saved while the directory is read-only, so when the game is signalled its first
@@ -81,12 +83,58 @@ public sealed class GameProcessTests : IDisposable
             File.SetUnixFileMode(dataDir, writable);
 
             game.Signal(signal);
+            // The same request delivered twice (timeout passing its own on, a terminal closing on the whole group).
+            for (int i = 1; i < times; i++)
+            {
+                Thread.Sleep(50);
+                game.SignalIfRunning(signal);
+            }
             var (code, _, stderr) = game.Finish();
 
             Assert.True(code == 0, $"exit {code}: {stderr}");
             string saved = File.ReadAllText(Path.Combine(dataDir, "settings.json"));
             Assert.Contains("\"Score\": 0", saved);
             Assert.Contains("\"MovesCount\": 0", saved);
+            Assert.Contains($"{name} received: saving and closing.", File.ReadAllText(Path.Combine(dataDir, "exit-lane.log")));
+        }
+        finally
+        {
+            File.SetUnixFileMode(dataDir, writable);
+        }
+    }
+
+    // The signal, how many times it is sent, and the pause between them: a second within the moment of the first
+    // (timeout passing its own on, a terminal closing on the whole group) is the same request and still saves.
+    [Theory]
+    [InlineData(15, "SIGTERM", 1, 0)]
+    [InlineData(15, "SIGTERM", 2, 0)]
+    [InlineData(1, "SIGHUP", 2, 0)]
+    [InlineData(2, "SIGINT", 3, 1)]
+    public void A_headless_run_ended_by_a_signal_says_so_in_the_log_and_saves_even_when_the_request_comes_twice(int signal, string name, int times, int pauseMs)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // As in the window: a read-only directory keeps the level's first settings unsaved until the signal.
+        File.WriteAllText(Path.Combine(dataDir, DataDirectoryLock.FileName), "");
+        File.WriteAllText(Path.Combine(dataDir, "exit-lane.log"), "");
+        var writable = File.GetUnixFileMode(dataDir);
+        File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var game = GameProcess.Start(["--data-dir", dataDir, "--headless", "--frames", "100000000", "--scene", "Level1"], runThrough: AsAPlayer);
+            Assert.True(game.WaitForError("Could not save settings"), "the game never tried to save");
+            File.SetUnixFileMode(dataDir, writable);
+
+            // A headless shutdown is quick: a signal after it ended finds no game, which is as good.
+            game.Signal(signal);
+            for (int i = 1; i < times; i++)
+            {
+                Thread.Sleep(pauseMs);
+                game.SignalIfRunning(signal);
+            }
+            var (code, _, stderr) = game.Finish();
+
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            Assert.Contains("\"Score\": 0", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
             Assert.Contains($"{name} received: saving and closing.", File.ReadAllText(Path.Combine(dataDir, "exit-lane.log")));
         }
         finally
