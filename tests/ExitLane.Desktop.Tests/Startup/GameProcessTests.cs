@@ -61,6 +61,47 @@ public sealed class GameProcessTests : IDisposable
         Assert.False(Directory.Exists(home));
     }
 
+    // XDG_DATA_HOME as the player sets it (relative to the test's directory when it starts with "~"), and where the
+    // game's data goes with a home there is.
+    [Theory]
+    [InlineData("~xdg", "~xdg/exit-lane")]
+    [InlineData("relative/xdg", "~home/.local/share/exit-lane")]
+    [InlineData(null, "~home/.local/share/exit-lane")]
+    public void The_data_goes_to_the_players_xdg_data_home_when_it_is_absolute_else_under_the_home(string? xdg, string expected)
+    {
+        string Place(string p) => p.StartsWith('~') ? Path.Combine(dataDir, p[1..]) : p;
+        string workingDir = Directory.CreateDirectory(Path.Combine(dataDir, "started-here")).FullName;
+        Directory.CreateDirectory(Path.Combine(dataDir, "home"));
+        using var game = GameProcess.Start(
+            ["--headless", "--frames", "2", "--scene", "Level1"],
+            workingDir,
+            new Dictionary<string, string?> { ["HOME"] = Path.Combine(dataDir, "home"), ["XDG_DATA_HOME"] = xdg == null ? null : Place(xdg) });
+
+        var (code, _, stderr) = game.Finish();
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(File.Exists(Path.Combine(Place(expected), "exit-lane.log")), $"no log in {Place(expected)}");
+        Assert.Empty(Directory.GetFileSystemEntries(workingDir));
+        if (expected.StartsWith("~xdg", StringComparison.Ordinal)) Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(dataDir, "home")));
+    }
+
+    [Fact]
+    public void A_home_that_is_a_file_is_named_as_one_when_the_start_is_refused()
+    {
+        string home = Path.Combine(dataDir, "home-file");
+        File.WriteAllText(home, "");
+        using var game = GameProcess.Start(
+            ["--headless", "--frames", "2", "--scene", "Level1"],
+            dataDir,
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = "rel" });
+
+        var (code, _, stderr) = game.Finish();
+
+        Assert.True(code == ProgramRunner.FailureExitCode, $"exit {code}: {stderr}");
+        Assert.Contains($"the home directory '{home}' is a regular file, not a directory", stderr);
+        Assert.Contains("XDG_DATA_HOME is 'rel', not an absolute path", stderr);
+    }
+
     [DisplayTheory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
