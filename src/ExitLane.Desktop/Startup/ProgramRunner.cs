@@ -96,7 +96,7 @@ public static class ProgramRunner
         if (taken == DataDirectoryLock.Outcome.Unavailable)
         {
             // Playing unguarded would let a second copy save over this one's coins, so the game does not start.
-            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem}. " +
+            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem.TrimEnd('.')}. " +
                              "Not starting; fix that, or give this one another --data-dir.");
             return FailureExitCode;
         }

@@ -27,7 +27,7 @@ internal sealed class WindowMemory
     public static WindowMemory Read(string dataDir, DebugLog log)
     {
         string path = Path.Combine(dataDir, WindowPlaceFile.FileName);
-        return new WindowMemory(path, log, WindowPlaceFile.Read(path, log, DateTime.Now));
+        return new WindowMemory(path, log, WindowPlaceFile.Read(path, log, DateTime.UtcNow));
     }
 
     /// <summary>Puts the open window where it was left; nothing when nothing is stored.</summary>

@@ -44,6 +44,28 @@ public sealed class GameProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_file_that_cannot_be_made_refuses_the_start_in_one_sentence_and_the_next()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var writable = File.GetUnixFileMode(dataDir);
+        File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var game = GameProcess.Start(["--data-dir", dataDir, "--headless", "--frames", "2", "--scene", "Level1"], runThrough: AsAPlayer);
+            var (code, _, stderr) = game.Finish();
+
+            Assert.True(code == ProgramRunner.FailureExitCode, $"exit {code}: {stderr}");
+            Assert.Contains("cannot guard the data directory", stderr);
+            Assert.Contains("denied. Not starting", stderr);
+            Assert.DoesNotContain("..", stderr);
+        }
+        finally
+        {
+            File.SetUnixFileMode(dataDir, writable);
+        }
+    }
+
+    [Fact]
     public void A_home_directory_that_does_not_exist_refuses_the_start_instead_of_saving_under_the_working_directory()
     {
         string workingDir = Directory.CreateDirectory(Path.Combine(dataDir, "started-here")).FullName;
@@ -100,6 +122,28 @@ public sealed class GameProcessTests : IDisposable
         Assert.True(code == ProgramRunner.FailureExitCode, $"exit {code}: {stderr}");
         Assert.Contains($"the home directory '{home}' is a regular file, not a directory", stderr);
         Assert.Contains("XDG_DATA_HOME is 'rel', not an absolute path", stderr);
+    }
+
+    [Fact]
+    public void Files_set_aside_in_one_run_are_dated_by_one_clock_utc_whatever_the_time_zone()
+    {
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), "not settings");
+        File.WriteAllText(Path.Combine(dataDir, "consent.json"), "not a decision");
+        DateTime before = DateTime.UtcNow;
+        using var game = GameProcess.Start(
+            ["--data-dir", dataDir, "--headless", "--frames", "2", "--scene", "Level1"],
+            environment: new Dictionary<string, string?> { ["TZ"] = "Etc/GMT-14" });
+
+        var (code, _, stderr) = game.Finish();
+        DateTime after = DateTime.UtcNow;
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        foreach (string file in new[] { "settings.json", "consent.json" })
+        {
+            string aside = Assert.Single(Directory.GetFiles(dataDir, file + ".corrupt-*"));
+            var stamp = DateTime.ParseExact(Path.GetFileName(aside)[(file.Length + ".corrupt-".Length)..], "yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(stamp, before.AddSeconds(-1), after.AddSeconds(1));
+        }
     }
 
     [DisplayTheory]
