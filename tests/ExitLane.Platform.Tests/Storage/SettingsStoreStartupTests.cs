@@ -331,6 +331,27 @@ public sealed class SettingsStoreStartupTests : IDisposable
         Assert.False(File.Exists(path + ".tmp"));
     }
 
+    // Two complete leftovers of a first save killed twice, named either way round: the newer is the later save.
+    [Theory]
+    [InlineData(".4242-1.tmp", ".4242-2.tmp")]
+    [InlineData(".4242-2.tmp", ".4242-1.tmp")]
+    [InlineData(".tmp", ".77-13.tmp")]
+    [InlineData(".77-13.tmp", ".tmp")]
+    public void Of_leftovers_of_a_killed_first_save_the_newest_is_recovered_and_the_older_removed(string older, string newer)
+    {
+        File.WriteAllText(path + older, """{"version":1,"ints":{"Score":1}}""");
+        File.WriteAllText(path + newer, """{"version":1,"ints":{"Score":2}}""");
+        File.SetLastWriteTimeUtc(path + older, new DateTime(2024, 11, 2, 20, 0, 0, DateTimeKind.Utc));
+        File.SetLastWriteTimeUtc(path + newer, new DateTime(2024, 11, 2, 20, 0, 5, DateTimeKind.Utc));
+
+        SettingsStore store = Open();
+
+        Assert.Equal(2, store.GetInt("Score"));
+        Assert.False(File.Exists(path + older));
+        Assert.False(File.Exists(path + newer));
+        Assert.Equal(2, SettingsStore.Open(path, new DebugLog()).GetInt("Score"));
+    }
+
     [Fact]
     public void A_torn_first_save_is_dropped_and_play_starts_empty()
     {
