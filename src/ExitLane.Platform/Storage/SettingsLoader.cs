@@ -91,13 +91,14 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
                 && keyTypes?.HoldsWholeNumberString(value.Key) == true && !loaded.ContainsKey(value.Key))
             {
                 loaded.Add(value.Key, SettingsEntry.ForString(whole.ToString(CultureInfo.InvariantCulture)));
-                moves.Add($"'{value.Key}' holds the whole number {value.Shown} under the ints; it was moved to the strings, where the game keeps it");
+                moves.Add($"'{LogText.Escape(value.Key)}' holds the whole number {value.Shown} under the ints; it was moved to the strings, where the game keeps it");
                 continue;
             }
 
             string wanted = value.Section == SettingsJson.IntsSection ? "a 32-bit integer" : "a string";
             string besides = loaded.ContainsKey(value.Key) ? $" (the {OtherSection(value.Section)} hold it as well)" : "";
-            reasons.Add($"'{value.Key}' holds {SettingsJson.DescribeKind(value.ValueKind)} ({value.Shown}) under the {value.Section}, not {wanted}{besides}");
+            // Raw JSON of any kind (an object spread over lines): escaped so it stays on the one log line.
+            reasons.Add($"'{LogText.Escape(value.Key)}' holds {SettingsJson.DescribeKind(value.ValueKind)} ({LogText.Escape(value.Shown)}) under the {value.Section}, not {wanted}{besides}");
         }
 
         if (keyTypes is not null)

@@ -38,7 +38,7 @@ public static class StoredKeys
     public const string EndlessBest = "Endless.Best";
     /// <summary>A string: the best stars of each endless level, one digit per level from level 1 ('0' not won).</summary>
     public const string EndlessStars = "Endless.Stars";
-    /// <summary>A string: the local date ("yyyy-MM-dd") of the last daily puzzle won.</summary>
+    /// <summary>A string: the local date ("yyyy-MM-dd") of the last daily puzzle won (the latest date, after a trip across time zones).</summary>
     public const string DailyLastWon = "Daily.LastWon";
     /// <summary>Days in a row the daily puzzle was won, up to the last one won.</summary>
     public const string DailyStreak = "Daily.Streak";

@@ -87,6 +87,35 @@ public sealed class DailyPuzzleTests
         }
     }
 
+    [Fact]
+    public void After_a_trip_west_the_button_shows_the_stored_streak_and_a_win_on_the_next_real_day_adds_to_it()
+    {
+        // Won on 15 March at half past midnight in UTC+14 (14 March, 10:30 UTC); now 14 March, 20:00 in UTC.
+        var host = Screens.In(SceneNames.MainMenu, h =>
+        {
+            DailyPuzzle.Now = () => new DateTimeOffset(2025, 3, 14, 20, 0, 0, TimeSpan.Zero);
+            h.Engine.Settings.SetInt(StoredKeys.DailyStreak, 2);
+            h.Engine.Settings.SetString(StoredKeys.DailyLastWon, "2025-03-15");
+            h.Engine.Settings.SetString(StoredKeys.DailyLastCountedUtc, "2025-03-14T10:30:00.0000000Z");
+        });
+        try
+        {
+            UiLabel Label() => host.Engine.Objects.FindByName("Daily Streak")!.Get<UiLabel>()!;
+            host.Step();
+            Assert.Equal("Streak 2 days", Label().Text);
+            DailyPuzzle.Now = () => new DateTimeOffset(2025, 3, 15, 2, 0, 0, TimeSpan.FromHours(-10));
+            host.Step();
+            Assert.Equal("Streak 2 days, done today", Label().Text);
+            DailyPuzzle.RecordWin(host.Engine.Settings, DailyPuzzle.Today, DailyPuzzle.Now());
+            host.Step();
+            Assert.Equal("Streak 3 days, done today", Label().Text);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
     // Stored before the real instant of a win was kept: the puzzle's date stands in for it.
     [Theory]
     [InlineData(0, 3)]
