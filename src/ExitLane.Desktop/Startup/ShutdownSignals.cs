@@ -86,6 +86,9 @@ internal sealed class ShutdownSignals : IDisposable
 
     public void Dispose()
     {
+        // Once asked to end, the game is on its way out: the repeat of that request may still come while the last
+        // files close, and without the handlers it would end the process there with the signal's exit code.
+        if (Received) return;
         foreach (PosixSignalRegistration registration in registrations) registration.Dispose();
         registrations.Clear();
     }
