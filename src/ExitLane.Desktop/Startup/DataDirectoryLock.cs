@@ -76,7 +76,7 @@ public sealed class DataDirectoryLock : IDisposable
                 // A directory or device can never be locked, a FIFO blocks the open, and a link to nothing would
                 // create its target wherever it points.
                 string what = kind == PathKind.Missing ? "a link to nothing" : PathKinds.Describe(kind);
-                if (!TryMoveAside(path, what, clock ?? (static () => DateTime.Now), ref setAside, out problem)) return Outcome.Unavailable;
+                if (!TryMoveAside(path, what, clock ?? (static () => DateTime.UtcNow), ref setAside, out problem)) return Outcome.Unavailable;
                 continue;
             }
 
@@ -121,7 +121,11 @@ public sealed class DataDirectoryLock : IDisposable
         return Outcome.Unavailable;
     }
 
-    private static bool TryMoveAside(string path, string what, Func<DateTime> clock, ref string? setAside, out string problem)
+    /// <summary>
+    /// Moves what stands at the lock path aside; true when the path is to be looked at again (moved, or already gone),
+    /// false with the reason when it could not be moved.
+    /// </summary>
+    internal static bool TryMoveAside(string path, string what, Func<DateTime> clock, ref string? setAside, out string problem)
     {
         problem = "";
         try
@@ -146,12 +150,22 @@ public sealed class DataDirectoryLock : IDisposable
             setAside = $"{path} was {what}, not a lock file; it was moved to {aside}.";
             return true;
         }
+        catch (IOException) when (Vanished(path))
+        {
+            // Another copy starting at the same moment moved it first (gone from under the move, or its dated name
+            // taken by that copy's), and may have put its lock file there already: the next look finds the path free
+            // or held.
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"{path} is {what}, not a lock file, and could not be moved aside: {e.Message}";
             return false;
         }
     }
+
+    // Gone from the path, or replaced by a lock file: what was there has been moved by someone else.
+    private static bool Vanished(string path) => !PathKinds.IsLink(path) && PathKinds.Of(path) is PathKind.Missing or PathKind.RegularFile;
 
     private static bool TryMakeReadable(string path, out string problem, UnauthorizedAccessException denied)
     {

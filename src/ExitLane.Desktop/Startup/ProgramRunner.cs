@@ -96,7 +96,7 @@ public static class ProgramRunner
         if (taken == DataDirectoryLock.Outcome.Unavailable)
         {
             // Playing unguarded would let a second copy save over this one's coins, so the game does not start.
-            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem}. " +
+            stderr.WriteLine($"ExitLane: cannot guard the data directory {dataDir} against a second copy of the game: {lockProblem.TrimEnd('.')}. " +
                              "Not starting; fix that, or give this one another --data-dir.");
             return FailureExitCode;
         }
@@ -114,7 +114,7 @@ public static class ProgramRunner
             var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
             bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup;
             bool playing = !benching && options.ScreenshotPath == null && options.Scenario == null && !options.Headless;
-            var msaa = MultisamplingChoice.Resolve(options.Msaa, settings, remember: playing);
+            var msaa = MultisamplingChoice.Resolve(options.Msaa, Path.Combine(dataDir, WindowPlaceFile.FileName), settings, log, remember: playing);
             if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.Scene == null)
             {
                 // The player's start: the window takes a good part of a second to open and holds the main thread,

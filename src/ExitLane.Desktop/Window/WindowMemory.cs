@@ -14,6 +14,8 @@ internal sealed class WindowMemory
     private readonly string path;
     private readonly DebugLog log;
     private readonly bool mayWrite;
+    // Kept in the same file, so written back with the place as it was read.
+    private readonly string? multisampling;
     private WindowPlace? stored;
 
     private WindowMemory(string path, DebugLog log, WindowPlaceRead read)
@@ -22,12 +24,13 @@ internal sealed class WindowMemory
         this.log = log;
         mayWrite = read.MayWrite;
         stored = read.Place;
+        multisampling = read.Multisampling;
     }
 
     public static WindowMemory Read(string dataDir, DebugLog log)
     {
         string path = Path.Combine(dataDir, WindowPlaceFile.FileName);
-        return new WindowMemory(path, log, WindowPlaceFile.Read(path, log, DateTime.Now));
+        return new WindowMemory(path, log, WindowPlaceFile.Read(path, log, DateTime.UtcNow));
     }
 
     /// <summary>Puts the open window where it was left; nothing when nothing is stored.</summary>
@@ -43,7 +46,7 @@ internal sealed class WindowMemory
         var place = window.Place;
         // A place no window has (full screen entered before any windowed place was seen) is not worth keeping.
         if (!mayWrite || place == stored || !place.IsSane) return;
-        if (WindowPlaceFile.Write(path, place, log)) stored = place;
+        if (WindowPlaceFile.Write(path, place, multisampling, log)) stored = place;
     }
 
     private static List<MonitorArea> Monitors()

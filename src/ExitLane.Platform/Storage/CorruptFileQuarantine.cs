@@ -10,7 +10,8 @@ public static class CorruptFileQuarantine
 {
     /// <summary>
     /// Renames <paramref name="path"/> to <c>path.corrupt-YYYYMMDD-HHMMSS</c>, adding -1, -2 ...
-    /// when that name is taken. Returns the new path; throws when the rename fails.
+    /// when that name is taken. Returns the new path; throws when the rename fails. The game dates every such name
+    /// in UTC, so the files set aside sort in the order they were, whatever time zone each run had.
     /// </summary>
     public static string MoveAside(string path, DateTime now)
     {

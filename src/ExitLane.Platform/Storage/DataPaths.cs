@@ -16,17 +16,20 @@ public static class DataPaths
     public static bool TryResolve(string? overrideDir, out string directory, out string problem) =>
         TryResolve(
             overrideDir,
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetEnvironmentVariable(XdgDataHomeVariable),
             // Without DoNotVerify a home that does not exist comes back as "", which would put the saves under
             // whatever directory the game was started from.
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
-            Directory.Exists,
+            PathKinds.Of,
             out directory,
             out problem);
 
+    /// <summary>The variable a player names their own data place with (the XDG base directories).</summary>
+    public const string XdgDataHomeVariable = "XDG_DATA_HOME";
+
     /// <summary>The same rule with the environment passed in, so tests need not change it.</summary>
     internal static bool TryResolve(
-        string? overrideDir, string? xdgDataHome, string? userProfile, Func<string, bool> directoryExists,
+        string? overrideDir, string? xdgDataHome, string? userProfile, Func<string, PathKind> kindOf,
         out string directory, out string problem)
     {
         problem = "";
@@ -46,20 +49,25 @@ public static class DataPaths
             return true;
         }
 
+        string xdg = string.IsNullOrEmpty(xdgDataHome)
+            ? $"{XdgDataHomeVariable} is not set"
+            : $"{XdgDataHomeVariable} is '{xdgDataHome}', not an absolute path, so it does not count";
         directory = "";
         if (string.IsNullOrEmpty(userProfile) || !Path.IsPathRooted(userProfile))
         {
             problem = $"there is no data directory: the home directory is {(string.IsNullOrEmpty(userProfile) ? "not set" : $"'{userProfile}', not an absolute path")} " +
-                      "and XDG_DATA_HOME is not set; give one with --data-dir";
+                      $"and {xdg}; give one with --data-dir";
             return false;
         }
 
         // A home that is not there is a broken account, not a place to create: saves made there would be
         // hard to find and may vanish.
-        if (!directoryExists(userProfile))
+        PathKind home = kindOf(userProfile);
+        if (home != PathKind.Directory)
         {
-            problem = $"there is no data directory: the home directory '{userProfile}' does not exist " +
-                      "and XDG_DATA_HOME is not set; give one with --data-dir";
+            string what = home == PathKind.Missing ? "does not exist" : $"is {PathKinds.Describe(home)}, not a directory";
+            problem = $"there is no data directory: the home directory '{userProfile}' {what} " +
+                      $"and {xdg}; give one with --data-dir";
             return false;
         }
 

@@ -4,19 +4,33 @@ using System.Text.Json;
 
 namespace ExitLane.Platform.Storage;
 
+/// <summary>A value the file holds that its section cannot: its key, section and JSON kind, the text it was, and the whole number it is when it is one that fits 64 bits.</summary>
+internal readonly record struct RejectedSetting(string Key, string Section, JsonValueKind ValueKind, string Text, long? WholeNumber)
+{
+    // Enough of a value to recognise it in a log line.
+    private const int MaxShownChars = 80;
+
+    public string Shown => Text.Length <= MaxShownChars ? Text : Text[..MaxShownChars] + "…";
+}
+
 /// <summary>
 /// The settings file format: <c>{"version":1,"ints":{...},"strings":{...}}</c>, keys sorted
-/// so the file diffs cleanly. Reading is strict: anything this code would not have written
-/// (other value types, a key under both types, duplicates, another version) counts as
-/// unreadable, so the store sets the file aside instead of guessing.
+/// so the file diffs cleanly. Reading is strict about the file's shape: anything this code would not have written
+/// there (a key under both types, duplicates, another version, a section that is no object) counts as unreadable,
+/// so the store sets the file aside instead of guessing. A single value of the wrong kind in its section (a player's
+/// hand edit, a tick count too big for the integers) costs only itself: it is handed back as rejected and the rest
+/// is read.
 /// </summary>
 internal static class SettingsJson
 {
+    public const string IntsSection = "ints";
+    public const string StringsSection = "strings";
+
     public const int FormatVersion = 1;
 
     private const string VersionProperty = "version";
-    private const string IntsProperty = "ints";
-    private const string StringsProperty = "strings";
+    private const string IntsProperty = IntsSection;
+    private const string StringsProperty = StringsSection;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -80,11 +94,11 @@ internal static class SettingsJson
     }
 
     /// <summary>
-    /// Parses <paramref name="bytes"/> into <paramref name="into"/>. On failure returns false
-    /// with a short description of what is wrong; <paramref name="into"/> is then partial and
-    /// should be thrown away.
+    /// Parses <paramref name="bytes"/> into <paramref name="into"/>, each value its section cannot hold added to
+    /// <paramref name="rejected"/> (left out when that is null). On failure returns false with a short description of
+    /// what is wrong; <paramref name="into"/> is then partial and should be thrown away.
     /// </summary>
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, SettingsEntry> into, out string problem)
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, SettingsEntry> into, out string problem, List<RejectedSetting>? rejected = null)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (bytes.Span.StartsWith(bom))
@@ -105,11 +119,11 @@ internal static class SettingsJson
 
         using (document)
         {
-            return TryRead(document.RootElement, into, out problem);
+            return TryRead(document.RootElement, into, out problem, rejected);
         }
     }
 
-    private static bool TryRead(JsonElement root, Dictionary<string, SettingsEntry> into, out string problem)
+    private static bool TryRead(JsonElement root, Dictionary<string, SettingsEntry> into, out string problem, List<RejectedSetting>? rejected)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -131,12 +145,13 @@ internal static class SettingsJson
             return false;
         }
 
-        return TryReadSection(root, IntsProperty, SettingKind.Int, into, out problem)
-            && TryReadSection(root, StringsProperty, SettingKind.String, into, out problem);
+        return TryReadSection(root, IntsProperty, SettingKind.Int, into, out problem, rejected)
+            && TryReadSection(root, StringsProperty, SettingKind.String, into, out problem, rejected);
     }
 
     private static bool TryReadSection(
-        JsonElement root, string section, SettingKind kind, Dictionary<string, SettingsEntry> into, out string problem)
+        JsonElement root, string section, SettingKind kind, Dictionary<string, SettingsEntry> into, out string problem,
+        List<RejectedSetting>? rejected)
     {
         problem = string.Empty;
         if (!root.TryGetProperty(section, out JsonElement values))
@@ -154,12 +169,20 @@ internal static class SettingsJson
         {
             if (!TryReadValue(property.Value, kind, out SettingsEntry? entry))
             {
-                problem = $"\"{section}.{property.Name}\" is {Describe(property.Value.ValueKind)}, " +
-                          $"not a {(kind == SettingKind.Int ? "32-bit integer" : "string")}";
-                return false;
+                // Held by the other section as well, the good value there stands and this one is only rejected.
+                if (Rejected(rejected, section, property.Name) || (into.TryGetValue(property.Name, out SettingsEntry? held) && held.Kind == kind))
+                {
+                    problem = $"the key \"{property.Name}\" appears more than once";
+                    return false;
+                }
+
+                rejected?.Add(new RejectedSetting(
+                    property.Name, section, property.Value.ValueKind, property.Value.GetRawText(),
+                    property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt64(out long whole) ? whole : null));
+                continue;
             }
 
-            if (!into.TryAdd(property.Name, entry))
+            if (Rejected(rejected, section, property.Name) || !into.TryAdd(property.Name, entry))
             {
                 problem = $"the key \"{property.Name}\" appears more than once";
                 return false;
@@ -168,6 +191,12 @@ internal static class SettingsJson
 
         return true;
     }
+
+    private static bool Rejected(List<RejectedSetting>? rejected, string section, string key) =>
+        rejected?.Exists(r => r.Section == section && string.Equals(r.Key, key, StringComparison.Ordinal)) == true;
+
+    /// <summary>How a log line names a JSON value's kind: "a string", "a number".</summary>
+    public static string DescribeKind(JsonValueKind kind) => Describe(kind);
 
     private static bool TryReadValue(JsonElement value, SettingKind kind, [NotNullWhen(true)] out SettingsEntry? entry)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ExitLane.Platform.Diagnostics;
 
 namespace ExitLane.Platform.Storage;
@@ -45,11 +46,12 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
         }
 
         var loaded = new Dictionary<string, SettingsEntry>(StringComparer.Ordinal);
+        var rejected = new List<RejectedSetting>();
         string problem;
         bool parsed;
         try
         {
-            parsed = SettingsJson.TryParse(bytes, loaded, out problem);
+            parsed = SettingsJson.TryParse(bytes, loaded, out problem, rejected);
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
         {
@@ -63,7 +65,7 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
             return SetAside(problem);
         }
 
-        bool leftOut = LeaveOutMistypedKeys(loaded);
+        bool leftOut = KeepOnlyGoodValues(loaded, rejected);
         foreach (KeyValuePair<string, SettingsEntry> pair in loaded)
         {
             into.Add(pair.Key, pair.Value);
@@ -74,25 +76,60 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
     }
 
     /// <summary>
-    /// A key under the other type than the game keeps it in could be neither read nor overwritten, so it is left out
-    /// (the rest of the file is good and is kept) and the file as it was is copied aside first. Returns whether any was.
+    /// One bad value costs only itself. A value its section cannot hold (a string or a fraction under the ints), or a
+    /// key under the other type than the game keeps it in, could be neither read nor overwritten, so it is left out
+    /// and the rest of the file is kept; a tick count found under the ints goes to the strings, where the game keeps
+    /// it. The file as it was is copied aside first. Returns whether anything was left out or moved.
     /// </summary>
-    private bool LeaveOutMistypedKeys(Dictionary<string, SettingsEntry> loaded)
+    private bool KeepOnlyGoodValues(Dictionary<string, SettingsEntry> loaded, List<RejectedSetting> rejected)
     {
-        if (keyTypes is null) return false;
-        List<string>? mistyped = null;
         var reasons = new List<string>();
-        foreach (KeyValuePair<string, SettingsEntry> pair in loaded)
+        var moves = new List<string>();
+        foreach (RejectedSetting value in rejected)
         {
-            if (keyTypes.TryGet(pair.Key, out SettingKind kind) && kind != pair.Value.Kind)
+            if (value.WholeNumber is long whole && value.Section == SettingsJson.IntsSection
+                && keyTypes?.HoldsWholeNumberString(value.Key) == true && !loaded.ContainsKey(value.Key))
             {
-                (mistyped ??= []).Add(pair.Key);
-                reasons.Add($"'{pair.Key}' holds {SettingsEntry.KindWithArticle(pair.Value.Kind)} ({pair.Value.Shown()}) " +
+                loaded.Add(value.Key, SettingsEntry.ForString(whole.ToString(CultureInfo.InvariantCulture)));
+                moves.Add($"'{LogText.Escape(value.Key)}' holds the whole number {value.Shown} under the ints; it was moved to the strings, where the game keeps it");
+                continue;
+            }
+
+            string wanted = value.Section == SettingsJson.IntsSection ? "a 32-bit integer" : "a string";
+            string besides = loaded.ContainsKey(value.Key) ? $" (the {OtherSection(value.Section)} hold it as well)" : "";
+            // Raw JSON of any kind (an object spread over lines): escaped so it stays on the one log line.
+            reasons.Add($"'{LogText.Escape(value.Key)}' holds {SettingsJson.DescribeKind(value.ValueKind)} ({LogText.Escape(value.Shown)}) under the {value.Section}, not {wanted}{besides}");
+        }
+
+        if (keyTypes is not null)
+        {
+            List<string>? mistyped = null;
+            foreach (KeyValuePair<string, SettingsEntry> pair in loaded)
+            {
+                if (keyTypes.TryGet(pair.Key, out SettingKind kind) && kind != pair.Value.Kind)
+                {
+                    (mistyped ??= []).Add(pair.Key);
+                }
+            }
+
+            foreach (string key in mistyped ?? [])
+            {
+                SettingsEntry entry = loaded[key];
+                if (entry.Kind == SettingKind.Int && keyTypes.HoldsWholeNumberString(key))
+                {
+                    moves.Add($"'{key}' holds the whole number {entry.Shown()} under the ints; it was moved to the strings, where the game keeps it");
+                    entry.Replace(entry.IntValue.ToString(CultureInfo.InvariantCulture));
+                    continue;
+                }
+
+                keyTypes.TryGet(key, out SettingKind kind);
+                reasons.Add($"'{key}' holds {SettingsEntry.KindWithArticle(entry.Kind)} ({entry.Shown()}) " +
                             $"where the game keeps {SettingsEntry.KindWithArticle(kind)}");
+                loaded.Remove(key);
             }
         }
 
-        if (mistyped is null) return false;
+        if (reasons.Count == 0 && moves.Count == 0) return false;
         string kept;
         try
         {
@@ -103,17 +140,16 @@ internal sealed class SettingsLoader(string path, DebugLog log, Func<DateTime> c
             kept = $"the file as it was could not be copied aside ({ex.GetType().Name}: {ex.Message}), so the values are only in this line";
         }
 
-        foreach (string key in mistyped)
-        {
-            loaded.Remove(key);
-        }
-
-        log.Error(
-            $"Settings file {path}: {string.Join("; ", reasons)}. " +
-            $"{(mistyped.Count == 1 ? "That key was" : "Those keys were")} left out, so the game uses the default and saves anew; " +
-            $"the other settings are kept and {kept}.");
+        string leftOutPart = reasons.Count == 0
+            ? ""
+            : $"{string.Join("; ", reasons)}. {(reasons.Count == 1 ? "That key was" : "Those keys were")} left out, so the game uses the default and saves anew; ";
+        string movedPart = moves.Count == 0 ? "" : $"{string.Join("; ", moves)}; ";
+        log.Error($"Settings file {path}: {leftOutPart}{movedPart}the other settings are kept and {kept}.");
         return true;
     }
+
+    private static string OtherSection(string section) =>
+        section == SettingsJson.IntsSection ? SettingsJson.StringsSection : SettingsJson.IntsSection;
 
     // A leftover temporary file means a save was killed. The rename is the last step, so while
     // the real file exists it is the one to trust and the leftovers are junk. With no real file

@@ -74,15 +74,15 @@ public sealed class SettingsStore
     /// <summary>
     /// Loads the store saved at <paramref name="filePath"/>. A missing file gives an empty
     /// store; an unreadable one is moved aside (named in an error) and play starts empty.
-    /// A key held under the other type than <paramref name="keyTypes"/> gives it is left out
-    /// (named in an error, the file copied aside first) and the rest is saved again without it.
-    /// <paramref name="clock"/> dates the aside file's name.
+    /// A value its section cannot hold, or a key held under the other type than <paramref name="keyTypes"/> gives
+    /// it, is left out (named in an error, the file copied aside first) and the rest is saved again without it.
+    /// <paramref name="clock"/> dates the aside file's name: UTC unless given, as every set-aside name is.
     /// </summary>
     public static SettingsStore Open(string filePath, DebugLog log, Func<DateTime>? clock = null, SettingsKeyTypes? keyTypes = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var store = new SettingsStore(log, Path.GetFullPath(filePath));
-        var loader = new SettingsLoader(store.FilePath!, log, clock ?? (static () => DateTime.Now), keyTypes);
+        var loader = new SettingsLoader(store.FilePath!, log, clock ?? (static () => DateTime.UtcNow), keyTypes);
         SettingsLoadResult result = loader.Load(store.entries);
         store.writesBlocked = result == SettingsLoadResult.KeepFileUntouched;
         if (result == SettingsLoadResult.LoadedWithoutMistypedKeys)

@@ -93,6 +93,15 @@ internal sealed class GameProcess : IDisposable
         if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"could not signal the game ({Marshal.GetLastPInvokeError()})");
     }
 
+    /// <summary>Sends the signal if the game still runs; false when it has ended already.</summary>
+    public bool SignalIfRunning(int signal)
+    {
+        const int NoSuchProcess = 3;
+        if (kill(process.Id, signal) == 0) return true;
+        if (Marshal.GetLastPInvokeError() == NoSuchProcess || process.HasExited) return false;
+        throw new InvalidOperationException($"could not signal the game ({Marshal.GetLastPInvokeError()})");
+    }
+
     private void Append(System.Text.StringBuilder to, string? line)
     {
         if (line == null) return;

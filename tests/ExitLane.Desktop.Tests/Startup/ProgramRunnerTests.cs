@@ -69,7 +69,8 @@ public sealed class ProgramRunnerTests : IDisposable
     public void Keys_the_file_holds_under_the_wrong_type_are_set_aside_and_the_game_saves_them_anew()
     {
         string settings = Path.Combine(dataDir, "settings.json");
-        const string contents = """{"version":1,"ints":{"LastFreeTurnTimeTicks":638000000,"Level01":1},"strings":{"Score":"400"}}""";
+        // The wheel's tick count, too big for the integers, goes where the game keeps it; the string Score is left out.
+        const string contents = """{"version":1,"ints":{"LastFreeTurnTimeTicks":639346519671216597,"Level01":1,"BombQuantity":4},"strings":{"Score":"400"}}""";
         File.WriteAllText(settings, contents);
 
         Assert.Equal(0, Run("--headless", "--frames", "3", "--scene", "Level1"));
@@ -77,8 +78,9 @@ public sealed class ProgramRunnerTests : IDisposable
         string saved = File.ReadAllText(settings);
         Assert.Contains("\"Score\": 0", saved);
         Assert.Contains("\"Level01\": 1", saved);
+        Assert.Contains("\"BombQuantity\": 4", saved);
         Assert.DoesNotContain("400", saved);
-        Assert.DoesNotContain("LastFreeTurnTimeTicks", saved);
+        Assert.Contains("\"LastFreeTurnTimeTicks\": \"639346519671216597\"", saved);
         Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(dataDir, "settings.json.corrupt-*"))));
         Assert.Contains("'Score' holds a string (\"400\")", stderr.ToString());
     }

@@ -131,4 +131,29 @@ public sealed class BannerOnLeavingTests
             host.Engine.Shutdown();
         }
     }
+
+    [Fact]
+    public void Level_selection_puts_up_its_own_banner_and_a_tile_its_medium_banner_through_its_ad_placement()
+    {
+        var host = Launched();
+        try
+        {
+            host.Press("Play Button");
+            host.SecondsUntil("LevelSelection");
+            Assert.True(host.RunUntil(() => SmallBannerShows(host), 600), "level selection put no banner up");
+
+            host.Press("Level 1 Button");
+            Assert.True(host.RunUntil(() =>
+            {
+                var visible = new List<AdBanner>();
+                host.Engine.Ads.Screen.CopyVisibleBanners(visible);
+                return visible.Any(b => b.HasAd && b.Size == BannerSize.Medium);
+            }, 180), "the loading pause showed no medium banner");
+            Assert.False(SmallBannerShows(host));
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
 }

@@ -21,15 +21,24 @@ public sealed class LevelSelectionTests
     private static int[] OpenLevels(HeadlessHost host) =>
         Enumerable.Range(1, 14).Where(n => Image(host, n).PictureName != LevelSelectionManager.LockedPicture).ToArray();
 
-    public static TheoryData<(string, int)[], int[]> Unlocks => new()
+    public static TheoryData<(string, int)[], int[]> Unlocks
     {
-        { [], [1] },
-        { [("Level01", 1), ("Level02", 1)], [1, 2, 3] },
-        // Each key opens the level after it, whatever the others say.
-        { [("Level05", 1)], [1, 6] },
-        { [("Level01", 2)], [1] },
-        { [("Level13", 1)], [1, 14] },
-    };
+        get
+        {
+            var table = new TheoryData<(string, int)[], int[]>
+            {
+                { [], [1] },
+                { [("Level01", 1), ("Level02", 1)], [1, 2, 3] },
+                { [("Level01", 2)], [1] },
+                // The last level opens no tile of the grid (it opens the endless track).
+                { [("Level14", 1)], [1] },
+            };
+            // Each key opens the level after it, whatever the others say: every level of the grid on its own.
+            for (int won = 1; won < SceneNames.LevelCount; won++)
+                table.Add([(StoredKeys.UnlockKeyOf(won), 1)], [1, won + 1]);
+            return table;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Unlocks))]

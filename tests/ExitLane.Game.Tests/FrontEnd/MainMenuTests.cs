@@ -1,3 +1,4 @@
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.FrontEnd.Menu;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Hosting;
@@ -202,5 +203,28 @@ public sealed class MainMenuTests
         Assert.Equal(["120", "2", "5", "4", "1", "2"], new[] { Value("Coins"), Value("Levels won"), Value("Stars earned"), Value("Extra moves"), Value("Wind"), Value("Extra time") });
         host.Press("Close Profile Button");
         Assert.False(Shown(host, "Profile Panel"));
+    }
+
+    // Levels won (each with its best stars) and what the profile counts: the first and the last designed level count,
+    // the level after them (a key the game keeps but no level of selection) does not.
+    [Theory]
+    [InlineData(new[] { 14 }, new[] { 3 }, "1", "3")]
+    [InlineData(new[] { 1, 14 }, new[] { 1, 2 }, "2", "3")]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3 }, "14", "42")]
+    [InlineData(new[] { 15 }, new[] { 3 }, "0", "0")]
+    public void The_profile_counts_every_designed_level_the_last_one_too(int[] won, int[] stars, string levelsWon, string starsEarned)
+    {
+        var stored = new List<(string, int)>();
+        for (int i = 0; i < won.Length; i++)
+        {
+            stored.Add((StoredKeys.UnlockKeyOf(won[i]), 1));
+            stored.Add(("BestStars.Level" + won[i], stars[i]));
+        }
+        var host = Menu([.. stored]);
+        host.Press("Profile Button");
+        host.RunSeconds(0.4f);
+        string Value(string row) => host.Engine.Objects.FindByName(row + " Value")!.Get<Platform.Ui.UiLabel>()!.Text;
+        Assert.Equal(levelsWon, Value("Levels won"));
+        Assert.Equal(starsEarned, Value("Stars earned"));
     }
 }

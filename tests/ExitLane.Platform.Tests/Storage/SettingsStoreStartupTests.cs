@@ -44,14 +44,12 @@ public sealed class SettingsStoreStartupTests : IDisposable
     [InlineData("{\"version\":\"1\",\"ints\":{\"Score\":3}}")]
     [InlineData("{\"version\":1.5,\"ints\":{\"Score\":3}}")]
     [InlineData("{\"version\":1,\"ints\":{\"Score\":3},\"strings\":7}")]
-    [InlineData("{\"version\":1,\"strings\":{\"RewardTag\":[\"Double\"]}}")]
     [InlineData("{\"version\":1,\"ints\":[]}")]
-    [InlineData("{\"version\":1,\"ints\":{\"Score\":\"35\"}}")]
-    [InlineData("{\"version\":1,\"ints\":{\"Score\":3.5}}")]
-    [InlineData("{\"version\":1,\"ints\":{\"Score\":4294967296}}")]
-    [InlineData("{\"version\":1,\"strings\":{\"RewardTag\":null}}")]
     [InlineData("{\"version\":1,\"ints\":{\"Tag\":1},\"strings\":{\"Tag\":\"one\"}}")]
     [InlineData("{\"version\":1,\"ints\":{\"Score\":1,\"Score\":2}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":1,\"Score\":\"2\"}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":\"1\",\"Score\":2}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"Score\":\"1\",\"Score\":\"2\"}}")]
     public void An_unreadable_file_is_set_aside_with_both_paths_logged_and_play_starts_empty(string contents)
     {
         byte[] original = System.Text.Encoding.UTF8.GetBytes(contents);
@@ -83,6 +81,94 @@ public sealed class SettingsStoreStartupTests : IDisposable
         Assert.Equal(tag, store.GetString("RewardTag"));
         Assert.True(File.Exists(path));
         Assert.False(capture.Contains(LogLevel.Error, ""));
+    }
+
+    // A valid file holding one value its section cannot hold: the key, the value as the log shows it, a good key beside.
+    public static TheoryData<string, string, string, string> BadValues => new()
+    {
+        { """{"version":1,"ints":{"Score":"35","Level01":1}}""", "Score", "\"35\"", "Level01" },
+        { """{"version":1,"ints":{"Score":500.5,"Level01":1}}""", "Score", "500.5", "Level01" },
+        { """{"version":1,"ints":{"Score":4294967296,"Level01":1}}""", "Score", "4294967296", "Level01" },
+        { """{"version":1,"ints":{"Score":true,"Level01":1}}""", "Score", "true", "Level01" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"RewardTag":null}}""", "RewardTag", "null", "Score" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"RewardTag":["Double"]}}""", "RewardTag", "[\"Double\"]", "Score" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"RewardTag":3}}""", "RewardTag", "3", "Score" },
+        { """{"version":1,"ints":{"Score":7},"strings":{"RewardTag":{"a":1}}}""", "RewardTag", "{\"a\":1}", "Score" },
+        // A tick count under the ints of a key the game does not keep as one.
+        { """{"version":1,"ints":{"RewardTag":639346519671216597,"Score":7}}""", "RewardTag", "639346519671216597", "Score" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void One_bad_value_costs_only_itself_with_the_reason_logged_and_the_file_copied_aside(string contents, string key, string shown, string goodKey)
+    {
+        File.WriteAllText(path, contents);
+
+        SettingsStore store = SettingsStore.Open(path, log, () => Now, TickKeys);
+
+        string aside = path + ".corrupt-20241102-210509";
+        Assert.False(store.HasKey(key), $"{key} was loaded");
+        Assert.True(store.HasKey(goodKey), $"{goodKey} was lost");
+        Assert.True(File.Exists(path));
+        Assert.Equal(contents, File.ReadAllText(aside));
+        LogEntry error = Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains($"'{key}' holds", error.Message);
+        Assert.Contains($"({shown})", error.Message);
+        Assert.Contains("left out", error.Message);
+        Assert.Contains(aside, error.Message);
+
+        // Saved without it, the next run reads the file cleanly.
+        Assert.True(store.IsDirty);
+        store.Flush();
+        var nextCapture = new CaptureLogSink();
+        var nextLog = new DebugLog();
+        nextLog.AddSink(nextCapture);
+        SettingsStore nextRun = SettingsStore.Open(path, nextLog, () => Now, TickKeys);
+        Assert.True(nextRun.HasKey(goodKey));
+        Assert.DoesNotContain(nextCapture.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    private static readonly SettingsKeyTypes TickKeys = new(
+        ["Score", "MovesCount", "BombQuantity", "Level01", "Level02", "Level03"], ["RewardTag", "LastFreeTurnTimeTicks"], ["LastFreeTurnTimeTicks"]);
+
+    [Theory]
+    [InlineData(639346519671216597L)]
+    [InlineData(6L)]
+    public void A_tick_count_under_the_integers_moves_to_the_strings_and_the_progress_beside_it_stays(long ticks)
+    {
+        string contents = """{"version":1,"ints":{"Score":5000,"Level01":1,"Level02":1,"Level03":1,"BombQuantity":4,"LastFreeTurnTimeTicks":""" +
+                          ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}";
+        File.WriteAllText(path, contents);
+
+        SettingsStore store = SettingsStore.Open(path, log, () => Now, TickKeys);
+
+        Assert.Equal(5000, store.GetInt("Score"));
+        Assert.Equal(4, store.GetInt("BombQuantity"));
+        Assert.All(["Level01", "Level02", "Level03"], level => Assert.Equal(1, store.GetInt(level)));
+        Assert.Equal(ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), store.GetString("LastFreeTurnTimeTicks"));
+        LogEntry error = Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("moved to the strings", error.Message);
+        Assert.Equal(contents, File.ReadAllText(path + ".corrupt-20241102-210509"));
+
+        store.Flush();
+        SettingsStore nextRun = SettingsStore.Open(path, new DebugLog(), () => Now, TickKeys);
+        Assert.Equal(ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), nextRun.GetString("LastFreeTurnTimeTicks"));
+        Assert.Equal(5000, nextRun.GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_bad_value_beside_a_good_one_of_the_same_key_in_the_other_section_gives_way_to_it()
+    {
+        File.WriteAllText(path, """{"version":1,"ints":{"LastFreeTurnTimeTicks":639346519671216597,"Score":"9"},"strings":{"LastFreeTurnTimeTicks":"5","Score":"x"}}""");
+
+        SettingsStore store = SettingsStore.Open(path, log, () => Now, TickKeys);
+
+        Assert.Equal("5", store.GetString("LastFreeTurnTimeTicks"));
+        Assert.False(store.HasKey("Score"));
+        LogEntry error = Assert.Single(capture.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("the strings hold it as well", error.Message);
+        Assert.Contains("'Score' holds a string (\"9\") under the ints", error.Message);
+        Assert.Contains("'Score' holds a string (\"x\") where the game keeps an int", error.Message);
     }
 
     private static readonly SettingsKeyTypes GameKeys = new(
@@ -243,6 +329,27 @@ public sealed class SettingsStoreStartupTests : IDisposable
         Assert.Equal(35, store.GetInt("Score"));
         Assert.True(File.Exists(path));
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    // Two complete leftovers of a first save killed twice, named either way round: the newer is the later save.
+    [Theory]
+    [InlineData(".4242-1.tmp", ".4242-2.tmp")]
+    [InlineData(".4242-2.tmp", ".4242-1.tmp")]
+    [InlineData(".tmp", ".77-13.tmp")]
+    [InlineData(".77-13.tmp", ".tmp")]
+    public void Of_leftovers_of_a_killed_first_save_the_newest_is_recovered_and_the_older_removed(string older, string newer)
+    {
+        File.WriteAllText(path + older, """{"version":1,"ints":{"Score":1}}""");
+        File.WriteAllText(path + newer, """{"version":1,"ints":{"Score":2}}""");
+        File.SetLastWriteTimeUtc(path + older, new DateTime(2024, 11, 2, 20, 0, 0, DateTimeKind.Utc));
+        File.SetLastWriteTimeUtc(path + newer, new DateTime(2024, 11, 2, 20, 0, 5, DateTimeKind.Utc));
+
+        SettingsStore store = Open();
+
+        Assert.Equal(2, store.GetInt("Score"));
+        Assert.False(File.Exists(path + older));
+        Assert.False(File.Exists(path + newer));
+        Assert.Equal(2, SettingsStore.Open(path, new DebugLog()).GetInt("Score"));
     }
 
     [Fact]

@@ -26,6 +26,43 @@ public sealed class WindowPlaceFileTests : IDisposable
         Assert.Equal([WindowPlaceFile.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
+    // A size at each side of the bounds, either way.
+    [Theory]
+    [InlineData(64, 64, true)]
+    [InlineData(16384, 16384, true)]
+    [InlineData(63, 960, false)]
+    [InlineData(16385, 960, false)]
+    [InlineData(540, 63, false)]
+    [InlineData(540, 16385, false)]
+    [InlineData(540, -960, false)]
+    public void A_window_file_holds_only_a_size_a_window_has(int width, int height, bool kept)
+    {
+        File.WriteAllText(FilePath, WindowPlaceFile.Format(new WindowPlace(10, 20, width, height, Fullscreen: false)));
+
+        var read = WindowPlaceFile.Read(FilePath, log, Now);
+
+        Assert.Equal(kept ? new WindowPlace(10, 20, width, height, false) : null, read.Place);
+        Assert.Equal(kept, File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData(true, "on")]
+    [InlineData(true, "off")]
+    [InlineData(false, "on")]
+    [InlineData(true, null)]
+    public void The_multisampling_choice_is_kept_beside_the_place_and_a_place_written_keeps_it(bool withPlace, string? multisampling)
+    {
+        var place = new WindowPlace(-5, 7, 800, 600, Fullscreen: false);
+        Assert.True(WindowPlaceFile.WriteMultisampling(FilePath, multisampling, log));
+        if (withPlace) Assert.True(WindowPlaceFile.Write(FilePath, place, multisampling, log));
+
+        Assert.Equal(new WindowPlaceRead(withPlace ? place : null, MayWrite: true, multisampling), WindowPlaceFile.Read(FilePath, log, Now));
+        Assert.Equal(multisampling, WindowPlaceFile.StoredMultisampling(FilePath));
+        Assert.True(WindowPlaceFile.WriteMultisampling(FilePath, null, log));
+        Assert.Equal(new WindowPlaceRead(withPlace ? place : null, MayWrite: true), WindowPlaceFile.Read(FilePath, log, Now));
+        Assert.False(capture.Contains(LogLevel.Warning, ""));
+    }
+
     [Fact]
     public void With_no_file_yet_the_window_opens_at_its_usual_place_and_nothing_is_written()
     {
@@ -42,6 +79,8 @@ public sealed class WindowPlaceFileTests : IDisposable
         { "a size as text", """{ "x": 10, "y": 20, "width": "540", "height": 960, "fullscreen": false }""" },
         { "fullscreen as a number", """{ "x": 10, "y": 20, "width": 540, "height": 960, "fullscreen": 1 }""" },
         { "no size a window has", """{ "x": 10, "y": 20, "width": 0, "height": 960, "fullscreen": false }""" },
+        { "a multisampling choice of no kind", """{ "x": 10, "y": 20, "width": 540, "height": 960, "fullscreen": false, "multisampling": "8x" }""" },
+        { "a multisampling choice as a boolean", """{ "multisampling": true }""" },
         { "a place beyond any screen", """{ "x": 9000000, "y": 20, "width": 540, "height": 960, "fullscreen": false }""" },
         { "larger than the file may be", "{ \"x\": 1, \"y\": 2, \"width\": 540, \"height\": 960, \"fullscreen\": false }" + new string(' ', WindowPlaceFile.MaxBytes) },
     };

@@ -23,8 +23,9 @@ public sealed class DailyButton : Behaviour
     protected override void OnFrame()
     {
         if (Streak == null) return;
-        var today = DailyPuzzle.Today(Engine);
-        int streak = DailyPuzzle.Streak(Settings, today);
+        var now = DailyPuzzle.Now(Engine)();
+        var today = now.Date;
+        int streak = DailyPuzzle.Streak(Settings, now);
         bool won = DailyPuzzle.WonOn(Settings, today);
         if (streak == shownStreak && won == shownWon) return;
         shownStreak = streak;

@@ -38,10 +38,12 @@ public static class StoredKeys
     public const string EndlessBest = "Endless.Best";
     /// <summary>A string: the best stars of each endless level, one digit per level from level 1 ('0' not won).</summary>
     public const string EndlessStars = "Endless.Stars";
-    /// <summary>A string: the local date ("yyyy-MM-dd") of the last daily puzzle won.</summary>
+    /// <summary>A string: the local date ("yyyy-MM-dd") of the last daily puzzle won (the latest date, after a trip across time zones).</summary>
     public const string DailyLastWon = "Daily.LastWon";
     /// <summary>Days in a row the daily puzzle was won, up to the last one won.</summary>
     public const string DailyStreak = "Daily.Streak";
+    /// <summary>A string: the real instant (UTC, round-trip format) of the last daily win the streak counted.</summary>
+    public const string DailyLastCountedUtc = "Daily.LastCountedUtc";
 
     /// <summary>"Cash" is read by no code of this game but kept listed: it is one of the game's keys all the same.</summary>
     public const string Cash = "Cash";
@@ -59,7 +61,7 @@ public static class StoredKeys
     private static readonly string[] BestStarsKeys = MakeBestStarsKeys();
 
     // Declared after the key tables it lists, which must be filled first.
-    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon]);
+    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon, DailyLastCountedUtc], [LastFreeTurnTimeTicks]);
 
     /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a named level.</summary>
     public static string? UnlockKeyOf(string sceneName)

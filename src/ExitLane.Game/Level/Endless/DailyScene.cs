@@ -16,7 +16,7 @@ public static class DailyScene
         var day = DailyPuzzle.Today(e);
         var data = PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.SeedOf(day), DailyPuzzle.Difficulty, DailyPuzzle.SceneOf(day), e.Log).Level;
         var gm = LevelSceneBuilder.Build(e, data, DailyPuzzle.TitleOf(day));
-        gm.Won = _ => DailyPuzzle.RecordWin(e.Settings, day);
+        gm.Won = _ => DailyPuzzle.RecordWin(e.Settings, day, DailyPuzzle.Now(e)(), e.Log);
         gm.NextLevel = () => e.Scenes.Load(SceneNames.MainMenu);
     }
 }

@@ -21,7 +21,7 @@ public static class EndlessScene
         gm.Won = stars => EndlessTrack.RecordWin(e.Settings, level, stars);
         gm.NextLevel = () =>
         {
-            EndlessTrack.Chosen(e) = level + 1;
+            EndlessTrack.Chosen(e) = EndlessTrack.After(level);
             e.Scenes.Load(SceneNames.Endless);
         };
     }

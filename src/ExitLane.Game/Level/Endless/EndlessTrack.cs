@@ -39,15 +39,24 @@ public static class EndlessTrack
 
     public static string TitleOf(int level) => "Endless " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Stars are kept for the levels up to this one, a digit each: a settings file is read only up to a mebibyte, and
+    /// the levels past it still count in the highest won.
+    /// </summary>
+    public const int MaxStarredLevel = 100_000;
+
     public static int HighestWon(SettingsStore settings) => Math.Max(0, settings.GetInt(StoredKeys.EndlessBest));
 
-    /// <summary>The level the endless tile offers: the one after the highest won.</summary>
-    public static int Next(SettingsStore settings) => HighestWon(settings) + 1;
+    /// <summary>The level the endless tile offers: the one after the highest won (the last there is, once that is won).</summary>
+    public static int Next(SettingsStore settings) => After(HighestWon(settings));
+
+    /// <summary>The level after <paramref name="level"/>; the track ends at the integer limit rather than wrapping round to a negative seed.</summary>
+    public static int After(int level) => level == int.MaxValue ? int.MaxValue : level + 1;
 
     public static int StarsOf(SettingsStore settings, int level)
     {
         var stars = settings.GetString(StoredKeys.EndlessStars);
-        if (level < 1 || level > stars.Length) return 0;
+        if (level < 1 || level > stars.Length || level > MaxStarredLevel) return 0;
         char c = stars[level - 1];
         return c is >= '0' and <= '3' ? c - '0' : 0;
     }
@@ -58,7 +67,7 @@ public static class EndlessTrack
         if (level < 1) return;
         if (level > HighestWon(settings)) settings.SetInt(StoredKeys.EndlessBest, level);
         stars = Math.Clamp(stars, 1, 3);
-        if (stars <= StarsOf(settings, level)) return;
+        if (level > MaxStarredLevel || stars <= StarsOf(settings, level)) return;
         var text = new StringBuilder(settings.GetString(StoredKeys.EndlessStars));
         for (int i = 0; i < text.Length; i++) if (text[i] is < '0' or > '3') text[i] = '0';
         while (text.Length < level) text.Append('0');
