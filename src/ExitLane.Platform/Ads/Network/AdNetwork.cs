@@ -23,6 +23,9 @@ public sealed class AdNetwork
     internal const double PaidAfter = 0.2;
 
     private readonly AdPlatform platform;
+    // Enough for a test or the ads lab to see a session's recent requests, without growing for ever in a long one.
+    internal const int RequestHistoryLimit = 4096;
+
     private readonly ConcurrentQueue<IssuedRequest> requests = new();
     private long responses;
     private int initialized;
@@ -42,7 +45,7 @@ public sealed class AdNetwork
     /// <summary>The ready callback has been delivered at least once.</summary>
     public bool IsInitialized => Volatile.Read(ref initialized) != 0;
 
-    /// <summary>Every request the network received, oldest first.</summary>
+    /// <summary>The most recent requests the network received (up to a few thousand), oldest first.</summary>
     public IReadOnlyList<IssuedRequest> Requests => requests.ToArray();
 
     /// <summary>Starts the network; <paramref name="ready"/> gets the adapter map on the network's thread.</summary>
@@ -103,7 +106,11 @@ public sealed class AdNetwork
         return platform.NetworkReachable ? outcome : LoadOutcome.Fail(AdErrorCode.NetworkUnreachable, outcome.Latency);
     }
 
-    internal void RecordRequest(IssuedRequest request) => requests.Enqueue(request);
+    internal void RecordRequest(IssuedRequest request)
+    {
+        requests.Enqueue(request);
+        while (requests.Count > RequestHistoryLimit) requests.TryDequeue(out _);
+    }
 
     internal AdResponse NewResponse(string unitId, bool personalised) =>
         new("stand-in-" + Interlocked.Increment(ref responses).ToString(CultureInfo.InvariantCulture), AdSource.Primary, unitId, personalised);
