@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Ads.Screen;
@@ -26,7 +25,11 @@ public sealed class AdNetwork
     // Enough for a test or the ads lab to see a session's recent requests, without growing for ever in a long one.
     internal const int RequestHistoryLimit = 4096;
 
-    private readonly ConcurrentQueue<IssuedRequest> requests = new();
+    // A ring of the latest requests, under its own lock: a concurrent queue that items only pass through still grows
+    // its segments with every few thousand requests, and so would the memory of a long session.
+    private readonly Lock requestsGate = new();
+    private readonly IssuedRequest[] requests = new IssuedRequest[RequestHistoryLimit];
+    private long requestsMade;
     private long responses;
     private int initialized;
 
@@ -46,7 +49,19 @@ public sealed class AdNetwork
     public bool IsInitialized => Volatile.Read(ref initialized) != 0;
 
     /// <summary>The most recent requests the network received (up to a few thousand), oldest first.</summary>
-    public IReadOnlyList<IssuedRequest> Requests => requests.ToArray();
+    public IReadOnlyList<IssuedRequest> Requests
+    {
+        get
+        {
+            lock (requestsGate)
+            {
+                int count = (int)Math.Min(requestsMade, RequestHistoryLimit);
+                var recent = new IssuedRequest[count];
+                for (int i = 0; i < count; i++) recent[i] = requests[(requestsMade - count + i) % RequestHistoryLimit];
+                return recent;
+            }
+        }
+    }
 
     /// <summary>Starts the network; <paramref name="ready"/> gets the adapter map on the network's thread.</summary>
     public void Initialize(Action<AdNetworkStatus> ready)
@@ -108,8 +123,7 @@ public sealed class AdNetwork
 
     internal void RecordRequest(IssuedRequest request)
     {
-        requests.Enqueue(request);
-        while (requests.Count > RequestHistoryLimit) requests.TryDequeue(out _);
+        lock (requestsGate) requests[requestsMade++ % RequestHistoryLimit] = request;
     }
 
     internal AdResponse NewResponse(string unitId, bool personalised) =>
