@@ -1,6 +1,7 @@
 using ExitLane.Platform.Ads.Inventory;
 using System.Globalization;
 using ExitLane.Desktop.Window;
+using ExitLane.Game.Dev.Generator;
 using ExitLane.Game.Dev.Scenarios;
 
 namespace ExitLane.Desktop.Startup;
@@ -252,6 +253,8 @@ public static class OptionsParser
         if (generating && o.Survey && (o.Difficulty > 0 || o.OutFile != null || o.SeedGiven))
             return "generate --survey takes its own seeds and every difficulty; it takes no --seed, --difficulty or --out";
         if (generating && !o.Survey && !o.SurveyTrack && (!o.SeedGiven || o.Difficulty == 0)) return "generate needs --seed N and --difficulty D (or --survey)";
+        // Before a level is made: a name that cannot carry its scene, or a directory, would only fail once it is.
+        if (generating && o.OutFile != null && GenerateCommand.OutFileProblem(o.OutFile) is { } outProblem) return outProblem;
         if (o.SurveyCountGiven && !o.Survey) return "--count only goes with generate --survey";
         if (generating && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.DataDir != null))
             return "generate takes no window, frame or data options";

@@ -1,7 +1,7 @@
 namespace ExitLane.Platform.Storage;
 
 /// <summary>What reading one of the game's small stored files found.</summary>
-internal enum StoredFileRead
+public enum StoredFileRead
 {
     /// <summary>Nothing stands at the path (a link to nothing is not this: it is unreadable).</summary>
     Missing,
@@ -10,11 +10,12 @@ internal enum StoredFileRead
 }
 
 /// <summary>
-/// Reads a small file the game keeps (the settings, the consent decision) only when it is one: a regular file, told
-/// without opening it, of no more than a set size, read no further than that size. Whatever else stands at the
-/// path comes back as a reason for the caller's log, never as an exception, a wait or a runaway read.
+/// Reads a small file the game keeps (the settings, the consent decision) or is handed (a level file to check) only
+/// when it is one: a regular file, told without opening it, of no more than a set size, read no further than that
+/// size. Whatever else stands at the path comes back as a reason for the caller's log, never as an exception, a wait
+/// or a runaway read.
 /// </summary>
-internal static class StoredFile
+public static class StoredFile
 {
     /// <param name="kindOfFile">For the reasons: "a settings file".</param>
     public static StoredFileRead TryRead(string path, int maxBytes, string kindOfFile, out byte[] bytes, out string problem)

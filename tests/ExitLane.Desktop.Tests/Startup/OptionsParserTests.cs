@@ -114,6 +114,9 @@ public class OptionsParserTests
     [InlineData(new[] { "soak", "--minutes", "0" }, "--minutes wants a number of minutes above 0")]
     [InlineData(new[] { "soak", "--minutes", "1", "--headless", "--frames", "3" }, "soak runs headless on its own")]
     [InlineData(new[] { "soak", "--minutes", "1", "--data-dir", "/tmp/player" }, "soak keeps its settings in memory; it takes no --data-dir")]
+    [InlineData(new[] { "generate", "--seed", "1", "--difficulty", "2", "--out", "levels/" }, "--out 'levels/' names a directory; give a file in it, such as levels/Level20.json")]
+    [InlineData(new[] { "generate", "--seed", "1", "--difficulty", "2", "--out", ".json" }, "--out '.json' gives the level no name")]
+    [InlineData(new[] { "generate", "--seed", "1", "--difficulty", "2", "--out", "/" }, "--out '/' names a directory")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string message)
     {
         var r = OptionsParser.Parse(args);

@@ -85,7 +85,17 @@ public sealed class LevelFileTests
         { "camera", n => n["camera"] = new JsonArray(), "must be an object, not a list" },
         { "cars", n => n["cars"] = "all of them", "must be a list, not the text \"all of them\"" },
         { "cars[0].start.yaw", n => n["cars"]![0]!["start"]!["yaw"] = true, "must be a number, not true" },
+        // What a lot can hold is bounded, so a runaway file is refused before its lists are read.
+        { "cars", n => n["cars"] = Copies(n["cars"]![0]!, LevelFile.MaxCars + 1), "must hold at most 100 cars, not 101" },
+        { "cars[0].path", n => n["cars"]![0]!["path"] = StraightOn(LevelFile.MaxPathPoints + 1), "must hold at most 256 points, not 257" },
+        { "decorations", n => n["decorations"] = Copies(n["decorations"]![6]!, LevelFile.MaxDecorations + 1), "must hold at most 256 decorations, not 257" },
     };
+
+    private static JsonArray Copies(JsonNode item, int count) => new([.. Enumerable.Range(0, count).Select(_ => item.DeepClone())]);
+
+    // The first car's way (west from its start, past its finish) carried on west in short steps.
+    private static JsonArray StraightOn(int points) =>
+        new([.. Enumerable.Range(0, points).Select(i => (JsonNode)new JsonArray(-13.4 - 0.1 * i, 1.25))]);
 
     [Theory]
     [MemberData(nameof(Breakages))]
@@ -121,6 +131,8 @@ public sealed class LevelFileTests
         { "a bay of the default size", n => n["decorations"]![0]!.AsObject().Remove("size") },
         { "a colour by its last palette index", n => n["cars"]![0]!["color"] = ExitLane.Game.Kit.Art.CarArt.Paints.Length - 1 },
         { "a shuttle", n => n["decorations"]!.AsArray().Add(Shuttle(to: 10, speed: 50)) },
+        { "a path of the most points", n => n["cars"]![0]!["path"] = StraightOn(LevelFile.MaxPathPoints) },
+        { "the most decorations", n => n["decorations"] = Copies(n["decorations"]![6]!, LevelFile.MaxDecorations) },
     };
 
     [Theory]

@@ -104,6 +104,18 @@ public class AdNetworkTests
     }
 
     [Fact]
+    public void The_record_of_requests_keeps_only_the_most_recent_so_a_long_session_does_not_grow_it_for_ever()
+    {
+        using var f = new AdFixture();
+        for (int i = 1; i <= AdNetwork.RequestHistoryLimit + 3; i++) f.Ads.Network.LoadRewarded($"unit/{i}", AdQuery.Empty, (_, _) => { });
+
+        var requests = f.Ads.Network.Requests;
+        Assert.Equal(AdNetwork.RequestHistoryLimit, requests.Count);
+        Assert.Equal("unit/4", requests[0].UnitId);
+        Assert.Equal($"unit/{AdNetwork.RequestHistoryLimit + 3}", requests[^1].UnitId);
+    }
+
+    [Fact]
     public void A_banner_counts_its_impression_only_once_it_is_both_filled_and_on_screen()
     {
         using var f = new AdFixture();

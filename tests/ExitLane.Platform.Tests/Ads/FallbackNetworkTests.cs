@@ -69,6 +69,32 @@ public class FallbackNetworkTests
         Assert.False(f.Ads.Fallback.IsLoaded(Placement));
     }
 
+    /// <summary>A rewarded format's close button (which forfeits the reward) comes sooner than an interstitial's, and its video runs on.</summary>
+    [Theory]
+    [InlineData(AdFormat.Rewarded, 1.0, 6.0)]
+    [InlineData(AdFormat.RewardedInterstitial, 1.0, 6.0)]
+    [InlineData(AdFormat.Interstitial, 2.5, 2.5)]
+    public void The_close_button_waits_the_rewarded_delay_for_rewarded_formats_only(AdFormat format, double closeDelay, double length)
+    {
+        using var f = new AdFixture(timing: new AdTiming { CloseDelay = 2.5, RewardedCloseDelay = 1, RewardedLength = 6 });
+        f.Script.LoadUnit(Placement, LoadOutcome.Fill()).ShowUnit(Placement, ShowOutcome.StayOpen);
+        f.Ads.Fallback.DeclarePlacement(Placement, format);
+        f.Ads.Fallback.Initialize("game", false, null);
+        f.Advance(0.5);
+        f.Ads.Fallback.Load(Placement);
+        f.Advance(0.1);
+        var listener = new Listener(f);
+        f.Ads.Fallback.Show(Placement, listener);
+
+        var shown = f.Ads.Screen.FullScreen!;
+        Assert.Equal((closeDelay, length), (shown.CloseDelay, shown.Length));
+        double start = shown.StartedAt;
+        Assert.False(shown.CloseVisible(start + closeDelay - 0.05));
+        Assert.False(shown.PressClose(start + closeDelay - 0.05));
+        Assert.True(shown.CloseVisible(start + closeDelay));
+        Assert.True(shown.PressClose(start + closeDelay));
+    }
+
     [Fact]
     public void Completion_states_keep_the_numbers_listeners_rely_on()
     {

@@ -29,11 +29,13 @@ public sealed partial class ZQAdmobAdsManager
 
     private void VelaRewardedFilled() => velaRewardedRetry.Filled();
 
+    // The failure was the main network's, but a fallback answer may have selected the other tier since: the retry
+    // asks for the selected tier's video, as every request of the waterfall does, and leaves one already there alone.
     private void RetryAdmobRewarded()
     {
         // Offline the request would not even be made, and nothing would come back to ask again later.
         if (!HasInternet) RetryAdmobRewardedLater();
-        else LoadAdmobRewarded();
+        else if (RewardVideo_High_Ecpm || !Vela.IsLoaded(ADMOB_ID.Vela_RewardedVideo)) LoadRewardedVideo();
     }
 
     private void RetryVelaRewarded()

@@ -39,7 +39,7 @@ public static class LevelChecker
         {
             var result = Checked(Path.GetFileNameWithoutExtension(file), () =>
             {
-                var level = LevelFile.Parse(Path.GetFileName(file), File.ReadAllText(file));
+                var level = LevelFile.Parse(Path.GetFileName(file), LevelFileReader.ReadText(file));
                 return new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)).Run();
             });
             results.Add(result);

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using ExitLane.Game.Level.Generation;
+using ExitLane.Platform.Storage;
 
 namespace ExitLane.Game.Dev.Generator;
 
@@ -10,8 +12,14 @@ public static class GenerateCommand
     /// <summary>The scene of a generated level that is printed rather than written to a file.</summary>
     public const string PrintedScene = "Generated";
 
-    public static int Run(int seed, int difficulty, string? outFile, TextWriter output, TextWriter errors)
+    /// <param name="through">What the file's bytes pass through on their way to the disk (a test's failing write).</param>
+    public static int Run(int seed, int difficulty, string? outFile, TextWriter output, TextWriter errors, Func<Stream, Stream>? through = null)
     {
+        if (outFile != null && OutFileProblem(outFile) is { } problem)
+        {
+            errors.WriteLine("generate: " + problem);
+            return 1;
+        }
         string scene = outFile == null ? PrintedScene : Path.GetFileNameWithoutExtension(outFile);
         var clock = Stopwatch.StartNew();
         GeneratedLevel generated;
@@ -29,7 +37,15 @@ public static class GenerateCommand
         {
             try
             {
-                File.WriteAllText(outFile, generated.Text);
+                // Beside the target and renamed over it, as the settings are written: a full disk or a kill leaves
+                // the earlier file of that name whole.
+                var bytes = Encoding.UTF8.GetBytes(generated.Text);
+                AtomicFile.Replace(outFile, stream =>
+                {
+                    var target = through?.Invoke(stream) ?? stream;
+                    target.Write(bytes);
+                    target.Flush();
+                });
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -45,5 +61,22 @@ public static class GenerateCommand
         info.WriteLine("rating: " + generated.Rating);
         if (outFile != null) info.WriteLine("wrote " + outFile);
         return 0;
+    }
+
+    /// <summary>
+    /// Why <paramref name="outFile"/> cannot take a generated level, or null: the level's scene is the file's name,
+    /// so the name must have one, and what already stands there must be a file the rename can replace.
+    /// </summary>
+    public static string? OutFileProblem(string outFile)
+    {
+        if (outFile.Length == 0) return "--out needs a file name, such as Level20.json";
+        if (outFile.EndsWith(Path.DirectorySeparatorChar) || outFile.EndsWith(Path.AltDirectorySeparatorChar))
+            return $"--out '{outFile}' names a directory; give a file in it, such as {Path.Combine(outFile, "Level20.json")}";
+        if (string.IsNullOrWhiteSpace(Path.GetFileNameWithoutExtension(outFile)))
+            return $"--out '{outFile}' gives the level no name: its scene is the file's name without the extension, such as Level20.json";
+        var kind = PathKinds.Of(outFile);
+        if (kind == PathKind.Directory) return $"--out '{outFile}' is a directory; give a file in it, such as {Path.Combine(outFile, "Level20.json")}";
+        if (kind is not (PathKind.Missing or PathKind.RegularFile)) return $"--out '{outFile}' is {PathKinds.Describe(kind)}, not a regular file";
+        return null;
     }
 }

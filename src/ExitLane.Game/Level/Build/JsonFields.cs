@@ -93,10 +93,12 @@ internal readonly struct JsonFields
 
     public JsonFields Object(string name) => new(FileName, Require(name, JsonValueKind.Object, "an object"), FieldPath(name), keys);
 
-    public IReadOnlyList<JsonFields> Objects(string name, bool allowEmpty)
+    /// <param name="maximum">The most the list may hold, <paramref name="items"/> saying of what ("cars").</param>
+    public IReadOnlyList<JsonFields> Objects(string name, bool allowEmpty, int maximum = int.MaxValue, string items = "")
     {
         var array = Require(name, JsonValueKind.Array, "a list");
         if (!allowEmpty && array.GetArrayLength() == 0) throw Fail(name, "must not be empty");
+        ThrowOverMaximum(name, array, maximum, items);
         var list = new List<JsonFields>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
@@ -109,10 +111,11 @@ internal readonly struct JsonFields
         return list;
     }
 
-    public IReadOnlyList<Vector2> Points(string name, int minimum)
+    public IReadOnlyList<Vector2> Points(string name, int minimum, int maximum)
     {
         var array = Require(name, JsonValueKind.Array, "a list of [x, z] points");
         if (array.GetArrayLength() < minimum) throw Fail(name, $"must have at least {minimum} point(s)");
+        ThrowOverMaximum(name, array, maximum, "points");
         var list = new List<Vector2>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
@@ -123,6 +126,13 @@ internal readonly struct JsonFields
             i++;
         }
         return list;
+    }
+
+    // Counted before a single item is read: a runaway list costs the reader nothing.
+    private void ThrowOverMaximum(string name, JsonElement array, int maximum, string items)
+    {
+        int count = array.GetArrayLength();
+        if (count > maximum) throw Fail(name, $"must hold at most {maximum} {items}, not {count}");
     }
 
     /// <summary>The raw element of a field that may take more than one form (a colour is a number or a text).</summary>

@@ -24,6 +24,13 @@ public static class LevelFile
     /// <summary>How far a path must run on past its finish point (the car is taken off 0.1 s after reaching it).</summary>
     public const float RunOutPastFinish = 1.5f;
 
+    // What a lot may hold. The shipped levels have at most 27 cars, 29 decorations and 1 path point after the start,
+    // the generated ones at most 27 cars, 29 decorations and 5 points; the bounds stand well above them and keep a
+    // runaway file (a thousand cars, a million points) from tying up the checker for minutes and gigabytes.
+    public const int MaxCars = 100;
+    public const int MaxPathPoints = 256;
+    public const int MaxDecorations = 256;
+
     private const float HeadingToleranceDegrees = 2f;
 
     private static readonly Dictionary<string, DecorationKind> DecorationKinds = new(StringComparer.Ordinal)
@@ -105,7 +112,7 @@ public static class LevelFile
         // Its range keeps the ground at least a metre each way.
         var ground = root.Object("ground").Vector2("size");
 
-        var carFields = root.Objects("cars", allowEmpty: false);
+        var carFields = root.Objects("cars", allowEmpty: false, MaxCars, "cars");
         var cars = new List<CarData>(carFields.Count);
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < carFields.Count; i++)
@@ -121,7 +128,7 @@ public static class LevelFile
         var decorations = new List<Decoration>();
         if (root.Has("decorations"))
         {
-            foreach (var d in root.Objects("decorations", allowEmpty: true)) decorations.Add(ReadDecoration(d));
+            foreach (var d in root.Objects("decorations", allowEmpty: true, MaxDecorations, "decorations")) decorations.Add(ReadDecoration(d));
         }
 
         return new LevelData(root.FileName, scene, controller, threshold, root.Positive("timeBudget"), root.Positive("carSpeed"),
@@ -184,7 +191,7 @@ public static class LevelFile
         var start = f.Object("start");
         var at = start.Vector2("at");
         float yaw = start.Float("yaw");
-        var path = f.Points("path", minimum: 1);
+        var path = f.Points("path", minimum: 1, MaxPathPoints);
         var coin = f.Vector2("coin");
         var finish = f.Vector2("finish");
         string responder = f.String("responder", Responders[0]);

@@ -74,6 +74,7 @@ public sealed class ConsentService
     {
         ArgumentNullException.ThrowIfNull(done);
         var injected = Script.TakeUpdateError();
+        bool noForm = Script.TakeNoFormAvailable();
         bool reachable = platform.NetworkReachable && !platform.Outcomes.NetworkDown;
         Thread.Schedule(0.2, () =>
         {
@@ -92,7 +93,7 @@ public sealed class ConsentService
             {
                 underAge = query.UnderAgeOfConsent;
                 bool asks = region == ConsentRegion.Eea && !underAge;
-                formAvailable = asks;
+                formAvailable = asks && !noForm;
                 status = !asks ? ConsentStatus.NotRequired
                     : store.Decision == ConsentDecision.None ? ConsentStatus.Required : ConsentStatus.Obtained;
             }
@@ -105,9 +106,11 @@ public sealed class ConsentService
     {
         ArgumentNullException.ThrowIfNull(done);
         var injected = Script.TakeLoadError();
+        bool nothing = Script.TakeLoadNothing();
         Thread.Schedule(0.1, () =>
         {
             if (injected != null) done(null, injected);
+            else if (nothing) done(null, null);
             else if (!IsFormAvailable()) done(null, new ConsentError(ConsentErrorCode.NoFormAvailable, "No consent form is available here."));
             else done(new ConsentForm(platform, this, asksAgain: ClosedUnanswered > 0), null);
         });

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Ads.Screen;
@@ -23,7 +22,14 @@ public sealed class AdNetwork
     internal const double PaidAfter = 0.2;
 
     private readonly AdPlatform platform;
-    private readonly ConcurrentQueue<IssuedRequest> requests = new();
+    // Enough for a test or the ads lab to see a session's recent requests, without growing for ever in a long one.
+    internal const int RequestHistoryLimit = 4096;
+
+    // A ring of the latest requests, under its own lock: a concurrent queue that items only pass through still grows
+    // its segments with every few thousand requests, and so would the memory of a long session.
+    private readonly Lock requestsGate = new();
+    private readonly IssuedRequest[] requests = new IssuedRequest[RequestHistoryLimit];
+    private long requestsMade;
     private long responses;
     private int initialized;
 
@@ -42,8 +48,20 @@ public sealed class AdNetwork
     /// <summary>The ready callback has been delivered at least once.</summary>
     public bool IsInitialized => Volatile.Read(ref initialized) != 0;
 
-    /// <summary>Every request the network received, oldest first.</summary>
-    public IReadOnlyList<IssuedRequest> Requests => requests.ToArray();
+    /// <summary>The most recent requests the network received (up to a few thousand), oldest first.</summary>
+    public IReadOnlyList<IssuedRequest> Requests
+    {
+        get
+        {
+            lock (requestsGate)
+            {
+                int count = (int)Math.Min(requestsMade, RequestHistoryLimit);
+                var recent = new IssuedRequest[count];
+                for (int i = 0; i < count; i++) recent[i] = requests[(requestsMade - count + i) % RequestHistoryLimit];
+                return recent;
+            }
+        }
+    }
 
     /// <summary>Starts the network; <paramref name="ready"/> gets the adapter map on the network's thread.</summary>
     public void Initialize(Action<AdNetworkStatus> ready)
@@ -103,7 +121,10 @@ public sealed class AdNetwork
         return platform.NetworkReachable ? outcome : LoadOutcome.Fail(AdErrorCode.NetworkUnreachable, outcome.Latency);
     }
 
-    internal void RecordRequest(IssuedRequest request) => requests.Enqueue(request);
+    internal void RecordRequest(IssuedRequest request)
+    {
+        lock (requestsGate) requests[requestsMade++ % RequestHistoryLimit] = request;
+    }
 
     internal AdResponse NewResponse(string unitId, bool personalised) =>
         new("stand-in-" + Interlocked.Increment(ref responses).ToString(CultureInfo.InvariantCulture), AdSource.Primary, unitId, personalised);

@@ -36,7 +36,7 @@ public sealed class ConsentStepTests : IDisposable
         }
     }
 
-    public enum Setup { AlreadyGranted, AlreadyDenied, Consents, DeclinesAfterClosing, ClosesTwiceThenConsents, FailsWhileShown, UpdateFails, FormLoadFails, ReloadFailsAfterClosing, Offline, PlayerAtTheWindow }
+    public enum Setup { AlreadyGranted, AlreadyDenied, Consents, DeclinesAfterClosing, ClosesTwiceThenConsents, FailsWhileShown, UpdateFails, FormLoadFails, ReloadFailsAfterClosing, Offline, PlayerAtTheWindow, NoFormAvailable, ReloadAnswersNothingAfterClosing }
 
     private void Start<TManager>(Setup setup, float timer = 10) where TManager : ConsentStep, new()
     {
@@ -71,6 +71,8 @@ public sealed class ConsentStepTests : IDisposable
             case Setup.UpdateFails: script.FailUpdate("the service failed"); break;
             case Setup.FormLoadFails: script.FailFormLoad("no form today"); break;
             case Setup.ReloadFailsAfterClosing: script.Answer(ConsentChoice.Close); break;
+            case Setup.ReloadAnswersNothingAfterClosing: script.Answer(ConsentChoice.Close); break;
+            case Setup.NoFormAvailable: script.NoFormAvailable(); break;
         }
         Assert.True(host.Load(0));
         if (setup == Setup.ReloadFailsAfterClosing)
@@ -78,6 +80,11 @@ public sealed class ConsentStepTests : IDisposable
             // The first form loads; the one that should follow the player's close does not.
             Assert.True(host.RunUntil(() => host.Engine.Ads.Screen.ConsentForm != null, 120));
             script.FailFormLoad("no second form");
+        }
+        if (setup == Setup.ReloadAnswersNothingAfterClosing)
+        {
+            Assert.True(host.RunUntil(() => host.Engine.Ads.Screen.ConsentForm != null, 120));
+            script.LoadNothing();
         }
     }
 
@@ -111,6 +118,7 @@ public sealed class ConsentStepTests : IDisposable
         // The game stood still under the form; the failed reload must set it going, or start-up never ends.
         { Setup.ReloadFailsAfterClosing, 1, false, false, "no second form" },
         { Setup.Offline, 0, false, false, null },
+        { Setup.NoFormAvailable, 0, false, false, "Consent form is not available." },
     };
 
     [Theory]
@@ -142,6 +150,32 @@ public sealed class ConsentStepTests : IDisposable
         // Whichever variant ran, the next scene plays at full speed from its first frame on.
         host.Step();
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
+    }
+
+    /// <summary>
+    /// A consent step that cannot settle the question frees the clock, whatever stopped it (here the start-up scene
+    /// opens with it stopped; after a closed form, the form itself): the start-up timer then moves on.
+    /// </summary>
+    [Theory]
+    [InlineData(false, Setup.NoFormAvailable, "Consent form is not available.")]
+    [InlineData(true, Setup.NoFormAvailable, null)]
+    [InlineData(false, Setup.FormLoadFails, "Load consent form error: Internal: no form today")]
+    [InlineData(true, Setup.FormLoadFails, "Internal: no form today")]
+    [InlineData(false, Setup.ReloadAnswersNothingAfterClosing, "Load consent form error: ")]
+    [InlineData(true, Setup.ReloadAnswersNothingAfterClosing, "")]
+    public void A_step_that_finds_no_form_to_show_frees_a_stopped_clock_and_says_so(bool quiet, Setup setup, string? line)
+    {
+        if (quiet) Start<GDPR_ZQManager>(setup);
+        else Start<GDPR_Manager>(setup);
+        if (line != null) host!.ExpectError(line);
+        host!.Engine.Clock.TimeScale = 0;
+
+        var (shown, seconds) = RunToNextScene();
+
+        Assert.Equal(setup == Setup.ReloadAnswersNothingAfterClosing ? 1 : 0, shown);
+        Assert.InRange(seconds, 9.99, 10.5);
+        var errors = host.Capture.Entries.Where(e => e.Level == Platform.Diagnostics.LogLevel.Error).Select(e => e.Message);
+        Assert.Equal(line == null ? [] : [line], errors);
     }
 
     [Fact]

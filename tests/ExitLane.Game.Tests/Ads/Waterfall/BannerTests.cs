@@ -285,4 +285,25 @@ public sealed class BannerTests
         return rig.Host.Capture.Entries.Skip(before)
             .Select(e => (e.Level == LogLevel.Error ? "E " : "") + e.Message).ToArray();
     }
+
+    [Fact]
+    public void A_medium_banner_on_its_low_tier_alone_hides_with_its_backdrop()
+    {
+        // A manager that starts while the low tier is selected makes the low tier's view only.
+        using var rig = new WaterfallRig(settle: false);
+        ZQAdmobAdsManager.MediumBanner_Medium_Ecpm = false;
+        ZQAdmobAdsManager.MediumBanner_Low_Ecpm = true;
+        rig.Settle();
+        var m = rig.Manager;
+        Assert.Null(m.MediumBannerMediumEcpm);
+        var low = m.MediumBannerLowEcpm!;
+
+        rig.Do(r => r.Manager.ShowMediumBanner(AdPosition.Center));
+        Assert.True(low.IsVisible);
+        Assert.True(m.BannerMediumBg!.ActiveSelf);
+
+        rig.Do(r => r.Manager.HideMediumBannerEvent());
+        Assert.False(low.IsVisible);
+        Assert.False(m.BannerMediumBg.ActiveSelf);
+    }
 }

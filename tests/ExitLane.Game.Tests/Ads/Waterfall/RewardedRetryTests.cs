@@ -106,4 +106,26 @@ public sealed class RewardedRetryTests
         Assert.True(rig.Manager.IsRewardedAdReady());
         Assert.Equal(AdsLoadingStatus.Loading, AdsHandler.rAdStatus);
     }
+
+    [Fact]
+    public void A_main_network_retry_due_while_the_fallback_tier_is_selected_asks_the_fallback_tier_only()
+    {
+        // The start-up load finds nothing (its retry waits 4 s); an offer's own load fills, and the next offer's
+        // video fails to open, which selects the fallback tier and loads its video.
+        using var rig = new WaterfallRig(m => m.LoadUnit(Rewarded, NoFill, Fill).Show(AdFormat.Rewarded, Fails));
+        rig.Do(Offer);
+        rig.Do(Offer);
+        Assert.False(ZQAdmobAdsManager.RewardVideo_High_Ecpm);
+        Assert.Equal(AdsLoadingStatus.NoInventory, AdsHandler.rAdStatus);
+        int fallbackRequests = rig.Requests(AdSource.Fallback, VelaRew);
+        Assert.True(rig.Ads.Fallback.IsLoaded(VelaRew));
+
+        // Past the main network's retry: nothing asked of the tier that is not selected, and the selected one's video is there.
+        rig.Host.RunSeconds(LoadRetry.FirstWait + 2);
+
+        Assert.Equal(2, rig.Requests(AdSource.Primary, Rewarded));
+        Assert.Equal(AdsLoadingStatus.NoInventory, AdsHandler.rAdStatus);
+        Assert.Equal(fallbackRequests, rig.Requests(AdSource.Fallback, VelaRew));
+        Assert.False(ZQAdmobAdsManager.RewardVideo_High_Ecpm);
+    }
 }
