@@ -1,4 +1,3 @@
-using ExitLane.Desktop.Startup;
 using ExitLane.Platform.Storage;
 
 namespace ExitLane.Desktop.Window;
