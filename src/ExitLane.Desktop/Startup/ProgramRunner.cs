@@ -302,8 +302,10 @@ public static class ProgramRunner
         TextWriter stderr)
     {
         using var signals = ShutdownSignals.Listen(log);
-        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa,
-            cacheDirectory: dataDir);
+        // A screenshot's moment is counted in frames of 1/60 s of game time, not on the wall clock, and nobody watches
+        // the frames before it: they run as fast as they draw instead of a sixtieth of a second each.
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute,
+            uncapped: options.ScreenshotPath != null, msaa, cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
         string? shot = options.ScreenshotPath;
         // A picture or a scenario opens at the size it is taken at, and a typed size wins: only play remembers.
