@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ExitLane.Desktop.Startup;
 using ExitLane.Desktop.Window;
 using ExitLane.Game.Dev.Bench;
 using ExitLane.Game.Kit.Art;
@@ -34,22 +33,22 @@ internal static class FrameBench
 
     private readonly record struct Round(double WallMs, double CpuMs);
 
-    public static int Run(Engine engine, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, TextWriter output)
+    public static BenchEnd Run(Engine engine, DebugLog log, BenchSetup setup, int frames, TextWriter output)
     {
         BenchScene.RegisterOnce(engine);
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, mute: true, uncapped: true, msaa);
-        if (window == null) return ProgramRunner.FailureExitCode;
+        using var window = GameWindow.Open(engine, log, setup.WindowWidth, setup.WindowHeight, mute: true, uncapped: true, setup.Msaa);
+        if (window == null) return BenchEnd.Failed;
         window.PrepareFirstFrame();
-        if (!engine.Scenes.LoadNow(BenchScene.Name)) return ProgramRunner.FailureExitCode;
+        if (!engine.Scenes.LoadNow(BenchScene.Name)) return BenchEnd.Failed;
         var breathing = new List<CarBodyMotion>();
         engine.Objects.FindComponents(breathing);
         var world = window.World;
 
-        int perRound = Math.Max(10, options.BenchFrames / Rounds);
+        int perRound = Math.Max(10, frames / Rounds);
         var results = new Round[Modes.Length, Rounds];
         var triangles = new int[Modes.Length];
         var draws = new int[Modes.Length];
-        for (int i = 0; i < WarmupFrames; i++) window.Frame(ProgramRunner.HeadlessStep);
+        for (int i = 0; i < WarmupFrames; i++) window.Frame(BenchSetup.Step);
         for (int round = 0; round < Rounds; round++)
         {
             for (int m = 0; m < Modes.Length; m++)
@@ -57,7 +56,7 @@ internal static class FrameBench
                 var mode = Modes[m];
                 world.KeepStill = mode.KeepStill;
                 foreach (var motion in breathing) motion.Enabled = mode.CarsBreathe;
-                for (int i = 0; i < SettleFrames; i++) window.Frame(ProgramRunner.HeadlessStep, mode.Draw);
+                for (int i = 0; i < SettleFrames; i++) window.Frame(BenchSetup.Step, mode.Draw);
                 results[m, round] = Measure(window, perRound, mode.Draw);
                 triangles[m] = world.TrianglesDrawn;
                 draws[m] = world.DrawCalls;
@@ -65,10 +64,10 @@ internal static class FrameBench
         }
         world.KeepStill = true;
         foreach (var motion in breathing) motion.Enabled = true;
-        window.Frame(ProgramRunner.HeadlessStep);
+        window.Frame(BenchSetup.Step);
         engine.Shutdown();
 
-        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {world.ShapesDrawn} shapes, {world.ParticlesDrawn} particles, at {options.WindowWidth}x{options.WindowHeight}, frame cap off");
+        output.WriteLine($"frame bench: {BenchScene.Cars} cars, {world.ShapesDrawn} shapes, {world.ParticlesDrawn} particles, at {setup.WindowWidth}x{setup.WindowHeight}, frame cap off");
         output.WriteLine($"  {window.Quality.Describe()}");
         output.WriteLine($"  kept: {world.PiecesBaked} rigid pieces baked, {world.PiecesDrawn} drawn whole");
         output.WriteLine($"  {Rounds} rounds of {perRound} frames per mode, modes in turn; per round the median frame (wall) and the process's CPU per frame (all threads); min / median / max over rounds:");
@@ -79,7 +78,7 @@ internal static class FrameBench
         }
         output.WriteLine("  ratios of CPU per frame, within each round (min / median / max):");
         for (int m = 1; m < Modes.Length; m++) output.WriteLine($"    drawn / {Modes[m].Name,-28} {Ratio(results, 0, m)}");
-        return 0;
+        return BenchEnd.Measured;
     }
 
     private static Round Measure(GameWindow window, int frames, bool draw)
@@ -91,7 +90,7 @@ internal static class FrameBench
         for (int i = 0; i < frames; i++)
         {
             clock.Restart();
-            window.Frame(ProgramRunner.HeadlessStep, draw);
+            window.Frame(BenchSetup.Step, draw);
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
         process.Refresh();

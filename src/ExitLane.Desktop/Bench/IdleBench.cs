@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ExitLane.Desktop.Startup;
 using ExitLane.Desktop.Window;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
@@ -17,36 +16,36 @@ internal static class IdleBench
     /// <summary>Time in each scene before measuring: the scene's first frames and anything it starts are not idling.</summary>
     private const double SettleSeconds = 1.5;
 
-    public static int Run(Engine engine, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, string dataDir, TextWriter output)
+    public static BenchEnd Run(Engine engine, DebugLog log, BenchSetup setup, double seconds, string dataDir, TextWriter output)
     {
-        using var window = GameWindow.Open(engine, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa,
+        using var window = GameWindow.Open(engine, log, setup.WindowWidth, setup.WindowHeight, setup.Mute, uncapped: false, setup.Msaa,
             cacheDirectory: dataDir);
-        if (window == null) return ProgramRunner.FailureExitCode;
+        if (window == null) return BenchEnd.Failed;
         window.PrepareFirstFrame();
-        output.WriteLine($"idle bench: {options.WindowWidth}x{options.WindowHeight}, {options.BenchIdleSeconds:0.#} s in each scene; {window.Quality.Describe()}");
+        output.WriteLine($"idle bench: {setup.WindowWidth}x{setup.WindowHeight}, {seconds:0.#} s in each scene; {window.Quality.Describe()}");
         foreach (var (scene, away) in new[] { ("MainMenu", false), ("Level1", false), ("Level1", true) })
         {
             if (!away && !engine.Scenes.LoadNow(scene))
             {
                 engine.Shutdown();
-                return ProgramRunner.FailureExitCode;
+                return BenchEnd.Failed;
             }
             window.ForcedAway = away;
             Sit(window, SettleSeconds);
             var threadsBefore = ThreadTimes.Seconds();
-            var (cpu, fps) = Sit(window, options.BenchIdleSeconds);
+            var (cpu, fps) = Sit(window, seconds);
             var threadsAfter = ThreadTimes.Seconds();
             // Threads that ended meanwhile (the thread pool's) drop out of the kernel's list: the rest is what the
             // process used besides the main and the rasteriser threads.
-            threadsAfter[ThreadTimes.Other] = cpu / 100 * options.BenchIdleSeconds + threadsBefore.GetValueOrDefault(ThreadTimes.Other)
+            threadsAfter[ThreadTimes.Other] = cpu / 100 * seconds + threadsBefore.GetValueOrDefault(ThreadTimes.Other)
                 - (threadsAfter.GetValueOrDefault(ThreadTimes.Main) - threadsBefore.GetValueOrDefault(ThreadTimes.Main))
                 - (threadsAfter.GetValueOrDefault(ThreadTimes.Rasteriser) - threadsBefore.GetValueOrDefault(ThreadTimes.Rasteriser));
             if (window.CloseRequested) break;
             output.WriteLine($"idle {(away ? "unfocused" : scene)}: {cpu:F0}% of one core at {fps:F0} fps");
-            if (threadsAfter.Count > 0) output.WriteLine($"  of which {Breakdown(threadsBefore, threadsAfter, options.BenchIdleSeconds)}");
+            if (threadsAfter.Count > 0) output.WriteLine($"  of which {Breakdown(threadsBefore, threadsAfter, seconds)}");
         }
         engine.Shutdown();
-        return 0;
+        return BenchEnd.Measured;
     }
 
     /// <summary>Each kind of thread's share, in percent of one core.</summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using ExitLane.Desktop.Audio;
-using ExitLane.Desktop.Startup;
 using ExitLane.Desktop.Window;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
@@ -17,34 +16,34 @@ internal static class StartupBench
 
     /// <summary>
     /// Runs the bench with the engine from <paramref name="building"/> (perhaps still being built while the window
-    /// opens) and the scene <paramref name="resolved"/> beforehand, else the first of the build list.
+    /// opens) and the scene <paramref name="sceneOnceBuilt"/> gives for it (null when the game has none).
     /// </summary>
-    public static int Run(Task<Engine> building, DebugLog log, ProgramOptions options, MultisamplingChoice msaa, StartupTimeline timeline, string dataDir,
-        TextWriter output, TextWriter errors, int? resolved = null)
+    public static BenchEnd Run(Task<Engine> building, DebugLog log, BenchSetup setup, StartupTimeline timeline, string dataDir,
+        Func<Engine, int?> sceneOnceBuilt, TextWriter output)
     {
-        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa, timeline, dataDir);
-        if (window == null) return ProgramRunner.FailureExitCode;
+        using var window = GameWindow.Open(building, log, setup.WindowWidth, setup.WindowHeight, setup.Mute, uncapped: false, setup.Msaa, timeline, dataDir);
+        if (window == null) return BenchEnd.Failed;
         var engine = building.GetAwaiter().GetResult();
-        if (ProgramRunner.SceneOnceBuilt(engine, resolved, errors) is not int scene) return OptionsParser.BadUsageExitCode;
+        if (sceneOnceBuilt(engine) is not int scene) return BenchEnd.NoScene;
         window.PrepareFirstFrame();
         if (!engine.Scenes.LoadNow(scene))
         {
             engine.Shutdown();
-            return ProgramRunner.FailureExitCode;
+            return BenchEnd.Failed;
         }
         timeline.Mark("first scene built");
-        window.Frame(ProgramRunner.HeadlessStep);
+        window.Frame(BenchSetup.Step);
         timeline.Mark("first frame shown");
         double firstFrame = timeline.Now;
 
         // Keep the game running, as it would, until the background sounds are in.
-        do window.Frame(ProgramRunner.HeadlessStep);
+        do window.Frame(BenchSetup.Step);
         while (!window.SoundsReady && timeline.Now - firstFrame < SoundWaitMs);
         double soundsAt = timeline.Now;
         bool hadSounds = window.HasSound;
         engine.Shutdown();
 
-        output.WriteLine($"start-up bench: {options.WindowWidth}x{options.WindowHeight}, {window.Quality.Describe()}");
+        output.WriteLine($"start-up bench: {setup.WindowWidth}x{setup.WindowHeight}, {window.Quality.Describe()}");
         var phases = timeline.Phases;
         for (int i = 0; i < phases.Count; i++) output.WriteLine($"  {phases[i].Phase,-52} {phases[i].Ms,8:F1} ms");
         double total = phases[0].Ms + firstFrame;
@@ -62,6 +61,6 @@ internal static class StartupBench
             Parallel.For(0, names.Count, i => SoundBank.Generate(names[i]));
             output.WriteLine($"  {"sounds: none here (no device or muted); making them",-52} {clock.Elapsed.TotalMilliseconds,8:F1} ms (off the main thread in play)");
         }
-        return 0;
+        return BenchEnd.Measured;
     }
 }

@@ -1,3 +1,5 @@
+using ExitLane.Desktop.Window;
+
 namespace ExitLane.Desktop.Startup;
 
 public enum ProgramCommand
@@ -16,14 +18,6 @@ public enum ProgramCommand
     ListScenarios,
     /// <summary>Write the window icon at the icon theme's sizes into a folder and leave.</summary>
     WriteIcon,
-}
-
-/// <summary>Multisampling of the window: 4x, none, or chosen by the renderer (none on a software GL, 4x on a GPU).</summary>
-public enum MsaaMode
-{
-    Auto,
-    On,
-    Off,
 }
 
 /// <summary>What the command line asked for, already checked for sense.</summary>

@@ -124,19 +124,19 @@ public static class ProgramRunner
                 timeline?.Mark("log and data directory");
                 building = Task.Run(() => BuildEngine(options, log, settings));
                 return timeline != null
-                    ? StartupBench.Run(building, log, options, msaa, timeline, dataDir, stdout, stderr)
+                    ? ExitCode(StartupBench.Run(building, log, BenchSetupFor(options, msaa), timeline, dataDir, e => SceneOnceBuilt(e, null, stderr), stdout))
                     : RunWindow(building, log, options, msaa, null, dataDir, stderr);
             }
 
             var engine = BuildEngine(options, log, settings);
             timeline?.Mark("log, settings, engine and scene list");
 
-            if (options.BenchFrames > 0) return FrameBench.Run(engine, log, options, msaa, stdout);
-            if (options.BenchIdleSeconds > 0) return IdleBench.Run(engine, log, options, msaa, dataDir, stdout);
+            if (options.BenchFrames > 0) return ExitCode(FrameBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchFrames, stdout));
+            if (options.BenchIdleSeconds > 0) return ExitCode(IdleBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchIdleSeconds, dataDir, stdout));
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
-            if (timeline != null) return StartupBench.Run(Task.FromResult(engine), log, options, msaa, timeline, dataDir, stdout, stderr, scene.Value);
+            if (timeline != null) return ExitCode(StartupBench.Run(Task.FromResult(engine), log, BenchSetupFor(options, msaa), timeline, dataDir, _ => scene, stdout));
             return options.Headless ? RunHeadless(engine, scene.Value, options.Frames) : RunWindow(Task.FromResult(engine), log, options, msaa, scene.Value, dataDir, stderr);
         }
         finally
@@ -148,6 +148,16 @@ public static class ProgramRunner
             if (scratchDir != null) DeleteQuietly(scratchDir);
         }
     }
+
+    private static BenchSetup BenchSetupFor(ProgramOptions options, MultisamplingChoice msaa) =>
+        new(options.WindowWidth, options.WindowHeight, options.Mute, msaa);
+
+    private static int ExitCode(BenchEnd end) => end switch
+    {
+        BenchEnd.Measured => 0,
+        BenchEnd.NoScene => OptionsParser.BadUsageExitCode,
+        _ => FailureExitCode,
+    };
 
     /// <summary>The icon theme's pictures for a package: each path written on a line of its own.</summary>
     private static int WriteIcon(string dir, TextWriter stdout, TextWriter stderr)
@@ -292,8 +302,10 @@ public static class ProgramRunner
         TextWriter stderr)
     {
         using var signals = ShutdownSignals.Listen(log);
-        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute, uncapped: false, msaa,
-            cacheDirectory: dataDir);
+        // A screenshot's moment is counted in frames of 1/60 s of game time, not on the wall clock, and nobody watches
+        // the frames before it: they run as fast as they draw instead of a sixtieth of a second each.
+        using var window = GameWindow.Open(building, log, options.WindowWidth, options.WindowHeight, options.Mute,
+            uncapped: options.ScreenshotPath != null, msaa, cacheDirectory: dataDir);
         if (window == null) return FailureExitCode;
         string? shot = options.ScreenshotPath;
         // A picture or a scenario opens at the size it is taken at, and a typed size wins: only play remembers.

@@ -1,4 +1,3 @@
-using ExitLane.Desktop.Startup;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;
 

@@ -121,7 +121,7 @@ public sealed class SceneDirector
         try
         {
             scene.Build(engine);
-            engine.Ui.ResolveBindings(generation, scene.Name);
+            if (engine.Ui.ResolveBindings(generation, scene.Name) is string broken) throw new SceneBuildException(broken);
             built = true;
         }
         catch (Exception e)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Input;
-using ExitLane.Platform.Scenes;
 
 namespace ExitLane.Platform.Ui;
 
@@ -158,8 +157,11 @@ public sealed partial class UiSystem
         else pressedFinger = -1;
     }
 
-    /// <summary>Checks every button made by a scene build; any broken binding fails the build.</summary>
-    internal void ResolveBindings(int generation, string sceneName)
+    /// <summary>
+    /// Checks every button made by a scene build: what the first broken binding says, or null. Any broken binding
+    /// fails the build; the scene loader, which owns the build, says so.
+    /// </summary>
+    internal string? ResolveBindings(int generation, string sceneName)
     {
         var buttons = engine.Objects.Buttons;
         for (int i = 0; i < buttons.Count; i++)
@@ -167,8 +169,9 @@ public sealed partial class UiSystem
             var b = buttons[i];
             if (b.Owner.SceneGeneration != generation || b.Owner.IsDestroyed) continue;
             var error = b.Resolve();
-            if (error != null) throw new SceneBuildException(BindingFailure(b, sceneName, error));
+            if (error != null) return BindingFailure(b, sceneName, error);
         }
+        return null;
     }
 
     /// <summary>Checks the buttons of a fresh copy; a broken one is logged and stays dead.</summary>

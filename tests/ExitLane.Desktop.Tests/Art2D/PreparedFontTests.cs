@@ -12,27 +12,6 @@ public sealed class PreparedFontTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    public static TheoryData<string, string?> NotFonts => new()
-    {
-        { "missing.ttf", null },
-        { "words.ttf", "this is a note, not a font" },
-        { "empty.ttf", "" },
-    };
-
-    [Theory]
-    [MemberData(nameof(NotFonts))]
-    public void A_file_that_is_not_a_font_prepares_as_unusable_without_a_window(string name, string? content)
-    {
-        string path = Path.Combine(dir, name);
-        if (content != null) File.WriteAllText(path, content);
-
-        using var prepared = FontLoader.Prepare(path);
-
-        Assert.NotNull(prepared);
-        Assert.False(prepared.IsUsable);
-        Assert.Equal(path, prepared.Path);
-    }
-
     [DisplayFact]
     public void The_font_made_off_the_main_thread_is_the_one_raylib_itself_makes_and_a_bad_file_falls_back()
     {

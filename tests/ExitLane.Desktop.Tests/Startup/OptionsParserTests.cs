@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Startup;
+using ExitLane.Desktop.Window;
 
 namespace ExitLane.Desktop.Tests.Startup;
 

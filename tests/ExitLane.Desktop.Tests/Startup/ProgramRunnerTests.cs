@@ -251,7 +251,8 @@ public sealed class ProgramRunnerTests : IDisposable
         string shot = Path.Combine(dataDir, "win.png");
         string[] moment = at == null ? [] : ["--at", at];
 
-        Assert.Equal(exitCode, Run(["--scenario", "WinPanel", "--mute", "--screenshot", shot, .. moment]));
+        // The smallest window: whether the picture is taken and the screen reached does not hang on its size.
+        Assert.Equal(exitCode, Run(["--scenario", "WinPanel", "--mute", "--window", "270x480", "--screenshot", shot, .. moment]));
 
         Assert.True(new FileInfo(shot).Length > 1000, "no picture");
         bool missed = LogFile.Contains("Scenario 'WinPanel': did not reach its screen: 'Win Panel' shown does not hold", StringComparison.Ordinal);

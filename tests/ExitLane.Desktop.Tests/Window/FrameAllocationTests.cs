@@ -22,7 +22,8 @@ public class FrameAllocationTests
 
     private static void AssertSteadyFramesAllocateNothing(string scene)
     {
-        var (window, engine) = TestWindow.Open(scene, seed: 2);
+        // What a frame allocates does not hang on its pixels: the smallest window draws the same things.
+        var (window, engine) = TestWindow.Open(scene, seed: 2, smallest: true);
         using var _ = window;
         // The gallery's show copies effect templates on a timer, which is meant to allocate; the drawing is not.
         var show = engine.Objects.FindComponent<ExitLane.Game.Dev.Gallery.GalleryShow>();

@@ -19,7 +19,8 @@ public class GalleryWindowTests
         var (window, _) = TestWindow.Open(GalleryScene.Name, seed: 5, log);
         using (window)
         {
-            for (int i = 0; i < 60; i++) window.Frame(1f / 60f, draw: true, screenshotPath: i == 59 ? path : null);
+            TestWindow.PlayFor(window, 1f);
+            Assert.True(window.Frame(1f / 60f, draw: true, screenshotPath: path));
         }
         try
         {

@@ -23,7 +23,7 @@ public class KeptDrawingTests
     {
         var (window, engine) = TestWindow.Open(scene, seed: 3);
         using var _ = window;
-        for (int i = 0; i < 150; i++) window.Frame(1f / 60f);
+        TestWindow.PlayFor(window, 2.5f);
 
         var dir = Directory.CreateTempSubdirectory("exit-lane-kept-");
         try

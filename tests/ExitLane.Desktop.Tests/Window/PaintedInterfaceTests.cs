@@ -22,7 +22,7 @@ public class PaintedInterfaceTests
     {
         var (window, _) = TestWindow.Open(scene, seed: 4);
         using var _w = window;
-        for (int i = 0; i < 90; i++) window.Frame(1f / 60f);
+        TestWindow.PlayFor(window, 1.5f);
         if (DrawnLayerByLayer(window)) return;
         var dir = Directory.CreateTempSubdirectory("exit-lane-painted-");
         try
@@ -48,7 +48,8 @@ public class PaintedInterfaceTests
     [DisplayFact]
     public void A_menu_button_that_swells_and_settles_is_drawn_from_the_texture_it_had()
     {
-        var (window, _) = TestWindow.Open(GameScenes.MainMenu, seed: 4);
+        // What is painted is counted, not looked at: the smallest window counts the same.
+        var (window, _) = TestWindow.Open(GameScenes.MainMenu, seed: 4, smallest: true);
         using var _w = window;
         // The first swell comes within three seconds; after it every button has its resting look painted.
         for (int i = 0; i < 240; i++) window.Frame(1f / 60f);
@@ -61,8 +62,10 @@ public class PaintedInterfaceTests
     [DisplayFact]
     public void Textures_go_with_the_screen_they_were_painted_for()
     {
-        var (window, engine) = TestWindow.Open(GameScenes.MainMenu, seed: 4);
+        var (window, engine) = TestWindow.Open(GameScenes.MainMenu, seed: 4, smallest: true);
         using var _w = window;
+        // Textures unseen for 90 frames go at the next sweep, one every 60 frames: 200 frames leave none of the
+        // screen before, and any piece the screen showed only at its start.
         int HeldAfterAWhile(string scene)
         {
             Assert.True(engine.Scenes.LoadNow(scene));

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ExitLane.Desktop.Bench;
+namespace ExitLane.Desktop.Window;
 
 /// <summary>
 /// Milestones of start-up, each with the time it took since the one before. The runtime's own start (process

@@ -5,7 +5,7 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 
-namespace ExitLane.Game.Tests.Architecture;
+namespace ExitLane.Desktop.Tests.Architecture;
 
 /// <summary>
 /// Reads a compiled assembly and lists, for each of its own types, the other types of the same assembly it names:

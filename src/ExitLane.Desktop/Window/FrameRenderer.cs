@@ -1,10 +1,11 @@
 using ExitLane.Desktop.Ads;
 using ExitLane.Desktop.Interface;
+using ExitLane.Desktop.Rendering;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Devices;
 using Raylib_cs;
 
-namespace ExitLane.Desktop.Rendering;
+namespace ExitLane.Desktop.Window;
 
 /// <summary>
 /// The engine's drawer on the desktop: the world, then the interface, then ads, clipped to the play area. The window
