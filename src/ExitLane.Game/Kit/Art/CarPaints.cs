@@ -50,10 +50,15 @@ public static class CarPaints
     }
 
     /// <summary>
-    /// The colour of the arrow on a car's roof: the game's navy on a light paint, white on a dark one, whichever
-    /// stands further from the paint's lightness.
+    /// The colour of the arrow on a car's roof: the game's navy or white, whichever has the higher contrast
+    /// with the paint.
     /// </summary>
-    public static Rgba ArrowOn(Rgba paint) => Luminance(paint) > 0.21f ? Palette.Ink : Palette.White;
+    public static Rgba ArrowOn(Rgba paint)
+    {
+        float l = Luminance(paint);
+        float onInk = (l + 0.05f) / (Luminance(Palette.Ink) + 0.05f), onWhite = 1.05f / (l + 0.05f);
+        return onInk > onWhite ? Palette.Ink : Palette.White;
+    }
 
     /// <summary>Relative luminance (0 black to 1 white) of a colour given in sRGB.</summary>
     public static float Luminance(Rgba c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
