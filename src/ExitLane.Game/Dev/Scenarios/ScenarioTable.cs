@@ -194,7 +194,7 @@ public static class ScenarioTable
             Tips = true,
             Steps = [new WaitSeconds(1), new RunOutOfTime()],
         },
-        new("DailyWinStreak", SceneNames.Daily, 4, [Shown("Win Panel"), LabelReads(WinStreakLine.ObjectName, "Streak 4 days")])
+        new("DailyWinStreak", SceneNames.Daily, 5.5f, [Shown("Win Panel"), LabelReads(WinStreakLine.ObjectName, "Streak 4 days")])
         {
             Start = DailyThreeDays,
             Steps = [new WaitSeconds(1), new WinLevel()],

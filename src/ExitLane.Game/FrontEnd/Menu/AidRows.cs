@@ -27,11 +27,11 @@ public sealed class AidRows : Behaviour
     {
         var rows = card.Add<AidRows>();
         rows.Click = click;
-        var colours = Row(e, card, "Colour-blind paints", top);
+        var colours = Row(e, card, "Colour-blind", top);
         var place = new ButtonLook { Anchor = UiKit.Right, Offset = new(-30, 0), Size = new(230, 130) };
-        rows.ColourBlindOn = UiKit.Button(e, colours, "Colour-blind paints On", place with { Color = Palette.Green, Caption = "On" })
+        rows.ColourBlindOn = UiKit.Button(e, colours, "Colour-blind On", place with { Color = Palette.Green, Caption = "On" })
             .BindClick(rows, nameof(ColourBlindButtonOn)).Owner;
-        rows.ColourBlindOff = UiKit.Button(e, colours, "Colour-blind paints Off", place with { Color = Palette.Red, Caption = "Off" })
+        rows.ColourBlindOff = UiKit.Button(e, colours, "Colour-blind Off", place with { Color = Palette.Red, Caption = "Off" })
             .BindClick(rows, nameof(ColourBlindButtonOff)).Owner;
         rows.ColourBlindOn.SetActive(false);
 
@@ -45,7 +45,7 @@ public sealed class AidRows : Behaviour
     {
         var row = UiKit.Node(e, card, title + " Row", new Place { Anchor = UiKit.Top, Offset = new(0, y), Size = new(740, 170) });
         UiKit.Panel(row, new PanelLook { Color = Palette.CardBottom, Radius = 50 });
-        UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = UiKit.Left, Offset = new(40, 0), Size = new(360, 90), FontSize = 50, Color = Palette.Ink, Align = TextAlign.Left });
+        UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = UiKit.Left, Offset = new(40, 0), Size = new(400, 90), FontSize = 56, Color = Palette.Ink, Align = TextAlign.Left });
         return row;
     }
 

@@ -45,7 +45,7 @@ public static class CarBuilder
         bool colourBlind = e.Settings.GetInt(Kit.Stored.StoredKeys.ColourBlindPaints) == 1;
         var paint = CarPaints.Worn(data.Color, colourBlind);
         var body = CarArt.BuildBody(e, car, data.Body, paint);
-        if (colourBlind) MarkerArt.RoofArrow(e, body, footprint.Y, paint);
+        if (colourBlind) MarkerArt.RoofArrow(e, body, footprint, paint);
         var animator = body.Get<Animator>();
 
         car.Add<RigidBody>().IsKinematic = true;
