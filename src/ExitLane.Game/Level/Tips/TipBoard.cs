@@ -10,8 +10,8 @@ namespace ExitLane.Game.Level.Tips;
 /// <summary>
 /// Shows a short tip the first time a player meets each thing in a level: a car thrown back, the clock run out, the
 /// wind armed, the walker, a lot that can be dragged. Each is shown once in the game's life (remembered under its
-/// bit) and goes at the next press of anything; the press does what it does as well, so a tip never stands between
-/// the player and the level (the card itself takes a press on it, so that press reaches no car under it). One tip
+/// bit) and goes at the next press of anything; the press does what it does as well, even on the card, so a tip never
+/// stands between the player and the level (nor between a test's or the checker's taps and the cars). One tip
 /// shows at a time; one met while another shows waits its turn. The level's clock goes on: a tip is short.
 /// </summary>
 public sealed class TipBoard : Behaviour
@@ -37,7 +37,7 @@ public sealed class TipBoard : Behaviour
     {
         var canvas = UiKit.Canvas(e, "Tips", 30);
         var card = UiKit.Node(e, canvas, CardName, new Place { Anchor = UiKit.Middle, Offset = new(0, 380), Size = new(980, 260) });
-        UiKit.Panel(card, new PanelLook { Color = Palette.Pill, Radius = 60, BlocksInput = true });
+        UiKit.Panel(card, new PanelLook { Color = Palette.Pill, Radius = 60 });
         var look = new LabelLook { Anchor = UiKit.Top, Size = new(920, 70), FontSize = 44, Color = Palette.White };
         var first = UiKit.Label(e, card, "Tip Line 1", "", look with { Offset = new(0, 30) });
         var second = UiKit.Label(e, card, "Tip Line 2", "", look with { Offset = new(0, 100) });
