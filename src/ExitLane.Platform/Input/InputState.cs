@@ -172,4 +172,30 @@ public sealed class InputState
     public bool KeyPressed(Key key) => !blocked && keysHeld[(int)key] && !keysPrevious[(int)key];
 
     public bool KeyHeld(Key key) => !blocked && keysHeld[(int)key];
+
+    /// <summary>
+    /// Anything was pressed this frame, whoever takes it: a key, a pad button, the primary button or a new touch.
+    /// What a "press anything to go on" waits for.
+    /// </summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            if (blocked) return false;
+            if (RawPrimaryDown) return true;
+            for (int i = 0; i < touchCount; i++)
+            {
+                if (touches[i].Phase == TouchPhase.Began) return true;
+            }
+            for (int i = 0; i < keysHeld.Length; i++)
+            {
+                if (keysHeld[i] && !keysPrevious[i]) return true;
+            }
+            for (int i = 0; i < padHeld.Length; i++)
+            {
+                if (padHeld[i] && !padPrevious[i]) return true;
+            }
+            return false;
+        }
+    }
 }

@@ -20,6 +20,9 @@ public sealed record Scenario(string Name, string Scene, float At, ScreenCheck[]
 
     /// <summary>Done one after another, each when the one before it is done.</summary>
     public ScenarioStep[] Steps { get; init; } = [];
+
+    /// <summary>The tips still to show: a scenario starts with every tip seen, so its picture is the screen it names.</summary>
+    public bool Tips { get; init; }
 }
 
 /// <summary>Stored settings (the player's progress and switches) and whether consent was already given.</summary>

@@ -1,3 +1,5 @@
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Level.Tips;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Core;
@@ -20,9 +22,10 @@ public static class ScenarioSetup
     public static void WriteStartingData(Scenario scenario, string dataDir, DebugLog log)
     {
         Directory.CreateDirectory(dataDir);
-        if (scenario.Start.Ints.Count + scenario.Start.Strings.Count > 0)
+        if (scenario.Start.Ints.Count + scenario.Start.Strings.Count > 0 || !scenario.Tips)
         {
             var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log);
+            if (!scenario.Tips) settings.SetInt(StoredKeys.TipsSeen, TipTexts.AllSeen);
             foreach (var (key, value) in scenario.Start.Ints) settings.SetInt(key, value);
             foreach (var (key, value) in scenario.Start.Strings) settings.SetString(key, value);
             settings.Flush();

@@ -7,7 +7,9 @@ using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Boosters;
+using ExitLane.Game.Level.Endless;
 using ExitLane.Game.Level.Hints;
+using ExitLane.Game.Level.Tips;
 using ExitLane.Platform.Ads;
 using static ExitLane.Game.Dev.Scenarios.ScreenChecks;
 
@@ -56,6 +58,17 @@ public static class ScenarioTable
         Strings = new Dictionary<string, string>
         {
             [StoredKeys.DailyLastWon] = DateTime.Now.Date.AddDays(-1).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+        },
+    };
+
+    /// <summary>The daily puzzle won yesterday at noon (UTC), the third day in a row: today's win makes four.</summary>
+    private static readonly StartingData DailyThreeDays = new()
+    {
+        Ints = new Dictionary<string, int> { [StoredKeys.DailyStreak] = 3 },
+        Strings = new Dictionary<string, string>
+        {
+            [StoredKeys.DailyLastWon] = DateTime.Now.Date.AddDays(-1).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+            [StoredKeys.DailyLastCountedUtc] = DateTime.UtcNow.Date.AddDays(-1).AddHours(12).ToString("o", System.Globalization.CultureInfo.InvariantCulture),
         },
     };
 
@@ -171,6 +184,20 @@ public static class ScenarioTable
         {
             Ads = "offline",
             Steps = [new StageLevel("Level3"), new WaitForScene("Level3"), new WaitSeconds(1), new RunOutOfMoves(), new WaitSeconds(2), new Press("Five Moves Button")],
+        },
+        new("ColourBlindPaints", "Level3", 2, [Scene("Level3"), Shown("Roof Arrow")])
+        {
+            Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.ColourBlindPaints] = 1 } },
+        },
+        new("TipTimeOut", "Level3", 3, [Shown(TipBoard.CardName), LabelReads("Tip Line 1", "Time's up: you can still clear the lot,")])
+        {
+            Tips = true,
+            Steps = [new WaitSeconds(1), new RunOutOfTime()],
+        },
+        new("DailyWinStreak", SceneNames.Daily, 5.5f, [Shown("Win Panel"), LabelReads(WinStreakLine.ObjectName, "Streak 4 days")])
+        {
+            Start = DailyThreeDays,
+            Steps = [new WaitSeconds(1), new WinLevel()],
         },
         new("FrameBench", BenchScene.Name, 1, [Scene(BenchScene.Name)]),
         new("ConsentForm", AdPreviewScene.Name, 6, [ConsentFormUp()])

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ExitLane.Game.Ads;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Level.Endless;
@@ -10,7 +9,8 @@ namespace ExitLane.Game.FrontEnd.Menu;
 
 /// <summary>
 /// The main menu's "Daily" button: it plays the day's puzzle and shows the streak of days won in a row (and a tick
-/// once today's is won).
+/// once today's is won). A streak that ended on a day without a win is told once, the first time the menu shows
+/// after it ended, instead of a silent 0.
 /// </summary>
 public sealed class DailyButton : Behaviour
 {
@@ -19,6 +19,14 @@ public sealed class DailyButton : Behaviour
 
     private int shownStreak = -1;
     private bool shownWon;
+    private bool tellingEnd;
+
+    protected override void OnFirstFrame()
+    {
+        if (!DailyPuzzle.EndUntold(Settings, DailyPuzzle.Now(Engine)())) return;
+        tellingEnd = true;
+        DailyPuzzle.TellEnd(Settings);
+    }
 
     protected override void OnFrame()
     {
@@ -30,8 +38,10 @@ public sealed class DailyButton : Behaviour
         if (streak == shownStreak && won == shownWon) return;
         shownStreak = streak;
         shownWon = won;
-        string days = streak == 1 ? "1 day" : streak.ToString(CultureInfo.InvariantCulture) + " days";
-        Streak.Text = won ? $"Streak {days}, done today" : $"Streak {days}";
+        // The end is told while this menu shows and nothing new was won; the next visit says "Streak 0 days".
+        tellingEnd &= streak == 0 && !won;
+        string days = DailyPuzzle.DaysOf(streak);
+        Streak.Text = tellingEnd ? DailyPuzzle.EndedText : won ? $"Streak {days}, done today" : $"Streak {days}";
     }
 
     public void PlayDaily()

@@ -45,6 +45,15 @@ public static class StoredKeys
     /// <summary>A string: the real instant (UTC, round-trip format) of the last daily win the streak counted.</summary>
     public const string DailyLastCountedUtc = "Daily.LastCountedUtc";
 
+    /// <summary>A string: the last counted win (as <see cref="DailyLastCountedUtc"/>) of a streak whose end the Daily button has told.</summary>
+    public const string DailyEndTold = "Daily.EndTold";
+
+    // Help for the player, under keys of their own.
+    /// <summary>1: the cars wear the paints made to be told apart by players who see colours differently, each with its arrow on the roof.</summary>
+    public const string ColourBlindPaints = "Aid.ColourBlindPaints";
+    /// <summary>The tips seen, one bit per tip (0: every tip still to show).</summary>
+    public const string TipsSeen = "Aid.TipsSeen";
+
     /// <summary>"Cash" is read by no code of this game but kept listed: it is one of the game's keys all the same.</summary>
     public const string Cash = "Cash";
 
@@ -61,7 +70,7 @@ public static class StoredKeys
     private static readonly string[] BestStarsKeys = MakeBestStarsKeys();
 
     // Declared after the key tables it lists, which must be filled first.
-    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon, DailyLastCountedUtc], [LastFreeTurnTimeTicks]);
+    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon, DailyLastCountedUtc, DailyEndTold], [LastFreeTurnTimeTicks]);
 
     /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a named level.</summary>
     public static string? UnlockKeyOf(string sceneName)
@@ -97,6 +106,8 @@ public static class StoredKeys
         yield return FreeSpinWheel;
         yield return EndlessBest;
         yield return DailyStreak;
+        yield return ColourBlindPaints;
+        yield return TipsSeen;
         for (int n = 1; n <= SceneNames.NamedLevels; n++) yield return UnlockKeyOf(n);
         for (int n = 1; n <= SceneNames.LevelCount; n++) yield return BestStarsOf(n);
     }

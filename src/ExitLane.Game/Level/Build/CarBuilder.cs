@@ -42,7 +42,10 @@ public static class CarBuilder
         car.Tag = CarTag;
         var footprint = CarArt.Footprint(data.Body);
         // The body goes first: the collision response looks for the animator on the car's first child.
-        var body = CarArt.BuildBody(e, car, data.Body, data.Color);
+        bool colourBlind = e.Settings.GetInt(Kit.Stored.StoredKeys.ColourBlindPaints) == 1;
+        var paint = CarPaints.Worn(data.Color, colourBlind);
+        var body = CarArt.BuildBody(e, car, data.Body, paint);
+        if (colourBlind) MarkerArt.RoofArrow(e, body, footprint, paint);
         var animator = body.Get<Animator>();
 
         car.Add<RigidBody>().IsKinematic = true;

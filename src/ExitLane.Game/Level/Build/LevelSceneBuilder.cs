@@ -73,6 +73,7 @@ public static class LevelSceneBuilder
         WinPanel.Build(e, panels, gm, templates.FlyingCoin, sounds.Coin);
         Hints.LevelHint.AddTo(manager, gm, level);
         gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
+        Tips.TipBoard.AddTo(e, gm);
         return gm;
     }
 

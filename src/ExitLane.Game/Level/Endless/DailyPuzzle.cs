@@ -60,6 +60,26 @@ public static class DailyPuzzle
         return 0;
     }
 
+    /// <summary>A streak in words: "1 day", "3 days".</summary>
+    public static string DaysOf(int streak) => streak == 1 ? "1 day" : streak.ToString(CultureInfo.InvariantCulture) + " days";
+
+    /// <summary>What the Daily button says, once, where a streak ended on a day without a win.</summary>
+    public const string EndedText = "Streak ended: start a new one";
+
+    /// <summary>
+    /// Whether a streak ended on a day skipped and the player was not told yet: one was stored, the clock says it
+    /// is over, and its end was not told before (<see cref="TellEnd"/>).
+    /// </summary>
+    public static bool EndUntold(SettingsStore settings, DateTimeOffset now) =>
+        StoredStreak(settings) > 0 && Streak(settings, now) == 0 && settings.GetString(StoredKeys.DailyEndTold) != EndMark(settings);
+
+    /// <summary>Remembers that the end of the stored streak was told, so it is told only once.</summary>
+    public static void TellEnd(SettingsStore settings) => settings.SetString(StoredKeys.DailyEndTold, EndMark(settings));
+
+    // The streak's last counted win names it: a new streak has a new one (data from before the instant was kept has the date).
+    private static string EndMark(SettingsStore settings) =>
+        settings.GetString(StoredKeys.DailyLastCountedUtc) is { Length: > 0 } counted ? counted : "won " + settings.GetString(StoredKeys.DailyLastWon);
+
     /// <summary>
     /// A win of the puzzle of <paramref name="day"/> at <paramref name="now"/>: the first win of the real day after the
     /// last one counted adds to the streak, one after a real day without a win starts it again, and any other win

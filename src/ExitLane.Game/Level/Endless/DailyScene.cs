@@ -18,5 +18,6 @@ public static class DailyScene
         var gm = LevelSceneBuilder.Build(e, data, DailyPuzzle.TitleOf(day));
         gm.Won = _ => DailyPuzzle.RecordWin(e.Settings, day, DailyPuzzle.Now(e)(), e.Log);
         gm.NextLevel = () => e.Scenes.Load(SceneNames.MainMenu);
+        WinStreakLine.AddTo(e, gm);
     }
 }

@@ -27,6 +27,9 @@ public sealed class CarSelection : Behaviour
     private int[] carOfPoint = [];
     private int standing;
     private Shape? ring;
+    private SceneObject? frame;
+    private Shape[] frameBars = [];
+    private CarMover? framed;
     private Vector2 lastPoint;
 
     /// <summary>The car the ring is on, or null (no key used yet, or the pointer took over).</summary>
@@ -45,6 +48,7 @@ public sealed class CarSelection : Behaviour
         points = new Vector2[cars.Length];
         carOfPoint = new int[cars.Length];
         ring = WayArt.SelectionRing(Engine);
+        (frame, frameBars) = WayArt.SelectionFrame(Engine);
     }
 
     protected override void OnFrame()
@@ -56,6 +60,7 @@ public sealed class CarSelection : Behaviour
         if (Selected == null && !AnyKeyAction())
         {
             if (ring is { Owner.ActiveSelf: true }) ring.Owner.SetActive(false);
+            if (frame is { ActiveSelf: true }) frame.SetActive(false);
             return;
         }
         CollectStanding();
@@ -158,6 +163,7 @@ public sealed class CarSelection : Behaviour
         var car = Selected;
         bool show = car is { IsStanding: true } && PointOf(car) >= 0;
         if (ring.Owner.ActiveSelf != show) ring.Owner.SetActive(show);
+        if (frame != null && frame.ActiveSelf != show) frame.SetActive(show);
         if (!show) return;
         var body = car!.Car!.Spatial;
         var s = ring.Spatial;
@@ -165,6 +171,13 @@ public sealed class CarSelection : Behaviour
         s.Rotation = body.Rotation;
         var trigger = car.Car.Get<BoxCollider>();
         if (trigger != null) ring.Size = WayArt.RingSize(trigger.Size);
+        if (frame != null)
+        {
+            frame.Spatial.Position = body.Position;
+            frame.Spatial.Rotation = body.Rotation;
+            if (framed != car && trigger != null) WayArt.FitFrame(frameBars, trigger.Size);
+            framed = car;
+        }
         KeepInView(PointOf(car));
     }
 

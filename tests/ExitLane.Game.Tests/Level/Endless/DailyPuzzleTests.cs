@@ -197,6 +197,83 @@ public sealed class DailyPuzzleTests
         }
     }
 
+    [Fact]
+    public void The_daily_win_panel_shows_the_streak_the_win_made()
+    {
+        // Won yesterday at noon UTC, the third day in a row; now today's win makes it four.
+        var host = Screens.In(SceneNames.Daily, h =>
+        {
+            DailyPuzzle.Now(h.Engine) = () => new DateTimeOffset(2025, 3, 15, 12, 0, 0, TimeSpan.Zero);
+            h.Engine.Settings.SetInt(StoredKeys.DailyStreak, 3);
+            h.Engine.Settings.SetString(StoredKeys.DailyLastWon, "2025-03-14");
+            h.Engine.Settings.SetString(StoredKeys.DailyLastCountedUtc, "2025-03-14T12:00:00.0000000Z");
+        });
+        try
+        {
+            var level = host.Engine.Objects.FindComponent<LevelController>()!;
+            level.ExitCount = level.Threshold;
+            Assert.True(host.RunUntil(() => level.WinPanel!.ActiveSelf, 120));
+            host.Step();
+            var line = host.Engine.Objects.FindByName(WinStreakLine.ObjectName)!;
+            Assert.True(line.ActiveInHierarchy);
+            Assert.Equal("Streak 4 days", line.Get<UiLabel>()!.Text);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_streak_ended_on_a_skipped_day_is_told_on_the_daily_button_once()
+    {
+        // Three days in a row up to the 12th; the 13th went by without a win.
+        var host = Screens.In(SceneNames.MainMenu, h =>
+        {
+            DailyPuzzle.Now(h.Engine) = () => new DateTimeOffset(2025, 3, 14, 9, 0, 0, TimeSpan.Zero);
+            h.Engine.Settings.SetInt(StoredKeys.DailyStreak, 3);
+            h.Engine.Settings.SetString(StoredKeys.DailyLastWon, "2025-03-12");
+            h.Engine.Settings.SetString(StoredKeys.DailyLastCountedUtc, "2025-03-12T09:00:00.0000000Z");
+        });
+        try
+        {
+            string Label() => host.Engine.Objects.FindByName("Daily Streak")!.Get<UiLabel>()!.Text;
+            host.Step();
+            Assert.Equal(DailyPuzzle.EndedText, Label());
+            host.RunSeconds(1);
+            Assert.Equal(DailyPuzzle.EndedText, Label());
+
+            Assert.True(host.Load(SceneNames.MainMenu));
+            host.RunFrames(2);
+            Assert.Equal("Streak 0 days", Label());
+
+            // A new streak that ends is told again.
+            DailyPuzzle.RecordWin(host.Engine.Settings, new DateTime(2025, 3, 14), DailyPuzzle.Now(host.Engine)());
+            DailyPuzzle.Now(host.Engine) = () => new DateTimeOffset(2025, 3, 17, 9, 0, 0, TimeSpan.Zero);
+            Assert.True(host.Load(SceneNames.MainMenu));
+            host.RunFrames(2);
+            Assert.Equal(DailyPuzzle.EndedText, Label());
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "", false)]          // never won
+    [InlineData(2, "2025-03-13", false)] // won yesterday: alive
+    [InlineData(2, "2025-03-12", true)]  // a day skipped
+    public void Only_a_stored_streak_that_a_skipped_day_ended_is_told(int stored, string lastWon, bool told)
+    {
+        WithSettings(settings =>
+        {
+            settings.SetInt(StoredKeys.DailyStreak, stored);
+            if (lastWon.Length > 0) settings.SetString(StoredKeys.DailyLastWon, lastWon);
+            Assert.Equal(told, DailyPuzzle.EndUntold(settings, new DateTimeOffset(2025, 3, 14, 9, 0, 0, TimeSpan.Zero)));
+        });
+    }
+
     private static void WithSettings(Action<ExitLane.Platform.Storage.SettingsStore> act)
     {
         var host = Screens.Host();
