@@ -3,6 +3,7 @@ using ExitLane.Game.Kit;
 using System.Numerics;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Input;
 using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Level.Hud;
@@ -32,15 +33,28 @@ public static class LevelPanels
             .BindClick(level, nameof(LevelController.Onrestart));
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, below + 180), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.Onhome));
-        UiKit.Label(e, card, "Keys Line", KeysLine(level), new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, 50), FontSize = 38, Color = Palette.Ink });
+        UiKit.Label(e, card, "Keys Line", KeysLine(level, e.Input.Bindings), new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, 50), FontSize = 38, Color = Palette.Ink });
         root.SetActive(false);
         return root;
     }
 
-    /// <summary>The one place the keys are told: a level without boosters has no number keys.</summary>
-    public static string KeysLine(LevelController level) => level is GameManager
-        ? "Arrows pick a car, Enter sends, 1 2 3 boosters"
-        : "Arrows pick a car, Enter sends, Esc resumes";
+    /// <summary>
+    /// The one place the keys are told: a level without boosters has no number keys. Keys of the player's own are
+    /// named as they are bound.
+    /// </summary>
+    public static string KeysLine(LevelController level, KeyBindings keys)
+    {
+        if (keys.IsDefault)
+        {
+            return level is GameManager
+                ? "Arrows pick a car, Enter sends, 1 2 3 boosters"
+                : "Arrows pick a car, Enter sends, Esc resumes";
+        }
+        string send = KeyNames.Of(keys.KeysOf(InputAction.Confirm)[0]);
+        return level is GameManager
+            ? $"{send} sends, {KeyNames.Of(keys.KeysOf(InputAction.Booster1)[0])} {KeyNames.Of(keys.KeysOf(InputAction.Booster2)[0])} {KeyNames.Of(keys.KeysOf(InputAction.Booster3)[0])} boosters"
+            : $"{send} sends, {KeyNames.Of(keys.KeysOf(InputAction.Back)[0])} resumes";
+    }
 
     public static SceneObject BuildOutOfMoves(Engine e, SceneObject canvas, LevelController level)
     {
