@@ -69,20 +69,20 @@ public static class SettingsPanel
     private static void Slider(Engine e, SceneObject card, int index, string title, string volumeKey)
     {
         float y = 790 + index * 170;
-        var row = UiKit.Node(e, card, title + " Row", new Place { Anchor = UiKit.Top, Offset = new(0, y), Size = new(740, 150) });
+        var row = UiKit.Node(e, card, title + " Row", new Place { Anchor = UiKit.Top, Offset = new(0, y), Size = new(740, 160) });
         UiKit.Panel(row, new PanelLook { Color = Palette.CardBottom, Radius = 50 });
-        UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = new(0, 0), Offset = new(40, 10), Size = new(460, 66), FontSize = 48, Color = Palette.Ink, Align = TextAlign.Left });
-        var percent = UiKit.Label(e, row, title + " Percent", "100%", new LabelLook { Anchor = new(1, 0), Offset = new(-40, 10), Size = new(180, 66), FontSize = 48, Color = Palette.Ink, Align = TextAlign.Right });
+        UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = new(0, 0), Offset = new(40, 8), Size = new(460, 62), FontSize = 46, Color = Palette.Ink, Align = TextAlign.Left });
+        var percent = UiKit.Label(e, row, title + " Percent", "100%", new LabelLook { Anchor = new(1, 0), Offset = new(-40, 8), Size = new(180, 62), FontSize = 46, Color = Palette.Ink, Align = TextAlign.Right });
 
         // The bar is the button: pressed, dragged or ringed, it is the slider.
-        var bar = UiKit.Button(e, row, title + " Slider", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -14), Size = new(BarWidth + 2 * BarInset, 64), Color = Palette.Silver });
-        bar.CornerRadius = 32;
+        var bar = UiKit.Button(e, row, title + " Slider", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -14), Size = new(BarWidth + 2 * BarInset, 56), Color = Palette.Silver });
+        bar.CornerRadius = 28;
         var slider = bar.Owner.Add<UiSlider>();
         slider.Inset = BarInset;
         var fill = UiKit.Node(e, bar.Owner, title + " Fill", new Place { Anchor = UiKit.Left, Offset = new(BarInset, 0), Size = new(BarWidth, 22) });
         UiKit.Panel(fill, new PanelLook { Color = Palette.Green, Radius = 11 });
-        var knob = UiKit.Node(e, bar.Owner, title + " Knob", new Place { Anchor = UiKit.Left, Pivot = UiKit.Middle, Offset = new(BarInset + BarWidth, 0), Size = new(52, 52) });
-        UiKit.Panel(knob, new PanelLook { Color = Palette.White, Radius = 26 }).Outline = Palette.SteelDeep;
+        var knob = UiKit.Node(e, bar.Owner, title + " Knob", new Place { Anchor = UiKit.Left, Pivot = UiKit.Middle, Offset = new(BarInset + BarWidth, 0), Size = new(48, 48) });
+        UiKit.Panel(knob, new PanelLook { Color = Palette.White, Radius = 24 }).Outline = Palette.SteelDeep;
 
         var behaviour = row.Add<VolumeSlider>();
         behaviour.VolumeKey = volumeKey;
