@@ -39,22 +39,23 @@ public static class LevelPanels
     }
 
     /// <summary>
-    /// The one place the keys are told: a level without boosters has no number keys. Keys of the player's own are
-    /// named as they are bound.
+    /// The one place the keys are told: a level without boosters has no number keys. The keys are the player's
+    /// (the shipped ones read "Arrows pick a car, Enter sends, 1 2 3 boosters").
     /// </summary>
     public static string KeysLine(LevelController level, KeyBindings keys)
     {
-        if (keys.IsDefault)
-        {
-            return level is GameManager
-                ? "Arrows pick a car, Enter sends, 1 2 3 boosters"
-                : "Arrows pick a car, Enter sends, Esc resumes";
-        }
-        string send = KeyNames.Of(keys.KeysOf(InputAction.Confirm)[0]);
+        string pick = Arrows(keys) ? "Arrows" : $"{First(keys, InputAction.Up)} {First(keys, InputAction.Left)} {First(keys, InputAction.Down)} {First(keys, InputAction.Right)}";
+        string send = First(keys, InputAction.Confirm);
         return level is GameManager
-            ? $"{send} sends, {KeyNames.Of(keys.KeysOf(InputAction.Booster1)[0])} {KeyNames.Of(keys.KeysOf(InputAction.Booster2)[0])} {KeyNames.Of(keys.KeysOf(InputAction.Booster3)[0])} boosters"
-            : $"{send} sends, {KeyNames.Of(keys.KeysOf(InputAction.Back)[0])} resumes";
+            ? $"{pick} pick a car, {send} sends, {First(keys, InputAction.Booster1)} {First(keys, InputAction.Booster2)} {First(keys, InputAction.Booster3)} boosters"
+            : $"{pick} pick a car, {send} sends, {First(keys, InputAction.Back)} resumes";
     }
+
+    private static string First(KeyBindings keys, InputAction action) => KeyNames.Of(keys.KeysOf(action)[0]);
+
+    private static bool Arrows(KeyBindings keys) =>
+        keys.KeysOf(InputAction.Up)[0] == Key.Up && keys.KeysOf(InputAction.Down)[0] == Key.Down
+        && keys.KeysOf(InputAction.Left)[0] == Key.Left && keys.KeysOf(InputAction.Right)[0] == Key.Right;
 
     public static SceneObject BuildOutOfMoves(Engine e, SceneObject canvas, LevelController level)
     {
