@@ -33,8 +33,6 @@ public sealed class KeyBindingsFile
 
     public KeyBindings Bindings { get; }
 
-    public string FilePath => path;
-
     /// <summary>Reads the file at <paramref name="path"/>; whatever it holds, the result has a table to play with.</summary>
     public static KeyBindingsFile Open(string path, DebugLog log, DateTime now)
     {
