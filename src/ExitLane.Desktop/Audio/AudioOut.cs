@@ -29,6 +29,8 @@ public sealed class AudioOut : IDisposable
     private MusicTrack? music;
     private bool soundEnabled = true;
     private bool musicEnabled = true;
+    private float effectsGain = 1f;
+    private float musicGain = 1f;
     private bool disposed;
 
     private AudioOut(Action<string> log, bool ownsDevice)
@@ -88,6 +90,19 @@ public sealed class AudioOut : IDisposable
             musicEnabled = value;
             music?.SetEnabled(value);
         }
+    }
+
+    /// <summary>
+    /// The player's volumes, 0 to 1: every effect started from now on plays at its own volume times
+    /// <paramref name="effects"/>; the music follows <paramref name="music"/> at once.
+    /// </summary>
+    public void SetVolumes(float effects, float music)
+    {
+        effectsGain = Math.Clamp(effects, 0f, 1f);
+        float gain = Math.Clamp(music, 0f, 1f);
+        if (gain == musicGain) return;
+        musicGain = gain;
+        if (!disposed) this.music?.SetGain(gain);
     }
 
     /// <summary>
@@ -162,6 +177,7 @@ public sealed class AudioOut : IDisposable
             if (SoundBank.IsLoop(name))
             {
                 music = MusicTrack.Load(name, pcm);
+                music?.SetGain(musicGain);
                 if (music is null) log($"Audio: could not load '{name}', music stays off.");
             }
             else
@@ -196,8 +212,8 @@ public sealed class AudioOut : IDisposable
             music.Start(volume, pitch, musicEnabled);
             return 0;
         }
-        if (!soundEnabled || !effects.TryGetValue(name, out var effect)) return -1;
-        return effect.Play(volume, pitch);
+        if (!soundEnabled || effectsGain <= 0f || !effects.TryGetValue(name, out var effect)) return -1;
+        return effect.Play(volume * effectsGain, pitch);
     }
 
     public void Stop(string name)
@@ -378,6 +394,8 @@ public sealed class AudioOut : IDisposable
         private bool wanted;
         private bool started;
         private float volume = 1f;
+        // The player's music volume, over the volume the game asks for.
+        private float gain = 1f;
         private bool fading;
         private float fadeFrom;
 
@@ -413,7 +431,7 @@ public sealed class AudioOut : IDisposable
         {
             this.volume = Math.Clamp(volume, 0f, 1f);
             SetMusicPitch(stream, Math.Clamp(pitch, 0.25f, 4f));
-            if (!fading) SetMusicVolume(stream, this.volume);
+            if (!fading) SetMusicVolume(stream, this.volume * gain);
             if (wanted) return;
             wanted = true;
             SetEnabled(enabled);
@@ -444,6 +462,12 @@ public sealed class AudioOut : IDisposable
             SetMusicVolume(stream, 0f);
         }
 
+        public void SetGain(float gain)
+        {
+            this.gain = gain;
+            if (!fading) SetMusicVolume(stream, volume * gain);
+        }
+
         public void Stop()
         {
             wanted = false;
@@ -460,7 +484,7 @@ public sealed class AudioOut : IDisposable
             float t = GetMusicTimePlayed(stream) - fadeFrom;
             if (t < 0f) t += length; // the loop wrapped during the fade
             float level = Math.Clamp(t / FadeInSeconds, 0f, 1f);
-            SetMusicVolume(stream, volume * level);
+            SetMusicVolume(stream, volume * gain * level);
             if (level >= 1f) fading = false;
         }
 

@@ -9,6 +9,8 @@ internal interface ISoundOutput
     void Stop(string clip);
     void SetLooping(string clip, bool loop);
     void Update();
+    /// <summary>The player's effects and music volumes, 0 to 1, given every frame.</summary>
+    void SetVolumes(float effects, float music);
 }
 
 /// <summary>The game's real output.</summary>
@@ -18,4 +20,5 @@ internal sealed class AudioOutput(AudioOut audio) : ISoundOutput
     public void Stop(string clip) => audio.Stop(clip);
     public void SetLooping(string clip, bool loop) => audio.SetLooping(clip, loop);
     public void Update() => audio.Update();
+    public void SetVolumes(float effects, float music) => audio.SetVolumes(effects, music);
 }

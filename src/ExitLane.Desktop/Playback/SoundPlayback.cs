@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Audio;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 
@@ -28,6 +29,8 @@ internal sealed class SoundPlayback
 
     public void Update(Engine engine)
     {
+        // The switches are the game's own (an object off is a sound off); the sliders only scale what is heard.
+        audio.SetVolumes(Volumes.Effects(engine.Settings), Volumes.Music(engine.Settings));
         var sounds = engine.Objects.Sounds;
         for (int i = 0; i < sounds.Count; i++)
         {

@@ -190,6 +190,8 @@ public static class ProgramRunner
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             Ads = AdOptions(options),
+            // The player's keys live beside the settings.
+            KeysFilePath = settings.FilePath is string file && Path.GetDirectoryName(file) is string dir ? Path.Combine(dir, KeyBindingsFile.FileName) : null,
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
         GameScenes.Register(engine, GalleryScene.Register);
@@ -292,7 +294,7 @@ public static class ProgramRunner
     {
         using var signals = ShutdownSignals.Listen(engine.Log);
         if (!engine.Scenes.LoadNow(scene)) return FailureExitCode;
-        for (int i = 0; i < frames && !signals.Received; i++)
+        for (int i = 0; i < frames && !signals.Received && !engine.Quit.Requested; i++)
             engine.RunFrame(HeadlessStep);
         engine.Shutdown();
         return 0;
@@ -324,7 +326,8 @@ public static class ProgramRunner
 
         var player = options.Scenario == null ? null : new ScenarioPlayer(engine, ScenarioTable.Find(options.Scenario)!);
         bool reached = true, looked = false;
-        while (!window.CloseRequested && !signals.Received)
+        // The game's own Quit ends the loop as the window's close button does.
+        while (!window.CloseRequested && !signals.Received && !engine.Quit.Requested)
         {
             // Screenshots and scenarios step exactly 1/60 s per frame, so a moment is the same on any machine (and
             // headless: the scenario test plays each to the same frame).

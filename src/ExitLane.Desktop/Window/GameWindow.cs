@@ -186,7 +186,7 @@ internal sealed class GameWindow : IDisposable
         HandleFullscreenKeys();
         var area = FitPlayArea();
         if (feedInput) input.Feed(engine, area);
-        else input.Skip();
+        else input.Skip(engine);
 
         Raylib.BeginDrawing();
         var bars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
@@ -221,7 +221,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.PollInputEvents();
         var area = FitPlayArea();
         if (feedInput) input.Feed(engine, area);
-        else input.Skip();
+        else input.Skip(engine);
         engine.RunFrame(dt, null);
         playback.Update(engine);
         Rest(started, 1.0 / FramePacer.AwayStepsPerSecond);

@@ -10,35 +10,12 @@ namespace ExitLane.Desktop.Window;
 /// gamepad's buttons and stick become the platform's pad buttons, so game code never sees which library read them.
 /// Every press and release of the left button that reached the window counts, one change a frame (see
 /// <see cref="PointerPresses"/>), and so does every F11 or Alt+Enter: taken from the X server where it tells them
-/// one by one, else read from Raylib once a frame.
+/// one by one, else read from Raylib once a frame. The full-screen key is the player's (F11 unless rebound; Alt+Enter
+/// always).
 /// </summary>
 internal sealed class InputFeeder : IDisposable
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
-    [
-        (Key.Z, KeyboardKey.Z),
-        (Key.Escape, KeyboardKey.Escape),
-        (Key.Space, KeyboardKey.Space),
-        (Key.Enter, KeyboardKey.Enter),
-        (Key.Enter, KeyboardKey.KpEnter),
-        (Key.F11, KeyboardKey.F11),
-        (Key.F12, KeyboardKey.F12),
-        (Key.LeftAlt, KeyboardKey.LeftAlt),
-        (Key.RightAlt, KeyboardKey.RightAlt),
-        (Key.Left, KeyboardKey.Left),
-        (Key.Right, KeyboardKey.Right),
-        (Key.Up, KeyboardKey.Up),
-        (Key.Down, KeyboardKey.Down),
-        (Key.Tab, KeyboardKey.Tab),
-        (Key.LeftShift, KeyboardKey.LeftShift),
-        (Key.RightShift, KeyboardKey.RightShift),
-        (Key.One, KeyboardKey.One),
-        (Key.One, KeyboardKey.Kp1),
-        (Key.Two, KeyboardKey.Two),
-        (Key.Two, KeyboardKey.Kp2),
-        (Key.Three, KeyboardKey.Three),
-        (Key.Three, KeyboardKey.Kp3),
-    ];
+    private static readonly (Key Key, KeyboardKey Raylib, uint Keysym)[] Keys = KeyTable.All;
 
     private static readonly (PadButton Pad, GamepadButton Raylib)[] PadButtons =
     [
@@ -65,6 +42,10 @@ internal sealed class InputFeeder : IDisposable
     private readonly PointerPresses presses = new();
     private readonly X11Presses? x11;
     private int fullscreenKeys;
+    // The bindings whose full-screen key is being watched, and at which change of theirs.
+    private KeyBindings? watched;
+    private int watchedVersion = -1;
+    private int fullscreenCode = (int)KeyboardKey.F11;
 
     private InputFeeder(X11Presses? x11) => this.x11 = x11;
 
@@ -85,6 +66,7 @@ internal sealed class InputFeeder : IDisposable
     public void Feed(Engine engine, PlayArea area)
     {
         var input = engine.Input;
+        WatchFullscreenKey(input.Bindings);
         var live = Raylib.GetMousePosition();
         CollectPresses();
         bool down = presses.Advance(out var at);
@@ -107,8 +89,9 @@ internal sealed class InputFeeder : IDisposable
     /// A frame whose input the caller gives the engine itself (a scenario's presses): the window's presses meanwhile
     /// are dropped, not played later, and the full-screen keys still count.
     /// </summary>
-    public void Skip()
+    public void Skip(Engine engine)
     {
+        WatchFullscreenKey(engine.Input.Bindings);
         CollectPresses();
         ReadKeyQueue(tapped);
         presses.Settle(x11?.ButtonDown ?? Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -142,8 +125,20 @@ internal sealed class InputFeeder : IDisposable
             if (x11 != null) continue;
             // Without the X server's word on each key, an Alt pressed earlier in the frame or held now goes with Enter.
             if (code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altBefore = true;
-            if (code == (int)KeyboardKey.F11 || (altBefore && code is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) fullscreenKeys++;
+            if (code == fullscreenCode || (altBefore && code is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) fullscreenKeys++;
         }
+    }
+
+    /// <summary>Follows the player's full-screen key (its first one) when the bindings change.</summary>
+    private void WatchFullscreenKey(KeyBindings bindings)
+    {
+        if (bindings == watched && bindings.Version == watchedVersion) return;
+        watched = bindings;
+        watchedVersion = bindings.Version;
+        var keys = bindings.KeysOf(InputAction.Fullscreen);
+        var key = keys.Length > 0 ? keys[0] : Key.F11;
+        fullscreenCode = (int)(KeyTable.RaylibOf(key) ?? KeyboardKey.F11);
+        x11?.WatchFullscreenKey(KeyTable.KeysymOf(key));
     }
 
     public void Dispose() => x11?.Dispose();

@@ -29,7 +29,7 @@ internal sealed class X11Presses : IDisposable
     private readonly IntPtr data;
     private readonly nuint context;
     private readonly nuint window;
-    private readonly FullscreenKeycodes keycodes;
+    private FullscreenKeycodes keycodes;
     private readonly GCHandle self;
     // The callback runs inside XRecordProcessReplies on this thread; it writes here.
     private PointerPresses? into;
@@ -128,6 +128,13 @@ internal sealed class X11Presses : IDisposable
         xErrors++;
         return 0;
     };
+
+    /// <summary>The full-screen key becomes the one of <paramref name="keysym"/> (the player rebound it); Alt+Enter stays.</summary>
+    public void WatchFullscreenKey(uint keysym)
+    {
+        byte code = keysym == 0 ? (byte)0 : XKeysymToKeycode(control, keysym);
+        if (code != 0) keycodes = keycodes with { F11 = code };
+    }
 
     /// <summary>
     /// Hands every button change delivered since the last call to <paramref name="presses"/>, in order, and returns how
@@ -269,6 +276,6 @@ internal sealed class X11Presses : IDisposable
         if (control != IntPtr.Zero) XCloseDisplay(control);
     }
 
-    /// <summary>The keycodes of F11, Return and the keypad's Enter on this X server.</summary>
+    /// <summary>The keycodes of the full-screen key (F11 unless rebound), Return and the keypad's Enter on this X server.</summary>
     internal readonly record struct FullscreenKeycodes(byte F11, byte Return, byte KpEnter);
 }

@@ -51,6 +51,11 @@ public sealed class Engine
         App = new AppIdentity();
         Network = new NetworkStatus();
         ScreenPower = new ScreenPower();
+        if (options.KeysFilePath != null)
+        {
+            keysFile = KeyBindingsFile.Open(options.KeysFilePath, Log, DateTime.Now);
+            Input.Bindings = keysFile.Bindings;
+        }
         Ads = new AdPlatform(WithConsentBesideSettings(options.Ads ?? new AdPlatformOptions(), Settings), Log, MainThread, Network);
     }
 
@@ -75,6 +80,12 @@ public sealed class Engine
     public AppIdentity App { get; }
     public NetworkStatus Network { get; }
     public ScreenPower ScreenPower { get; }
+
+    /// <summary>The game asking its host to end (the desktop's Quit).</summary>
+    public QuitRequest Quit { get; } = new();
+
+    // Where the player's keys are kept, or null when they are not kept (tests, the soak).
+    private readonly KeyBindingsFile? keysFile;
 
     /// <summary>The phone's ad networks and consent service, stood in for, and what they put on the screen.</summary>
     public AdPlatform Ads { get; }
@@ -130,11 +141,12 @@ public sealed class Engine
         Sequences.ResumeEndOfFrame();
 
         // 7. A requested scene load; then housekeeping: destroyed objects leave the lists and settings are written
-        //    if they changed (at most about once a second).
+        //    if they changed (at most about once a second), the keys file at once.
         Scenes.RunPendingLoad();
         Objects.Compact();
         Input.EndFrame();
         Settings.FlushIfDue(Clock.RealTime);
+        keysFile?.SaveIfChanged();
 
         // 8. The ad SDKs' clock moves on by the frame. A stepped one (tests, headless runs, screenshots) then waits
         //    until every SDK thread has delivered what fell due, so their callbacks land at the same moment in every
@@ -184,6 +196,7 @@ public sealed class Engine
     public void Shutdown()
     {
         Settings.Flush();
+        keysFile?.SaveIfChanged();
         Ads.Dispose();
     }
 

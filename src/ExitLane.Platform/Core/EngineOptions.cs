@@ -15,6 +15,9 @@ public sealed record EngineOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>The player's keys file (<see cref="KeyBindingsFile"/>); null: the shipped keys, kept in memory only.</summary>
+    public string? KeysFilePath { get; init; }
+
     /// <summary>The ad services' set-up; null: no inventory, on the wall clock.</summary>
     public AdPlatformOptions? Ads { get; init; }
 }

@@ -78,6 +78,8 @@ public sealed class HeadlessHost
     /// </summary>
     public void Step()
     {
+        // The game asked to end (its Quit): like the window, the host runs no frame after that one.
+        if (Engine.Quit.Requested) return;
         ApplyScript();
         Engine.RunFrame(FrameStep, Drawer);
         errorGuard.ThrowIfAny();

@@ -33,6 +33,23 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Which keys ask for which action: the player's table (the keys file), else the shipped one.</summary>
+    public KeyBindings Bindings { get; set; } = new();
+
+    /// <summary>A key that went down this frame (the first in our numbering), for a panel waiting for a new key; null when none did.</summary>
+    public Key? FirstKeyPressed
+    {
+        get
+        {
+            if (blocked) return null;
+            for (int k = 0; k < KeyCount; k++)
+            {
+                if (keysHeld[k] && !keysPrevious[k]) return (Key)k;
+            }
+            return null;
+        }
+    }
+
     /// <summary>The scroll wheel's movement this frame (positive away from the user).</summary>
     public float Scroll { get; private set; }
 
@@ -103,6 +120,7 @@ public sealed class InputState
 
     internal bool RawPrimaryDown => primaryHeld && !primaryPrevious;
     internal bool RawPrimaryUp => !primaryHeld && primaryPrevious;
+    internal bool RawPrimaryHeld => primaryHeld;
     internal int RawTouchCount => touchCount;
     internal Touch RawTouch(int index) => touches[index];
     internal bool RawPointerPresent => pointerPresent;
@@ -111,23 +129,26 @@ public sealed class InputState
     internal bool RawActionPressed(InputAction action)
     {
         if (blocked) return false;
-        return action switch
+        bool key = WentAny(Bindings.KeysOf(action));
+        if (action == InputAction.Next) key &= !ShiftHeld;
+        else if (action == InputAction.Previous) key &= ShiftHeld;
+        else if (action == InputAction.Fullscreen) key |= AltHeld && Went(Key.Enter);
+        if (key) return true;
+        foreach (var button in KeyBindings.PadButtonsOf(action))
         {
-            InputAction.Left => Went(Key.Left) || Went(PadButton.Left),
-            InputAction.Right => Went(Key.Right) || Went(PadButton.Right),
-            InputAction.Up => Went(Key.Up) || Went(PadButton.Up),
-            InputAction.Down => Went(Key.Down) || Went(PadButton.Down),
-            InputAction.Next => Went(Key.Tab) && !ShiftHeld,
-            InputAction.Previous => Went(Key.Tab) && ShiftHeld,
-            // Alt+Enter is the window's full-screen switch, not a press.
-            InputAction.Confirm => (Went(Key.Enter) && !AltHeld) || Went(Key.Space) || Went(PadButton.South),
-            InputAction.Back => Went(Key.Escape) || Went(PadButton.East),
-            InputAction.Pause => Went(PadButton.Start),
-            InputAction.Booster1 => Went(Key.One),
-            InputAction.Booster2 => Went(Key.Two),
-            InputAction.Booster3 => Went(Key.Three),
-            _ => false,
-        };
+            if (Went(button)) return true;
+        }
+        return false;
+    }
+
+    // Alt+Enter is the window's full-screen switch, not a press of whatever Enter is bound to.
+    private bool WentAny(ReadOnlySpan<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (Went(k) && !(k == Key.Enter && AltHeld)) return true;
+        }
+        return false;
     }
 
     private bool Went(Key key) => keysHeld[(int)key] && !keysPrevious[(int)key];
@@ -158,8 +179,8 @@ public sealed class InputState
 
     /// <summary>
     /// The action was asked for this frame (a key or a pad button went down) and the interface did not answer it.
-    /// Arrows and the d-pad are Left/Right/Up/Down, Tab and Shift+Tab Next/Previous, Enter, Space and the south
-    /// button Confirm, Escape and the east button Back, Start Pause, the number keys 1 to 3 the boosters.
+    /// The keys are the player's <see cref="Bindings"/> (by default the arrows, Tab and Shift+Tab, Enter and Space,
+    /// Escape, P, 1 to 3, H, V, F11); the pad's buttons are fixed (d-pad, south Confirm, east Back, Start Pause).
     /// </summary>
     public bool ActionPressed(InputAction action) => (actionsTakenByUi & (1u << (int)action)) == 0 && RawActionPressed(action);
 

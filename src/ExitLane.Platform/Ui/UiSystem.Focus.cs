@@ -36,6 +36,14 @@ public sealed partial class UiSystem
     /// </summary>
     public void SteerKeysInWorld() => worldClaim = true;
 
+    private bool keysClaimed;
+
+    /// <summary>
+    /// Leaves every key of the next frame alone (a panel waiting for the key a player binds: Escape or an arrow is
+    /// then that key, not a way about the interface). Asked every frame; the claim lapses by itself.
+    /// </summary>
+    public void LeaveKeysAlone() => keysClaimed = true;
+
     /// <summary>A full-screen panel that takes presses (a modal dim) is showing.</summary>
     public bool PanelUp => FrontBlockerIndex(DrawOrder()) >= 0;
 
@@ -51,6 +59,11 @@ public sealed partial class UiSystem
             SetFocus(null);
             keysInUse = false;
             ringAwaitsPanel = false;
+        }
+        if (keysClaimed)
+        {
+            keysClaimed = false;
+            return;
         }
 
         bool back = input.RawActionPressed(InputAction.Back);
@@ -90,6 +103,13 @@ public sealed partial class UiSystem
         {
             var action = Moves[i];
             if (!input.RawActionPressed(action)) continue;
+            // A ringed slider takes Left and Right for itself; Up and Down still leave it.
+            if (action is InputAction.Left or InputAction.Right && Focused?.Owner.Get<UiSlider>() is { } slider)
+            {
+                slider.Nudge(action == InputAction.Left ? -1 : 1);
+                input.TakeActionForUi(action);
+                continue;
+            }
             MoveFocus(action);
             input.TakeActionForUi(action);
         }

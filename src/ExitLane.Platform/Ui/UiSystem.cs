@@ -110,6 +110,11 @@ public sealed partial class UiSystem
             if (button == overButton) button.Click();
         }
         if (pressed != null && !pressed.IsLive) SetPressed(null);
+        // A slider follows the pointer for as long as the press that began on it lasts.
+        if (pressed != null && pressedFinger < 0 && input.RawPrimaryHeld && pressed.Owner.Get<UiSlider>() is { } slider)
+        {
+            slider.SetFromPoint(ScreenToReference(input.PointerPosition).X, pressed.Owner.Get<UiBox>()!.Rect);
+        }
 
         // Fingers lifting come first: a finger landing in the same frame must not take the press from one that
         // is completing its click, whatever order the host listed the touches in.
@@ -144,6 +149,14 @@ public sealed partial class UiSystem
                 pressedFinger = t.FingerId;
             }
             break;
+        }
+        if (pressed != null && pressedFinger >= 0 && pressed.Owner.Get<UiSlider>() is { } touched)
+        {
+            for (int i = 0; i < input.RawTouchCount; i++)
+            {
+                var t = input.RawTouch(i);
+                if (t.FingerId == pressedFinger) touched.SetFromPoint(ScreenToReference(t.Position).X, pressed.Owner.Get<UiBox>()!.Rect);
+            }
         }
 
         ProcessKeys(input);

@@ -13,6 +13,7 @@ public class SoundPlaybackTests
         public void Stop(string clip) => Calls.Add($"stop {clip}");
         public void SetLooping(string clip, bool loop) => Calls.Add($"loop {clip} {loop}");
         public void Update() { }
+        public void SetVolumes(float effects, float music) { }
     }
 
     private readonly Engine engine = new();

@@ -15,6 +15,27 @@ public class SwitchedSoundTests
         public void Stop(string clip) { }
         public void SetLooping(string clip, bool loop) { }
         public void Update() { }
+        public (float Effects, float Music) Volumes { get; private set; } = (-1, -1);
+        public void SetVolumes(float effects, float music) => Volumes = (effects, music);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 40, 1f, 0.4f)]
+    [InlineData(1, 0, 40, 0f, 0.4f)]
+    [InlineData(0, 1, 40, 1f, 0f)]
+    public void The_output_is_given_the_players_volumes_with_the_switches_over_them(int soundOff, int musicOff, int musicPercent, float effects, float music)
+    {
+        HeadlessHost.ResetSharedState();
+        var host = new HeadlessHost(GameScenes.Register);
+        host.Engine.Settings.SetInt("Soundoff", soundOff);
+        host.Engine.Settings.SetInt("Musicoff", musicOff);
+        host.Engine.Settings.SetInt("Volume.Music", musicPercent);
+        var output = new Recorder();
+        var playback = new SoundPlayback(output);
+        Assert.True(host.Load("MainMenu"));
+        host.Step();
+        playback.Update(host.Engine);
+        Assert.Equal((effects, music), output.Volumes);
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public sealed class ScenarioTests
         var player = PlayToPicture(scenario);
 
         Assert.False(player.CheckReached());
-        Assert.Equal("step 4 (press 'Play Button') cannot be done: 'Play Button' is covered by 'Settings Card'; skipped", Assert.Single(player.Problems));
+        Assert.Equal("step 4 (press 'Play Button') cannot be done: 'Play Button' is covered by 'Effects volume Slider'; skipped", Assert.Single(player.Problems));
     }
 
     [Fact]

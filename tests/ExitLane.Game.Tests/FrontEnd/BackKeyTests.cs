@@ -47,14 +47,16 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void On_the_main_menu_with_nothing_open_Escape_does_nothing()
+    public void On_the_main_menu_with_nothing_open_Escape_asks_whether_to_quit_and_Escape_again_stays()
     {
         var host = Screens.In(GameScenes.MainMenu);
-        int clicks = ClickSounds(host);
+        Back(host);
+        Assert.NotNull(host.Engine.Objects.FindByName("Quit Panel"));
         Back(host);
         host.RunSeconds(3);
+        Assert.Null(host.Engine.Objects.FindByName("Quit Panel"));
         Assert.Equal(GameScenes.MainMenu, host.Engine.Scenes.CurrentName);
-        Assert.Equal(clicks, ClickSounds(host));
+        Assert.False(host.Engine.Quit.Requested);
     }
 
     [Fact]

@@ -84,6 +84,8 @@ public sealed class TipTests
             host.RunSeconds(1);
             host.Press("Settings Button");
             host.RunSeconds(0.5f);
+            host.Press("Options Button");
+            host.RunSeconds(0.5f);
             host.Press("Show Tips Again Button");
             Assert.Equal(0, host.Engine.Settings.GetInt(StoredKeys.TipsSeen));
         }

@@ -53,7 +53,8 @@ public sealed class KeyFocusTests
         host.PressKey(Key.LeftAlt);
         host.PressKey(Key.Enter);
         host.Step();
-        Assert.Empty(seen.Actions);
+        // Only the window's own action: no Confirm for whatever Enter is bound to.
+        Assert.Equal([InputAction.Fullscreen], seen.Actions);
     }
 
     [Fact]

@@ -86,6 +86,39 @@ public static class ScenarioTable
             Start = ThreeLevelsOpen,
             Steps = [new WaitSeconds(1), new Press("Settings Button")],
         },
+        // The sliders under the switches, the effects' one ringed and moved up a step by the keys.
+        new("SettingsVolume", GameScenes.MainMenu, 3, [Shown("Settings Panel"), Stored(StoredKeys.EffectsVolume, 80), Stored(StoredKeys.MusicVolume, 40)])
+        {
+            Start = new StartingData
+            {
+                Ints = new Dictionary<string, int> { [StoredKeys.EffectsVolume] = 70, [StoredKeys.MusicVolume] = 40, [StoredKeys.MusicOff] = 1, [StoredKeys.MusicOn] = 0 },
+            },
+            Steps =
+            [
+                // A key pressed twice running needs a frame up between the presses.
+                new WaitSeconds(1), new Press("Settings Button"), new WaitSeconds(0.5f),
+                new PressKey(Platform.Input.Key.Tab), new WaitSeconds(0.1f), new PressKey(Platform.Input.Key.Tab), new WaitSeconds(0.1f),
+                new PressKey(Platform.Input.Key.Tab), new WaitSeconds(0.1f), new PressKey(Platform.Input.Key.Tab), new PressKey(Platform.Input.Key.Right),
+            ],
+        },
+        // View rebound to B, then 1 tried for Hint: refused, with the reason on the panel's line.
+        new("KeysPanel", GameScenes.MainMenu, 4, [Shown("Keys Panel"), LabelReads("View Keys", "B"), LabelReads("Keys Line", "1 is already Wind booster: give that one a new key first")])
+        {
+            Steps =
+            [
+                new WaitSeconds(1), new Press("Settings Button"), new WaitSeconds(0.5f), new Press("Keys Button"), new WaitSeconds(0.5f),
+                new Press("View Keys Row"), new WaitSeconds(0.2f), new PressKey(Platform.Input.Key.B), new WaitSeconds(0.2f),
+                new Press("Hint Keys Row"), new WaitSeconds(0.2f), new PressKey(Platform.Input.Key.One),
+            ],
+        },
+        new("OptionsPanel", GameScenes.MainMenu, 3, [Shown("Options Panel"), Shown("Colour-blind Off")])
+        {
+            Steps = [new WaitSeconds(1), new Press("Settings Button"), new WaitSeconds(0.5f), new Press("Options Button")],
+        },
+        new("QuitAsk", GameScenes.MainMenu, 2, [Shown("Quit Panel"), Scene(GameScenes.MainMenu)])
+        {
+            Steps = [new WaitSeconds(1), new PressKey(Platform.Input.Key.Escape)],
+        },
         new("WheelSpin", GameScenes.MainMenu, 6.25f, [Shown("Spin Panel"), WheelTurning(), Hidden("Reward Panel")])
         {
             Start = ThreeLevelsOpen,

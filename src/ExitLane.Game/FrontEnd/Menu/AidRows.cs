@@ -9,7 +9,7 @@ using ExitLane.Platform.Ui;
 namespace ExitLane.Game.FrontEnd.Menu;
 
 /// <summary>
-/// The settings' rows that help a player, below the design's switches: the colour-blind paints, one key of its own
+/// The rows that help a player, on the settings' second page: the colour-blind paints, one key of its own
 /// with its two faces on one spot like the design's switches, and "Show tips again", which forgets the tips seen.
 /// </summary>
 public sealed class AidRows : Behaviour

@@ -63,6 +63,10 @@ public static class MainMenuScene
         menu.SettingPanel = SettingsPanel.Build(e, panels, menu);
         menu.ProfilePanel = ProfilePanel.Build(e, panels, menu);
         menu.SpinPanel = FortuneWheelPanel.Build(e, panels, effects, menu, nameof(MenuManager.CloseSpinPanel));
+        // Opened from the settings, so drawn in front of them; the question in front of all.
+        menu.KeysPanel = KeysPanel.Build(e, panels, menu, click);
+        menu.OptionsPanel = OptionsPanel.Build(e, panels, menu, click);
+        menu.QuitPanel = QuitPanel.Build(e, panels, menu);
         menu.LoadingPanel = Backdrop.LoadingPanel(e, UiKit.Canvas(e, "Menu Loading", 20));
     }
 

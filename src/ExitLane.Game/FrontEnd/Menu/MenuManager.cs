@@ -4,6 +4,7 @@ using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Input;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
 
@@ -11,8 +12,9 @@ namespace ExitLane.Game.FrontEnd.Menu;
 
 /// <summary>
 /// The main menu: the coin balance, Play with its advertisement pause, the settings, profile and wheel panels, the
-/// three switches stored as key pairs, the outgoing links, and the buttons' attention animation. The switches are
-/// re-read every frame, so their faces follow any change of the keys within one frame.
+/// three switches stored as key pairs, the keys panel, the quit question (Escape with no panel up asks it), the
+/// outgoing links, and the buttons' attention animation. The switches are re-read every frame, so their faces
+/// follow any change of the keys within one frame.
 /// </summary>
 public sealed class MenuManager : Behaviour
 {
@@ -22,6 +24,10 @@ public sealed class MenuManager : Behaviour
     public SceneObject? SettingPanel;
     public SceneObject? LoadingPanel;
     public SceneObject? SpinPanel;
+    public SceneObject? KeysPanel;
+    public SceneObject? OptionsPanel;
+    public SceneObject? QuitPanel;
+    public KeyRebinder? KeyRebinder;
     public SoundSource? ClickSfx;
     public Animator[] Buttons = [];
     public float timer;
@@ -59,6 +65,9 @@ public sealed class MenuManager : Behaviour
             linkFailuresTold = linkFailures;
             Toast.Show(Engine, LinkFailedText);
         }
+
+        // Escape on the menu itself (no panel up to close) asks whether to quit.
+        if (Input.ActionPressed(InputAction.Back) && !Engine.Ui.PanelUp) OnQuitAsk();
 
         if (!isPaused)
         {
@@ -99,6 +108,28 @@ public sealed class MenuManager : Behaviour
     public void OnCloseSetting() => Toggle(SettingPanel, false);
     public void OnOpenProfile() => Toggle(ProfilePanel, true);
     public void OnCloseProfile() => Toggle(ProfilePanel, false);
+    public void OnOpenKeys() => Toggle(KeysPanel, true);
+    public void OnOpenOptions() => Toggle(OptionsPanel, true);
+    public void OnCloseOptions() => Toggle(OptionsPanel, false);
+
+    public void OnCloseKeys()
+    {
+        KeyRebinder?.StopWaiting();
+        Toggle(KeysPanel, false);
+    }
+
+    public void OnQuitAsk() => Toggle(QuitPanel, true);
+    public void OnQuitStay() => Toggle(QuitPanel, false);
+
+    /// <summary>Ends the game as closing the window does: the settings are written now, the host ends after this frame.</summary>
+    public void OnQuitGame()
+    {
+        Click();
+        Settings.Flush();
+        Log.Info("Quit from the menu: the game ends as a closed window does.");
+        Engine.Quit.Request();
+    }
+
     public void OpenSpinPanel() => Toggle(SpinPanel, true);
     public void CloseSpinPanel() => Toggle(SpinPanel, false);
 

@@ -24,6 +24,11 @@ public static class StoredKeys
     public const string VibrationOff = "Viboff";
     public const string VibrationOn = "Vibon";
 
+    // The two volume sliders of the settings, in percent (0 to 100; none stored: 100). The switches above still
+    // decide whether a sound is heard at all (Volumes).
+    public const string EffectsVolume = "Volume.Effects";
+    public const string MusicVolume = "Volume.Music";
+
     /// <summary>A string: which grant the pending rewarded advertisement is for.</summary>
     public const string RewardTag = "RewardTag";
 
@@ -102,6 +107,8 @@ public static class StoredKeys
         yield return MusicOn;
         yield return VibrationOff;
         yield return VibrationOn;
+        yield return EffectsVolume;
+        yield return MusicVolume;
         yield return Cash;
         yield return FreeSpinWheel;
         yield return EndlessBest;

@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
         gm.startTime = level.TimeBudget;
         gm.FileMoveBudget = level.MoveBudget;
         manager.Add<PauseKey>().Level = gm;
+        manager.Add<HintViewKeys>().Level = gm;
 
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
 

@@ -3,6 +3,7 @@ using ExitLane.Game.Kit;
 using System.Numerics;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Input;
 using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Level.Hud;
@@ -32,15 +33,29 @@ public static class LevelPanels
             .BindClick(level, nameof(LevelController.Onrestart));
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, below + 180), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.Onhome));
-        UiKit.Label(e, card, "Keys Line", KeysLine(level), new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, 50), FontSize = 38, Color = Palette.Ink });
+        UiKit.Label(e, card, "Keys Line", KeysLine(level, e.Input.Bindings), new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, 50), FontSize = 38, Color = Palette.Ink });
         root.SetActive(false);
         return root;
     }
 
-    /// <summary>The one place the keys are told: a level without boosters has no number keys.</summary>
-    public static string KeysLine(LevelController level) => level is GameManager
-        ? "Arrows pick a car, Enter sends, 1 2 3 boosters"
-        : "Arrows pick a car, Enter sends, Esc resumes";
+    /// <summary>
+    /// The one place the keys are told: a level without boosters has no number keys. The keys are the player's
+    /// (the shipped ones read "Arrows pick a car, Enter sends, 1 2 3 boosters").
+    /// </summary>
+    public static string KeysLine(LevelController level, KeyBindings keys)
+    {
+        string pick = Arrows(keys) ? "Arrows" : $"{First(keys, InputAction.Up)} {First(keys, InputAction.Left)} {First(keys, InputAction.Down)} {First(keys, InputAction.Right)}";
+        string send = First(keys, InputAction.Confirm);
+        return level is GameManager
+            ? $"{pick} pick a car, {send} sends, {First(keys, InputAction.Booster1)} {First(keys, InputAction.Booster2)} {First(keys, InputAction.Booster3)} boosters"
+            : $"{pick} pick a car, {send} sends, {First(keys, InputAction.Back)} resumes";
+    }
+
+    private static string First(KeyBindings keys, InputAction action) => KeyNames.Of(keys.KeysOf(action)[0]);
+
+    private static bool Arrows(KeyBindings keys) =>
+        keys.KeysOf(InputAction.Up)[0] == Key.Up && keys.KeysOf(InputAction.Down)[0] == Key.Down
+        && keys.KeysOf(InputAction.Left)[0] == Key.Left && keys.KeysOf(InputAction.Right)[0] == Key.Right;
 
     public static SceneObject BuildOutOfMoves(Engine e, SceneObject canvas, LevelController level)
     {
