@@ -180,6 +180,8 @@ public static class ProgramRunner
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             Ads = AdOptions(options),
+            // As the ads' clock: runs nobody watches come out the same every time.
+            SteppedWork = options.Headless || options.ScreenshotPath != null,
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
         GameScenes.Register(engine, GalleryScene.Register);

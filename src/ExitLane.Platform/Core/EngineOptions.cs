@@ -15,6 +15,12 @@ public sealed record EngineOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>
+    /// Work the game hands to its own threads is waited for where its result is used rather than picked up when it
+    /// happens to be done, so a run comes out the same every time (tests, headless runs, screenshots).
+    /// </summary>
+    public bool SteppedWork { get; init; }
+
     /// <summary>The ad services' set-up; null: no inventory, on the wall clock.</summary>
     public AdPlatformOptions? Ads { get; init; }
 }
