@@ -50,6 +50,7 @@ public sealed class LevelsAhead : IDisposable
     private readonly List<MadeLevelKey> stale = new();
     private DebugLog log = new();
     private bool attached, disposed, held;
+    private AheadMode mode;
     private Thread? worker;
 
     /// <summary>This game's levels made ahead (its mode from the engine's: stepped where runs must repeat, else live).</summary>
@@ -67,12 +68,33 @@ public sealed class LevelsAhead : IDisposable
         {
             if (attached) return;
             log = engine.Log;
-            Mode = engine.SteppedWork ? AheadMode.Stepped : AheadMode.Live;
+            mode = engine.SteppedWork ? AheadMode.Stepped : AheadMode.Live;
             Volatile.Write(ref attached, true);
         }
     }
 
-    public AheadMode Mode { get; set; }
+    /// <summary>How this game makes its levels; a stepped game turned live starts on what is queued.</summary>
+    public AheadMode Mode
+    {
+        get
+        {
+            lock (gate) return mode;
+        }
+        set
+        {
+            lock (gate)
+            {
+                mode = value;
+                if (mode == AheadMode.Live && !held && queue.Count > 0) StartWorker(null);
+            }
+        }
+    }
+
+    /// <summary>The level of <paramref name="key"/> is made and kept, ready for its scene.</summary>
+    public bool Holds(MadeLevelKey key)
+    {
+        lock (gate) return jobs.TryGetValue(key, out var job) && job.State == JobState.Ready;
+    }
 
     /// <summary>Times a scene's frame made its level itself or waited for the worker to: 0 when everything was ready.</summary>
     public int MadeInFrame { get; private set; }
@@ -98,7 +120,7 @@ public sealed class LevelsAhead : IDisposable
             lock (gate)
             {
                 held = value;
-                if (!held && Mode == AheadMode.Live && queue.Count > 0) StartWorker(null);
+                if (!held && mode == AheadMode.Live && queue.Count > 0) StartWorker(null);
             }
         }
     }
@@ -111,9 +133,9 @@ public sealed class LevelsAhead : IDisposable
     {
         lock (gate)
         {
-            if (disposed || Mode == AheadMode.InFrame) return;
+            if (disposed || mode == AheadMode.InFrame) return;
             Enqueue(order);
-            if (Mode == AheadMode.Live && !held) StartWorker(null);
+            if (mode == AheadMode.Live && !held) StartWorker(null);
         }
     }
 
@@ -127,13 +149,13 @@ public sealed class LevelsAhead : IDisposable
     {
         lock (gate)
         {
-            bool workerMakes = !disposed && Mode != AheadMode.InFrame
+            bool workerMakes = !disposed && mode != AheadMode.InFrame
                 && !(jobs.TryGetValue(order.Key, out var known) && known.State == JobState.Failed);
             if (workerMakes)
             {
                 var job = Enqueue(order);
-                if (job.State == JobState.Queued && Mode == AheadMode.Live && !held) StartWorker(null);
-                if (job.State is JobState.Queued or JobState.Running && Mode == AheadMode.Stepped && !held)
+                if (job.State == JobState.Queued && mode == AheadMode.Live && !held) StartWorker(null);
+                if (job.State is JobState.Queued or JobState.Running && mode == AheadMode.Stepped && !held)
                 {
                     MadeInFrame++;
                     WaitFor(job);
@@ -157,7 +179,7 @@ public sealed class LevelsAhead : IDisposable
         level = PlayableLevel.Make(order.Title, order.Seed, order.Difficulty, order.Scene, log);
         lock (gate)
         {
-            if (!disposed && Mode != AheadMode.InFrame)
+            if (!disposed && mode != AheadMode.InFrame)
             {
                 jobs[order.Key] = new Job(order) { State = JobState.Ready, Made = level };
                 inPlay[order.Key.Kind] = order.Key;
