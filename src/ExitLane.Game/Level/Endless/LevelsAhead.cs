@@ -208,6 +208,18 @@ public sealed class LevelsAhead : IDisposable
         }
     }
 
+    /// <summary>For tools measuring a level's opening from scratch: waits for the worker, then forgets every level made or wanted.</summary>
+    public void Forget()
+    {
+        lock (gate)
+        {
+            while (worker != null) Monitor.Wait(gate);
+            queue.Clear();
+            jobs.Clear();
+            inPlay.Clear();
+        }
+    }
+
     /// <summary>Stops the worker: the queue is dropped and the level being made, if any, is awaited and set aside.</summary>
     public void Dispose()
     {
