@@ -157,8 +157,9 @@ public sealed class LevelsAhead : IDisposable
                 if (job.State == JobState.Queued && mode == AheadMode.Live && !held) StartWorker(null);
                 if (job.State is JobState.Queued or JobState.Running && mode == AheadMode.Stepped && !held)
                 {
-                    MadeInFrame++;
                     WaitFor(job);
+                    // A failure is counted below, where the frame makes the level itself.
+                    if (job.State != JobState.Failed) MadeInFrame++;
                 }
                 if (job.State == JobState.Ready)
                 {

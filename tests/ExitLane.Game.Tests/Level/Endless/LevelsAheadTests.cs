@@ -65,6 +65,40 @@ public sealed class LevelsAheadTests
         Assert.False(ahead.Working);
     }
 
+    [Fact]
+    public void The_menu_has_the_days_puzzle_made_and_a_new_day_drops_the_old_one()
+    {
+        var day = new DateTime(2026, 5, 2);
+        var host = Screens.In(SceneNames.MainMenu, h => DailyPuzzle.Now(h.Engine) = () => day);
+        var ahead = LevelsAhead.Of(host.Engine);
+        try
+        {
+            ahead.Mode = AheadMode.Live;
+            ahead.Settle();
+            Assert.True(ahead.Holds(MadeLevelOrder.Daily(day).Key));
+
+            // Midnight on the menu: the next day's is made, and the one no longer played is not kept.
+            var next = day.AddDays(1);
+            DailyPuzzle.Now(host.Engine) = () => next;
+            host.Step();
+            Assert.True(FramesWhileWorking(host, ahead) > 10);
+            ahead.Settle();
+            Assert.False(ahead.Holds(MadeLevelOrder.Daily(day).Key));
+            Assert.True(ahead.Holds(MadeLevelOrder.Daily(next).Key));
+
+            host.Press("Daily Button");
+            Assert.Equal(SceneNames.Daily, host.Engine.Scenes.CurrentName);
+            Assert.NotNull(host.Engine.Objects.FindComponent<LevelController>());
+            AssertPlays(host, MadeLevelOrder.Daily(next));
+            Assert.Equal(0, ahead.MadeInFrame);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+        Assert.False(ahead.Working);
+    }
+
     public static TheoryData<string> Kinds => new() { SceneNames.Endless, SceneNames.Daily };
 
     [Theory]
