@@ -52,6 +52,9 @@ public static class OptionsParser
           --bench-frames N       measure N frames of a full car park and print frame times
           --bench-startup        open the window, time each start-up phase to the first frame, print them
           --bench-idle SECONDS   sit SECONDS in the main menu, in level 1 and unfocused; print the CPU each took
+          --bench-endless N      open endless levels N to N+5 from the win panel before them, the level made in
+                                 the frame and made ahead in turn; print the longest frame and the frames between
+                                 the tap and the level
           --msaa auto|on|off     4x multisampling of the window; auto (the default) turns it off on a software
                                  renderer; on or off given when playing is remembered (auto forgets it)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
@@ -60,6 +63,9 @@ public static class OptionsParser
                                  sizes (needs a display, as the window does), then leave; takes no other option
           -h, --help             show this text
         """;
+
+    /// <summary>The endless levels past N that <c>--bench-endless N</c> opens.</summary>
+    public const int EndlessBenchLevels = Bench.EndlessOpenBench.Levels;
 
     // The window refuses to shrink below these, so a smaller --window is turned down here with a message.
     private const int MinWindowWidth = GameWindow.MinWidth;
@@ -112,6 +118,9 @@ public static class OptionsParser
                     break;
                 case "--bench-startup":
                     o = o with { BenchStartup = true };
+                    break;
+                case "--bench-endless":
+                    if (IntValue(args, ref i, a, 2, out int first, out error)) o = o with { BenchEndless = Math.Min(first, int.MaxValue - EndlessBenchLevels) };
                     break;
                 case "--msaa":
                     if (Value(args, ref i, a, out var msaa, out error))
@@ -228,8 +237,8 @@ public static class OptionsParser
         if (o.Headless && o.Frames <= 0) return "--headless needs --frames N";
         if (o.Scenario != null && (o.Scene != null || o.SeedGiven || o.Ads != null))
             return "--scenario sets its own scene, seed and ad market; it cannot go with --scene, --seed or --ads";
-        if (o.Scenario != null && (o.Command != ProgramCommand.Play || o.Headless || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
-            return "--scenario plays in the window; it cannot go with a command, --headless, --bench-frames, --bench-idle or --bench-startup";
+        if (o.Scenario != null && (o.Command != ProgramCommand.Play || o.Headless || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.BenchEndless > 0))
+            return "--scenario plays in the window; it cannot go with a command, --headless, --bench-frames, --bench-idle, --bench-startup or --bench-endless";
         if (o.ScreenshotPath != null && !atGiven && o.Scenario == null) return "--screenshot needs --at SECONDS (or --scenario NAME)";
         if (atGiven && o.ScreenshotPath == null) return "--at only goes with --screenshot FILE";
         if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window; it cannot go with --headless";
@@ -239,11 +248,13 @@ public static class OptionsParser
             return "--bench-startup opens the window on its own; it cannot go with --headless, --screenshot or --bench-frames";
         if (o.BenchIdleSeconds > 0 && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.Scene != null))
             return "--bench-idle opens the window on its own scenes; it cannot go with --headless, --screenshot, --scene or another bench";
+        if (o.BenchEndless > 0 && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.Scene != null))
+            return "--bench-endless opens the window on its own levels; it cannot go with --headless, --screenshot, --scene or another bench";
         if (o.SoakMinutes > 0 && o.Command != ProgramCommand.Soak) return "--minutes only goes with soak";
         if (o.Command == ProgramCommand.Soak && o.SoakMinutes <= 0) return "soak needs --minutes M";
         // The soak plays from a fresh install kept in memory, so it never writes over a player's progress.
         if (o.Command == ProgramCommand.Soak && o.DataDir != null) return "soak keeps its settings in memory; it takes no --data-dir";
-        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
+        if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.BenchEndless > 0))
             return "soak runs headless on its own; it takes no window or frame options";
         bool generating = o.Command == ProgramCommand.Generate;
         if (!generating && (o.Difficulty > 0 || o.OutFile != null || o.Survey || o.SurveyCountGiven || o.SurveyTrack))
@@ -256,9 +267,9 @@ public static class OptionsParser
         // Before a level is made: a name that cannot carry its scene, or a directory, would only fail once it is.
         if (generating && o.OutFile != null && GenerateCommand.OutFileProblem(o.OutFile) is { } outProblem) return outProblem;
         if (o.SurveyCountGiven && !o.Survey) return "--count only goes with generate --survey";
-        if (generating && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.DataDir != null))
+        if (generating && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.BenchEndless > 0 || o.DataDir != null))
             return "generate takes no window, frame or data options";
-        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
+        if (o.Command == ProgramCommand.Levels && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.BenchEndless > 0))
             return "levels takes no window or frame options";
         return null;
     }

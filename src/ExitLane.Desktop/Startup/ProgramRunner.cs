@@ -73,7 +73,8 @@ public static class ProgramRunner
         var scenario = options.Scenario == null ? null : ScenarioTable.Find(options.Scenario);
         // A scenario never plays on the player's own settings: it starts from its own, written into a fresh
         // directory that goes again at the end.
-        string? scratchDir = scenario != null && options.DataDir == null ? Directory.CreateTempSubdirectory("exit-lane-scenario-").FullName : null;
+        // Nor does the opening bench, which unlocks the endless track and wins its levels.
+        string? scratchDir = (scenario != null || options.BenchEndless > 0) && options.DataDir == null ? Directory.CreateTempSubdirectory("exit-lane-scenario-").FullName : null;
         if (!DataPaths.TryResolve(scratchDir ?? options.DataDir, out string dataDir, out string noDataDir))
         {
             stderr.WriteLine($"ExitLane: {noDataDir}.");
@@ -112,10 +113,10 @@ public static class ProgramRunner
             if (scenario != null) ScenarioSetup.WriteStartingData(scenario, dataDir, log);
             // Read before the window opens, which needs the remembered multisampling; a choice typed when playing is kept.
             var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
-            bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup;
+            bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup || options.BenchEndless > 0;
             bool playing = !benching && options.ScreenshotPath == null && options.Scenario == null && !options.Headless;
             var msaa = MultisamplingChoice.Resolve(options.Msaa, Path.Combine(dataDir, WindowPlaceFile.FileName), settings, log, remember: playing);
-            if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.Scene == null)
+            if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.BenchEndless == 0 && options.Scene == null)
             {
                 // The player's start: the window takes a good part of a second to open and holds the main thread,
                 // so the engine and its scene list are built meanwhile on the thread pool (nothing in them needs the
@@ -133,6 +134,7 @@ public static class ProgramRunner
 
             if (options.BenchFrames > 0) return ExitCode(FrameBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchFrames, stdout));
             if (options.BenchIdleSeconds > 0) return ExitCode(IdleBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchIdleSeconds, dataDir, stdout));
+            if (options.BenchEndless > 0) return ExitCode(EndlessOpenBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchEndless, stdout));
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;
@@ -192,6 +194,8 @@ public static class ProgramRunner
             Ads = AdOptions(options),
             // The player's keys live beside the settings.
             KeysFilePath = settings.FilePath is string file && Path.GetDirectoryName(file) is string dir ? Path.Combine(dir, KeyBindingsFile.FileName) : null,
+            // As the ads' clock: runs nobody watches come out the same every time.
+            SteppedWork = options.Headless || options.ScreenshotPath != null,
         });
         AdsConfig.Shipped.ApplyTo(engine.Ads);
         GameScenes.Register(engine, GalleryScene.Register);

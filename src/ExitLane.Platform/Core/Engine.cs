@@ -33,6 +33,7 @@ public sealed class Engine
         Log = options.Log ?? new DebugLog();
         Settings = options.Settings ?? new SettingsStore(Log);
         Random = new Random(options.Seed);
+        SteppedWork = options.SteppedWork;
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Clock = new Clock();
         Input = new InputState();
@@ -60,6 +61,9 @@ public sealed class Engine
     }
 
     public DebugLog Log { get; }
+
+    /// <summary>See <see cref="EngineOptions.SteppedWork"/>.</summary>
+    public bool SteppedWork { get; }
     public SettingsStore Settings { get; }
     public Random Random { get; }
     public ScreenSize Screen { get; }
@@ -192,9 +196,24 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Flushes what must not be lost: called by the program at exit.</summary>
+    /// <summary>
+    /// Flushes what must not be lost: called by the program at exit. The game's states that hold work of their own
+    /// (a worker thread) are disposed first, so none of it outlives the game.
+    /// </summary>
     public void Shutdown()
     {
+        foreach (var state in states.Values)
+        {
+            if (state is not IDisposable owned) continue;
+            try
+            {
+                owned.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Stopping {state.GetType().Name} failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
         Settings.Flush();
         keysFile?.SaveIfChanged();
         Ads.Dispose();

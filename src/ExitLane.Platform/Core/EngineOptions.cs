@@ -18,6 +18,12 @@ public sealed record EngineOptions
     /// <summary>The player's keys file (<see cref="KeyBindingsFile"/>); null: the shipped keys, kept in memory only.</summary>
     public string? KeysFilePath { get; init; }
 
+    /// <summary>
+    /// Work the game hands to its own threads is waited for where its result is used rather than picked up when it
+    /// happens to be done, so a run comes out the same every time (tests, headless runs, screenshots).
+    /// </summary>
+    public bool SteppedWork { get; init; }
+
     /// <summary>The ad services' set-up; null: no inventory, on the wall clock.</summary>
     public AdPlatformOptions? Ads { get; init; }
 }

@@ -32,6 +32,8 @@ public sealed class HeadlessHost
             Urls = engineOptions.Urls ?? new UrlOpener(Log, launcher: static _ => { }),
             // SDK threads run to the frames, so every ad callback of a run lands in the same frame every time.
             Ads = (engineOptions.Ads ?? options.Ads) with { SteppedClock = true },
+            // The game's worker threads are waited for where their work is used, for the same reason.
+            SteppedWork = true,
         });
         // Reachability is fixed, so a headless run does not depend on the machine's network.
         Engine.Network.Reachability = Engine.Ads.Outcomes.NetworkDown ? NetworkReachability.NotReachable : options.Reachability;

@@ -18,6 +18,9 @@ public sealed record Scenario(string Name, string Scene, float At, ScreenCheck[]
     /// <summary>The machine has no web browser: every link the game opens fails.</summary>
     public bool NoBrowser { get; init; }
 
+    /// <summary>The game's worker makes no level: a generated level's scene shows that it is being made.</summary>
+    public bool LevelsHeld { get; init; }
+
     /// <summary>Done one after another, each when the one before it is done.</summary>
     public ScenarioStep[] Steps { get; init; } = [];
 

@@ -1,5 +1,6 @@
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level.Tips;
+using ExitLane.Game.Level.Endless;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Inventory;
 using ExitLane.Platform.Core;
@@ -53,6 +54,7 @@ public static class ScenarioSetup
     {
         DevScenes.RegisterIfNamed(engine, scenario.Scene);
         engine.Network.Reachability = engine.Ads.Outcomes.NetworkDown ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
+        if (scenario.LevelsHeld) LevelsAhead.Of(engine).Held = true;
         if (scenario.NoBrowser) engine.Urls.UseLauncher(static _ => throw new InvalidOperationException("this machine has no web browser"));
     }
 }

@@ -134,6 +134,11 @@ public static class ScenarioTable
             Start = EndlessOpen,
         },
         new("EndlessLevel", SceneNames.Endless, 2, [Scene(SceneNames.Endless), Shown("Top Bar")]) { Start = EndlessOpen },
+        new("MakingLevel", SceneNames.Endless, 1, [Scene(SceneNames.Endless), LabelReads("Making Text", "Making the level…")])
+        {
+            Start = EndlessOpen,
+            LevelsHeld = true,
+        },
         new("DailyButton", GameScenes.MainMenu, 1, [Shown("Daily Button"), LabelReads("Daily Streak", "Streak 4 days")]) { Start = DailyStreak },
         new("Level1", "Level1", 1, [Scene("Level1"), Shown("Top Bar")]),
         new("FirstLevelHand", "Level1", 2, [Scene("Level1"), Shown("Pointing Hand")]),

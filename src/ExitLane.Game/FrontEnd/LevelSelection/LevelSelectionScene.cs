@@ -4,6 +4,7 @@ using ExitLane.Game.Ads;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
+using ExitLane.Game.Level.Endless;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -36,6 +37,8 @@ public static class LevelSelectionScene
         var root = e.Objects.Create("Level Selection");
         var manager = root.Add<LevelSelectionManager>();
         root.Add<AdsCallingFn>();
+        // The endless tile's level is made while the grid is up, so the tile opens it at once.
+        root.Add<MakeAhead>().Endless = true;
 
         var effects = e.Objects.Create("Sound Effects");
         var click = e.Objects.Create("Click Sound", effects).Add<SoundSource>();

@@ -6,6 +6,7 @@ using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Game.Kit.Ui;
+using ExitLane.Game.Level.Endless;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Media;
 using ExitLane.Platform.Ui;
@@ -26,6 +27,10 @@ public static class MainMenuScene
         var root = e.Objects.Create("Menu");
         var menu = root.Add<MenuManager>();
         root.Add<AdsCallingFn>();
+        // The daily puzzle and the endless level on offer are made while the menu is up, so either opens at once.
+        var ahead = root.Add<MakeAhead>();
+        ahead.Daily = true;
+        ahead.Endless = true;
 
         var effects = e.Objects.Create("Sound Effects");
         var click = e.Objects.Create("Click Sound", effects).Add<SoundSource>();
