@@ -51,6 +51,8 @@ public static class OptionsParser
           --bench-frames N       measure N frames of a full car park and print frame times
           --bench-startup        open the window, time each start-up phase to the first frame, print them
           --bench-idle SECONDS   sit SECONDS in the main menu, in level 1 and unfocused; print the CPU each took
+          --fps auto|60          frames drawn a second: auto (the default) draws 60 while something moves and 30
+                                 while only ambient motion is left; 60 draws every frame
           --msaa auto|on|off     4x multisampling of the window; auto (the default) turns it off on a software
                                  renderer; on or off given when playing is remembered (auto forgets it)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
@@ -111,6 +113,14 @@ public static class OptionsParser
                     break;
                 case "--bench-startup":
                     o = o with { BenchStartup = true };
+                    break;
+                case "--fps":
+                    if (Value(args, ref i, a, out var fps, out error))
+                    {
+                        if (fps == "auto") o = o with { FullFrameRate = false };
+                        else if (fps == "60") o = o with { FullFrameRate = true };
+                        else error = $"--fps wants auto or 60, not '{fps}'";
+                    }
                     break;
                 case "--msaa":
                     if (Value(args, ref i, a, out var msaa, out error))

@@ -301,6 +301,8 @@ public static class ProgramRunner
         memory?.Restore(window);
         // A timed run (a screenshot, a scenario) draws every frame wherever the focus is, so its moment is the same on any desktop.
         window.RestsWhenAway = shot == null && options.Scenario == null;
+        // So does its frame rate: a scenario watched or pictured shows every frame.
+        window.FullRateAlways = options.FullFrameRate || shot != null || options.Scenario != null;
         var engine = building.GetAwaiter().GetResult();
         if (SceneOnceBuilt(engine, resolved, stderr) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();

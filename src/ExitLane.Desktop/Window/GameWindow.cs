@@ -16,7 +16,7 @@ namespace ExitLane.Desktop.Window;
 /// The desktop window: opens it, keeps the 9:16 play area letterboxed in whatever size the player drags it to,
 /// feeds input, runs engine frames with the renderer, plays sounds and takes screenshots.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IFrameDrawer, IDisposable
 {
     public const string Title = "Exit Lane";
     public const int MinWidth = 270;
@@ -159,17 +159,37 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Frames drawn since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Whether the last frame was drawn (a frame of ambient motion only may be left out).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Whether anything but ambient motion moved in the last frame (the frame rate it called for).</summary>
+    public bool LastFrameFullRate { get; private set; }
+
+    /// <summary>Holds the frame rate full whatever moves (<c>--fps 60</c>, benches that count frames, timed runs).</summary>
+    public bool FullRateAlways
+    {
+        get => !pacer.FollowsMotion;
+        set => pacer.FollowsMotion = !value;
+    }
+
+    // What the frame under way was asked to draw, for the engine's drawing step (see Draw).
+    private bool drawWorld;
+    private bool drawDecided;
+    private Color frameBars;
+
     /// <summary>
     /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
     /// loop), sounds, and an optional screenshot just before the frame is shown. False when a screenshot was asked
     /// for and could not be written. Without <paramref name="feedInput"/> the mouse and keys are left out: the
-    /// caller has put the frame's input into the engine itself (a scenario's presses).
+    /// caller has put the frame's input into the engine itself (a scenario's presses). Whether the frame is drawn
+    /// is decided in the engine's drawing step, from what moved up to then (see <see cref="FramePacer"/>).
     /// </summary>
     public bool Frame(float dt, bool draw = true, string? screenshotPath = null, bool feedInput = true)
     {
         double now = clock.Elapsed.TotalSeconds;
         frameStarted = now;
-        if (screenshotPath == null && !pacer.Draws(Away, now))
+        bool away = screenshotPath == null && Away;
+        if (away && !pacer.Draws(away: true, now))
         {
             Step(dt, now, feedInput);
             return true;
@@ -184,16 +204,21 @@ internal sealed class GameWindow : IDisposable
         var area = FitPlayArea();
         if (feedInput) InputFeeder.Feed(engine, area);
 
-        Raylib.BeginDrawing();
-        var bars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
-        // A drawn frame covers the play area anyway, so only the bars are cleared up front (the renderer clears
-        // the play area itself when it has to); an empty frame clears all.
-        if (draw) renderer.BeginFrame(bars);
-        else WindowClear.Clear(bars);
-        engine.RunFrame(dt, draw ? renderer : null);
-        if (draw) renderer.EndFrame();
+        frameBars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
+        drawWorld = draw;
+        drawDecided = away || screenshotPath != null;
+        LastFrameDrawn = false;
+        engine.RunFrame(dt, this);
         playback.Update(engine);
         UpdateCursor();
+        if (!LastFrameDrawn)
+        {
+            // Nothing is shown, so no buffer swap polls the window's events: this does.
+            Raylib.PollInputEvents();
+            if (capped) RestUntilNextFrame();
+            return true;
+        }
+        if (draw) renderer.EndFrame();
         bool written = true;
         if (screenshotPath != null)
         {
@@ -204,8 +229,30 @@ internal sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
         firstFrameShown = true;
         FramesDrawn++;
+        startupMemory.GiveBackWhenDue(now, log.Info);
         if (capped) RestUntilNextFrame();
         return written;
+    }
+
+    /// <summary>
+    /// The engine's drawing step: draws the frame when something but ambient motion moved in it, or when the calmer
+    /// rate has a frame due; otherwise leaves it out.
+    /// </summary>
+    void IFrameDrawer.Draw(Engine e)
+    {
+        LastFrameFullRate = e.Motion.FullRate || renderer.Moving;
+        if (!drawDecided && !pacer.Draws(away: false, clock.Elapsed.TotalSeconds, LastFrameFullRate)) return;
+        LastFrameDrawn = true;
+        Raylib.BeginDrawing();
+        // A drawn frame covers the play area anyway, so only the bars are cleared up front (the renderer clears
+        // the play area itself when it has to); an empty frame clears all.
+        if (!drawWorld)
+        {
+            WindowClear.Clear(frameBars);
+            return;
+        }
+        renderer.BeginFrame(frameBars);
+        renderer.Draw(e);
     }
 
     /// <summary>
@@ -248,6 +295,8 @@ internal sealed class GameWindow : IDisposable
         double rest = period - (clock.Elapsed.TotalSeconds - started);
         if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
+
+    private readonly StartupMemory startupMemory = new();
 
     private bool handCursor;
     private bool firstFrameShown;
