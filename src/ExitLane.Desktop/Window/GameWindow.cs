@@ -96,7 +96,8 @@ internal sealed class GameWindow : IFrameDrawer, IDisposable
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.
-        return new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped };
+        // An uncapped window (the frame bench, window tests) counts on every frame being drawn.
+        return new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped, FullRateAlways = uncapped };
     }
 
     /// <summary>What the window got: the renderer, and whether it is multisampled and why.</summary>
