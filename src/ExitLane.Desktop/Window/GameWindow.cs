@@ -68,8 +68,9 @@ internal sealed class GameWindow : IFrameDrawer, IDisposable
         var iconsRead = IconPainter.ReadCacheAsync(cacheDirectory, log.Info);
         var audio = AudioOut.Open(log.Info, mute);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // A forced 4x on a software GL needs every rasteriser thread to keep up; otherwise fewer cost less.
-        if ((msaa ?? MultisamplingChoice.Auto).Mode != MsaaMode.On) SoftwareRasteriser.LimitThreads(log.Info);
+        // Fewer rasteriser threads cost less on a software GL, with 4x forced as well: the player who wants every
+        // thread sets LP_NUM_THREADS.
+        SoftwareRasteriser.LimitThreads(log.Info);
         var quality = WindowQuality.Open(msaa ?? MultisamplingChoice.Auto, width, height, uncapped, Title);
         if (quality == null)
         {

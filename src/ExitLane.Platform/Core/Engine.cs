@@ -98,7 +98,8 @@ public sealed class Engine
         //    the interface takes the presses that land on a button or a blocking panel, so the world never sees
         //    them, and fires button clicks on release.
         //    What the player does is answered on this very frame's picture: input calls for the full frame rate.
-        if (Input.Active) Motion.Raise();
+        //    So does a full-screen ad or the consent form, which the player watches (a countdown, a video).
+        if (Input.Active || Ads.Screen.TakesInput) Motion.Raise();
         if (Ads.HandleInput(Input, Screen)) Input.BlockForOverlay();
         else Ui.ProcessInput();
 

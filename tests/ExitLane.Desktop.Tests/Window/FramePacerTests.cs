@@ -25,6 +25,37 @@ public class FramePacerTests
         Assert.Equal(drawn, DrawnInOneSecond(awayFrom, awayTo));
     }
 
+    /// <summary>
+    /// Frames drawn out of a second at 60 steps a second, with a little jitter on each step's start, when full-rate
+    /// motion is on from <paramref name="movingFrom"/> to <paramref name="movingTo"/>.
+    /// </summary>
+    private static (int Drawn, int MovingLeftOut) AmbientSecond(int movingFrom, int movingTo, bool followsMotion = true)
+    {
+        var pacer = new FramePacer { FollowsMotion = followsMotion };
+        var jitter = new Random(5);
+        int drawn = 0, leftOut = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            bool moving = frame >= movingFrom && frame < movingTo;
+            bool draws = pacer.Draws(away: false, frame / 60.0 + (jitter.NextDouble() - 0.5) * 0.004, fullRate: moving);
+            if (draws) drawn++;
+            else if (moving) leftOut++;
+        }
+        return (drawn, leftOut);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, 30)]    // only ambient motion: every other frame
+    [InlineData(0, 60, true, 60)]   // something moves all along: every frame
+    [InlineData(20, 30, true, 35)]  // a tenth of a second of a press: those ten every frame, the rest every other
+    [InlineData(0, 0, false, 60)]   // --fps 60: every frame whatever moves
+    public void Looked_at_the_window_draws_every_frame_while_something_moves_and_every_other_one_otherwise(int movingFrom, int movingTo, bool followsMotion, int drawn)
+    {
+        var (count, leftOut) = AmbientSecond(movingFrom, movingTo, followsMotion);
+        Assert.Equal(drawn, count);
+        Assert.Equal(0, leftOut);
+    }
+
     [Fact]
     public void Coming_back_draws_at_once()
     {
