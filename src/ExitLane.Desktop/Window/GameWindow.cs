@@ -231,8 +231,12 @@ internal sealed class GameWindow : IFrameDrawer, IDisposable
         Raylib.EndDrawing();
         firstFrameShown = true;
         FramesDrawn++;
-        startupMemory.GiveBackWhenDue(now, log.Info);
-        if (capped) RestUntilNextFrame();
+        if (capped)
+        {
+            // The player's window; an uncapped one (the frame bench, window tests) counts its own bytes.
+            startupMemory.GiveBackWhenDue(now, log);
+            RestUntilNextFrame();
+        }
         return written;
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using ExitLane.Platform.Diagnostics;
 
 namespace ExitLane.Desktop.Window;
 
@@ -18,7 +19,7 @@ internal sealed class StartupMemory
     private bool done;
 
     /// <summary>Called every frame with the window's clock; collects once when due and logs what it gave back.</summary>
-    public void GiveBackWhenDue(double now, Action<string> log)
+    public void GiveBackWhenDue(double now, DebugLog log)
     {
         if (done) return;
         if (double.IsNaN(due))
@@ -33,7 +34,7 @@ internal sealed class StartupMemory
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         long after = Environment.WorkingSet;
-        log($"Memory: start-up arrays given back ({(before - after) / 1048576.0:F1} MB of resident memory, " +
+        log.Info($"Memory: start-up arrays given back ({(before - after) / 1048576.0:F1} MB of resident memory, " +
             $"{GC.GetTotalMemory(false) / 1048576.0:F1} MB left on the heap, {watch.Elapsed.TotalMilliseconds:F0} ms).");
     }
 }
