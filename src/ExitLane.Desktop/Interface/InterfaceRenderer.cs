@@ -164,7 +164,6 @@ internal sealed class InterfaceRenderer : IDisposable
                 o.SetActive(false);
             }
         }
-        PaintOrigin.EndLaying();
         Raylib.EndMode2D();
     }
 
@@ -176,7 +175,6 @@ internal sealed class InterfaceRenderer : IDisposable
         bool turned = MathF.Abs(box.Rotation) > 0.01f;
         if (turned)
         {
-            PaintOrigin.EndLaying();
             // Turn about the box's pivot by drawing it around the origin under a rotated matrix.
             Rlgl.DrawRenderBatchActive();
             Rlgl.PushMatrix();
@@ -187,19 +185,11 @@ internal sealed class InterfaceRenderer : IDisposable
         }
 
         var panel = o.Get<UiPanel>();
-        if (panel != null && !(KeepPainted && !turned && panels.TryDraw(panel, rect)))
-        {
-            PaintOrigin.EndLaying();
-            DrawPanel(panel, rect, scale * total);
-        }
+        if (panel != null && !(KeepPainted && !turned && panels.TryDraw(panel, rect))) DrawPanel(panel, rect, scale * total);
         var button = o.Get<UiButton>();
         if (button != null) DrawButton(button, rect, scale * total);
         var picture = o.Get<UiPicture>();
-        if (picture != null && picture.PictureName.Length > 0)
-        {
-            PaintOrigin.EndLaying();
-            IconPainter.Draw(picture.PictureName, rect, picture.Color.ToColor());
-        }
+        if (picture != null && picture.PictureName.Length > 0) IconPainter.Draw(picture.PictureName, rect, picture.Color.ToColor());
         var label = o.Get<UiLabel>();
         if (label != null && label.Text.Length > 0) DrawLabel(label, rect, scale * total);
 
@@ -243,7 +233,6 @@ internal sealed class InterfaceRenderer : IDisposable
         // A see-through button is a press area over pictures that draw themselves (the level tiles).
         if (button.Color.A <= 0f) return;
         if (KeepPainted && buttons.TryDraw(button, rect)) return;
-        PaintOrigin.EndLaying();
         UiSkin.DrawButton(rect, button.Color.ToColor(), LookOf(button), font, button.Caption, button.Icon.Length > 0 ? button.Icon : null,
             button.CaptionSize * scale);
     }
@@ -256,12 +245,9 @@ internal sealed class InterfaceRenderer : IDisposable
         var align = AlignOf(label);
         if (label.Outlined)
         {
-            if (outlined.TryDraw(label, rect)) return;
-            PaintOrigin.EndLaying();
-            OutlinedLabels.DrawLayers(font, label.Text, rect, size, color, align);
+            if (!outlined.TryDraw(label, rect)) OutlinedLabels.DrawLayers(font, label.Text, rect, size, color, align);
             return;
         }
-        PaintOrigin.EndLaying();
         TextDraw.DrawTextFittedShadowed(font, label.Text, rect, size, color, new Color(20, 24, 60, (int)(color.A * 0.35f)), align);
     }
 }

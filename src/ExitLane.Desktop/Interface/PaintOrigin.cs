@@ -31,19 +31,8 @@ internal static class PaintOrigin
         // Render textures are stored bottom-up: flipping the source turns the picture the right way.
         var source = new Rectangle(used.X, texture.Height - used.Y - used.Height, used.Width, -used.Height);
         var dest = new Rectangle(Of(box.X, margin) + used.X, Of(box.Y, margin) + used.Y, used.Width, used.Height);
-        // Each change of blend mode sends the batch so far to the GL: pieces laid one after another share one mode.
-        if (!laying) BeginBlendMode(BlendMode.AlphaPremultiply);
-        laying = true;
+        BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, Color.White);
-    }
-
-    private static bool laying;
-
-    /// <summary>Back to ordinary blending, before anything but a laid texture is drawn (and at the end of the interface).</summary>
-    public static void EndLaying()
-    {
-        if (!laying) return;
-        laying = false;
         EndBlendMode();
     }
 }
