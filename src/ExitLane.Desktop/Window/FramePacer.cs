@@ -12,6 +12,12 @@ internal sealed class FramePacer
     /// <summary>Drawn frames a second while nobody looks.</summary>
     public const double AwayDrawsPerSecond = 4;
 
+    /// <summary>
+    /// The same with 4x multisampling on a software GL, where each such frame costs about four plain ones: half as
+    /// many keep an unlooked-at window near a tenth of a core.
+    /// </summary>
+    public const double AwayDrawsPerSecondMultisampled = 2;
+
     /// <summary>Game steps a second while nobody looks: often enough for the music stream and short of the clock's longest frame.</summary>
     public const double AwayStepsPerSecond = 30;
 
@@ -23,6 +29,9 @@ internal sealed class FramePacer
 
     private double lastDraw = double.NegativeInfinity;
 
+    /// <summary>Drawn frames a second while nobody looks, for this window.</summary>
+    public double AwayRate { get; set; } = AwayDrawsPerSecond;
+
     /// <summary>Whether ambient-only frames are drawn at the calmer rate (off: every frame is drawn, <c>--fps 60</c>).</summary>
     public bool FollowsMotion { get; set; } = true;
 
@@ -32,7 +41,7 @@ internal sealed class FramePacer
     /// </summary>
     public bool Draws(bool away, double now, bool fullRate = true)
     {
-        double gap = away ? 1.0 / AwayDrawsPerSecond : fullRate || !FollowsMotion ? 0 : AmbientGap;
+        double gap = away ? 1.0 / AwayRate : fullRate || !FollowsMotion ? 0 : AmbientGap;
         if (now - lastDraw < gap) return false;
         lastDraw = now;
         return true;

@@ -98,7 +98,9 @@ internal sealed class GameWindow : IFrameDrawer, IDisposable
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.
         // An uncapped window (the frame bench, window tests) counts on every frame being drawn.
-        return new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped, FullRateAlways = uncapped };
+        var window = new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped, FullRateAlways = uncapped };
+        if (quality.Value.Multisampled && quality.Value.Software) window.pacer.AwayRate = FramePacer.AwayDrawsPerSecondMultisampled;
+        return window;
     }
 
     /// <summary>What the window got: the renderer, and whether it is multisampled and why.</summary>

@@ -5,9 +5,9 @@ namespace ExitLane.Desktop.Tests.Window;
 public class FramePacerTests
 {
     /// <summary>Frames drawn out of a second of frames at 60 a second, with the window away from <paramref name="awayFrom"/> to <paramref name="awayTo"/>.</summary>
-    private static int DrawnInOneSecond(int awayFrom, int awayTo)
+    private static int DrawnInOneSecond(int awayFrom, int awayTo, double awayRate = FramePacer.AwayDrawsPerSecond)
     {
-        var pacer = new FramePacer();
+        var pacer = new FramePacer { AwayRate = awayRate };
         int drawn = 0;
         for (int frame = 0; frame < 60; frame++)
         {
@@ -54,6 +54,12 @@ public class FramePacerTests
         var (count, leftOut) = AmbientSecond(movingFrom, movingTo, followsMotion);
         Assert.Equal(drawn, count);
         Assert.Equal(0, leftOut);
+    }
+
+    [Fact]
+    public void A_multisampled_software_window_away_draws_half_as_many()
+    {
+        Assert.Equal(2, DrawnInOneSecond(0, 60, FramePacer.AwayDrawsPerSecondMultisampled));
     }
 
     [Fact]
