@@ -89,8 +89,13 @@ internal sealed class IconAtlas : IDisposable
             chain = MipChain.Build(pixels, width, height, 4, out levels);
             // Writing megabytes and forcing them to disk takes longer than the painting; the first frame need not
             // wait for it. The chain is never changed again, and disposing waits for the write to finish.
-            var painted = chain;
-            if (cache != null) saving = Task.Run(() => cache.Save(painted, width, height));
+            // The box lets the chain go once written: the finished task is kept (disposing waits for it), its megabytes need not be.
+            var painted = new System.Runtime.CompilerServices.StrongBox<byte[]?>(chain);
+            if (cache != null) saving = Task.Run(() =>
+            {
+                cache.Save(painted.Value!, width, height);
+                painted.Value = null;
+            });
         }
         var texture = MipChain.UploadChain(chain, width, height, levels, PixelFormat.UncompressedR8G8B8A8);
         if (texture.Id == 0)

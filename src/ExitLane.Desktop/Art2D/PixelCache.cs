@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using ExitLane.Platform.Storage;
 
@@ -14,7 +13,9 @@ namespace ExitLane.Desktop.Art2D;
 /// </summary>
 internal sealed class PixelCache
 {
-    private static readonly byte[] Magic = "ELPIXEL1"u8.ToArray();
+    // The first format keyed its files with a cryptographic hash; such a file is another version's, repainted.
+    private static readonly byte[] Magic = "ELPIXEL2"u8.ToArray();
+    private static readonly byte[] OlderMagic = "ELPIXEL1"u8.ToArray();
     private const int HeaderSize = 8 + 32 + 4 * 4 + 32;
     // Far more than any atlas; a file claiming more is not ours.
     private const long MaxBytes = 64L * 1024 * 1024;
@@ -26,7 +27,7 @@ internal sealed class PixelCache
     public PixelCache(string path, string versionKey, Action<string> log)
     {
         this.path = path;
-        key = SHA256.HashData(Encoding.UTF8.GetBytes(versionKey));
+        key = KeyBytes(versionKey);
         this.log = log;
     }
 
@@ -69,6 +70,7 @@ internal sealed class PixelCache
             return Refuse(e.Message);
         }
         var span = header.AsSpan();
+        if (span[..8].SequenceEqual(OlderMagic)) return Refuse("it was written in an older format");
         if (!span[..8].SequenceEqual(Magic)) return Refuse("it is not a picture cache");
         if (!span.Slice(8, 32).SequenceEqual(key)) return Refuse("it was painted by another version");
         int w = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(40)), h = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(44));
@@ -113,6 +115,30 @@ internal sealed class PixelCache
         foreach (ulong w in words) h = BitOperations.RotateLeft(h ^ w, 29) * 0xBF58476D1CE4E5B9UL;
         foreach (byte b in data[(words.Length * 8)..]) h = BitOperations.RotateLeft(h ^ b, 29) * 0xBF58476D1CE4E5B9UL;
         return h ^ (h >> 31);
+    }
+
+    /// <summary>
+    /// The header's 32 bytes of version key: four 64-bit FNV-1a hashes of the key's text from four starting values.
+    /// The key tells builds apart; nobody forges it, so the cryptography library (megabytes resident, milliseconds
+    /// to load at start-up) is not needed for it.
+    /// </summary>
+    internal static byte[] KeyBytes(string versionKey)
+    {
+        var text = Encoding.UTF8.GetBytes(versionKey);
+        var bytes = new byte[32];
+        for (int i = 0; i < 4; i++)
+            BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(i * 8), Fnv1a64(text, FnvOffsetBasis + (ulong)i * 0x9E3779B97F4A7C15UL));
+        return bytes;
+    }
+
+    private const ulong FnvOffsetBasis = 14695981039346656037UL;
+    private const ulong FnvPrime = 1099511628211UL;
+
+    internal static ulong Fnv1a64(ReadOnlySpan<byte> data, ulong basis = FnvOffsetBasis)
+    {
+        ulong h = basis;
+        foreach (byte b in data) h = (h ^ b) * FnvPrime;
+        return h;
     }
 
     private byte[]? Refuse(string why)

@@ -18,7 +18,8 @@ public sealed unsafe class PreparedFont : IDisposable
     private Rectangle* places;
     private readonly int glyphCount;
     private readonly int baseSize;
-    private readonly byte[]? chain;
+    // Let go once uploaded: the GPU has the pixels, and the megabytes on the large-object heap are given back.
+    private byte[]? chain;
     private readonly int width;
     private readonly int height;
     private readonly int levels;
@@ -98,6 +99,7 @@ public sealed unsafe class PreparedFont : IDisposable
             return false;
         }
         var texture = MipChain.UploadChain(chain!, width, height, levels, format);
+        chain = null;
         if (texture.Id == 0)
         {
             Dispose();
@@ -123,5 +125,6 @@ public sealed unsafe class PreparedFont : IDisposable
         if (places != null) MemFree(places);
         glyphs = null;
         places = null;
+        chain = null;
     }
 }

@@ -67,6 +67,15 @@ public static class TextDraw
         return size;
     }
 
+    /// <summary>Where <see cref="DrawTextFitted(Font, string, Rectangle, float, Color, TextAlign)"/> puts the text: its top left corner and extent.</summary>
+    public static Rectangle FittedBounds(Font font, string text, Rectangle box, float preferredSize, TextAlign align)
+    {
+        var (size, position) = Layout(font, text, box, preferredSize, align);
+        if (size <= 0f) return new Rectangle(box.X, box.Y, 0, 0);
+        var extent = MeasureText(font, text, size);
+        return new Rectangle(position.X, position.Y, extent.X, extent.Y);
+    }
+
     private static (float Size, Vector2 Position) Layout(Font font, ReadOnlySpan<char> text, Rectangle box,
         float preferredSize, TextAlign align)
     {

@@ -25,6 +25,8 @@ internal sealed class OutlinedLabels : IDisposable
         public string Text = "";
         public float Size, LocalX, LocalY, Width, Height;
         public int Margin;
+        // The part of the texture the layers cover: clear pixels cost the rasteriser as much as painted ones.
+        public Rectangle Used;
         public Color Color;
         public TextAlign Align;
         public int LastUsed, LastPainted = -1000, VolatileUntil;
@@ -119,6 +121,14 @@ internal sealed class OutlinedLabels : IDisposable
         e.LocalY = fy;
         e.Margin = margin;
 
+        // The text's own bounds, widened by the outline's shift and the glyphs' padding; a box is often wider than its text.
+        var text0 = TextDraw.FittedBounds(font, text, new Rectangle(fx, fy, rect.Width, rect.Height), size, align);
+        float reach = OutlineWidth(size) + 3f;
+        float left = MathF.Max(0f, MathF.Floor(text0.X - reach)), top = MathF.Max(0f, MathF.Floor(text0.Y - reach));
+        float right = MathF.Min(width, MathF.Ceiling(text0.X + text0.Width + reach));
+        float bottom = MathF.Min(height, MathF.Ceiling(text0.Y + text0.Height + reach));
+        e.Used = new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+
         BeginTextureMode(e.Target);
         ClearBackground(new Color(0, 0, 0, 0));
         // Colour times alpha plus what lies below, alpha accumulated: the texture ends up premultiplied.
@@ -132,7 +142,7 @@ internal sealed class OutlinedLabels : IDisposable
     public bool TryDraw(UiLabel label, Rectangle rect)
     {
         if (!entries.TryGetValue(label, out var e) || !e.Ready || e.LastUsed != frame || frame < e.VolatileUntil) return false;
-        PaintOrigin.Draw(e.Target.Texture, rect, e.Margin);
+        if (e.Used.Width > 0 && e.Used.Height > 0) PaintOrigin.Draw(e.Target.Texture, e.Used, rect, e.Margin);
         return true;
     }
 

@@ -4,16 +4,17 @@ namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
 /// Mesa's llvmpipe splits every frame over as many threads as the machine has cores. For a 540x960 frame that
-/// costs more in waking and waiting than it gains: the same frames take far more CPU over all threads. Its thread
-/// count is read from LP_NUM_THREADS when the GL context is made, so it is set before the window opens, and only
-/// when the player has not set it. A GPU driver ignores it.
+/// costs more in waking and waiting than it gains: the same frames take far more CPU over all threads, and one
+/// thread still draws the menu and a level at 60 frames a second. Its thread count is read from LP_NUM_THREADS when
+/// the GL context is made, so it is set before the window opens, and only when the player has not set it. A GPU
+/// driver ignores it.
 /// </summary>
 internal static partial class SoftwareRasteriser
 {
     public const string ThreadsVariable = "LP_NUM_THREADS";
 
     /// <summary>Rasteriser threads besides the drawing thread.</summary>
-    public const int Threads = 2;
+    public const int Threads = 1;
 
     private static bool decided;
 

@@ -55,6 +55,8 @@ public static class OptionsParser
           --bench-endless N      open endless levels N to N+5 from the win panel before them, the level made in
                                  the frame and made ahead in turn; print the longest frame and the frames between
                                  the tap and the level
+          --fps auto|60          frames drawn a second: auto (the default) draws 60 while something moves and 30
+                                 while only ambient motion is left; 60 draws every frame
           --msaa auto|on|off     4x multisampling of the window; auto (the default) turns it off on a software
                                  renderer; on or off given when playing is remembered (auto forgets it)
           --ads PROFILE          how the stand-in ad networks behave: normal, nofill, flaky, slow or offline
@@ -121,6 +123,14 @@ public static class OptionsParser
                     break;
                 case "--bench-endless":
                     if (IntValue(args, ref i, a, 2, out int first, out error)) o = o with { BenchEndless = Math.Min(first, int.MaxValue - EndlessBenchLevels) };
+                    break;
+                case "--fps":
+                    if (Value(args, ref i, a, out var fps, out error))
+                    {
+                        if (fps == "auto") o = o with { FullFrameRate = false };
+                        else if (fps == "60") o = o with { FullFrameRate = true };
+                        else error = $"--fps wants auto or 60, not '{fps}'";
+                    }
                     break;
                 case "--msaa":
                     if (Value(args, ref i, a, out var msaa, out error))

@@ -47,6 +47,8 @@ public sealed record ProgramOptions
     public int BenchFrames { get; init; }
     /// <summary>Time the start-up phases up to the first frame and print them.</summary>
     public bool BenchStartup { get; init; }
+    /// <summary>Every frame drawn at the full rate (<c>--fps 60</c>), not only those in which something but ambient motion moves.</summary>
+    public bool FullFrameRate { get; init; }
     /// <summary>Multisampling as typed; null when not given (the remembered choice, else auto, applies).</summary>
     public MsaaMode? Msaa { get; init; }
     /// <summary>Seconds to sit in each scene of the idle bench; 0 when not benchmarking.</summary>

@@ -152,7 +152,7 @@ public static class ProgramRunner
     }
 
     private static BenchSetup BenchSetupFor(ProgramOptions options, MultisamplingChoice msaa) =>
-        new(options.WindowWidth, options.WindowHeight, options.Mute, msaa);
+        new(options.WindowWidth, options.WindowHeight, options.Mute, msaa, options.FullFrameRate);
 
     private static int ExitCode(BenchEnd end) => end switch
     {
@@ -319,6 +319,8 @@ public static class ProgramRunner
         memory?.Restore(window);
         // A timed run (a screenshot, a scenario) draws every frame wherever the focus is, so its moment is the same on any desktop.
         window.RestsWhenAway = shot == null && options.Scenario == null;
+        // So does its frame rate: a scenario watched or pictured shows every frame.
+        window.FullRateAlways = options.FullFrameRate || shot != null || options.Scenario != null;
         var engine = building.GetAwaiter().GetResult();
         if (SceneOnceBuilt(engine, resolved, stderr) is not int scene) return OptionsParser.BadUsageExitCode;
         window.PrepareFirstFrame();

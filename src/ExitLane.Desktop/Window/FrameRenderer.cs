@@ -32,6 +32,9 @@ internal sealed class FrameRenderer : IFrameDrawer, IDisposable
 
     public WorldRenderer World => world;
 
+    /// <summary>The renderer moves the picture of its own accord (the view shaking for a vibration).</summary>
+    public bool Moving => shake.Active;
+
     public InterfaceRenderer Interface => ui;
 
     private Color clearColor;

@@ -16,7 +16,7 @@ namespace ExitLane.Desktop.Window;
 /// The desktop window: opens it, keeps the 9:16 play area letterboxed in whatever size the player drags it to,
 /// feeds input, runs engine frames with the renderer, plays sounds and takes screenshots.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IFrameDrawer, IDisposable
 {
     public const string Title = "Exit Lane";
     public const int MinWidth = 270;
@@ -71,8 +71,9 @@ internal sealed class GameWindow : IDisposable
         var iconsRead = IconPainter.ReadCacheAsync(cacheDirectory, log.Info);
         var audio = AudioOut.Open(log.Info, mute);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // A forced 4x on a software GL needs every rasteriser thread to keep up; otherwise fewer cost less.
-        if ((msaa ?? MultisamplingChoice.Auto).Mode != MsaaMode.On) SoftwareRasteriser.LimitThreads(log.Info);
+        // Fewer rasteriser threads cost less on a software GL, with 4x forced as well: the player who wants every
+        // thread sets LP_NUM_THREADS.
+        SoftwareRasteriser.LimitThreads(log.Info);
         var quality = WindowQuality.Open(msaa ?? MultisamplingChoice.Auto, width, height, uncapped, Title);
         if (quality == null)
         {
@@ -99,7 +100,10 @@ internal sealed class GameWindow : IDisposable
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.
-        return new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped };
+        // An uncapped window (the frame bench, window tests) counts on every frame being drawn.
+        var window = new GameWindow(game, log, font, renderer, audio, timeline) { Quality = quality.Value, capped = !uncapped, FullRateAlways = uncapped };
+        if (quality.Value.Multisampled && quality.Value.Software) window.pacer.AwayRate = FramePacer.AwayDrawsPerSecondMultisampled;
+        return window;
     }
 
     /// <summary>What the window got: the renderer, and whether it is multisampled and why.</summary>
@@ -162,17 +166,37 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Frames drawn since the window opened.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Whether the last frame was drawn (a frame of ambient motion only may be left out).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Whether anything but ambient motion moved in the last frame (the frame rate it called for).</summary>
+    public bool LastFrameFullRate { get; private set; }
+
+    /// <summary>Holds the frame rate full whatever moves (<c>--fps 60</c>, benches that count frames, timed runs).</summary>
+    public bool FullRateAlways
+    {
+        get => !pacer.FollowsMotion;
+        set => pacer.FollowsMotion = !value;
+    }
+
+    // What the frame under way was asked to draw, for the engine's drawing step (see Draw).
+    private bool drawWorld;
+    private bool drawDecided;
+    private Color frameBars;
+
     /// <summary>
     /// One frame: window housekeeping, input, the engine frame with drawing (or without, to measure the bare
     /// loop), sounds, and an optional screenshot just before the frame is shown. False when a screenshot was asked
     /// for and could not be written. Without <paramref name="feedInput"/> the mouse and keys are left out: the
-    /// caller has put the frame's input into the engine itself (a scenario's presses).
+    /// caller has put the frame's input into the engine itself (a scenario's presses). Whether the frame is drawn
+    /// is decided in the engine's drawing step, from what moved up to then (see <see cref="FramePacer"/>).
     /// </summary>
     public bool Frame(float dt, bool draw = true, string? screenshotPath = null, bool feedInput = true)
     {
         double now = clock.Elapsed.TotalSeconds;
         frameStarted = now;
-        if (screenshotPath == null && !pacer.Draws(Away, now))
+        bool away = screenshotPath == null && Away;
+        if (away && !pacer.Draws(away: true, now))
         {
             Step(dt, now, feedInput);
             return true;
@@ -188,16 +212,21 @@ internal sealed class GameWindow : IDisposable
         if (feedInput) input.Feed(engine, area);
         else input.Skip(engine);
 
-        Raylib.BeginDrawing();
-        var bars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
-        // A drawn frame covers the play area anyway, so only the bars are cleared up front (the renderer clears
-        // the play area itself when it has to); an empty frame clears all.
-        if (draw) renderer.BeginFrame(bars);
-        else WindowClear.Clear(bars);
-        engine.RunFrame(dt, draw ? renderer : null);
-        if (draw) renderer.EndFrame();
+        frameBars = SkyPainter.Bars(engine.Cameras.Main?.Background ?? SkyPainter.NoCameraBackground);
+        drawWorld = draw;
+        drawDecided = away || screenshotPath != null;
+        LastFrameDrawn = false;
+        engine.RunFrame(dt, this);
         playback.Update(engine);
         UpdateCursor();
+        if (!LastFrameDrawn)
+        {
+            // Nothing is shown, so no buffer swap polls the window's events: this does.
+            Raylib.PollInputEvents();
+            if (capped) RestUntilNextFrame();
+            return true;
+        }
+        if (draw) renderer.EndFrame();
         bool written = true;
         if (screenshotPath != null)
         {
@@ -208,8 +237,34 @@ internal sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
         firstFrameShown = true;
         FramesDrawn++;
-        if (capped) RestUntilNextFrame();
+        if (capped)
+        {
+            // The player's window; an uncapped one (the frame bench, window tests) counts its own bytes.
+            startupMemory.GiveBackWhenDue(now, log);
+            RestUntilNextFrame();
+        }
         return written;
+    }
+
+    /// <summary>
+    /// The engine's drawing step: draws the frame when something but ambient motion moved in it, or when the calmer
+    /// rate has a frame due; otherwise leaves it out.
+    /// </summary>
+    void IFrameDrawer.Draw(Engine e)
+    {
+        LastFrameFullRate = e.Motion.FullRate || renderer.Moving;
+        if (!drawDecided && !pacer.Draws(away: false, clock.Elapsed.TotalSeconds, LastFrameFullRate)) return;
+        LastFrameDrawn = true;
+        Raylib.BeginDrawing();
+        // A drawn frame covers the play area anyway, so only the bars are cleared up front (the renderer clears
+        // the play area itself when it has to); an empty frame clears all.
+        if (!drawWorld)
+        {
+            WindowClear.Clear(frameBars);
+            return;
+        }
+        renderer.BeginFrame(frameBars);
+        renderer.Draw(e);
     }
 
     /// <summary>
@@ -253,6 +308,8 @@ internal sealed class GameWindow : IDisposable
         double rest = period - (clock.Elapsed.TotalSeconds - started);
         if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
+
+    private readonly StartupMemory startupMemory = new();
 
     private bool handCursor;
     private bool firstFrameShown;

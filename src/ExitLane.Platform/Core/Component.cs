@@ -15,6 +15,20 @@ public abstract class Component
     }
 
     public bool IsAttached => owner != null;
+
+    /// <summary>What this component shows changed: the engine's motion signal hears of it (see <see cref="MotionSignal"/>).</summary>
+    protected void ShownChanged()
+    {
+        if (owner != null) owner.Engine.Motion.Changed(owner);
+    }
+
+    /// <summary>Sets a field of what this component shows, telling <see cref="ShownChanged"/> when the value is new.</summary>
+    protected void SetShown<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShownChanged();
+    }
     public Engine Engine => Owner.Engine;
     public Spatial Spatial => Owner.Spatial;
     public string Name => Owner.Name;

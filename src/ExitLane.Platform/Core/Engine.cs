@@ -37,6 +37,7 @@ public sealed class Engine
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Clock = new Clock();
         Input = new InputState();
+        Motion = new MotionSignal();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceScheduler(this);
         Scenes = new SceneDirector(this);
@@ -69,6 +70,9 @@ public sealed class Engine
     public ScreenSize Screen { get; }
     public Clock Clock { get; }
     public InputState Input { get; }
+
+    /// <summary>Whether anything but ambient motion changed since the last drawing step: the window's frame rate follows it.</summary>
+    public MotionSignal Motion { get; }
     public Lifecycle Lifecycle { get; }
     public SequenceScheduler Sequences { get; }
     public SceneDirector Scenes { get; }
@@ -117,6 +121,9 @@ public sealed class Engine
         // 1. Input: an ad or the consent form in the way takes it first (a full-screen one takes all of it); then
         //    the interface takes the presses that land on a button or a blocking panel, so the world never sees
         //    them, and fires button clicks on release.
+        //    What the player does is answered on this very frame's picture: input calls for the full frame rate.
+        //    So does a full-screen ad or the consent form, which the player watches (a countdown, a video).
+        if (Input.Active || Ads.Screen.TakesInput) Motion.Raise();
         if (Ads.HandleInput(Input, Screen)) Input.BlockForOverlay();
         else Ui.ProcessInput();
 
@@ -138,8 +145,11 @@ public sealed class Engine
         Objects.RunDueDestroys();
         MainThread.Drain();
 
-        // 5. Drawing (desktop only): the 3D scene from the main camera, then the interface, then overlays.
+        // 5. Drawing (desktop only): the 3D scene from the main camera, then the interface, then overlays. The
+        //    drawer reads the motion signal raised by steps 1 to 4 (and by whatever changed since the last frame's
+        //    step 5) to choose whether this frame is drawn; what changes later counts towards the next frame.
         if (drawer != null) Draw(drawer);
+        Motion.Drawn();
 
         // 6. End-of-frame waits.
         Sequences.ResumeEndOfFrame();

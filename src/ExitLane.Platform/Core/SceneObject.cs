@@ -36,6 +36,12 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// Its changes and its children's are ambient motion (a parked car breathing, a bubble rising): they go on at
+    /// the window's calmer rate and do not call for the full one.
+    /// </summary>
+    public bool MovesAmbiently { get; set; }
+
     public bool ActiveInHierarchy
     {
         get
@@ -59,6 +65,10 @@ public sealed class SceneObject
         if (activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        // Shown or hidden is a change of the picture, wherever the object hangs.
+        if (value) Engine.Motion.Changed(this);
+        else if (Parent != null) Engine.Motion.Changed(Parent);
+        else if (!MovesAmbiently) Engine.Motion.Raise();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Engine.Lifecycle.ActivationChanged(this, isActive);
     }

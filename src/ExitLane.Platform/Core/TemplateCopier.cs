@@ -35,6 +35,7 @@ internal sealed class TemplateCopier
     {
         var obj = engine.Objects.Create(source.Name, null);
         obj.Tag = source.Tag;
+        obj.MovesAmbiently = source.MovesAmbiently;
         if (!source.ActiveSelf) obj.SetActive(false);
         obj.Spatial.LocalPosition = source.Spatial.LocalPosition;
         obj.Spatial.LocalRotation = source.Spatial.LocalRotation;

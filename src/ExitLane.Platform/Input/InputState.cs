@@ -79,9 +79,36 @@ public sealed class InputState
         current[..touchCount].CopyTo(touches);
     }
 
+    private Vector2 pointerPrevious;
+    private bool pointerPresentPrevious;
+
+    /// <summary>
+    /// The player is doing something this frame: the pointer moved, came or went, a button, key, pad button or finger is down or
+    /// came up, or the wheel turned. What answers it is to be seen at once, so the window draws at its full rate.
+    /// </summary>
+    internal bool Active
+    {
+        get
+        {
+            if (primaryHeld || primaryPrevious || touchCount > 0 || Scroll != 0) return true;
+            if (pointerPresent != pointerPresentPrevious || (pointerPresent && PointerPosition != pointerPrevious)) return true;
+            for (int i = 0; i < KeyCount; i++)
+            {
+                if (keysHeld[i] || keysPrevious[i]) return true;
+            }
+            for (int i = 0; i < PadButtonCount; i++)
+            {
+                if (padHeld[i] || padPrevious[i]) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Called by the engine after a frame: the current state becomes the previous one.</summary>
     internal void EndFrame()
     {
+        pointerPrevious = PointerPosition;
+        pointerPresentPrevious = pointerPresent;
         primaryPrevious = primaryHeld;
         if (!primaryHeld) pressOwnedByUi = false;
         Array.Copy(keysHeld, keysPrevious, KeyCount);

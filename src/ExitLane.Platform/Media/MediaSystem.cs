@@ -31,6 +31,7 @@ public sealed class MediaSystem
                 if (p.PlayWhenEnabled) p.Play();
             }
             p.Step(dt);
+            if (p.AliveCount > 0) engine.Motion.Changed(p.Owner);
         }
 
         var sounds = engine.Objects.Sounds;

@@ -30,12 +30,16 @@ public sealed class Shape : Component
 {
     public ShapeKind Kind { get; set; }
     /// <summary>Box: full extents. Cylinder and cone: diameter in x, height in y. Sphere: diameter in x. Plane: x by z.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size { get => shownSize; set => SetShown(ref shownSize, value); }
+    private Vector3 shownSize = Vector3.One;
     /// <summary>Offset from the object's origin, in the object's frame.</summary>
-    public Vector3 Offset { get; set; }
-    public Rgba Color { get; set; } = Rgba.White;
+    public Vector3 Offset { get => shownOffset; set => SetShown(ref shownOffset, value); }
+    private Vector3 shownOffset;
+    public Rgba Color { get => shownColor; set => SetShown(ref shownColor, value); }
+    private Rgba shownColor = Rgba.White;
     public MeshData? Mesh { get; set; }
-    public bool Visible { get; set; } = true;
+    public bool Visible { get => shownVisible; set => SetShown(ref shownVisible, value); }
+    private bool shownVisible = true;
     /// <summary>Draw a soft round shadow on the ground below (cars, trees).</summary>
     public bool CastsBlobShadow { get; set; }
     /// <summary>Unlit (lights, glows, markers).</summary>

@@ -10,16 +10,24 @@ namespace ExitLane.Platform.Ui;
 /// </summary>
 public sealed class UiBox : Component
 {
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Offset { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
-    public bool Stretch { get; set; }
-    public float Inset { get; set; }
+    public Vector2 Anchor { get => shownAnchor; set => SetShown(ref shownAnchor, value); }
+    private Vector2 shownAnchor = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => shownPivot; set => SetShown(ref shownPivot, value); }
+    private Vector2 shownPivot = new(0.5f, 0.5f);
+    public Vector2 Offset { get => shownOffset; set => SetShown(ref shownOffset, value); }
+    private Vector2 shownOffset;
+    public Vector2 Size { get => shownSize; set => SetShown(ref shownSize, value); }
+    private Vector2 shownSize = new(100, 100);
+    public bool Stretch { get => shownStretch; set => SetShown(ref shownStretch, value); }
+    private bool shownStretch;
+    public float Inset { get => shownInset; set => SetShown(ref shownInset, value); }
+    private float shownInset;
     /// <summary>Uniform scale about the pivot (pop-in animations).</summary>
-    public float Scale { get; set; } = 1f;
+    public float Scale { get => shownScale; set => SetShown(ref shownScale, value); }
+    private float shownScale = 1f;
     /// <summary>Degrees, clockwise on screen, about the pivot (a wheel, a spinning coin).</summary>
-    public float Rotation { get; set; }
+    public float Rotation { get => shownRotation; set => SetShown(ref shownRotation, value); }
+    private float shownRotation;
 
     /// <summary>The box in reference pixels of the canvas.</summary>
     public UiRect Rect

@@ -38,6 +38,7 @@ public sealed class PixelCacheTests : IDisposable
         { "a flipped pixel byte", path => Flip(path, ^3), "checksum" },
         { "a flipped key byte", path => Flip(path, 12), "another version" },
         { "someone else's file", path => { var b = File.ReadAllBytes(path); b[0] = (byte)'X'; File.WriteAllBytes(path, b); }, "not a picture cache" },
+        { "the older format, keyed by SHA-256", path => WriteOlderFormat(path, "v1"), "older format" },
     };
 
     [Theory]
@@ -61,6 +62,32 @@ public sealed class PixelCacheTests : IDisposable
         Cache().Save(Pixels, 4, 4);
         Assert.Null(Cache().TryLoad(8, 2, 64));
         Assert.Contains(log, l => l.Contains("size does not match"));
+    }
+
+    /// <summary>The file as the first format wrote it: its own magic and a SHA-256 of the version key, same layout otherwise.</summary>
+    private static void WriteOlderFormat(string path, string version)
+    {
+        var bytes = File.ReadAllBytes(path);
+        "ELPIXEL1"u8.CopyTo(bytes);
+        System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(version)).CopyTo(bytes, 8);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    [Theory]
+    [InlineData("", 0xcbf29ce484222325UL)]
+    [InlineData("a", 0xaf63dc4c8601ec8cUL)]
+    [InlineData("foobar", 0x85944171f73967e8UL)]
+    public void The_key_hash_is_64_bit_fnv_1a(string text, ulong expected)
+    {
+        Assert.Equal(expected, PixelCache.Fnv1a64(System.Text.Encoding.UTF8.GetBytes(text)));
+    }
+
+    [Fact]
+    public void Keys_of_two_versions_differ_in_all_four_words()
+    {
+        var a = PixelCache.KeyBytes("v1");
+        var b = PixelCache.KeyBytes("v2");
+        for (int i = 0; i < 4; i++) Assert.False(a.AsSpan(i * 8, 8).SequenceEqual(b.AsSpan(i * 8, 8)));
     }
 
     private static void Flip(string path, Index at)

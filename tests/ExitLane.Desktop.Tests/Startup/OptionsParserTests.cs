@@ -95,6 +95,8 @@ public class OptionsParserTests
     [InlineData(new[] { "--bench-frames", "x" }, "--bench-frames wants a whole number")]
     [InlineData(new[] { "levels", "--headless", "--frames", "3" }, "levels takes no window or frame options")]
     [InlineData(new[] { "--msaa", "8" }, "--msaa wants auto, on or off, not '8'")]
+    [InlineData(new[] { "--fps", "30" }, "--fps wants auto or 60, not '30'")]
+    [InlineData(new[] { "--fps" }, "--fps needs a value")]
     [InlineData(new[] { "--bench-idle", "0" }, "--bench-idle wants a number of seconds above 0")]
     [InlineData(new[] { "--bench-idle", "soon" }, "--bench-idle wants a number of seconds above 0")]
     [InlineData(new[] { "--bench-idle", "5", "--bench-frames", "10" }, "--bench-idle opens the window on its own scenes")]
@@ -141,6 +143,18 @@ public class OptionsParserTests
         Assert.True(r.Ok, r.Error);
         Assert.Equal(msaa, r.Options!.Msaa);
         Assert.Equal(idleSeconds, r.Options.BenchIdleSeconds);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--fps", "auto" }, false)]
+    [InlineData(new[] { "--fps", "60" }, true)]
+    [InlineData(new[] { "--bench-idle", "4", "--fps", "60" }, true)]
+    public void The_frame_rate_follows_motion_unless_held_at_60(string[] args, bool full)
+    {
+        var r = OptionsParser.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(full, r.Options!.FullFrameRate);
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public static class Bubbles
         templates.SetActive(false);
         var bubble = UiKit.Picture(e, templates, "Bubble", PictureNames.Bubble, new Place { Anchor = UiKit.Bottom, Size = new(150, 150) }).Owner;
         bubble.Get<Platform.Ui.UiPicture>()!.Color = Palette.Bubble;
+        // Bubbles drift behind the menu on their own: ambient motion, drawn at the window's calmer rate.
+        bubble.MovesAmbiently = true;
         var body = bubble.Add<ScreenBody>();
         // Buoyant: a bubble floats up, slowed by the air.
         body.GravityScale = -0.12f;

@@ -46,6 +46,8 @@ public sealed class CarBodyMotion : Behaviour
             yaw = MathF.Sin(t * 31f + 1f) * ShakeDegrees * 0.5f * fade;
             y += MathF.Abs(MathF.Sin(t * 21f)) * 0.08f * fade;
         }
+        // Breathing is ambient motion (the window's calmer rate shows it); a collision's shake is not.
+        Owner.MovesAmbiently = !colliding;
         Spatial.LocalPosition = new Vector3(0, y, 0);
         Spatial.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * Deg, pitch * Deg, roll * Deg);
     }

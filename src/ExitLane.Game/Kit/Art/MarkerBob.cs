@@ -17,6 +17,8 @@ public sealed class MarkerBob : Behaviour
     {
         // Real time: the marker keeps moving while the game is paused, so the player sees what to tap.
         time += Clock.RealFrameTime;
+        // The arrow over a waiting car floats as the car breathes: ambient motion, drawn at the window's calmer rate.
+        Owner.MovesAmbiently = true;
         float w = time * MathF.Tau / Seconds;
         float pulse = 1f + 0.06f * MathF.Sin(w * 2f);
         Spatial.LocalPosition = new Vector3(0, BaseHeight + Lift * (0.5f + 0.5f * MathF.Sin(w)), Nudge * MathF.Max(0, MathF.Sin(w + 0.8f)));

@@ -10,10 +10,16 @@ namespace ExitLane.Game.Kit.Ui;
 /// </summary>
 public static class PointingHand
 {
-    /// <summary>The hand, its fingertip at its place, on <paramref name="canvas"/>.</summary>
-    public static UiBox Build(Engine e, SceneObject canvas, string name) =>
-        UiKit.Picture(e, canvas, name, PictureNames.Hand, new Place { Anchor = new(0, 0), Pivot = new(0.3f, 0.05f), Size = new(170, 200) })
-            .Owner.Get<UiBox>()!;
+    /// <summary>
+    /// The hand, its fingertip at its place, on <paramref name="canvas"/>. Its bob is ambient motion: the window
+    /// draws it at its calmer rate (it follows a moving car or camera at the full one anyway).
+    /// </summary>
+    public static UiBox Build(Engine e, SceneObject canvas, string name)
+    {
+        var hand = UiKit.Picture(e, canvas, name, PictureNames.Hand, new Place { Anchor = new(0, 0), Pivot = new(0.3f, 0.05f), Size = new(170, 200) }).Owner;
+        hand.MovesAmbiently = true;
+        return hand.Get<UiBox>()!;
+    }
 
     /// <summary>
     /// Puts the hand over <paramref name="car"/>, bobbed for <paramref name="age"/> seconds; where over the car it

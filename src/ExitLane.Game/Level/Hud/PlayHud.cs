@@ -27,6 +27,8 @@ public static class PlayHud
         UiKit.Panel(clock, new PanelLook { Color = Palette.Pill, Radius = 56 });
         UiKit.Picture(e, clock, "Clock Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(14, 0), Size = new(84, 84) });
         level.timerText = UiKit.Label(e, clock, "Timer Text", "05:00", new LabelLook { Anchor = UiKit.Left, Offset = new(108, 0), Size = new(180, 90), FontSize = 62, Color = Rgba.White, Align = TextAlign.Left });
+        // The clock's digits tick once a second: ambient motion, which the calmer frame rate shows as well.
+        level.timerText.Owner.MovesAmbiently = true;
 
         StarMarkers.Build(e, bar, level);
 
