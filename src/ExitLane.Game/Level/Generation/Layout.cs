@@ -23,6 +23,8 @@ public sealed class Layout
     private readonly List<CarShape> shapes = new();
     private readonly List<ulong> blockers = new();
     private readonly List<(Heading Edge, int Lane)> exits = new();
+    /// <summary>For a turning car, the sweep it would have going straight on: whether its turn changes who is in its way.</summary>
+    private readonly List<CarShape?> straight = new();
 
     private readonly LotView view;
 
@@ -51,6 +53,7 @@ public sealed class Layout
         c.shapes.AddRange(shapes);
         c.blockers.AddRange(blockers);
         c.exits.AddRange(exits);
+        c.straight.AddRange(straight);
         return c;
     }
 
@@ -62,6 +65,7 @@ public sealed class Layout
         cars.Add(car);
         shapes.Add(shape);
         exits.Add(exit);
+        straight.Add(StraightOf(car));
         blockers.Add(blockedBy);
         for (int j = 0; j < index; j++) if (blocks[j]) blockers[j] |= 1UL << index;
         return true;
@@ -74,6 +78,7 @@ public sealed class Layout
         cars[index] = car;
         shapes[index] = shape;
         exits[index] = exit;
+        straight[index] = StraightOf(car);
         blockers[index] = blockedBy;
         ulong bit = 1UL << index;
         for (int j = 0; j < cars.Count; j++)
@@ -84,15 +89,67 @@ public sealed class Layout
         return true;
     }
 
-    public void RemoveLast()
+    public void RemoveLast() => RemoveAt(cars.Count - 1);
+
+    /// <summary>Takes car <paramref name="index"/> off; the cars after it move down one place.</summary>
+    public void RemoveAt(int index)
     {
-        int last = cars.Count - 1;
-        cars.RemoveAt(last);
-        shapes.RemoveAt(last);
-        blockers.RemoveAt(last);
-        exits.RemoveAt(last);
-        ulong keep = ~(1UL << last);
-        for (int j = 0; j < blockers.Count; j++) blockers[j] &= keep;
+        cars.RemoveAt(index);
+        shapes.RemoveAt(index);
+        blockers.RemoveAt(index);
+        exits.RemoveAt(index);
+        straight.RemoveAt(index);
+        ulong low = (1UL << index) - 1;
+        for (int j = 0; j < blockers.Count; j++)
+        {
+            ulong b = blockers[j];
+            blockers[j] = (b & low) | ((b >> 1) & ~low);
+        }
+    }
+
+    /// <summary>Arrows of the blocking graph: pairs where one car stands in the other's way.</summary>
+    public int Edges
+    {
+        get
+        {
+            int edges = 0;
+            foreach (ulong b in blockers) edges += System.Numerics.BitOperations.PopCount(b);
+            return edges;
+        }
+    }
+
+    /// <summary>
+    /// Turning cars whose turn matters: the cars in their way are not those a straight way on would meet, so the
+    /// player has to follow the turn to see what stops them.
+    /// </summary>
+    public int TurnsThatMatter()
+    {
+        int matter = 0;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            if (straight[i] is not { } on) continue;
+            ulong straightBlockers = 0;
+            for (int j = 0; j < cars.Count; j++) if (j != i && on.SweepSeparation(shapes[j]) < 0) straightBlockers |= 1UL << j;
+            if (straightBlockers != blockers[i]) matter++;
+        }
+        return matter;
+    }
+
+    public int Turning
+    {
+        get
+        {
+            int turning = 0;
+            foreach (var c in cars) if (c.Turn != Turn.None) turning++;
+            return turning;
+        }
+    }
+
+    private CarShape? StraightOf(in CarPlan car)
+    {
+        if (car.Turn == Turn.None) return null;
+        var on = car with { Turn = Turn.None, TurnAfter = 0 };
+        return CarShape.Of(on, CarRoute.Of(on, Lot));
     }
 
     private bool Fits(in CarPlan car, int skip, out CarShape shape, out (Heading, int) exit, out ulong blockedBy, out bool[] blocks)
@@ -102,7 +159,7 @@ public sealed class Layout
         var route = CarRoute.Of(car, Lot);
         exit = route.Exit();
         shape = CarShape.Of(car, route);
-        if (!InsideBlock(shape.Standing) || !view.Tappable(shape.Standing.Center) || !CrossesWalkerSquarely(car)) return false;
+        if (!InsideBlock(shape.Standing) || !view.Tappable(shape.Standing.Center) || !CrossesWalkerSquarely(car) || !TurnsAmongBays(car)) return false;
         for (int j = 0; j < cars.Count; j++)
         {
             if (j == skip) continue;
@@ -143,12 +200,30 @@ public sealed class Layout
     /// </summary>
     private bool CrossesWalkerSquarely(in CarPlan car)
     {
-        if (Lot.Walker is not { } w || car.Sideways) return true;
-        bool towards = (car.Heading == Heading.North) == (w.At.Y > 0);
+        var (heading, lane) = LastLeg(car);
+        if (Lot.Walker is not { } w || heading is Heading.East or Heading.West) return true;
+        bool towards = (heading == Heading.North) == (w.At.Y > 0);
         if (!towards) return true;
         float from = MathF.Min(w.At.X, w.To.X) + WalkerEndRoom, to = MathF.Max(w.At.X, w.To.X) - WalkerEndRoom;
-        float x = car.X / 100f;
+        float x = lane / 100f;
         return x >= from && x <= to;
+    }
+
+    /// <summary>Which way a car's way out runs at its end, and where across it (x for a way along z, z for one along x).</summary>
+    public static (Heading Heading, int Lane) LastLeg(in CarPlan car)
+    {
+        if (car.Turn == Turn.None) return (car.Heading, car.Sideways ? car.Z : car.X);
+        var heading = CarRoute.After(car.Heading, car.Turn);
+        var (x, z) = CarRoute.TurnPoint(car);
+        return (heading, heading is Heading.North or Heading.South ? x : z);
+    }
+
+    /// <summary>A turn lies inside the block, where other cars stand.</summary>
+    private bool TurnsAmongBays(in CarPlan car)
+    {
+        if (car.Turn == Turn.None) return true;
+        var (x, z) = CarRoute.TurnPoint(car);
+        return Math.Abs(x) <= Lot.HalfBlockX && Math.Abs(z) <= Lot.HalfBlockZ;
     }
 
     private bool InsideBlock(in Rect2 r)

@@ -21,6 +21,8 @@ public sealed class CheckedLevel
     public int Stars { get; set; }
     public bool BlindOrderFailed { get; set; }
     public int BlindOrderCarsOut { get; set; }
+    /// <summary>The blind order was reckoned from the blocking relation the real sweeps gave, not played.</summary>
+    public bool BlindOrderReckoned { get; set; }
     /// <summary>Camera drags the found order needed to bring cars into view.</summary>
     public int Drags { get; set; }
     /// <summary>The level has a walker, and a car was sent into its way on purpose.</summary>
@@ -39,6 +41,14 @@ public sealed class CheckedLevel
     /// <summary>Cars that crash when tapped first.</summary>
     public int FirstMoveCrashes { get; set; }
     public int CrashPercent => Cars == 0 ? 0 : FirstMoveCrashes * 100 / Cars;
+    /// <summary>Who blocks whom on the fresh board (bit j of entry i: car j stands in car i's way); null when not measured.</summary>
+    public ulong[]? Blockers { get; set; }
+    public int SafeFirstMoves => Blockers == null ? -1 : Generation.PlayerModel.SafeFirstMoves(Blockers);
+    public int FillerCars => Blockers == null ? -1 : Generation.PlayerModel.FillerCars(Blockers);
+
+    private double? randomWinChance;
+    /// <summary>The random player's chance of a win within the budget (<see cref="Generation.PlayerModel"/>).</summary>
+    public double RandomWinChance => randomWinChance ??= Blockers == null || Depth < 0 ? double.NaN : Generation.PlayerModel.WinChance(Blockers, Budget);
     /// <summary>Moves of the budget the found order left over.</summary>
     public int Slack => MovesUsed < 0 ? -1 : Budget - MovesUsed;
 

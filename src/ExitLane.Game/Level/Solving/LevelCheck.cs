@@ -59,6 +59,13 @@ public sealed class LevelCheck
     /// </summary>
     public bool TakeShortcuts { get; init; } = true;
 
+    /// <summary>
+    /// Who blocks whom as the generator's model reckoned it. When the real sweeps on the fresh board give the same
+    /// relation and the search got every car out at its first send, the blind order's outcome follows from the
+    /// relation (each car it taps either leaves or is thrown back, as the search saw), so it is reckoned, not played.
+    /// </summary>
+    public ulong[]? ModelBlockers { get; init; }
+
     /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
     {
@@ -68,8 +75,9 @@ public sealed class LevelCheck
         if (TakeShortcuts && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
         else Confirm(result);
         FastSchedule(result);
-        BlindOrder(result);
-        UntimedCrossing(result);
+        if (TakeShortcuts && cleanPlay != null && !HasWalker(level) && ModelAgrees(result)) BlindOrderFromModel(result);
+        else BlindOrder(result);
+        if (HasWalker(level)) UntimedCrossing(result);
         return result;
     }
 
@@ -173,6 +181,7 @@ public sealed class LevelCheck
         var blockers = new ulong[n];
         for (int i = 0; i < n; i++) blockers[i] = sweeps.BlockersOf(fresh, i);
         var order = Generation.OrderAnalysis.Of(blockers);
+        result.Blockers = blockers;
         result.FirstMoveCrashes = order.FirstMoveCrashes;
         result.Depth = order.Solvable ? order.Depth : -1;
     }
@@ -361,6 +370,24 @@ public sealed class LevelCheck
         result.BlindOrderCarsOut = outCount;
         result.BlindOrderFailed = !session.WinPanelShown;
         if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
+    }
+
+    private bool ModelAgrees(CheckedLevel result) =>
+        ModelBlockers is { } model && result.Blockers is { } real && model.AsSpan().SequenceEqual(real);
+
+    private static void BlindOrderFromModel(CheckedLevel result)
+    {
+        var order = Generation.OrderAnalysis.Of(result.Blockers!);
+        result.BlindOrderCarsOut = order.BlindOrderCarsOut(result.Blockers!, result.Budget);
+        result.BlindOrderFailed = result.BlindOrderCarsOut < result.Cars;
+        result.BlindOrderReckoned = true;
+        if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
+    }
+
+    private static bool HasWalker(LevelData level)
+    {
+        foreach (var d in level.Decorations) if (d.Kind == DecorationKind.Pedestrian) return true;
+        return false;
     }
 
     // ---- timing around walkers --------------------------------------------------------------------------------
