@@ -14,7 +14,7 @@ public static class DailyScene
     public static void Build(Engine e)
     {
         var day = DailyPuzzle.Today;
-        var data = PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.SeedOf(day), DailyPuzzle.Difficulty, DailyPuzzle.SceneOf(day), e.Log).Level;
+        var data = PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.RequestOf(day), e.Log).Level;
         var gm = LevelSceneBuilder.Build(e, data, DailyPuzzle.TitleOf(day));
         gm.Won = _ => DailyPuzzle.RecordWin(e.Settings, day);
         gm.NextLevel = () => e.Scenes.Load(SceneNames.MainMenu);

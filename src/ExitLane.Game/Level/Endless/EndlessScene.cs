@@ -15,7 +15,7 @@ public static class EndlessScene
     {
         int level = EndlessTrack.Chosen > 0 ? EndlessTrack.Chosen : EndlessTrack.Next(e.Settings);
         EndlessTrack.Chosen = level;
-        var data = PlayableLevel.Make(EndlessTrack.TitleOf(level), level, EndlessTrack.DifficultyOf(level), EndlessTrack.SceneOf(level), e.Log).Level;
+        var data = PlayableLevel.Make(EndlessTrack.TitleOf(level), EndlessTrack.RequestOf(level), e.Log).Level;
         var gm = LevelSceneBuilder.Build(e, data, EndlessTrack.TitleOf(level));
         gm.Won = stars => EndlessTrack.RecordWin(e.Settings, level, stars);
         gm.NextLevel = () =>
