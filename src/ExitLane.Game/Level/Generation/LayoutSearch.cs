@@ -48,6 +48,14 @@ public sealed class LayoutSearch
         var layout = new Layout(lot);
         int fill = FewestCars + random.Below(MostCars - FewestCars + 1);
         for (int tries = 0; layout.Count < fill && tries < fill * PlacementTries; tries++) layout.TryAdd(RandomCar());
+        return RunFrom(layout, fill);
+    }
+
+    /// <summary>Anneals from <paramref name="layout"/> (left as it was), with rounds for <paramref name="size"/> cars.</summary>
+    public (Layout Layout, int Cost) RunFrom(Layout layout, int size)
+    {
+        layout = layout.Copy();
+        int fill = size;
         int cost = Cost(layout);
         var best = layout.Copy();
         int bestCost = cost;
@@ -101,7 +109,8 @@ public sealed class LayoutSearch
     }
 
 
-    private int Cost(Layout layout)
+    /// <summary>How far a layout is from the step's aims: 0 meets them all; a layout with no order out costs more than any with one, and less the more cars an order gets out.</summary>
+    public int Cost(Layout layout)
     {
         var order = OrderAnalysis.Of(layout.Blockers);
         if (!order.Solvable) return Unsolvable + PerCarStuck * (layout.Count - order.Solution.Count);
