@@ -127,7 +127,7 @@ public sealed class LayoutSearch
         if (order.BlindOrderCarsOut(layout.Blockers, layout.Count + 1) >= layout.Count) cost += BlindWins;
         if (lot.Walker != null && !CrossesWalker(layout)) cost += NoWalkerCrossing;
         cost += 200 * Outside(layout.Count, FewestCars, MostCars);
-        cost += 100 * Outside(order.Depth, step.MinDepth, step.MaxDepth);
+        cost += 100 * (target.Depth > 0 ? Math.Abs(order.Depth - target.Depth) : Outside(order.Depth, step.MinDepth, step.MaxDepth));
         cost += 120 * Outside(PlayerModel.SafeFirstMoves(layout.Blockers), step.MinSafe, step.MaxSafe);
         cost += 150 * PlayerModel.FillerCars(layout.Blockers);
         if (target.Edges > 0) cost += 40 * Math.Abs(layout.Edges - target.Edges);
@@ -152,7 +152,8 @@ public sealed class LayoutSearch
         if (order.BlindOrderCarsOut(layout.Blockers, layout.Count + 1) >= layout.Count) why.Add("the blind order wins");
         if (lot.Walker != null && !CrossesWalker(layout)) why.Add("no car crosses the walker");
         if (Outside(layout.Count, FewestCars, MostCars) > 0) why.Add(FewestCars == MostCars ? $"{layout.Count} cars, wanted {FewestCars}" : $"{layout.Count} cars, wanted {FewestCars} to {MostCars}");
-        if (Outside(order.Depth, step.MinDepth, step.MaxDepth) > 0) why.Add($"depth {order.Depth}, wanted {step.MinDepth} to {step.MaxDepth}");
+        if (target.Depth > 0 && order.Depth != target.Depth) why.Add($"depth {order.Depth}, the slot wants {target.Depth}");
+        else if (Outside(order.Depth, step.MinDepth, step.MaxDepth) > 0) why.Add($"depth {order.Depth}, wanted {step.MinDepth} to {step.MaxDepth}");
         int safe = PlayerModel.SafeFirstMoves(layout.Blockers);
         if (Outside(safe, step.MinSafe, step.MaxSafe) > 0) why.Add($"{safe} safe first moves, wanted {step.MinSafe} to {step.MaxSafe}");
         int filler = PlayerModel.FillerCars(layout.Blockers);
