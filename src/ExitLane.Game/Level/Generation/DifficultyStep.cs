@@ -29,14 +29,17 @@ public sealed record DifficultyStep(
     // 7 to 12, two or three (5, 10, 13; step 5 allows four: with three at most most tries of 17 cars fail). Level 14 (27 cars, eleven safe first moves) is the scrolling showpiece and
     // sets no target. The model's spacing (lanes 2.5 m apart, ways well clear or well into a car) holds about 17
     // cars on the largest flat lots where the designed levels stand 19 or 20, so steps 4 and 5 stop below them.
-    // A lot serves a step when the search meets the step's aims on it in most tries.
+    // A lot serves a step when the search meets the step's aims on it in most tries. Level 13's lot, with its
+    // walker, serves none: the model cannot time a car against the walker, and on the layouts it made there the
+    // checker found crossings that ask for no timing (a car sent into the walker's way slipped past) often enough
+    // that the model's levels could not stand for the proven ones.
     private static readonly DifficultyStep[] Steps =
     [
         new(1, ["Level1", "Level6", "Level11", "Level8", "Level12"], 3, 6, 3, 6, 1, 2, 0, 5, 0.30, 0.50),
         new(2, ["Level2", "Level8", "Level9", "Level12", "Level3", "Level4", "Level7"], 7, 9, 4, 7, 1, 2, 0, 4, 0.15, 0.25),
-        new(3, ["Level3", "Level4", "Level7", "Level5", "Level10", "Level13", "Level14"], 10, 13, 5, 7, 2, 3, 20, 4, 0.05, 0.10),
-        new(4, ["Level5", "Level10", "Level13", "Level14"], 14, 16, 6, 9, 2, 3, 25, 3, 0.02, 0.04),
-        new(5, ["Level5", "Level10", "Level13", "Level14"], 17, 20, 7, 12, 2, 4, 30, 3, 0.01, 0.02),
+        new(3, ["Level3", "Level4", "Level7", "Level5", "Level10", "Level14"], 10, 13, 5, 7, 2, 3, 20, 4, 0.05, 0.10),
+        new(4, ["Level5", "Level10", "Level14"], 14, 16, 6, 9, 2, 3, 25, 3, 0.02, 0.04),
+        new(5, ["Level5", "Level10", "Level14"], 17, 20, 7, 12, 2, 4, 30, 3, 0.01, 0.02),
     ];
 
     /// <summary>More cars on the lot taller than the screen (level 14's, dragged), which holds half as many again.</summary>

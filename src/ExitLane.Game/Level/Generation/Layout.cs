@@ -196,7 +196,8 @@ public sealed class Layout
 
     /// <summary>
     /// A car that drives across the walker's crossing does so well inside it: near an end the walker turns back
-    /// and a car sent into their way there may slip past, so the timing would not be asked for.
+    /// and a car sent into their way there may slip past, so the timing would not be asked for. Only straight
+    /// cars cross: a turning one reaches the crossing later than its sweep's start suggests.
     /// </summary>
     private bool CrossesWalkerSquarely(in CarPlan car)
     {
@@ -204,6 +205,7 @@ public sealed class Layout
         if (Lot.Walker is not { } w || heading is Heading.East or Heading.West) return true;
         bool towards = (heading == Heading.North) == (w.At.Y > 0);
         if (!towards) return true;
+        if (car.Turn != Turn.None) return false;
         float from = MathF.Min(w.At.X, w.To.X) + WalkerEndRoom, to = MathF.Max(w.At.X, w.To.X) - WalkerEndRoom;
         float x = lane / 100f;
         return x >= from && x <= to;

@@ -21,8 +21,6 @@ public sealed class CheckedLevel
     public int Stars { get; set; }
     public bool BlindOrderFailed { get; set; }
     public int BlindOrderCarsOut { get; set; }
-    /// <summary>The blind order was reckoned from the blocking relation the real sweeps gave, not played.</summary>
-    public bool BlindOrderReckoned { get; set; }
     /// <summary>Camera drags the found order needed to bring cars into view.</summary>
     public int Drags { get; set; }
     /// <summary>The level has a walker, and a car was sent into its way on purpose.</summary>

@@ -59,13 +59,6 @@ public sealed class LevelCheck
     /// </summary>
     public bool TakeShortcuts { get; init; } = true;
 
-    /// <summary>
-    /// Who blocks whom as the generator's model reckoned it. When the real sweeps on the fresh board give the same
-    /// relation and the search got every car out at its first send, the blind order's outcome follows from the
-    /// relation (each car it taps either leaves or is thrown back, as the search saw), so it is reckoned, not played.
-    /// </summary>
-    public ulong[]? ModelBlockers { get; init; }
-
     /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
     {
@@ -75,8 +68,9 @@ public sealed class LevelCheck
         if (TakeShortcuts && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
         else Confirm(result);
         FastSchedule(result);
-        if (TakeShortcuts && cleanPlay != null && !HasWalker(level) && ModelAgrees(result)) BlindOrderFromModel(result);
-        else BlindOrder(result);
+        // The blind order is played even where the blocking relation foretells it: a car the relation has blocked
+        // may still slip past its blocker at a grazing touch, and then more cars get out than it says.
+        BlindOrder(result);
         if (HasWalker(level)) UntimedCrossing(result);
         return result;
     }
@@ -369,18 +363,6 @@ public sealed class LevelCheck
         foreach (var car in session.Cars) if (LevelSession.HasExited(car)) outCount++;
         result.BlindOrderCarsOut = outCount;
         result.BlindOrderFailed = !session.WinPanelShown;
-        if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
-    }
-
-    private bool ModelAgrees(CheckedLevel result) =>
-        ModelBlockers is { } model && result.Blockers is { } real && model.AsSpan().SequenceEqual(real);
-
-    private static void BlindOrderFromModel(CheckedLevel result)
-    {
-        var order = Generation.OrderAnalysis.Of(result.Blockers!);
-        result.BlindOrderCarsOut = order.BlindOrderCarsOut(result.Blockers!, result.Budget);
-        result.BlindOrderFailed = result.BlindOrderCarsOut < result.Cars;
-        result.BlindOrderReckoned = true;
         if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
     }
 
