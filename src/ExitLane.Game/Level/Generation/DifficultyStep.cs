@@ -35,11 +35,11 @@ public sealed record DifficultyStep(
     // that the model's levels could not stand for the proven ones.
     private static readonly DifficultyStep[] Steps =
     [
-        new(1, ["Level1", "Level6", "Level11", "Level8", "Level12"], 3, 6, 3, 6, 1, 2, 0, 5, 0.30, 0.50),
-        new(2, ["Level2", "Level8", "Level9", "Level12", "Level3", "Level4", "Level7"], 7, 9, 4, 7, 1, 2, 0, 4, 0.15, 0.25),
-        new(3, ["Level3", "Level4", "Level7", "Level5", "Level10", "Level14"], 10, 13, 5, 7, 2, 3, 20, 4, 0.05, 0.10),
-        new(4, ["Level5", "Level10", "Level14"], 14, 16, 6, 9, 2, 3, 25, 3, 0.02, 0.04),
-        new(5, ["Level5", "Level10", "Level14"], 17, 20, 7, 12, 2, 4, 30, 3, 0.01, 0.02),
+        new(1, ["Level1", "Level6", "Level11", "Level8", "Level12"], 3, 6, 3, 6, 1, 2, 0, 6, 0.30, 0.50),
+        new(2, ["Level2", "Level8", "Level9", "Level12", "Level3", "Level4", "Level7"], 7, 9, 4, 7, 1, 2, 0, 5, 0.15, 0.25),
+        new(3, ["Level3", "Level4", "Level7", "Level5", "Level10", "Level14"], 10, 13, 5, 7, 2, 3, 20, 5, 0.05, 0.10),
+        new(4, ["Level5", "Level10", "Level14"], 14, 16, 6, 9, 2, 3, 25, 4, 0.02, 0.04),
+        new(5, ["Level5", "Level10", "Level14"], 17, 20, 7, 12, 2, 4, 30, 4, 0.01, 0.02),
     ];
 
     /// <summary>More cars on the lot taller than the screen (level 14's, dragged), which holds half as many again.</summary>

@@ -27,17 +27,24 @@ public sealed class Layout
     private readonly List<CarShape?> straight = new();
 
     private readonly LotView view;
+    /// <summary>
+    /// The shapes of the plans met so far, shared by a layout and its copies: a search proposes the same car in the
+    /// same place again and again, and a turning car's sweep is dear to make. The paint plays no part in a shape.
+    /// </summary>
+    private readonly Dictionary<CarPlan, (CarShape Shape, (Heading, int) Exit, CarShape? Straight)> known;
 
     public Layout(LotTemplate lot)
     {
         Lot = lot;
         view = new LotView(lot.Source.Camera);
+        known = new();
     }
 
-    private Layout(LotTemplate lot, LotView view)
+    private Layout(LotTemplate lot, LotView view, Dictionary<CarPlan, (CarShape, (Heading, int), CarShape?)> known)
     {
         Lot = lot;
         this.view = view;
+        this.known = known;
     }
 
     public LotTemplate Lot { get; }
@@ -48,7 +55,7 @@ public sealed class Layout
 
     public Layout Copy()
     {
-        var c = new Layout(Lot, view);
+        var c = new Layout(Lot, view, known);
         c.cars.AddRange(cars);
         c.shapes.AddRange(shapes);
         c.blockers.AddRange(blockers);
@@ -65,7 +72,7 @@ public sealed class Layout
         cars.Add(car);
         shapes.Add(shape);
         exits.Add(exit);
-        straight.Add(StraightOf(car));
+        straight.Add(ShapeOf(car).Straight);
         blockers.Add(blockedBy);
         for (int j = 0; j < index; j++) if (blocks[j]) blockers[j] |= 1UL << index;
         return true;
@@ -78,7 +85,7 @@ public sealed class Layout
         cars[index] = car;
         shapes[index] = shape;
         exits[index] = exit;
-        straight[index] = StraightOf(car);
+        straight[index] = ShapeOf(car).Straight;
         blockers[index] = blockedBy;
         ulong bit = 1UL << index;
         for (int j = 0; j < cars.Count; j++)
@@ -145,6 +152,16 @@ public sealed class Layout
         }
     }
 
+    private (CarShape Shape, (Heading, int) Exit, CarShape? Straight) ShapeOf(in CarPlan car)
+    {
+        var key = car with { Paint = 0 };
+        if (known.TryGetValue(key, out var k)) return k;
+        var route = CarRoute.Of(car, Lot);
+        k = (CarShape.Of(car, route), route.Exit(), StraightOf(car));
+        known[key] = k;
+        return k;
+    }
+
     private CarShape? StraightOf(in CarPlan car)
     {
         if (car.Turn == Turn.None) return null;
@@ -155,17 +172,23 @@ public sealed class Layout
     private bool Fits(in CarPlan car, int skip, out CarShape shape, out (Heading, int) exit, out ulong blockedBy, out bool[] blocks)
     {
         blockedBy = 0;
+        blocks = [];
+        shape = null!;
+        exit = default;
+        // Where it stands first: most proposals fail there, before their sweep is made.
+        var standing = CarShape.StandingOf(car);
+        if (!InsideBlock(standing) || !view.Tappable(standing.Center) || !CrossesWalkerSquarely(car) || !TurnsAmongBays(car)) return false;
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j != skip && Rect2.Separation(standing, shapes[j].Standing) < StandingGap) return false;
+        }
         blocks = new bool[cars.Count];
-        var route = CarRoute.Of(car, Lot);
-        exit = route.Exit();
-        shape = CarShape.Of(car, route);
-        if (!InsideBlock(shape.Standing) || !view.Tappable(shape.Standing.Center) || !CrossesWalkerSquarely(car) || !TurnsAmongBays(car)) return false;
+        (shape, exit, _) = ShapeOf(car);
         for (int j = 0; j < cars.Count; j++)
         {
             if (j == skip) continue;
             if (exits[j].Edge == exit.Item1 && exits[j].Lane != exit.Item2 && Math.Abs(exits[j].Lane - exit.Item2) < LaneSpacing) return false;
             var other = shapes[j];
-            if (Rect2.Separation(shape.Standing, other.Standing) < StandingGap) return false;
             if (!ClearOfPoints(shape, other) || !ClearOfPoints(other, shape)) return false;
             if (!Clear(shape.SweepSeparation(other), out bool hit)) return false;
             if (hit) blockedBy |= 1UL << j;

@@ -39,8 +39,9 @@ public sealed class LayoutSearch
     }
 
     /// <summary>The fewest and most cars the search aims at: the target's count, else the step's range.</summary>
-    private int FewestCars => target.Cars > 0 ? target.Cars : step.MinCars;
-    private int MostCars => target.Cars > 0 ? target.Cars : lot.HasDrag ? step.MaxCars + DifficultyStep.TallLotExtraCars : step.MaxCars;
+    private int fewest, most;
+    private int FewestCars => fewest > 0 ? fewest : target.Cars > 0 ? target.Cars : step.MinCars;
+    private int MostCars => most > 0 ? most : target.Cars > 0 ? target.Cars : lot.HasDrag ? step.MaxCars + DifficultyStep.TallLotExtraCars : step.MaxCars;
 
     /// <summary>The best layout found and its cost (0 when it meets every aim).</summary>
     public (Layout Layout, int Cost) Run()
@@ -48,6 +49,13 @@ public sealed class LayoutSearch
         var layout = new Layout(lot);
         int fill = FewestCars + random.Below(MostCars - FewestCars + 1);
         for (int tries = 0; layout.Count < fill && tries < fill * PlacementTries; tries++) layout.TryAdd(RandomCar());
+        // Within the step's range, a car either side of the count drawn, or of what the lot took when it took
+        // fewer: left free, the search would slide to the fewest cars, where the aims are easiest to meet.
+        if (target.Cars == 0)
+        {
+            int aim = Math.Min(fill, layout.Count + 1);
+            (fewest, most) = (Math.Max(FewestCars, aim - 1), Math.Min(MostCars, aim + 1));
+        }
         return RunFrom(layout, fill);
     }
 

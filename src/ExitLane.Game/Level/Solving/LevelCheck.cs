@@ -59,6 +59,12 @@ public sealed class LevelCheck
     /// </summary>
     public bool TakeShortcuts { get; init; } = true;
 
+    /// <summary>
+    /// A proof, not a measurement: once the bold fast schedule has won with three stars the careful one is not
+    /// played (it could only make the fastest win faster), so the fastest win given is the bold one's.
+    /// </summary>
+    public bool ThreeStarsSuffice { get; init; }
+
     /// <summary>Checks the level; the play state of the game around (a level in progress) is as it was afterwards.</summary>
     public CheckedLevel Run()
     {
@@ -276,6 +282,7 @@ public sealed class LevelCheck
                 result.FastestWinSeconds = seconds;
                 result.Stars = stars;
             }
+            if (ThreeStarsSuffice && won && stars >= 3 && seconds <= 20) break;
         }
         if (float.IsNaN(result.FastestWinSeconds) || result.SequentialWinSeconds < result.FastestWinSeconds)
         {

@@ -15,7 +15,7 @@ public sealed class LevelGeneratorTests
     [Theory]
     [InlineData(1, 1, "ED63A786186CDEF292CCE1F698A1526B5C36D81285617A390EE3F4F5694E2799")]
     [InlineData(7, 3, "31A7C2CB098E4CBDB69EFC85A51D09481E1EDF717E1FA9992004535A8C21822A")]
-    [InlineData(42, 5, "56982C53C7A7B3EBCA35D3CE85E517A6D3A0A4D4A6BF04BC9F1C7A0A2D810457")]
+    [InlineData(42, 5, "F46258C4C42CE472C7A9F006C09A834B753FBF5140291AD731737A77807DAA19")]
     public void A_seed_and_a_difficulty_give_the_same_file_every_time(int seed, int difficulty, string sha256)
     {
         var first = LevelGenerator.Generate(seed, difficulty, "Pinned", prove: false).Text;
