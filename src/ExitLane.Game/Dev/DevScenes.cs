@@ -1,6 +1,7 @@
 using ExitLane.Game.Dev.AdPreview;
 using ExitLane.Game.Dev.AdStage;
 using ExitLane.Game.Dev.Bench;
+using ExitLane.Game.Dev.LevelFilePlay;
 using ExitLane.Platform.Core;
 
 namespace ExitLane.Game.Dev;
@@ -23,6 +24,9 @@ public static class DevScenes
                 break;
             case BenchScene.Name:
                 BenchScene.RegisterOnce(engine);
+                break;
+            case LevelFileScene.Name:
+                LevelFileScene.RegisterOnce(engine);
                 break;
         }
     }
