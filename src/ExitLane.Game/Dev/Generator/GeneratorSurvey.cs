@@ -23,6 +23,7 @@ public static class GeneratorSurvey
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"survey: seeds 1 to {count} at each difficulty, each level proven by the checker"));
         output.WriteLine(Header);
         var all20 = new List<double>();
+        var byLot = new Dictionary<string, LotTally>(StringComparer.Ordinal);
         int failures = 0;
         for (int step = DifficultyStep.Easiest; step <= DifficultyStep.Hardest; step++)
         {
@@ -63,6 +64,8 @@ public static class GeneratorSurvey
                 chance += r.RandomWinChance;
                 turns += g.TurnsThatMatter;
                 blindOut += 100 * r.BlindOrderCarsOut / Math.Max(1, r.Cars);
+                if (!byLot.TryGetValue(g.Lot, out var onLot)) byLot[g.Lot] = onLot = new LotTally();
+                onLot.Add(r);
                 times.Add(ms);
                 if (r.Cars >= 20)
                 {
@@ -78,6 +81,7 @@ public static class GeneratorSurvey
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels of 20 cars or more: {all20.Count}, median {(all20.Count == 0 ? "-" : Median(all20).ToString("0", CultureInfo.InvariantCulture))} ms to generate and prove"));
+        PrintLots(byLot, output);
         output.WriteLine(failures == 0 ? "survey passes" : "FAILED: a step gave no level for a seed, a layout twice, an unproven level or a filler car");
         return failures == 0 ? 0 : 1;
     }
@@ -105,6 +109,37 @@ public static class GeneratorSurvey
         }
         string asIs = Side(1), mirrored = Side(-1);
         return string.CompareOrdinal(asIs, mirrored) <= 0 ? asIs : mirrored;
+    }
+
+    /// <summary>Each designed lot: the designed level on it as the checker rates it, beside the mean of the generated levels on it.</summary>
+    private static void PrintLots(Dictionary<string, LotTally> byLot, TextWriter output)
+    {
+        output.WriteLine("lot       designed: cars  depth  crash %  safe  random win %  |  generated: levels  cars  depth  crash %  safe  random win %");
+        foreach (var scene in LevelLibrary.SceneNames)
+        {
+            var designed = new Level.Solving.LevelCheck(scene, GameScenes.Register).Run();
+            string generated = byLot.TryGetValue(scene, out var t)
+                ? string.Create(CultureInfo.InvariantCulture, $"{t.Levels,17} {t.Cars / t.Levels,5:0.0} {t.Depth / t.Levels,6:0.0} {t.Crash / t.Levels,8:0} {t.Safe / t.Levels,5:0.0} {100 * t.Chance / t.Levels,13:0.00}")
+                : "-";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{scene,-8} {designed.Cars,16} {designed.Depth,6} {designed.CrashPercent,8} {designed.SafeFirstMoves,5} {100 * designed.RandomWinChance,13:0.00}  |  {generated,17}"));
+        }
+    }
+
+    private sealed class LotTally
+    {
+        public int Levels;
+        public double Cars, Depth, Crash, Safe, Chance;
+
+        public void Add(LevelRating r)
+        {
+            Levels++;
+            Cars += r.Cars;
+            Depth += r.Depth;
+            Crash += r.CrashPercent;
+            Safe += r.SafeFirstMoves;
+            Chance += r.RandomWinChance;
+        }
     }
 
     private static double Mean(long sum, int n) => n == 0 ? 0 : (double)sum / n;

@@ -17,7 +17,7 @@ public static class LevelGenerator
 {
     public const string Controller = LevelFile.LevelController;
     public const float CarSpeed = 10;
-    public const int MaxAttempts = 24;
+    public const int MaxAttempts = 32;
     /// <summary>Seconds a player who knows the order spends on a car besides its drive: finding it and tapping.</summary>
     private const float SecondsPerCar = 1f;
 

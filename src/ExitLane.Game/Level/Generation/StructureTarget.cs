@@ -16,7 +16,7 @@ public readonly record struct StructureTarget(int Cars, int Edges, int Depth = 0
     [
         [new(3, 2, 3), new(4, 3, 3), new(5, 4, 4), new(6, 5, 5), new(4, 3, 4), new(5, 4, 3),
          new(6, 6, 5), new(4, 4, 4), new(5, 4, 5), new(6, 5, 4), new(4, 4, 3), new(5, 5, 4)],
-        [new(7, 6, 4), new(8, 7, 5), new(9, 8, 6), new(7, 6, 5), new(8, 7, 4), new(9, 8, 5),
+        [new(7, 6, 4), new(8, 7, 5), new(9, 9, 5), new(7, 6, 5), new(8, 7, 4), new(9, 8, 5),
          new(7, 7, 5), new(8, 8, 6), new(9, 9, 6), new(7, 6, 6), new(8, 7, 6), new(9, 8, 4)],
     ];
 
