@@ -49,6 +49,7 @@ public sealed class LayoutSearch
         var layout = new Layout(lot);
         int fill = FewestCars + random.Below(MostCars - FewestCars + 1);
         for (int tries = 0; layout.Count < fill && tries < fill * PlacementTries; tries++) layout.TryAdd(RandomCar());
+        while (layout.Count < fill && TryAddAnywhere(layout)) { }
         // Within the step's range, a car either side of the count drawn, or of what the lot took when it took
         // fewer: left free, the search would slide to the fewest cars, where the aims are easiest to meet.
         if (target.Cars == 0)
@@ -80,7 +81,7 @@ public sealed class LayoutSearch
             if (kind == 0 && layout.Count < MostCars + 1)
             {
                 next = layout.Copy();
-                if (!next.TryAdd(RandomCar())) continue;
+                if (!next.TryAdd(RandomCar()) && !TryAddAnywhere(next)) continue;
             }
             else if (kind == 1 && layout.Count > Math.Max(1, FewestCars - 1))
             {
@@ -187,6 +188,29 @@ public sealed class LayoutSearch
         {
             var (heading, lane) = Layout.LastLeg(car);
             if (heading == towards && lane / 100f > from + 0.5f && lane / 100f < to - 0.5f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Adds a car at the first place that takes one, the grid's cells and headings gone through from a random
+    /// start: a crowded lot often has a place left that random tries miss.
+    /// </summary>
+    private bool TryAddAnywhere(Layout layout)
+    {
+        int kx = lot.HalfBlockX / LotTemplate.GridStep, kz = lot.HalfBlockZ / LotTemplate.GridStep;
+        int columns = 2 * kx + 1, rows = 2 * kz + 1, places = columns * rows * 4;
+        int first = random.Below(places);
+        // A stride prime to the count visits every place once, in an order that is not the grid's.
+        int stride = 7919 % places == 0 ? 1 : 7919;
+        var body = Bodies[random.Below(Bodies.Length)];
+        int paint = random.Below(CarArt.Paints.Length);
+        for (int k = 0; k < places; k++)
+        {
+            int p = (int)((first + (long)k * stride) % places);
+            int cell = p / 4;
+            var car = new CarPlan((cell % columns - kx) * LotTemplate.GridStep, (cell / columns - kz) * LotTemplate.GridStep, (Heading)(p % 4), Turn.None, body, paint);
+            if (layout.TryAdd(car)) return true;
         }
         return false;
     }

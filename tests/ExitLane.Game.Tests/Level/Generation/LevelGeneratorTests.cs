@@ -13,9 +13,9 @@ public sealed class LevelGeneratorTests
     // The text of a generated level is fixed by the generator's own random numbers and grid: the same on every
     // machine and run. A change to these hashes is a change to every endless level and daily puzzle players have.
     [Theory]
-    [InlineData(1, 1, "ED63A786186CDEF292CCE1F698A1526B5C36D81285617A390EE3F4F5694E2799")]
-    [InlineData(7, 3, "31A7C2CB098E4CBDB69EFC85A51D09481E1EDF717E1FA9992004535A8C21822A")]
-    [InlineData(42, 5, "F46258C4C42CE472C7A9F006C09A834B753FBF5140291AD731737A77807DAA19")]
+    [InlineData(1, 1, "1FC3F11B1FA2C827EA4C8CCAE8CFD5202A3FB36599F305F720E8EBC06C8BCA14")]
+    [InlineData(7, 3, "6F9BC23F65880DF5679E486F469AE8F982260CDDB3834472B64B1237CF32A2AA")]
+    [InlineData(42, 5, "E936FEC73CD96B33A145EB5452276224BE3AAB82D73B2506455E8F8998AFB7EF")]
     public void A_seed_and_a_difficulty_give_the_same_file_every_time(int seed, int difficulty, string sha256)
     {
         var first = LevelGenerator.Generate(seed, difficulty, "Pinned", prove: false).Text;
