@@ -81,7 +81,7 @@ public static class LevelGenerator
                 CheckedLevel check;
                 try
                 {
-                    check = new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)) { ReplayLimit = ProofReplays, ThreeStarsSuffice = true }.Run();
+                    check = new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)) { ReplayLimit = ProofReplays, ThreeStarsSuffice = true, ExpectedOrder = order.Solution }.Run();
                 }
                 catch (Exception e) when (e is InvalidOperationException or UnexpectedLoggedErrorException)
                 {

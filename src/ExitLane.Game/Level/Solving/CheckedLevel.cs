@@ -31,6 +31,8 @@ public sealed class CheckedLevel
     /// <summary>Times the search replayed the level from its start after a dead end.</summary>
     public int Replays { get; set; }
     public List<string> Problems { get; } = new();
+    /// <summary>One play in the order foreseen stood as the search, the confirmation and the fast schedules.</summary>
+    public bool ProvenInOnePlay { get; set; }
 
     // ---- the rating's parts that the fresh board shows --------------------------------------------------------
 
