@@ -5,7 +5,8 @@ namespace ExitLane.Game.Level.Generation;
 /// the safe first moves (both within what the designed levels of that size show), the share of cars whose turn
 /// matters, and how often a random player may win (<see cref="PlayerModel"/>): the budget is set so that chance
 /// comes near <see cref="AimChance"/>, and a layout too easy to get there at a slack of one move is turned down
-/// above <see cref="MostChance"/>. The car ranges do not overlap, so two steps never share a blocking structure.
+/// above <see cref="MostChance"/>. On the flat lots the car ranges do not overlap, so levels of two steps there
+/// never share a blocking structure.
 /// </summary>
 public sealed record DifficultyStep(
     int Number,

@@ -68,9 +68,9 @@ public sealed class LevelCheck
 
     /// <summary>
     /// The order the generator's model foresees (the first car by number whose way is clear, each time). When the
-    /// real sweeps on the fresh board give that very order and the bold fast schedule, sent in it, wins with three
-    /// stars and every car out at its first tap, that one play shows all the search and the confirmation would: an
-    /// order that wins within the budget, and the stars. Otherwise the check runs in full. Not for a level with a
+    /// real sweeps on the fresh board give that very order and a fast schedule (the careful one, else the bold one),
+    /// sent in it, wins with three stars and every car out at its first tap, that one play shows all the search, the
+    /// confirmation and the fast schedules would: an order that wins within the budget, and the stars. Otherwise the check runs in full. Not for a level with a
     /// walker, whose timing the search must find.
     /// </summary>
     public IReadOnlyList<int>? ExpectedOrder { get; init; }
@@ -102,7 +102,7 @@ public sealed class LevelCheck
     }
 
     /// <summary>The result of the one play in <see cref="ExpectedOrder"/>, or null when it does not stand as the proof.</summary>
-    /// <param name="threeStars">the bold play's win when it showed three stars, even where a car was thrown back in it</param>
+    /// <param name="threeStars">the quickest three-star win the plays showed, even one where a car was thrown back</param>
     private CheckedLevel? ProvenInOnePlay(out (float Seconds, int Stars)? threeStars)
     {
         threeStars = null;
@@ -130,8 +130,8 @@ public sealed class LevelCheck
         if (threeStars == null || !won || stars < 3 || seconds > StarRating.ThreeStarSeconds || moves != result.Cars) return null;
         result.MovesUsed = moves;
         result.WonWithinBudget = true;
-        result.FastestWinSeconds = seconds;
-        result.Stars = stars;
+        result.FastestWinSeconds = threeStars.Value.Seconds;
+        result.Stars = threeStars.Value.Stars;
         result.Drags = session!.Drags;
         result.ProvenInOnePlay = true;
         return result;
