@@ -37,6 +37,8 @@ public static class OptionsParser
                                  of game time without a new level (it stops there and shows where it was stuck)
           --data-dir DIR         keep settings and the log in DIR
           --scene NAME|INDEX     start in this scene (default: build index 0)
+          --level FILE           play a level file (generated or hand-written) in the window with boosters,
+                                 its rating on the pause panel; a file that cannot be used is refused
           --seed N               seed for the game's random numbers
           --window WxH           window size in pixels (default 540x960)
           --mute                 no sound
@@ -100,6 +102,9 @@ public static class OptionsParser
                     break;
                 case "--scene":
                     if (Value(args, ref i, a, out var scene, out error)) o = o with { Scene = scene };
+                    break;
+                case "--level":
+                    if (Value(args, ref i, a, out var levelFile, out error)) o = o with { LevelFile = levelFile };
                     break;
                 case "--seed":
                     if (IntValue(args, ref i, a, int.MinValue, out int seed, out error)) o = o with { Seed = seed, SeedGiven = true };
@@ -244,6 +249,8 @@ public static class OptionsParser
     private static string? CheckCombination(ProgramOptions o, bool atGiven)
     {
         if (o.Frames > 0 && !o.Headless) return "--frames only goes with --headless";
+        if (o.LevelFile != null && (o.Command != ProgramCommand.Play || o.Scene != null || o.Scenario != null || o.Headless || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0))
+            return "--level plays a level file in the window; it cannot go with a command, --scene, --scenario, --headless or a bench";
         if (o.Headless && o.Frames <= 0) return "--headless needs --frames N";
         if (o.Scenario != null && (o.Scene != null || o.SeedGiven || o.Ads != null))
             return "--scenario sets its own scene, seed and ad market; it cannot go with --scene, --seed or --ads";

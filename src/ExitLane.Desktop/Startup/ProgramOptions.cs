@@ -30,6 +30,11 @@ public sealed record ProgramOptions
     public string? DataDir { get; init; }
     /// <summary>A scene name or build index as typed; null loads build index 0.</summary>
     public string? Scene { get; init; }
+    /// <summary>A level file to play in the window (--level); null plays the game.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The level file of <see cref="LevelFile"/>, read and checked before the game starts.</summary>
+    public ExitLane.Game.Dev.LevelFilePlay.LevelFileScene.Prepared? PreparedLevel { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;

@@ -7,6 +7,7 @@ using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Dev.Generator;
+using ExitLane.Game.Dev.LevelFilePlay;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Dev.Soak;
 using ExitLane.Game.Ads.Config;
@@ -64,6 +65,17 @@ public static class ProgramRunner
                 return 0;
             case ProgramCommand.WriteIcon:
                 return WriteIcon(options.IconDir!, stdout, stderr);
+        }
+
+        if (options.LevelFile != null)
+        {
+            // A file that cannot be used is refused as levels FILE refuses it, before any window opens.
+            if (LevelFileScene.Prepare(options.LevelFile, out string unusable) is not { } prepared)
+            {
+                stderr.WriteLine($"ExitLane: {unusable}");
+                return OptionsParser.BadUsageExitCode;
+            }
+            options = options with { Scene = LevelFileScene.Name, PreparedLevel = prepared };
         }
 
         var log = new DebugLog();
@@ -200,6 +212,7 @@ public static class ProgramRunner
         AdsConfig.Shipped.ApplyTo(engine.Ads);
         GameScenes.Register(engine, GalleryScene.Register);
         if (options.Scenario != null) ScenarioSetup.Prepare(engine, ScenarioTable.Find(options.Scenario)!);
+        if (options.PreparedLevel != null) LevelFileScene.Register(engine, options.PreparedLevel);
         SoundPlayback.TellClipLengths(engine);
         return engine;
     }

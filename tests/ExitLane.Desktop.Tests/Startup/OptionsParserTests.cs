@@ -117,6 +117,9 @@ public class OptionsParserTests
     [InlineData(new[] { "--write-icon", "--mute" }, "--write-icon needs a value")]
     [InlineData(new[] { "--write-icon", "icons", "--mute" }, "--write-icon DIR takes no other option")]
     [InlineData(new[] { "--mute", "--write-icon", "icons" }, "--write-icon DIR takes no other option")]
+    [InlineData(new[] { "--level", "Mine.json", "--scene", "Level2" }, "--level plays a level file in the window")]
+    [InlineData(new[] { "levels", "--level", "Mine.json" }, "--level plays a level file in the window")]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
     [InlineData(new[] { "soak" }, "soak needs --minutes M")]
     [InlineData(new[] { "--minutes", "5" }, "--minutes only goes with soak")]
     [InlineData(new[] { "soak", "--minutes", "0" }, "--minutes wants a number of minutes above 0")]
@@ -168,6 +171,31 @@ public class OptionsParserTests
         Assert.Contains("--window wants WIDTHxHEIGHT", stderr.ToString());
         Assert.Contains("Usage: ExitLane", stderr.ToString());
         Assert.Equal("", stdout.ToString());
+    }
+
+    // A level file that cannot be used is refused before any window opens, with the reader's message naming the
+    // field, the one levels FILE gives.
+    [Fact]
+    public void A_bad_level_file_exits_with_2_and_names_the_field_as_levels_does()
+    {
+        var dir = Directory.CreateTempSubdirectory("exitlane-level-file-");
+        try
+        {
+            string file = Path.Combine(dir.FullName, "Mine.json");
+            File.WriteAllText(file, "{ \"scene\": \"Mine\", \"controller\": \"GameManager\", \"threshold\": \"three\" }");
+            var stderr = new StringWriter();
+            int code = ProgramRunner.Run(["--level", file], new StringWriter(), stderr);
+            var levels = new StringWriter();
+            ProgramRunner.Run(["levels", file], levels, new StringWriter());
+            Assert.Equal(2, code);
+            string message = stderr.ToString().Trim();
+            Assert.StartsWith("ExitLane: level file 'Mine.json': field '", message);
+            Assert.Contains(message["ExitLane: ".Length..], levels.ToString());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     [Fact]

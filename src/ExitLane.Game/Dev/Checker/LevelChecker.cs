@@ -9,7 +9,7 @@ namespace ExitLane.Game.Dev.Checker;
 /// <summary>Plays every shipped level headless and proves each can be won within its move budget.</summary>
 public static class LevelChecker
 {
-    public const string Header = "level     controller    cars  budget  moves used  fastest win  stars  drags  walker    replays  blind order (reverse, retried)";
+    public const string Header = "level     controller    cars  budget  moves used  fastest win  stars  drags  walker    replays  depth  safe  filler  random win  blind order (reverse, retried)";
 
     /// <summary>Prints the table; returns the process exit code (0 when every level passes).</summary>
     public static int Run(TextWriter output)
@@ -94,7 +94,9 @@ public static class LevelChecker
         string fastest = float.IsNaN(r.FastestWinSeconds) ? "-" : r.FastestWinSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";
         string blind = r.Solution.Count == 0 ? "-" : r.BlindOrderFailed ? $"fails ({r.BlindOrderCarsOut} of {r.Cars} out)" : "WINS";
         string walker = !r.TimingChecked ? "-" : r.UntimedThrownBack ? "timed" : "UNTIMED";
+        double chance = r.Solution.Count == 0 ? double.NaN : r.RandomWinChance;
+        string random = double.IsNaN(chance) ? "-" : (100 * chance).ToString("0.0", CultureInfo.InvariantCulture) + " %";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{r.Scene,-9} {r.Controller,-12} {r.Cars,4} {r.Budget,7} {moves,11} {fastest,12} {r.Stars,6} {r.Drags,6}  {walker,-8} {r.Replays,7}  {blind}");
+            $"{r.Scene,-9} {r.Controller,-12} {r.Cars,4} {r.Budget,7} {moves,11} {fastest,12} {r.Stars,6} {r.Drags,6}  {walker,-8} {r.Replays,7} {r.Depth,6} {r.SafeFirstMoves,5} {r.FillerCars,7} {random,11}  {blind}");
     }
 }

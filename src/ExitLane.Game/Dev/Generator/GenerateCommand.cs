@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Endless;
 using ExitLane.Game.Level.Generation;
 using ExitLane.Platform.Storage;
 
@@ -21,11 +23,17 @@ public static class GenerateCommand
             return 1;
         }
         string scene = outFile == null ? PrintedScene : Path.GetFileNameWithoutExtension(outFile);
+        // A designed level's name carries the budget its design gives it, and a generated file must carry its own.
+        if (LevelNames.TryGetMoveBudget(scene, out _) || LevelNames.TryGetVariantMoveBudget(scene, out _))
+        {
+            errors.WriteLine($"generate: '{scene}' is a designed level's name, whose move budget is the design's; name the file otherwise");
+            return 2;
+        }
         var clock = Stopwatch.StartNew();
         GeneratedLevel generated;
         try
         {
-            generated = LevelGenerator.Generate(seed, difficulty, scene, prove: true);
+            generated = LevelGenerator.Generate(RequestFor(seed, difficulty, scene), prove: true);
         }
         catch (LevelGenerationException e)
         {
@@ -79,4 +87,20 @@ public static class GenerateCommand
         if (kind is not (PathKind.Missing or PathKind.RegularFile)) return $"--out '{outFile}' is {PathKinds.Describe(kind)}, not a regular file";
         return null;
     }
+
+    /// <summary>
+    /// What a file named for an endless level ("Endless7") or a day's puzzle ("Daily20260314") is made as: that
+    /// track's level, so the file is the one the game plays for the same seed and step; any other name is a plain
+    /// level of the seed.
+    /// </summary>
+    public static LevelRequest RequestFor(int seed, int difficulty, string scene)
+    {
+        if (Number(scene, "Endless") is { } n && n > 0) return EndlessTrack.RequestOf(n) with { Seed = seed, Difficulty = difficulty };
+        if (Number(scene, "Daily") is { } d && DateTime.TryParseExact(d.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            return DailyPuzzle.RequestOf(day) with { Seed = seed, Difficulty = difficulty, Scene = scene };
+        return LevelRequest.Command(seed, difficulty, scene);
+    }
+
+    private static int? Number(string scene, string prefix) =>
+        scene.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(scene.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
 }

@@ -30,14 +30,14 @@ public static class TrackSurvey
         var endless = new Tally("endless");
         for (int n = 1; n <= EndlessLevels; n++)
         {
-            endless.Add(EndlessTrack.TitleOf(n), () => PlayableLevel.Make(EndlessTrack.TitleOf(n), n, EndlessTrack.DifficultyOf(n), EndlessTrack.SceneOf(n), log));
+            endless.Add(EndlessTrack.TitleOf(n), () => PlayableLevel.Make(EndlessTrack.TitleOf(n), EndlessTrack.RequestOf(n), log));
         }
         var daily = new Tally("daily");
         for (int d = 0; d < DailyDates; d++)
         {
             var day = FirstDay.AddDays(d);
             daily.Add(DailyPuzzle.TitleOf(day) + " " + day.Year.ToString(CultureInfo.InvariantCulture),
-                () => PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.SeedOf(day), DailyPuzzle.Difficulty, DailyPuzzle.SceneOf(day), log));
+                () => PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.RequestOf(day), log));
         }
         output.WriteLine("track     levels  checker proves  checker turns down  model's pick turned down  attempts (mean)  ms median  ms max  ms median, 20+ cars  (ms: making the level, proof included)");
         endless.Print(output);

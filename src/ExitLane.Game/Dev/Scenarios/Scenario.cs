@@ -21,6 +21,12 @@ public sealed record Scenario(string Name, string Scene, float At, ScreenCheck[]
     /// <summary>The game's worker makes no level: a generated level's scene shows that it is being made.</summary>
     public bool LevelsHeld { get; init; }
 
+    /// <summary>
+    /// For the level-file scene: the seed and step of a generated level, written to a file of its own and opened
+    /// as <c>--level FILE</c> opens one.
+    /// </summary>
+    public (int Seed, int Difficulty)? LevelFile { get; init; }
+
     /// <summary>Done one after another, each when the one before it is done.</summary>
     public ScenarioStep[] Steps { get; init; } = [];
 

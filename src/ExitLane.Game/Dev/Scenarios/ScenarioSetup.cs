@@ -46,12 +46,31 @@ public static class ScenarioSetup
         ConsentAutoAnswer = null,
     };
 
+    /// <summary>The scene name (and file name) of a scenario's level file.</summary>
+    public const string LevelFileScene = "Mine";
+
+    private static LevelFilePlay.LevelFileScene.Prepared WriteLevelFile(int seed, int difficulty)
+    {
+        string dir = Directory.CreateTempSubdirectory("exit-lane-level-file-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, LevelFileScene + ".json");
+            File.WriteAllText(path, Level.Generation.LevelGenerator.Generate(seed, difficulty, LevelFileScene, prove: true).Text);
+            return LevelFilePlay.LevelFileScene.Prepare(path, out string why) ?? throw new InvalidOperationException(why);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>
     /// Once the game's scenes are registered: the scenario's own developer scene, a fixed network, and no browser
     /// when the scenario says the machine has none (whatever this machine has).
     /// </summary>
     public static void Prepare(Engine engine, Scenario scenario)
     {
+        if (scenario.LevelFile is { } made) LevelFilePlay.LevelFileScene.Register(engine, WriteLevelFile(made.Seed, made.Difficulty));
         DevScenes.RegisterIfNamed(engine, scenario.Scene);
         engine.Network.Reachability = engine.Ads.Outcomes.NetworkDown ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
         if (scenario.LevelsHeld) LevelsAhead.Of(engine).Held = true;

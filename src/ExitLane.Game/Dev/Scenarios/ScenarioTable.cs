@@ -51,6 +51,12 @@ public static class ScenarioTable
         Strings = new Dictionary<string, string> { [StoredKeys.EndlessStars] = "33232333233323332333233323" },
     };
 
+    /// <summary>Every designed level won and endless levels 1 to <paramref name="won"/>: the tile offers the next (step 1 after none, 3 after 20, 5 after 40).</summary>
+    private static StartingData EndlessWon(int won) => new()
+    {
+        Ints = Enumerable.Range(1, SceneNames.LevelCount).ToDictionary(StoredKeys.UnlockKeyOf, _ => 1).Append(new(StoredKeys.EndlessBest, won)).ToDictionary(),
+    };
+
     /// <summary>The daily puzzle won yesterday, the fourth day in a row (the date is the machine's, the picture the same any day).</summary>
     private static readonly StartingData DailyStreak = new()
     {
@@ -138,6 +144,14 @@ public static class ScenarioTable
         {
             Start = EndlessOpen,
             LevelsHeld = true,
+        },
+        new("EndlessStep1", SceneNames.Endless, 2, [Scene(SceneNames.Endless), Shown("Top Bar")]) { Start = EndlessWon(0) },
+        new("EndlessStep3", SceneNames.Endless, 2, [Scene(SceneNames.Endless), Shown("Top Bar")]) { Start = EndlessWon(20) },
+        new("EndlessStep5", SceneNames.Endless, 2, [Scene(SceneNames.Endless), Shown("Top Bar")]) { Start = EndlessWon(40) },
+        new("LevelFilePaused", LevelFilePlay.LevelFileScene.Name, 2, [Scene(LevelFilePlay.LevelFileScene.Name), Shown("Pause Panel"), Shown("Pause Note 2")])
+        {
+            LevelFile = (5, 3),
+            Steps = [new WaitSeconds(1), new Press("Pause Button")],
         },
         new("DailyButton", GameScenes.MainMenu, 1, [Shown("Daily Button"), LabelReads("Daily Streak", "Streak 4 days")]) { Start = DailyStreak },
         new("Level1", "Level1", 1, [Scene("Level1"), Shown("Top Bar")]),

@@ -32,7 +32,8 @@ public static class LevelSceneBuilder
     };
 
     /// <param name="title">the level label ("Endless 7"); by default the scene's name as the player reads it</param>
-    public static LevelController Build(Engine e, LevelData level, string? title = null)
+    /// <param name="pauseNotes">lines the pause panel shows above its keys line (a level file's rating)</param>
+    public static LevelController Build(Engine e, LevelData level, string? title = null, IReadOnlyList<string>? pauseNotes = null)
     {
         // The controller is made first, so each frame it settles the coins and the win before the cars move on.
         var manager = e.Objects.Create("Game Manager");
@@ -73,7 +74,7 @@ public static class LevelSceneBuilder
         gm.MovesPanel = LevelPanels.BuildOutOfMoves(e, panels, gm);
         WinPanel.Build(e, panels, gm, templates.FlyingCoin, sounds.Coin);
         Hints.LevelHint.AddTo(manager, gm, level);
-        gm.PausePanel = LevelPanels.BuildPause(e, panels, gm);
+        gm.PausePanel = LevelPanels.BuildPause(e, panels, gm, pauseNotes);
         Tips.TipBoard.AddTo(e, gm);
         return gm;
     }

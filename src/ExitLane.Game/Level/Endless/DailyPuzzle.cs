@@ -31,6 +31,14 @@ public static class DailyPuzzle
     /// <summary>The seed of a day's puzzle: its date as a number, 20250314 for 14 March 2025.</summary>
     public static int SeedOf(DateTime day) => day.Year * 10000 + day.Month * 100 + day.Day;
 
+    public const string Purpose = "daily";
+
+    /// <summary>A day's slot: days since 1 January 2000, so consecutive days aim at different blocking structures.</summary>
+    public static long SlotOf(DateTime day) => (long)(day.Date - new DateTime(2000, 1, 1)).TotalDays;
+
+    /// <summary>What to make for a day's puzzle.</summary>
+    public static Generation.LevelRequest RequestOf(DateTime day) => new(Purpose, SeedOf(day), Difficulty, SceneOf(day), SlotOf(day));
+
     public static string SceneOf(DateTime day) => "Daily" + SeedOf(day).ToString(CultureInfo.InvariantCulture);
 
     public static string TitleOf(DateTime day) => "Daily " + day.ToString("d MMM", CultureInfo.InvariantCulture);

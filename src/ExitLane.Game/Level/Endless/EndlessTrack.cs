@@ -34,6 +34,23 @@ public static class EndlessTrack
         return Math.Clamp(baseStep + Swing[(n - 1) % Swing.Length], DifficultyStep.Easiest, DifficultyStep.Hardest);
     }
 
+    public const string Purpose = "endless";
+
+    /// <summary>
+    /// Endless level N's slot: how many levels of its step come before it on the track. Levels of one step that lie
+    /// close on the track have slots close together, so they aim at different blocking structures.
+    /// </summary>
+    public static long SlotOf(int level)
+    {
+        int step = DifficultyOf(level);
+        long slot = 0;
+        for (int n = 1; n < level; n++) if (DifficultyOf(n) == step) slot++;
+        return slot;
+    }
+
+    /// <summary>What to make for endless level N.</summary>
+    public static LevelRequest RequestOf(int level) => new(Purpose, level, DifficultyOf(level), SceneOf(level), SlotOf(level));
+
     /// <summary>The scene name endless level N's file carries ("Endless7").</summary>
     public static string SceneOf(int level) => "Endless" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

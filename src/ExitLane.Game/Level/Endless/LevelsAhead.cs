@@ -177,7 +177,7 @@ public sealed class LevelsAhead : IDisposable
             MadeInFrame++;
         }
         // As it was before the worker: made in this frame, its log lines and its failure the scene's own.
-        level = PlayableLevel.Make(order.Title, order.Seed, order.Difficulty, order.Scene, log);
+        level = PlayableLevel.Make(order.Title, order.Request, log);
         lock (gate)
         {
             if (!disposed && mode != AheadMode.InFrame)
@@ -311,7 +311,7 @@ public sealed class LevelsAhead : IDisposable
             Exception? failure = null;
             try
             {
-                made = PlayableLevel.Make(job.Order.Title, job.Order.Seed, job.Order.Difficulty, job.Order.Scene, log);
+                made = PlayableLevel.Make(job.Order.Title, job.Order.Request, log);
             }
             catch (Exception e)
             {

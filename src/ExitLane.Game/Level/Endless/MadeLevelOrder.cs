@@ -7,12 +7,12 @@ public readonly record struct MadeLevelKey(string Kind, int Number)
     public const string DailyKind = "daily";
 }
 
-/// <summary>A generated level to make: its key, and the title, seed, step and scene the game makes it with.</summary>
-public sealed record MadeLevelOrder(MadeLevelKey Key, string Title, int Seed, int Difficulty, string Scene)
+/// <summary>A generated level to make: its key, the title it is logged under, and the request the game makes it from.</summary>
+public sealed record MadeLevelOrder(MadeLevelKey Key, string Title, Generation.LevelRequest Request)
 {
     public static MadeLevelOrder Endless(int level) =>
-        new(new MadeLevelKey(MadeLevelKey.EndlessKind, level), EndlessTrack.TitleOf(level), level, EndlessTrack.DifficultyOf(level), EndlessTrack.SceneOf(level));
+        new(new MadeLevelKey(MadeLevelKey.EndlessKind, level), EndlessTrack.TitleOf(level), EndlessTrack.RequestOf(level));
 
     public static MadeLevelOrder Daily(DateTime day) =>
-        new(new MadeLevelKey(MadeLevelKey.DailyKind, DailyPuzzle.SeedOf(day)), DailyPuzzle.TitleOf(day), DailyPuzzle.SeedOf(day), DailyPuzzle.Difficulty, DailyPuzzle.SceneOf(day));
+        new(new MadeLevelKey(MadeLevelKey.DailyKind, DailyPuzzle.SeedOf(day)), DailyPuzzle.TitleOf(day), DailyPuzzle.RequestOf(day));
 }

@@ -17,15 +17,23 @@ public static class PlayableLevel
     /// <summary>The next seed after one that gave no level, far from the seeds of the levels nearby.</summary>
     public const int FallbackStride = 1_000_003;
 
-    public static GeneratedLevel Make(string what, int seed, int difficulty, string scene, DebugLog log)
+    public static GeneratedLevel Make(string what, int seed, int difficulty, string scene, DebugLog log) =>
+        Make(what, LevelRequest.Command(seed, difficulty, scene), log);
+
+    /// <summary>
+    /// Makes and proves the level of <paramref name="request"/>, falling back to far seeds of the same slot: the one
+    /// call that readies a level for play (it touches only the checker's play state and the log).
+    /// </summary>
+    public static GeneratedLevel Make(string what, LevelRequest request, DebugLog log)
     {
         Exception? last = null;
+        int seed = request.Seed;
         for (int k = 0; k < FallbackSeeds; k++)
         {
             int s = unchecked(seed + k * FallbackStride);
             try
             {
-                var made = LevelGenerator.Generate(s, difficulty, scene, prove: true);
+                var made = LevelGenerator.Generate(request with { Seed = s }, prove: true);
                 log.Info(string.Create(CultureInfo.InvariantCulture,
                     $"{what}: seed {s}, difficulty {made.Difficulty}, attempt {made.Attempts}, proven by the checker"));
                 return made;

@@ -15,18 +15,22 @@ public enum Heading
     West,
 }
 
-/// <summary>A car that leaves sideways may turn into the side lane and drive along it to the far or near edge.</summary>
+/// <summary>
+/// A car may drive a few bays ahead, turn a quarter and follow that row or column of the block to the edge: the
+/// turn lies among the bays, where other cars stand in its way. Left and right as the driver sees them.
+/// </summary>
 public enum Turn
 {
     None,
-    /// <summary>Along the side lane towards +z.</summary>
-    ToNorth,
-    /// <summary>Along the side lane towards −z.</summary>
-    ToSouth,
+    Left,
+    Right,
 }
 
-/// <summary>One car of a generated layout: where it stands (centimetres, on the grid), which way, its body and paint.</summary>
-public readonly record struct CarPlan(int X, int Z, Heading Heading, Turn Turn, CarBody Body, int Paint)
+/// <summary>
+/// One car of a generated layout: where it stands (centimetres, on the grid), which way, its body and paint, and for
+/// a turning car the grid steps it drives ahead before its turn.
+/// </summary>
+public readonly record struct CarPlan(int X, int Z, Heading Heading, Turn Turn, CarBody Body, int Paint, int TurnAfter = 0)
 {
     public bool Sideways => Heading is Heading.East or Heading.West;
 

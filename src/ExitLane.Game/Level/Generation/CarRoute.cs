@@ -4,19 +4,19 @@ namespace ExitLane.Game.Level.Generation;
 
 /// <summary>
 /// A car's way out, worked out from its plan and the lot as whole centimetres: the points of its path after its
-/// start, and its coin and finish points. A straight car drives to the edge it faces; a turning car drives into the
-/// side lane beyond the block, turns, and follows the lane to the near or far edge.
+/// start, and its coin and finish points. A straight car drives to the edge it faces; a turning car drives a few bays
+/// ahead, turns a quarter among the bays and follows that row or column to its edge.
 /// </summary>
 public readonly record struct CarRoute(IReadOnlyList<(int X, int Z)> Path, (int X, int Z) Coin, (int X, int Z) Finish)
 {
-    /// <summary>The radius of the turn into the side lane, centimetres.</summary>
+    /// <summary>The radius of a turn, centimetres.</summary>
     private const int TurnRadius = 200;
     /// <summary>How far the middle of the quarter turn lies from the corner each way: r (1 − cos 45°).</summary>
     private const int TurnMiddle = 59;
 
     public static CarRoute Of(in CarPlan car, LotTemplate lot)
     {
-        if (car.Turn != Turn.None && car.Sideways) return Turning(car, lot);
+        if (car.Turn != Turn.None) return Turning(car, lot);
         return car.Heading switch
         {
             Heading.North => Along(car.X, lot.HalfGroundZ - LotTemplate.PathEndInset, car.X, +1, alongX: false),
@@ -33,24 +33,50 @@ public readonly record struct CarRoute(IReadOnlyList<(int X, int Z)> Path, (int 
         return new CarRoute([(endX, endZ)], At(end - sign * LotTemplate.CoinBeforeEnd), At(end - sign * LotTemplate.FinishBeforeEnd));
     }
 
+    /// <summary>Where a turning car turns: its start, <see cref="CarPlan.TurnAfter"/> grid steps ahead.</summary>
+    public static (int X, int Z) TurnPoint(in CarPlan car)
+    {
+        var (fx, fz) = Unit(car.Heading);
+        int ahead = car.TurnAfter * LotTemplate.GridStep;
+        return (car.X + fx * ahead, car.Z + fz * ahead);
+    }
+
+    /// <summary>The heading of a turning car's last leg.</summary>
+    public static Heading After(Heading heading, Turn turn)
+    {
+        // The camera looks towards +z with +x on the screen's left, so a driver facing +z has +x on the left.
+        int quarter = turn == Turn.Left ? 1 : turn == Turn.Right ? 3 : 0;
+        return (Heading)(((int)heading + quarter) % 4);
+    }
+
     private static CarRoute Turning(in CarPlan car, LotTemplate lot)
     {
-        int side = car.Heading == Heading.East ? 1 : -1;
-        int up = car.Turn == Turn.ToNorth ? 1 : -1;
-        int laneX = side * (lot.HalfBlockX + LotTemplate.LaneOutsideBlock);
-        int endZ = up * (lot.HalfGroundZ - LotTemplate.PathEndInset);
-        // The start of the turn, its middle, its end and a point on down the lane: a spline through the turn alone
-        // would swing wide of the lane on its way to the far end.
+        var (fx, fz) = Unit(car.Heading);
+        var (sx, sz) = Unit(After(car.Heading, car.Turn));
+        var (lx, lz) = TurnPoint(car);
+        int endX = sx == 0 ? lx : sx * (lot.HalfGroundX - LotTemplate.PathEndInset);
+        int endZ = sz == 0 ? lz : sz * (lot.HalfGroundZ - LotTemplate.PathEndInset);
+        // The start of the turn, its middle, its end and a point on down the new way: a spline through the turn
+        // alone would swing wide on its way to the edge.
         var path = new List<(int, int)>
         {
-            (laneX - side * TurnRadius, car.Z),
-            (laneX - side * TurnMiddle, car.Z + up * TurnMiddle),
-            (laneX, car.Z + up * TurnRadius),
-            (laneX, car.Z + up * 2 * TurnRadius),
-            (laneX, endZ),
+            (lx - fx * TurnRadius, lz - fz * TurnRadius),
+            (lx - fx * TurnMiddle + sx * TurnMiddle, lz - fz * TurnMiddle + sz * TurnMiddle),
+            (lx + sx * TurnRadius, lz + sz * TurnRadius),
+            (lx + sx * 2 * TurnRadius, lz + sz * 2 * TurnRadius),
+            (endX, endZ),
         };
-        return new CarRoute(path, (laneX, endZ - up * LotTemplate.CoinBeforeEnd), (laneX, endZ - up * LotTemplate.FinishBeforeEnd));
+        return new CarRoute(path, (endX - sx * LotTemplate.CoinBeforeEnd, endZ - sz * LotTemplate.CoinBeforeEnd),
+            (endX - sx * LotTemplate.FinishBeforeEnd, endZ - sz * LotTemplate.FinishBeforeEnd));
     }
+
+    private static (int X, int Z) Unit(Heading h) => h switch
+    {
+        Heading.North => (0, 1),
+        Heading.West => (-1, 0),
+        Heading.South => (0, -1),
+        _ => (1, 0),
+    };
 
     /// <summary>
     /// The edge the car leaves by (the way its last leg runs) and where across that edge its lane lies: the exit

@@ -56,14 +56,19 @@ public sealed class CarShape
         };
     }
 
-    private static CarShape Swept(in CarPlan car, in CarRoute route)
+    /// <summary>The car's trigger box where it stands: all a placement needs before the dearer sweep.</summary>
+    public static Rect2 StandingOf(in CarPlan car)
     {
         var footprint = CarArt.Footprint(car.Body);
-        float halfLength = footprint.Z / 2 - CarBuilder.TriggerInset;
-        float halfWidth = footprint.X / 2 - CarBuilder.TriggerInset;
-        var start = CarRoute.Metres((car.X, car.Z));
-        var forward = Facing(car.Heading);
-        var standing = new Rect2(start, forward, halfLength, halfWidth);
+        return new Rect2(CarRoute.Metres((car.X, car.Z)), Facing(car.Heading), footprint.Z / 2 - CarBuilder.TriggerInset, footprint.X / 2 - CarBuilder.TriggerInset);
+    }
+
+    private static CarShape Swept(in CarPlan car, in CarRoute route)
+    {
+        var standing = StandingOf(car);
+        float halfLength = standing.HalfLength, halfWidth = standing.HalfWidth;
+        var start = standing.Center;
+        var forward = standing.Forward;
         var finish = CarRoute.Metres(route.Finish);
 
         if (route.Path.Count == 1)

@@ -7,4 +7,10 @@ public sealed record GeneratedLevel(LevelData Level, string Text, LevelRating Ra
 {
     /// <summary>Why earlier attempts were turned down, one line each.</summary>
     public IReadOnlyList<string> Rejected { get; init; } = [];
+
+    /// <summary>Who blocks whom in the model (bit j of entry i: car j stands in car i's way).</summary>
+    public IReadOnlyList<ulong> Blockers { get; init; } = [];
+
+    /// <summary>Turning cars whose turn changes who stands in their way.</summary>
+    public int TurnsThatMatter { get; init; }
 }

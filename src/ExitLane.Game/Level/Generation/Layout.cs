@@ -23,19 +23,28 @@ public sealed class Layout
     private readonly List<CarShape> shapes = new();
     private readonly List<ulong> blockers = new();
     private readonly List<(Heading Edge, int Lane)> exits = new();
+    /// <summary>For a turning car, the sweep it would have going straight on: whether its turn changes who is in its way.</summary>
+    private readonly List<CarShape?> straight = new();
 
     private readonly LotView view;
+    /// <summary>
+    /// The shapes of the plans met so far, shared by a layout and its copies: a search proposes the same car in the
+    /// same place again and again, and a turning car's sweep is dear to make. The paint plays no part in a shape.
+    /// </summary>
+    private readonly Dictionary<CarPlan, (CarShape Shape, (Heading, int) Exit, CarShape? Straight)> known;
 
     public Layout(LotTemplate lot)
     {
         Lot = lot;
         view = new LotView(lot.Source.Camera);
+        known = new();
     }
 
-    private Layout(LotTemplate lot, LotView view)
+    private Layout(LotTemplate lot, LotView view, Dictionary<CarPlan, (CarShape, (Heading, int), CarShape?)> known)
     {
         Lot = lot;
         this.view = view;
+        this.known = known;
     }
 
     public LotTemplate Lot { get; }
@@ -46,11 +55,12 @@ public sealed class Layout
 
     public Layout Copy()
     {
-        var c = new Layout(Lot, view);
+        var c = new Layout(Lot, view, known);
         c.cars.AddRange(cars);
         c.shapes.AddRange(shapes);
         c.blockers.AddRange(blockers);
         c.exits.AddRange(exits);
+        c.straight.AddRange(straight);
         return c;
     }
 
@@ -62,6 +72,7 @@ public sealed class Layout
         cars.Add(car);
         shapes.Add(shape);
         exits.Add(exit);
+        straight.Add(ShapeOf(car).Straight);
         blockers.Add(blockedBy);
         for (int j = 0; j < index; j++) if (blocks[j]) blockers[j] |= 1UL << index;
         return true;
@@ -74,6 +85,7 @@ public sealed class Layout
         cars[index] = car;
         shapes[index] = shape;
         exits[index] = exit;
+        straight[index] = ShapeOf(car).Straight;
         blockers[index] = blockedBy;
         ulong bit = 1UL << index;
         for (int j = 0; j < cars.Count; j++)
@@ -84,31 +96,99 @@ public sealed class Layout
         return true;
     }
 
-    public void RemoveLast()
+    public void RemoveLast() => RemoveAt(cars.Count - 1);
+
+    /// <summary>Takes car <paramref name="index"/> off; the cars after it move down one place.</summary>
+    public void RemoveAt(int index)
     {
-        int last = cars.Count - 1;
-        cars.RemoveAt(last);
-        shapes.RemoveAt(last);
-        blockers.RemoveAt(last);
-        exits.RemoveAt(last);
-        ulong keep = ~(1UL << last);
-        for (int j = 0; j < blockers.Count; j++) blockers[j] &= keep;
+        cars.RemoveAt(index);
+        shapes.RemoveAt(index);
+        blockers.RemoveAt(index);
+        exits.RemoveAt(index);
+        straight.RemoveAt(index);
+        ulong low = (1UL << index) - 1;
+        for (int j = 0; j < blockers.Count; j++)
+        {
+            ulong b = blockers[j];
+            blockers[j] = (b & low) | ((b >> 1) & ~low);
+        }
+    }
+
+    /// <summary>Arrows of the blocking graph: pairs where one car stands in the other's way.</summary>
+    public int Edges
+    {
+        get
+        {
+            int edges = 0;
+            foreach (ulong b in blockers) edges += System.Numerics.BitOperations.PopCount(b);
+            return edges;
+        }
+    }
+
+    /// <summary>
+    /// Turning cars whose turn matters: the cars in their way are not those a straight way on would meet, so the
+    /// player has to follow the turn to see what stops them.
+    /// </summary>
+    public int TurnsThatMatter()
+    {
+        int matter = 0;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            if (straight[i] is not { } on) continue;
+            ulong straightBlockers = 0;
+            for (int j = 0; j < cars.Count; j++) if (j != i && on.SweepSeparation(shapes[j]) < 0) straightBlockers |= 1UL << j;
+            if (straightBlockers != blockers[i]) matter++;
+        }
+        return matter;
+    }
+
+    public int Turning
+    {
+        get
+        {
+            int turning = 0;
+            foreach (var c in cars) if (c.Turn != Turn.None) turning++;
+            return turning;
+        }
+    }
+
+    private (CarShape Shape, (Heading, int) Exit, CarShape? Straight) ShapeOf(in CarPlan car)
+    {
+        var key = car with { Paint = 0 };
+        if (known.TryGetValue(key, out var k)) return k;
+        var route = CarRoute.Of(car, Lot);
+        k = (CarShape.Of(car, route), route.Exit(), StraightOf(car));
+        known[key] = k;
+        return k;
+    }
+
+    private CarShape? StraightOf(in CarPlan car)
+    {
+        if (car.Turn == Turn.None) return null;
+        var on = car with { Turn = Turn.None, TurnAfter = 0 };
+        return CarShape.Of(on, CarRoute.Of(on, Lot));
     }
 
     private bool Fits(in CarPlan car, int skip, out CarShape shape, out (Heading, int) exit, out ulong blockedBy, out bool[] blocks)
     {
         blockedBy = 0;
+        blocks = [];
+        shape = null!;
+        exit = default;
+        // Where it stands first: most proposals fail there, before their sweep is made.
+        var standing = CarShape.StandingOf(car);
+        if (!InsideBlock(standing) || !view.Tappable(standing.Center) || !CrossesWalkerSquarely(car) || !TurnsAmongBays(car)) return false;
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j != skip && Rect2.Separation(standing, shapes[j].Standing) < StandingGap) return false;
+        }
         blocks = new bool[cars.Count];
-        var route = CarRoute.Of(car, Lot);
-        exit = route.Exit();
-        shape = CarShape.Of(car, route);
-        if (!InsideBlock(shape.Standing) || !view.Tappable(shape.Standing.Center) || !CrossesWalkerSquarely(car)) return false;
+        (shape, exit, _) = ShapeOf(car);
         for (int j = 0; j < cars.Count; j++)
         {
             if (j == skip) continue;
             if (exits[j].Edge == exit.Item1 && exits[j].Lane != exit.Item2 && Math.Abs(exits[j].Lane - exit.Item2) < LaneSpacing) return false;
             var other = shapes[j];
-            if (Rect2.Separation(shape.Standing, other.Standing) < StandingGap) return false;
             if (!ClearOfPoints(shape, other) || !ClearOfPoints(other, shape)) return false;
             if (!Clear(shape.SweepSeparation(other), out bool hit)) return false;
             if (hit) blockedBy |= 1UL << j;
@@ -139,16 +219,36 @@ public sealed class Layout
 
     /// <summary>
     /// A car that drives across the walker's crossing does so well inside it: near an end the walker turns back
-    /// and a car sent into their way there may slip past, so the timing would not be asked for.
+    /// and a car sent into their way there may slip past, so the timing would not be asked for. Only straight
+    /// cars cross: a turning one reaches the crossing later than its sweep's start suggests.
     /// </summary>
     private bool CrossesWalkerSquarely(in CarPlan car)
     {
-        if (Lot.Walker is not { } w || car.Sideways) return true;
-        bool towards = (car.Heading == Heading.North) == (w.At.Y > 0);
+        var (heading, lane) = LastLeg(car);
+        if (Lot.Walker is not { } w || heading is Heading.East or Heading.West) return true;
+        bool towards = (heading == Heading.North) == (w.At.Y > 0);
         if (!towards) return true;
+        if (car.Turn != Turn.None) return false;
         float from = MathF.Min(w.At.X, w.To.X) + WalkerEndRoom, to = MathF.Max(w.At.X, w.To.X) - WalkerEndRoom;
-        float x = car.X / 100f;
+        float x = lane / 100f;
         return x >= from && x <= to;
+    }
+
+    /// <summary>Which way a car's way out runs at its end, and where across it (x for a way along z, z for one along x).</summary>
+    public static (Heading Heading, int Lane) LastLeg(in CarPlan car)
+    {
+        if (car.Turn == Turn.None) return (car.Heading, car.Sideways ? car.Z : car.X);
+        var heading = CarRoute.After(car.Heading, car.Turn);
+        var (x, z) = CarRoute.TurnPoint(car);
+        return (heading, heading is Heading.North or Heading.South ? x : z);
+    }
+
+    /// <summary>A turn lies inside the block, where other cars stand.</summary>
+    private bool TurnsAmongBays(in CarPlan car)
+    {
+        if (car.Turn == Turn.None) return true;
+        var (x, z) = CarRoute.TurnPoint(car);
+        return Math.Abs(x) <= Lot.HalfBlockX && Math.Abs(z) <= Lot.HalfBlockZ;
     }
 
     private bool InsideBlock(in Rect2 r)

@@ -17,8 +17,6 @@ public sealed class LotTemplate
     /// <summary>The finish point, this far before the path's end; the coin point lies further back.</summary>
     public const int FinishBeforeEnd = 200;
     public const int CoinBeforeEnd = 320;
-    /// <summary>The side lane a turning car drives along: this far outside the block of bays.</summary>
-    public const int LaneOutsideBlock = 280;
 
     private LotTemplate(string scene, LevelData source)
     {

@@ -14,11 +14,13 @@ namespace ExitLane.Game.Level.Hud;
 /// </summary>
 public static class LevelPanels
 {
-    public static SceneObject BuildPause(Engine e, SceneObject canvas, LevelController level)
+    /// <param name="notes">lines shown above the keys line, each 56 units high (a level file's rating)</param>
+    public static SceneObject BuildPause(Engine e, SceneObject canvas, LevelController level, IReadOnlyList<string>? notes = null)
     {
         var root = UiKit.ModalDim(e, canvas, "Pause Panel");
         bool hint = level.Hint != null;
-        var card = PanelCard.Build(e, root, "Pause Card", new Vector2(820, hint ? 1100 : 920));
+        int noteCount = notes?.Count ?? 0;
+        var card = PanelCard.Build(e, root, "Pause Card", new Vector2(820, (hint ? 1100 : 920) + 56 * noteCount + (noteCount > 0 ? 20 : 0)));
         PanelCard.Title(e, card, "Paused", Palette.Blue);
         UiKit.Label(e, card, "Pause Hint", "The clock keeps ticking!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(700, 80), FontSize = 48, Color = Palette.Ink });
         UiKit.Button(e, card, "Resume Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(560, 150), Color = Palette.Green, Caption = "Resume", Icon = PictureNames.Play })
@@ -34,6 +36,11 @@ public static class LevelPanels
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, below + 180), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.Onhome));
         UiKit.Label(e, card, "Keys Line", KeysLine(level, e.Input.Bindings), new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, 50), FontSize = 38, Color = Palette.Ink });
+        for (int i = 0; i < noteCount; i++)
+        {
+            UiKit.Label(e, card, "Pause Note " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), notes![i],
+                new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -100 - 56 * (noteCount - 1 - i)), Size = new(760, 50), FontSize = 34, Color = Palette.Ink });
+        }
         root.SetActive(false);
         return root;
     }

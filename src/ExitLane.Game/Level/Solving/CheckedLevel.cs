@@ -31,6 +31,8 @@ public sealed class CheckedLevel
     /// <summary>Times the search replayed the level from its start after a dead end.</summary>
     public int Replays { get; set; }
     public List<string> Problems { get; } = new();
+    /// <summary>One play in the order foreseen stood as the search, the confirmation and the fast schedules.</summary>
+    public bool ProvenInOnePlay { get; set; }
 
     // ---- the rating's parts that the fresh board shows --------------------------------------------------------
 
@@ -39,6 +41,14 @@ public sealed class CheckedLevel
     /// <summary>Cars that crash when tapped first.</summary>
     public int FirstMoveCrashes { get; set; }
     public int CrashPercent => Cars == 0 ? 0 : FirstMoveCrashes * 100 / Cars;
+    /// <summary>Who blocks whom on the fresh board (bit j of entry i: car j stands in car i's way); null when not measured.</summary>
+    public ulong[]? Blockers { get; set; }
+    public int SafeFirstMoves => Blockers == null ? -1 : Generation.PlayerModel.SafeFirstMoves(Blockers);
+    public int FillerCars => Blockers == null ? -1 : Generation.PlayerModel.FillerCars(Blockers);
+
+    private double? randomWinChance;
+    /// <summary>The random player's chance of a win within the budget (<see cref="Generation.PlayerModel"/>).</summary>
+    public double RandomWinChance => randomWinChance ??= Blockers == null || Depth < 0 ? double.NaN : Generation.PlayerModel.WinChance(Blockers, Budget);
     /// <summary>Moves of the budget the found order left over.</summary>
     public int Slack => MovesUsed < 0 ? -1 : Budget - MovesUsed;
 

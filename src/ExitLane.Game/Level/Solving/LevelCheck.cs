@@ -60,18 +60,82 @@ public sealed class LevelCheck
     public bool TakeShortcuts { get; init; } = true;
 
     /// <summary>
+    /// A proof, not a measurement: the fast schedules are not played when sending one car after another already
+    /// won with three stars, nor the careful one once the bold one has (either could only make the fastest win
+    /// faster), so the fastest win given is the quickest of those played.
+    /// </summary>
+    public bool ThreeStarsSuffice { get; init; }
+
+    /// <summary>
+    /// The order the generator's model foresees (the first car by number whose way is clear, each time). When the
+    /// real sweeps on the fresh board give that very order and a fast schedule (the careful one, else the bold one),
+    /// sent in it, wins with three stars and every car out at its first tap, that one play shows all the search, the
+    /// confirmation and the fast schedules would: an order that wins within the budget, and the stars. Otherwise the check runs in full. Not for a level with a
+    /// walker, whose timing the search must find.
+    /// </summary>
+    public IReadOnlyList<int>? ExpectedOrder { get; init; }
+
+    /// <summary>A three-star win the one play showed though it did not stand as the whole proof: no fast schedule is played again.</summary>
+    private (float Seconds, int Stars)? knownThreeStars;
+
+    /// <summary>
     /// Checks the level in games of its own: a game in progress around it, or beside it on another thread, is left
     /// as it was.
     /// </summary>
     public CheckedLevel Run()
     {
+        (float Seconds, int Stars)? shownThreeStars = null;
+        if (ExpectedOrder != null && !HasWalker(level) && ProvenInOnePlay(out shownThreeStars) is { } proven)
+        {
+            BlindOrder(proven);
+            return proven;
+        }
         var result = CheckedLevel.For(scene, level);
+        knownThreeStars = shownThreeStars;
         if (!Search(result, new List<int>(), out var cleanPlay)) return result;
         if (TakeShortcuts && cleanPlay != null && result.Solution.Count < result.Budget) ConfirmFrom(result, cleanPlay, SearchMoves - cleanPlay.Manager.MovesLeft);
         else Confirm(result);
         FastSchedule(result);
+        // The blind order is played even where the blocking relation foretells it: a car the relation has blocked
+        // may still slip past its blocker at a grazing touch, and then more cars get out than it says.
         BlindOrder(result);
-        UntimedCrossing(result);
+        if (HasWalker(level)) UntimedCrossing(result);
+        return result;
+    }
+
+    /// <summary>The result of the one play in <see cref="ExpectedOrder"/>, or null when it does not stand as the proof.</summary>
+    /// <param name="threeStars">the quickest three-star win the plays showed, even one where a car was thrown back</param>
+    private CheckedLevel? ProvenInOnePlay(out (float Seconds, int Stars)? threeStars)
+    {
+        threeStars = null;
+        var result = CheckedLevel.For(scene, level);
+        var fresh = new LevelSession(scene, registerScenes, frameStep);
+        if (fresh.Cars.Count != result.Cars || result.Cars > 64) return null;
+        MeasureOrder(result, fresh, SweepsFrom(fresh));
+        if (result.Blockers is not { } real || !Generation.OrderAnalysis.Of(real).Solution.SequenceEqual(ExpectedOrder!)) return null;
+        result.Solution.AddRange(ExpectedOrder!);
+        // The careful player, who waits for cars still to cross the way, is the one whose cars all get out at their
+        // first tap; the bold one, when the careful one is too slow for three stars.
+        int moves = 0;
+        bool won = false;
+        float seconds = float.NaN;
+        int stars = 0;
+        LevelSession? session = null;
+        foreach (bool careful in new[] { true, false })
+        {
+            (won, seconds, stars, session) = PlayFast(result, careful, beat: StarRating.ThreeStarSeconds, tieCounts: true);
+            moves = session.MovesUsed(result.Budget);
+            bool three = won && stars >= 3 && seconds <= StarRating.ThreeStarSeconds;
+            if (three && (threeStars == null || seconds < threeStars.Value.Seconds)) threeStars = (seconds, stars);
+            if (three && moves == result.Cars) break;
+        }
+        if (threeStars == null || !won || stars < 3 || seconds > StarRating.ThreeStarSeconds || moves != result.Cars) return null;
+        result.MovesUsed = moves;
+        result.WonWithinBudget = true;
+        result.FastestWinSeconds = threeStars.Value.Seconds;
+        result.Stars = threeStars.Value.Stars;
+        result.Drags = session!.Drags;
+        result.ProvenInOnePlay = true;
         return result;
     }
 
@@ -174,6 +238,7 @@ public sealed class LevelCheck
         var blockers = new ulong[n];
         for (int i = 0; i < n; i++) blockers[i] = sweeps.BlockersOf(fresh, i);
         var order = Generation.OrderAnalysis.Of(blockers);
+        result.Blockers = blockers;
         result.FirstMoveCrashes = order.FirstMoveCrashes;
         result.Depth = order.Solvable ? order.Depth : -1;
     }
@@ -257,7 +322,15 @@ public sealed class LevelCheck
     /// </summary>
     private void FastSchedule(CheckedLevel result)
     {
-        foreach (bool careful in new[] { false, true })
+        // A proof needs three stars shown, not the fastest of them: one car after another may show them already.
+        if (ThreeStarsSuffice && knownThreeStars is { } known && !(result.SequentialWinSeconds <= known.Seconds))
+        {
+            result.FastestWinSeconds = known.Seconds;
+            result.Stars = known.Stars;
+            return;
+        }
+        bool shown = ThreeStarsSuffice && result.SequentialStars >= 3 && result.SequentialWinSeconds <= StarRating.ThreeStarSeconds;
+        foreach (bool careful in shown ? [] : new[] { false, true })
         {
             // A play only counts when it beats the wins already in hand (the bold one strictly, the sequential one
             // or a tie), and the level's timer only runs on: once it is past them, the rest of the play is moot.
@@ -268,12 +341,13 @@ public sealed class LevelCheck
                 beat = result.FastestWinSeconds;
                 tieCounts = false;
             }
-            var (won, seconds, stars) = PlayFast(result, careful, TakeShortcuts ? beat : float.NaN, tieCounts);
+            var (won, seconds, stars, _) = PlayFast(result, careful, TakeShortcuts ? beat : float.NaN, tieCounts);
             if (won && (float.IsNaN(result.FastestWinSeconds) || seconds < result.FastestWinSeconds))
             {
                 result.FastestWinSeconds = seconds;
                 result.Stars = stars;
             }
+            if (ThreeStarsSuffice && won && stars >= 3 && seconds <= 20) break;
         }
         if (float.IsNaN(result.FastestWinSeconds) || result.SequentialWinSeconds < result.FastestWinSeconds)
         {
@@ -286,7 +360,7 @@ public sealed class LevelCheck
 
     /// <param name="beat">the play is given up once the level's clock shows more than this (a tie too, unless
     /// <paramref name="tieCounts"/>): its win could no longer count; NaN plays on</param>
-    private (bool Won, float Seconds, int Stars) PlayFast(CheckedLevel result, bool careful, float beat, bool tieCounts)
+    private (bool Won, float Seconds, int Stars, LevelSession Session) PlayFast(CheckedLevel result, bool careful, float beat, bool tieCounts)
     {
         var session = new LevelSession(scene, registerScenes, frameStep);
         var sweeps = SweepsFrom(session);
@@ -318,9 +392,9 @@ public sealed class LevelCheck
             return false;
         }, FastScheduleLimit);
 
-        if (!session.WinPanelShown) return (false, float.NaN, 0);
+        if (!session.WinPanelShown) return (false, float.NaN, 0, session);
         var (seconds, stars) = Rating(session);
-        return (true, seconds, stars);
+        return (true, seconds, stars, session);
     }
 
     /// <summary>How long the win took, and its stars once the star sequence has finished showing them.</summary>
@@ -362,6 +436,12 @@ public sealed class LevelCheck
         result.BlindOrderCarsOut = outCount;
         result.BlindOrderFailed = !session.WinPanelShown;
         if (!result.BlindOrderFailed) Problem(result, "tapping the cars in reverse order still wins");
+    }
+
+    private static bool HasWalker(LevelData level)
+    {
+        foreach (var d in level.Decorations) if (d.Kind == DecorationKind.Pedestrian) return true;
+        return false;
     }
 
     // ---- timing around walkers --------------------------------------------------------------------------------

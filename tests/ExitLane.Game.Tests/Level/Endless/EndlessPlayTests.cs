@@ -19,7 +19,7 @@ public sealed class EndlessPlayTests
         var solutions = new List<List<int>>();
         for (int n = 1; n <= 3; n++)
         {
-            var level = LevelGenerator.Generate(n, EndlessTrack.DifficultyOf(n), EndlessTrack.SceneOf(n), prove: false).Level;
+            var level = LevelGenerator.Generate(EndlessTrack.RequestOf(n), prove: false).Level;
             var check = new LevelCheck(level, LevelSceneBuilder.OnlyScene(level)).Run();
             Assert.True(check.Passed, string.Join("; ", check.Problems));
             solutions.Add(check.Solution);

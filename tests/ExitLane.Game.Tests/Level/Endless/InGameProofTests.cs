@@ -25,12 +25,11 @@ namespace ExitLane.Game.Tests.Level.Endless;
 [Collection(SharedStateCollection.Name)]
 public sealed class InGameProofTests
 {
-    // The fast model's first candidate for endless level 291 is turned down by the checker (its fastest win takes
-    // 22.9 s, too slow for three stars): the game without the proof played another level than generate writes.
+    // A level of the hardest step, where the proof has the most to play.
     private const int TurnedDownFirst = 291;
 
     private static GeneratedLevel MakeEndless(int n, DebugLog log) =>
-        PlayableLevel.Make(EndlessTrack.TitleOf(n), n, EndlessTrack.DifficultyOf(n), EndlessTrack.SceneOf(n), log);
+        PlayableLevel.Make(EndlessTrack.TitleOf(n), EndlessTrack.RequestOf(n), log);
 
     [Fact]
     public void Levels_proven_on_another_thread_leave_the_game_playing_beside_them_exactly_as_it_was()
@@ -158,7 +157,7 @@ public sealed class InGameProofTests
                 Assert.True(host.Load(daily ? SceneNames.Daily : SceneNames.Endless));
                 host.Step();
                 var made = daily
-                    ? PlayableLevel.Make(DailyPuzzle.TitleOf(day), seed, difficulty, scene, new DebugLog())
+                    ? PlayableLevel.Make(DailyPuzzle.TitleOf(day), DailyPuzzle.RequestOf(day), new DebugLog())
                     : MakeEndless(TurnedDownFirst, new DebugLog());
                 Assert.Equal(written, made.Text);
                 var check = new LevelCheck(made.Level, LevelSceneBuilder.OnlyScene(made.Level)).Run();

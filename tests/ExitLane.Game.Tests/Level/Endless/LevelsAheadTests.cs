@@ -172,7 +172,7 @@ public sealed class LevelsAheadTests
             ahead.Want(MadeLevelOrder.Endless(5));
             ahead.Want(MadeLevelOrder.Endless(6));
             // Another kind is another track: a puzzle of the day (one the generator cannot make) leaves the endless level alone.
-            ahead.Want(new MadeLevelOrder(new MadeLevelKey(MadeLevelKey.DailyKind, 1), "Daily broken", 1, 1, null!));
+            ahead.Want(new MadeLevelOrder(new MadeLevelKey(MadeLevelKey.DailyKind, 1), "Daily broken", ExitLane.Game.Level.Generation.LevelRequest.Command(1, 1, null!)));
             ahead.Held = false;
             ahead.Settle();
             Assert.False(ahead.Holds(MadeLevelOrder.Endless(5).Key));
@@ -219,7 +219,7 @@ public sealed class LevelsAheadTests
     private static void AssertPlays(HeadlessHost host, MadeLevelOrder order)
     {
         Assert.Contains(Labels(host), l => l.Text == order.Title);
-        var made = PlayableLevel.Make(order.Title, order.Seed, order.Difficulty, order.Scene, new DebugLog()).Level;
+        var made = PlayableLevel.Make(order.Title, order.Request, new DebugLog()).Level;
         var cars = new List<CarMover>();
         host.Engine.Objects.FindComponents(cars);
         var starts = cars.ConvertAll(static c => new Vector2(c.Car!.Spatial.Position.X, c.Car!.Spatial.Position.Z));

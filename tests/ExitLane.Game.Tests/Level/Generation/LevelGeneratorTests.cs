@@ -12,9 +12,9 @@ public sealed class LevelGeneratorTests
     // The text of a generated level is fixed by the generator's own random numbers and grid: the same on every
     // machine and run. A change to these hashes is a change to every endless level and daily puzzle players have.
     [Theory]
-    [InlineData(1, 1, "DD18EEA5139D3D27F531099871E7FF354556DB1D679E9E8C075E3F1510A475B1")]
-    [InlineData(7, 3, "7705EEF4466997A7BF429DFCFA499B808C0932385C1909DBAC07F613F95C3051")]
-    [InlineData(42, 5, "9FAB541063B7637E1420EFE147D5A0FC4517D6EB31489868CBC79BA4D49F1BDB")]
+    [InlineData(1, 1, "1FC3F11B1FA2C827EA4C8CCAE8CFD5202A3FB36599F305F720E8EBC06C8BCA14")]
+    [InlineData(7, 3, "6F9BC23F65880DF5679E486F469AE8F982260CDDB3834472B64B1237CF32A2AA")]
+    [InlineData(42, 5, "E936FEC73CD96B33A145EB5452276224BE3AAB82D73B2506455E8F8998AFB7EF")]
     public void A_seed_and_a_difficulty_give_the_same_file_every_time(int seed, int difficulty, string sha256)
     {
         var first = LevelGenerator.Generate(seed, difficulty, "Pinned", prove: false).Text;
@@ -51,28 +51,45 @@ public sealed class LevelGeneratorTests
             var model = generated.Rating;
             Assert.Equal((model.Cars, model.Depth, model.FirstMoveCrashes, model.BlindOrderFails, model.MovesNeeded, model.MoveBudget, model.TimeBudget),
                 (measured.Cars, measured.Depth, measured.FirstMoveCrashes, measured.BlindOrderFails, measured.MovesNeeded, measured.MoveBudget, measured.TimeBudget));
-            Assert.InRange(measured.Slack, 1, 4);
+            Assert.Equal((model.SafeFirstMoves, model.FillerCars, model.RandomWinChance), (measured.SafeFirstMoves, measured.FillerCars, measured.RandomWinChance));
+            var step = DifficultyStep.Of(difficulty);
+            Assert.InRange(measured.Slack, 1, step.MaxSlack);
+            Assert.InRange(measured.SafeFirstMoves, step.MinSafe, step.MaxSafe);
+            Assert.InRange(measured.Depth, step.MinDepth, step.MaxDepth);
+            Assert.Equal(0, measured.FillerCars);
+            Assert.True(measured.RandomWinChance <= step.MostChance, $"seed {seed}: a random player wins {measured.RandomWinChance:P1}");
             Assert.InRange(measured.FastestWinSeconds, 0, 20);
         }
     }
 
     [Fact]
-    public void Depth_and_crash_share_rise_with_the_difficulty_step_on_average()
+    public void Depth_rises_and_the_random_players_chance_falls_with_the_difficulty_step_on_average()
     {
-        double[] depth = new double[5], crash = new double[5];
+        double[] depth = new double[5], chance = new double[5];
         for (int step = 1; step <= 5; step++)
         {
             for (int seed = 1; seed <= 20; seed++)
             {
                 var r = LevelGenerator.Generate(seed, step, "Mean", prove: false).Rating;
                 depth[step - 1] += r.Depth / 20.0;
-                crash[step - 1] += r.CrashPercent / 20.0;
+                chance[step - 1] += r.RandomWinChance / 20.0;
             }
         }
         for (int i = 1; i < 5; i++)
         {
             Assert.True(depth[i] > depth[i - 1], $"depth {string.Join(", ", depth)}");
-            Assert.True(crash[i] > crash[i - 1], $"crash share {string.Join(", ", crash)}");
+            Assert.True(chance[i] < chance[i - 1] || chance[i] == 0, $"random player's chance {string.Join(", ", chance)}");
+        }
+    }
+
+    [Fact]
+    public void Every_lot_a_step_lists_is_used_at_that_step()
+    {
+        for (int step = 1; step <= 5; step++)
+        {
+            var used = new HashSet<string>();
+            for (int seed = 1; seed <= 40; seed++) used.Add(LevelGenerator.Generate(seed, step, "Lots", prove: false).Lot);
+            Assert.Equal(DifficultyStep.Of(step).Lots.Order(), used.Order());
         }
     }
 }

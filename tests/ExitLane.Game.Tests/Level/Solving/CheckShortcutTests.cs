@@ -62,3 +62,32 @@ public sealed class GeneratedCheckShortcutTests
         }
     }
 }
+
+/// <summary>The generator's proof in one play against the whole check, a class of its own so it runs beside the others.</summary>
+public sealed class OnePlayProofTests
+{
+    // A proof of the generator's: the one play in the model's order, where it stands, finds what the whole check
+    // finds of the level's verdict, order, moves, board and blind order; its fastest win is one of those it played,
+    // never under the whole check's.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_proof_in_one_play_of_the_models_order_finds_what_the_whole_check_finds(int difficulty)
+    {
+        int inOnePlay = 0;
+        for (int seed = 300; seed < 306; seed++)
+        {
+            var generated = LevelGenerator.Generate(seed, difficulty, "OnePlay", prove: false);
+            var level = generated.Level;
+            var scenes = LevelSceneBuilder.OnlyScene(level);
+            var whole = new LevelCheck(level, scenes).Run();
+            var order = OrderAnalysis.Of(generated.Blockers);
+            var proof = new LevelCheck(level, scenes) { ThreeStarsSuffice = true, ExpectedOrder = order.Solution }.Run();
+            Assert.Equal((whole.Passed, string.Join(",", whole.Solution), whole.MovesUsed, whole.Depth, whole.FirstMoveCrashes, whole.BlindOrderCarsOut, whole.Stars),
+                (proof.Passed, string.Join(",", proof.Solution), proof.MovesUsed, proof.Depth, proof.FirstMoveCrashes, proof.BlindOrderCarsOut, proof.Stars));
+            Assert.True(proof.FastestWinSeconds >= whole.FastestWinSeconds, $"seed {seed}: {proof.FastestWinSeconds} s under {whole.FastestWinSeconds} s");
+            if (proof.ProvenInOnePlay) inOnePlay++;
+        }
+        Assert.True(inOnePlay > 0, "no level was proven in one play");
+    }
+}
