@@ -15,7 +15,7 @@ public static class SettingsPanel
     public static SceneObject Build(Engine e, SceneObject canvas, MenuManager menu)
     {
         var root = UiKit.ModalDim(e, canvas, "Settings Panel");
-        var card = PanelCard.Build(e, root, "Settings Card", new Vector2(860, 1060));
+        var card = PanelCard.Build(e, root, "Settings Card", new Vector2(860, 1280));
         PanelCard.Title(e, card, "Settings", Palette.Blue);
 
         (menu.SoundOnButton, menu.SoundOffButton) = Row(e, card, menu, 0, "Sound effects", PictureNames.SoundOn, PictureNames.SoundOff,
@@ -24,6 +24,7 @@ public static class SettingsPanel
             nameof(MenuManager.OnMusicbuttonOn), nameof(MenuManager.OnMusicbuttonOff));
         (menu.VibrationButtonOn, menu.VibrationButtonOff) = Row(e, card, menu, 2, "Vibration", PictureNames.VibrationOn, PictureNames.VibrationOff,
             nameof(MenuManager.OnVibbuttonOn), nameof(MenuManager.OnVibbuttonOff));
+        TextSizeRow.Build(e, card, RowY(3));
 
         UiKit.Button(e, card, "Close Settings Button", new ButtonLook { Anchor = UiKit.Bottom, Offset = new(0, -60), Size = new(420, 140), Color = Palette.Green, Caption = "Done", Icon = PictureNames.Close })
             .BindClick(menu, nameof(MenuManager.OnCloseSetting)).AnswerBack();
@@ -31,10 +32,13 @@ public static class SettingsPanel
         return root;
     }
 
+    /// <summary>The top of row <paramref name="index"/>, below the card's top.</summary>
+    private static float RowY(int index) => 190 + index * 200;
+
     private static (SceneObject On, SceneObject Off) Row(Engine e, SceneObject card, MenuManager menu, int index, string title,
         string onIcon, string offIcon, string onHandler, string offHandler)
     {
-        float y = 190 + index * 200;
+        float y = RowY(index);
         var row = UiKit.Node(e, card, title + " Row", new Place { Anchor = UiKit.Top, Offset = new(0, y), Size = new(740, 170) });
         UiKit.Panel(row, new PanelLook { Color = Palette.CardBottom, Radius = 50 });
         UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = UiKit.Left, Offset = new(40, 0), Size = new(420, 90), FontSize = 56, Color = Palette.Ink, Align = TextAlign.Left });

@@ -45,6 +45,9 @@ public static class StoredKeys
     /// <summary>A string: the real instant (UTC, round-trip format) of the last daily win the streak counted.</summary>
     public const string DailyLastCountedUtc = "Daily.LastCountedUtc";
 
+    /// <summary>How large the interface's text is, in per cent of the design's: 100, 125 or 150 (see TextSize).</summary>
+    public const string TextSize = "Ui.TextSize";
+
     /// <summary>"Cash" is read by no code of this game but kept listed: it is one of the game's keys all the same.</summary>
     public const string Cash = "Cash";
 
@@ -97,6 +100,7 @@ public static class StoredKeys
         yield return FreeSpinWheel;
         yield return EndlessBest;
         yield return DailyStreak;
+        yield return TextSize;
         for (int n = 1; n <= SceneNames.NamedLevels; n++) yield return UnlockKeyOf(n);
         for (int n = 1; n <= SceneNames.LevelCount; n++) yield return BestStarsOf(n);
     }
