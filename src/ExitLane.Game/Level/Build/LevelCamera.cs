@@ -15,10 +15,11 @@ public static class LevelCamera
 {
     public const float IntroSeconds = 1.5f;
 
-    public static void Dress(Engine e, Camera camera, CameraPose pose, IReadOnlyList<CarData> cars)
+    /// <param name="bannerBelow">the level puts a banner at the bottom of the screen, which the cars must stay above</param>
+    public static void Dress(Engine e, Camera camera, CameraPose pose, IReadOnlyList<CarData> cars, bool bannerBelow)
     {
         var o = camera.Owner;
-        camera.Framing = LotFraming.Of(pose, cars);
+        camera.Framing = LotFraming.Of(pose, cars, bannerBelow);
         camera.FieldOfView = pose.IntroFieldOfView;
         var intro = o.Add<CameraAnimation>();
         intro.cameraToAdjust = camera;

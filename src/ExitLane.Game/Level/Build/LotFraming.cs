@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExitLane.Game.Kit.Art;
+using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Cameras;
 using ExitLane.Platform.Geometry;
 
@@ -16,6 +17,12 @@ public static class LotFraming
     public const float TopClear = 200;
     /// <summary>Reference pixels kept at the bottom of a wide screen.</summary>
     public const float BottomClear = 40;
+
+    /// <summary>
+    /// Reference pixels kept at the bottom of a wide screen in a level that puts a banner there: the banner's strip,
+    /// so no car stands under a banner that would take its press.
+    /// </summary>
+    public const float BannerClear = UiKit.TopBannerClearance;
     /// <summary>Reference pixels kept at each side of a wide screen (the title and moves, the boosters).</summary>
     public const float SideClear = 450;
 
@@ -23,7 +30,7 @@ public static class LotFraming
     private const float Margin = 0.6f;
 
     /// <summary>The framing of <paramref name="cars"/> seen from <paramref name="pose"/>; null with no car in front of it.</summary>
-    public static CameraFraming? Of(CameraPose pose, IReadOnlyList<CarData> cars)
+    public static CameraFraming? Of(CameraPose pose, IReadOnlyList<CarData> cars, bool bannerBelow)
     {
         var rotation = Angles.FromEuler(pose.Rotation);
         var forward = Angles.Forward(rotation);
@@ -54,6 +61,6 @@ public static class LotFraming
                 any = true;
             }
         }
-        return any ? new CameraFraming(left, rightmost, bottom, top, TopClear, BottomClear, SideClear) : null;
+        return any ? new CameraFraming(left, rightmost, bottom, top, TopClear, bannerBelow ? BannerClear : BottomClear, SideClear) : null;
     }
 }

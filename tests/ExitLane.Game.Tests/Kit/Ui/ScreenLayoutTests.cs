@@ -1,6 +1,7 @@
 using System.Numerics;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Hosting;
@@ -131,7 +132,8 @@ public sealed class ScreenLayoutTests
     private static bool Inside(UiRect inner, UiRect outer, float slack) =>
         inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.Right <= outer.Right + slack && inner.Bottom <= outer.Bottom + slack;
 
-    public static TheoryData<string> Levels => new() { "Level1", "Level5", "Level10", "Level13" };
+    /// <summary>Levels, and whether they put a banner at the bottom of the screen.</summary>
+    public static TheoryData<string, bool> Levels => new() { { "Level1", false }, { "Level5", false }, { "Level10", false }, { "Level13", true } };
 
     /// <summary>
     /// On a landscape window the level's cars fill more of the screen than in the design's portrait column, each
@@ -139,7 +141,7 @@ public sealed class ScreenLayoutTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void In_landscape_the_cars_are_larger_in_view_and_tappable(string scene)
+    public void In_landscape_the_cars_are_larger_in_view_and_tappable(string scene, bool bannerBelow)
     {
         var host = Support.Screens.In(scene);
         try
@@ -162,6 +164,8 @@ public sealed class ScreenLayoutTests
                 Assert.InRange(at.X, 0, e.Screen.Width);
                 Assert.InRange(at.Y, 0, e.Screen.Height);
                 var reference = e.Ui.ScreenToReference(at);
+                float bottom = UiCanvas.ReferenceHeight - (bannerBelow ? LotFraming.BannerClear : LotFraming.BottomClear);
+                Assert.True(reference.Y < bottom, $"{name} at {reference} stands in the strip kept at the bottom");
                 foreach (var r in buttons) Assert.False(r.Contains(reference), $"{name} at {reference} lies under a button {r}");
             }
 
