@@ -125,6 +125,19 @@ internal sealed class InterfaceRenderer : IDisposable
         return new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
     }
 
+    /// <summary>
+    /// Where the label's text is drawn this frame, in play-area pixels, and the box it is fitted into: the same fit
+    /// the drawing makes, for tests that hold every text against its box.
+    /// </summary>
+    public (Rectangle Box, float Size, Rectangle Text) LabelLayout(Engine engine, UiLabel label)
+    {
+        var box = label.Owner.Get<UiBox>()!;
+        float scale = engine.Ui.ScreenScale;
+        var rect = RectOf(box, scale);
+        var (size, at, extent) = TextDraw.Fit(font, label.Text, rect, label.FontSize * engine.Ui.TextScale * scale * box.TotalScale, AlignOf(label));
+        return (rect, size, new Rectangle(at.X, at.Y, extent.X, extent.Y));
+    }
+
     private static Art2D.TextAlign AlignOf(UiLabel label) => label.Align switch
     {
         ExitLane.Platform.Ui.TextAlign.Left => Art2D.TextAlign.Left,
