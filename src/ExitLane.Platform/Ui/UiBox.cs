@@ -27,6 +27,12 @@ public sealed class UiBox : Component
     /// </summary>
     public UiWidePlace? Wide { get; set; }
 
+    /// <summary>
+    /// How much the box grows with the player's text size, as a share of it each way: (1, 0) makes a box 150 % as wide
+    /// at 150 % text and leaves its height. It grows about its pivot. Zero (the default) keeps the designed size.
+    /// </summary>
+    public Vector2 TextGrowth { get; set; }
+
     /// <summary>The box in reference pixels of the canvas.</summary>
     public UiRect Rect
     {
@@ -44,6 +50,7 @@ public sealed class UiBox : Component
                 (anchor, pivot, offset, size) = (wide.Anchor, wide.Pivot, wide.Offset, wide.Size);
                 size.X += wide.Widen * (Engine.Ui.CanvasWidth - UiCanvas.ReferenceWidth);
             }
+            if (TextGrowth != Vector2.Zero) size *= Vector2.One + TextGrowth * (Engine.Ui.TextScale - 1f);
             var anchorPoint = new Vector2(parentRect.X + parentRect.Width * anchor.X, parentRect.Y + parentRect.Height * anchor.Y) + offset;
             var rect = new UiRect(anchorPoint.X - size.X * pivot.X, anchorPoint.Y - size.Y * pivot.Y, size.X, size.Y);
             return ScaleAbout(rect, pivot);

@@ -77,6 +77,7 @@ public class TextInBoxTests(Xunit.Abstractions.ITestOutputHelper output)
                     if (text != TextScales[^1]) continue;
                     labels++;
                     if (size >= first[label] * 1.1f) grew++;
+                    else if (w == 540) output.WriteLine($"  tight: {o.Name} '{label.Text}' {first[label]:0.0} -> {size:0.0} px in {rect.Width:0}x{rect.Height:0}");
                 }
             }
         }

@@ -41,11 +41,15 @@ public static class PlayHud
         // The title's box ends short of the moves pill (and of the outline round its letters): a long title
         // ("Daily 26 Dec") is shrunk into the box rather than run under the pill.
         UiKit.Label(e, second, "Level Title", title, new LabelLook { Anchor = UiKit.Left, Offset = new(8, 0), Size = new(310, 90), FontSize = 58, Color = Rgba.White, Align = TextAlign.Left, Outlined = true });
-        var moves = UiKit.Node(e, second, "Moves", new Place { Anchor = UiKit.Middle, Size = new(360, 96) });
+        // Hung by its left end where its middle stood, so a larger text size widens it into the room on its right.
+        var moves = UiKit.Node(e, second, "Moves", new Place { Anchor = UiKit.Middle, Pivot = UiKit.Left, Offset = new(-180, 0), Size = new(360, 96) });
         UiKit.Wide(moves, new Place { Anchor = UiKit.Left, Offset = new(0, 110), Size = new(360, 96) });
         UiKit.Panel(moves, new PanelLook { Color = Palette.Pill, Radius = 48 });
         UiKit.Picture(e, moves, "Moves Icon", PictureNames.Moves, new Place { Anchor = UiKit.Left, Offset = new(14, 0), Size = new(72, 72) });
         level.MovestTxt = UiKit.Label(e, moves, "Moves Text", "Moves : 0", new LabelLook { Anchor = UiKit.Left, Offset = new(94, 0), Size = new(250, 80), FontSize = 50, Color = Rgba.White, Align = TextAlign.Left });
+        // The text's box grows by its whole width with the text size; the pill by as much in reference pixels.
+        level.MovestTxt.Owner.Get<UiBox>()!.TextGrowth = new Vector2(1, 0.2f);
+        moves.Get<UiBox>()!.TextGrowth = new Vector2(250f / 360f, 0);
 
         return canvas;
     }
