@@ -37,6 +37,7 @@ public static class GameScenes
         Logging.Attach(engine.Log);
         // Every screen can be played by keys, so every screen carries the ring that shows their focus.
         engine.Scenes.Loaded += _ => FocusRing.AddTo(engine);
+        engine.Scenes.Loaded += _ => TextSize.Apply(engine);
         engine.Scenes.Register(Startup, StartupScene.Build);
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(MainMenu, MainMenuScene.Build);

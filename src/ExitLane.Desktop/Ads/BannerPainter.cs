@@ -19,7 +19,7 @@ internal sealed class BannerPainter(Font font)
     {
         if (!banner.HasAd) return;
         var rect = AdLayout.Banner(banner.Size, banner.Position, screenWidth, screenHeight).ToRect();
-        float s = AdLayout.DpScale(screenWidth);
+        float s = AdLayout.DpScale(screenWidth, screenHeight);
         Raylib.DrawRectangleRec(rect, SkinColors.White);
         Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, 1.5f * s), SkinColors.AdBannerEdge);
         if (banner.Size == BannerSize.Medium) DrawMedium(rect, s);

@@ -30,7 +30,7 @@ internal sealed class ConsentFormPainter(Font font)
     /// <summary>The form; <paramref name="keyFocus"/> is the answer the keys are on, ringed as the game rings its buttons.</summary>
     public void Draw(int w, int h, bool asksAgain, ConsentChoice? keyFocus)
     {
-        float s = AdLayout.DpScale(w);
+        float s = AdLayout.DpScale(w, h);
         Raylib.DrawRectangle(0, 0, w, h, SkinColors.Dim);
         var card = AdLayout.ConsentCard(w, h).ToRect();
         UiSkin.DrawPanel(card, SkinColors.White, 22 * s);

@@ -24,7 +24,7 @@ internal sealed class FullScreenPainter(Font font)
 
     public void Draw(FullScreenPresentation ad, double now, int w, int h)
     {
-        float s = AdLayout.DpScale(w);
+        float s = AdLayout.DpScale(w, h);
         Raylib.DrawRectangleGradientV(0, 0, w, h, SkinColors.AdBackdrop, SkinColors.AdBackdropDeep);
         AdArt.DrawBadge(font, new Vector2(14 * s, 16 * s), 26 * s);
 

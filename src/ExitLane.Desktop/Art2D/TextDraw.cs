@@ -79,10 +79,21 @@ public static class TextDraw
     private static (float Size, Vector2 Position) Layout(Font font, ReadOnlySpan<char> text, Rectangle box,
         float preferredSize, TextAlign align)
     {
-        if (text.IsEmpty) return (0f, default);
+        var (size, position, _) = Fit(font, text, box, preferredSize, align);
+        return (size, position);
+    }
+
+    /// <summary>
+    /// Where and how large fitted text is drawn: its size, its top-left corner and its measured extent (what a test
+    /// holds against the box).
+    /// </summary>
+    public static (float Size, Vector2 Position, Vector2 Extent) Fit(Font font, ReadOnlySpan<char> text, Rectangle box,
+        float preferredSize, TextAlign align)
+    {
+        if (text.IsEmpty) return (0f, default, default);
         Vector2 measured = MeasureText(font, text, preferredSize);
         float size = TextFit.FitSize(measured, preferredSize, box);
-        if (size <= 0f) return (0f, default);
+        if (size <= 0f) return (0f, default, default);
         Vector2 extent = size == preferredSize ? measured : MeasureText(font, text, size);
         // Glyph advances are rounded inside Raylib, so the first guess can overshoot by a hair.
         for (int i = 0; i < 4 && extent.X > box.Width && size > TextFit.MinimumSize; i++)
@@ -90,7 +101,7 @@ public static class TextDraw
             size = MathF.Max(TextFit.MinimumSize, size * 0.96f);
             extent = MeasureText(font, text, size);
         }
-        return (size, TextFit.Place(extent, box, align));
+        return (size, TextFit.Place(extent, box, align), extent);
     }
 
     /// <summary>

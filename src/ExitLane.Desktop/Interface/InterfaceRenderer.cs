@@ -64,23 +64,24 @@ internal sealed class InterfaceRenderer : IDisposable
         if (Raylib.GetRenderWidth() != Raylib.GetScreenWidth()) return;
         var order = engine.Ui.DrawOrder();
         float scale = engine.Ui.ScreenScale;
+        float text = engine.Ui.TextScale;
         for (int i = 0; i < order.Count; i++)
         {
             var o = order[i];
             var box = o.Get<UiBox>();
             if (box == null || MathF.Abs(box.Rotation) > 0.01f) continue;
-            if (KeepPainted) PreparePainted(o, box, scale);
+            if (KeepPainted) PreparePainted(o, box, scale, text);
             var label = o.Get<UiLabel>();
             if (label == null || !label.Outlined || label.Text.Length == 0) continue;
             var color = label.Color.ToColor();
             if (color.A == 0) continue;
             var rect = RectOf(box, scale);
             if (rect.Width <= 0.5f || rect.Height <= 0.5f) continue;
-            outlined.Prepare(label, label.Text, rect, label.FontSize * (scale * box.TotalScale), color, AlignOf(label));
+            outlined.Prepare(label, label.Text, rect, label.FontSize * text * (scale * box.TotalScale), color, AlignOf(label));
         }
     }
 
-    private void PreparePainted(SceneObject o, UiBox box, float scale)
+    private void PreparePainted(SceneObject o, UiBox box, float scale, float text)
     {
         var panel = o.Get<UiPanel>();
         var button = o.Get<UiButton>();
@@ -90,7 +91,7 @@ internal sealed class InterfaceRenderer : IDisposable
         if (panel != null && PaintedPanel(panel, rect, scale * box.TotalScale) is PanelPicture card) panels.Prepare(panel, rect, card);
         if (button != null && button.Color.A > 0f)
             buttons.Prepare(button, rect, new ButtonPicture(button.Color.ToColor(), LookOf(button), button.Caption, button.Icon,
-                button.CaptionSize * (scale * box.TotalScale), rect.Width, rect.Height));
+                button.CaptionSize * text * (scale * box.TotalScale), rect.Width, rect.Height));
     }
 
     /// <summary>
@@ -124,6 +125,19 @@ internal sealed class InterfaceRenderer : IDisposable
         return new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
     }
 
+    /// <summary>
+    /// Where the label's text is drawn this frame, in play-area pixels, and the box it is fitted into: the same fit
+    /// the drawing makes, for tests that hold every text against its box.
+    /// </summary>
+    public (Rectangle Box, float Size, Rectangle Text) LabelLayout(Engine engine, UiLabel label)
+    {
+        var box = label.Owner.Get<UiBox>()!;
+        float scale = engine.Ui.ScreenScale;
+        var rect = RectOf(box, scale);
+        var (size, at, extent) = TextDraw.Fit(font, label.Text, rect, label.FontSize * engine.Ui.TextScale * scale * box.TotalScale, AlignOf(label));
+        return (rect, size, new Rectangle(at.X, at.Y, extent.X, extent.Y));
+    }
+
     private static Art2D.TextAlign AlignOf(UiLabel label) => label.Align switch
     {
         ExitLane.Platform.Ui.TextAlign.Left => Art2D.TextAlign.Left,
@@ -140,12 +154,16 @@ internal sealed class InterfaceRenderer : IDisposable
 
     public int ElementsDrawn { get; private set; }
 
+    // The player's text size for the frame being drawn: labels and captions ask for their size times it.
+    private float textScale = 1f;
+
     public void Draw(Engine engine, PlayArea area)
     {
         ElementsDrawn = 0;
         var order = engine.Ui.DrawOrder();
         if (order.Count == 0) return;
         float scale = engine.Ui.ScreenScale;
+        textScale = engine.Ui.TextScale;
         var camera = new Camera2D { Offset = new Vector2(area.X, area.Y), Zoom = 1f };
         Raylib.BeginMode2D(camera);
         for (int i = 0; i < order.Count; i++)
@@ -234,14 +252,14 @@ internal sealed class InterfaceRenderer : IDisposable
         if (button.Color.A <= 0f) return;
         if (KeepPainted && buttons.TryDraw(button, rect)) return;
         UiSkin.DrawButton(rect, button.Color.ToColor(), LookOf(button), font, button.Caption, button.Icon.Length > 0 ? button.Icon : null,
-            button.CaptionSize * scale);
+            button.CaptionSize * textScale * scale);
     }
 
     private void DrawLabel(UiLabel label, Rectangle rect, float scale)
     {
         var color = label.Color.ToColor();
         if (color.A == 0) return;
-        float size = label.FontSize * scale;
+        float size = label.FontSize * textScale * scale;
         var align = AlignOf(label);
         if (label.Outlined)
         {

@@ -1,8 +1,9 @@
 namespace ExitLane.Desktop.Rendering;
 
 /// <summary>
-/// The 9:16 part of the window the game draws into, centred, with bars on the long sides. In window (screen)
-/// pixels; the engine's screen size is this area's size.
+/// The part of the window the game draws into, in window (screen) pixels; the engine's screen size is this area's
+/// size. A window wider than tall is used whole (the interface and the camera lay themselves out for the width); a
+/// portrait window gets the design's 9:16, centred, with bars on the long sides.
 /// </summary>
 public readonly record struct PlayArea(int X, int Y, int Width, int Height)
 {
@@ -12,6 +13,7 @@ public readonly record struct PlayArea(int X, int Y, int Width, int Height)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
+        if (windowWidth > windowHeight) return new PlayArea(0, 0, windowWidth, windowHeight);
         int w, h;
         if ((float)windowWidth / windowHeight > Aspect)
         {

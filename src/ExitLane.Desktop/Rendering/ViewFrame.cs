@@ -13,7 +13,7 @@ internal readonly record struct ViewFrame(Vector3 Eye, Vector3 Forward, Vector3 
         var up = s.Up;
         var right = s.Right;
         var eye = s.Position + right * shake.X + up * shake.Y + forward * shake.Z;
-        return new ViewFrame(eye, forward, up, right, camera.FieldOfView, MathF.Max(0.01f, camera.Near), MathF.Max(camera.Near + 0.1f, camera.Far));
+        return new ViewFrame(eye, forward, up, right, camera.ViewFieldOfView, MathF.Max(0.01f, camera.Near), MathF.Max(camera.Near + 0.1f, camera.Far));
     }
 
     /// <summary>A stand-in when a scene has no camera: looking down at the origin.</summary>

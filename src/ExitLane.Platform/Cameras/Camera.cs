@@ -17,14 +17,32 @@ public sealed class Camera : Component
     public bool IsMain { get; set; }
     public Core.Rgba Background { get; set; } = new(0.53f, 0.78f, 0.92f, 1f);
 
+    /// <summary>What the camera keeps in view on a wide screen; null: the same vertical view on every screen.</summary>
+    public CameraFraming? Framing { get; set; }
+
     private float Aspect => Engine.Screen.Aspect;
+
+    /// <summary>
+    /// The vertical field of view the screen is drawn with now: <see cref="FieldOfView"/> on a portrait screen,
+    /// narrowed on a wide one by <see cref="Framing"/>. Drawing, rays and projections all use this one.
+    /// </summary>
+    public float ViewFieldOfView
+    {
+        get
+        {
+            if (Framing is not { } framing) return FieldOfView;
+            float share = framing.TangentShare(Aspect);
+            if (share >= 1f) return FieldOfView;
+            return 360f / MathF.PI * MathF.Atan(share * MathF.Tan(FieldOfView * MathF.PI / 360f));
+        }
+    }
 
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
         var screen = Engine.Screen;
         float nx = 2f * screenPoint.X / screen.Width - 1f;
         float ny = 1f - 2f * screenPoint.Y / screen.Height;
-        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float tanHalf = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         var s = Spatial;
         var dir = s.Forward + s.Right * (nx * tanHalf * Aspect) + s.Up * (ny * tanHalf);
         return new Ray(s.Position, dir);
@@ -36,7 +54,7 @@ public sealed class Camera : Component
         var s = Spatial;
         var rel = world - s.Position;
         float depth = Vector3.Dot(rel, s.Forward);
-        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float tanHalf = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         if (MathF.Abs(depth) < 1e-6f) depth = 1e-6f;
         float nx = Vector3.Dot(rel, s.Right) / (depth * tanHalf * Aspect);
         float ny = Vector3.Dot(rel, s.Up) / (depth * tanHalf);

@@ -29,6 +29,18 @@ public sealed class UiBox : Component
     public float Rotation { get => shownRotation; set => SetShown(ref shownRotation, value); }
     private float shownRotation;
 
+    /// <summary>
+    /// Where the box stands instead while the screen is wider than tall (null: where it stands in portrait). Read
+    /// at every layout, so a window turned from one to the other is laid out afresh at once.
+    /// </summary>
+    public UiWidePlace? Wide { get; set; }
+
+    /// <summary>
+    /// How much the box grows with the player's text size, as a share of it each way: (1, 0) makes a box 150 % as wide
+    /// at 150 % text and leaves its height. It grows about its pivot. Zero (the default) keeps the designed size.
+    /// </summary>
+    public Vector2 TextGrowth { get; set; }
+
     /// <summary>The box in reference pixels of the canvas.</summary>
     public UiRect Rect
     {
@@ -40,9 +52,16 @@ public sealed class UiBox : Component
                 var r = new UiRect(parentRect.X + Inset, parentRect.Y + Inset, parentRect.Width - 2 * Inset, parentRect.Height - 2 * Inset);
                 return ScaleAbout(r, new Vector2(0.5f, 0.5f));
             }
-            var anchorPoint = new Vector2(parentRect.X + parentRect.Width * Anchor.X, parentRect.Y + parentRect.Height * Anchor.Y) + Offset;
-            var rect = new UiRect(anchorPoint.X - Size.X * Pivot.X, anchorPoint.Y - Size.Y * Pivot.Y, Size.X, Size.Y);
-            return ScaleAbout(rect, Pivot);
+            Vector2 anchor = Anchor, pivot = Pivot, offset = Offset, size = Size;
+            if (Wide is { } wide && Engine.Ui.Landscape)
+            {
+                (anchor, pivot, offset, size) = (wide.Anchor, wide.Pivot, wide.Offset, wide.Size);
+                size.X += wide.Widen * (Engine.Ui.CanvasWidth - UiCanvas.ReferenceWidth);
+            }
+            if (TextGrowth != Vector2.Zero) size *= Vector2.One + TextGrowth * (Engine.Ui.TextScale - 1f);
+            var anchorPoint = new Vector2(parentRect.X + parentRect.Width * anchor.X, parentRect.Y + parentRect.Height * anchor.Y) + offset;
+            var rect = new UiRect(anchorPoint.X - size.X * pivot.X, anchorPoint.Y - size.Y * pivot.Y, size.X, size.Y);
+            return ScaleAbout(rect, pivot);
         }
     }
 
@@ -85,6 +104,12 @@ public sealed class UiBox : Component
             if (b != null) return b.Rect;
             if (o.Get<UiCanvas>() != null) break;
         }
-        return new UiRect(0, 0, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+        return new UiRect(0, 0, UiCanvas.WidthFor(Engine.Screen), UiCanvas.ReferenceHeight);
     }
 }
+
+/// <summary>
+/// A box's place on a screen wider than tall: as <see cref="UiBox"/>'s own fields, and <see cref="Widen"/>, the
+/// share of the canvas's extra width (over the portrait 1080) added to its width, so a bar can run edge to edge.
+/// </summary>
+public readonly record struct UiWidePlace(Vector2 Anchor, Vector2 Pivot, Vector2 Offset, Vector2 Size, float Widen = 0f);

@@ -208,7 +208,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Presses the front-most button that answers Back, unless a full-screen panel stands in front of it.</summary>
-    private static bool PressBack(IReadOnlyList<SceneObject> order)
+    private bool PressBack(IReadOnlyList<SceneObject> order)
     {
         for (int i = order.Count - 1; i >= 0; i--)
         {
@@ -224,7 +224,7 @@ public sealed partial class UiSystem
         return false;
     }
 
-    private static int FrontBlockerIndex(IReadOnlyList<SceneObject> order)
+    private int FrontBlockerIndex(IReadOnlyList<SceneObject> order)
     {
         for (int i = order.Count - 1; i >= 0; i--)
         {
@@ -233,13 +233,13 @@ public sealed partial class UiSystem
         return -1;
     }
 
-    private static bool IsFullScreenBlocker(SceneObject o)
+    private bool IsFullScreenBlocker(SceneObject o)
     {
         var panel = o.Get<UiPanel>();
         bool blocks = panel is { BlocksInput: true } || o.Get<UiPicture>() is { BlocksInput: true };
         if (!blocks) return false;
         var r = o.Get<UiBox>()!.Rect;
         const float slack = 1f;
-        return r.X <= slack && r.Y <= slack && r.Right >= UiCanvas.ReferenceWidth - slack && r.Bottom >= UiCanvas.ReferenceHeight - slack;
+        return r.X <= slack && r.Y <= slack && r.Right >= CanvasWidth - slack && r.Bottom >= UiCanvas.ReferenceHeight - slack;
     }
 }

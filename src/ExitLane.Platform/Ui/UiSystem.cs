@@ -28,6 +28,24 @@ public sealed partial class UiSystem
 
     public Vector2 ReferenceToScreen(Vector2 reference) => reference * ScreenScale;
 
+    /// <summary>The canvas's width in reference pixels now: 1080 in portrait, wider in landscape.</summary>
+    public float CanvasWidth => UiCanvas.WidthFor(engine.Screen);
+
+    /// <summary>The screen is wider than tall and the interface is laid out for the width.</summary>
+    public bool Landscape => UiCanvas.IsLandscape(engine.Screen);
+
+    /// <summary>
+    /// How much larger than designed the player wants the interface's text (1, 1.25, 1.5). Labels and captions ask
+    /// for their size times this; the renderer still fits each into its box.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
+    private float textScale = 1f;
+
     /// <summary>
     /// Every active interface object in drawing order (back to front). Rebuilt on each call into one list owned
     /// by the system; read it, do not keep it.

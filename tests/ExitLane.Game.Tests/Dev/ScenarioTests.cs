@@ -51,14 +51,19 @@ public sealed class ScenarioTests
         Assert.Equal("step 4 (press 'Play Button') cannot be done: 'Play Button' is covered by 'Effects volume Slider'; skipped", Assert.Single(player.Problems));
     }
 
+    private static readonly System.Text.RegularExpressions.Regex LandscapeSuffix = new(@"-[0-9]+x[0-9]+$");
+
     [Fact]
     public void Every_screenshot_is_a_scenario_and_every_scenario_has_its_screenshot()
     {
         var dir = Path.Combine(Repository.Root, "docs", "screenshots");
         var pictures = Directory.GetFiles(dir, "*.png").Select(Path.GetFileNameWithoutExtension)
             // The window's icon is painted by its own test, not taken from a screen.
-            .Where(n => n != "WindowIcon").Order().ToArray();
-        Assert.Equal(pictures, ScenarioTable.Names.Order().ToArray());
+            .Where(n => n != "WindowIcon").ToArray();
+        // "Level1-1280x720" is the scenario "Level1" taken in a landscape window of that size.
+        var landscape = pictures.Where(n => LandscapeSuffix.IsMatch(n!)).ToArray();
+        Assert.All(landscape, n => Assert.Contains(LandscapeSuffix.Replace(n!, ""), pictures));
+        Assert.Equal(pictures.Except(landscape).Order().ToArray(), ScenarioTable.Names.Order().ToArray());
     }
 
     /// <summary>

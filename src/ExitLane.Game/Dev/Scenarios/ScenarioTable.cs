@@ -187,6 +187,16 @@ public static class ScenarioTable
         {
             Steps = [new WaitSeconds(1), new WinLevel()],
         },
+        new("SettingsTextSize", GameScenes.MainMenu, 3, [Shown("Options Panel"), Stored(StoredKeys.TextSize, 150)])
+        {
+            Start = ThreeLevelsOpen,
+            Steps = [new WaitSeconds(1), new Press("Settings Button"), new WaitSeconds(0.5f), new Press("Options Button"), new WaitSeconds(0.5f), new Press("Text Size 150")],
+        },
+        new("WinPanelLargeText", "Level1", 4, [Shown("Win Panel")])
+        {
+            Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.TextSize] = 150 } },
+            Steps = [new WaitSeconds(1), new WinLevel()],
+        },
         new("PauseHint", "Level3", 2, [Shown("Pause Panel"), Shown("Hint Free Badge")])
         {
             Steps = [new WaitSeconds(1), new Press("Pause Button")],

@@ -18,7 +18,7 @@ public sealed class LeaveScreenCleanup : Behaviour
         if (box == null) return;
         var r = box.Rect;
         bool gone = r.Bottom < -Margin || r.Y > UiCanvas.ReferenceHeight + Margin
-            || r.Right < -Margin || r.X > UiCanvas.ReferenceWidth + Margin;
+            || r.Right < -Margin || r.X > Engine.Ui.CanvasWidth + Margin;
         if (gone) Destroy(Owner);
     }
 }

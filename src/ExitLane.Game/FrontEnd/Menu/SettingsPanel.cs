@@ -51,6 +51,7 @@ public static class SettingsPanel
         return root;
     }
 
+    /// <summary>The top of row <paramref name="index"/>, below the card's top.</summary>
     private static float RowY(int index) => 190 + index * 200;
 
     private static (SceneObject On, SceneObject Off) Row(Engine e, SceneObject card, MenuManager menu, int index, string title,

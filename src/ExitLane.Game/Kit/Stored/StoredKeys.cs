@@ -59,6 +59,9 @@ public static class StoredKeys
     /// <summary>The tips seen, one bit per tip (0: every tip still to show).</summary>
     public const string TipsSeen = "Aid.TipsSeen";
 
+    /// <summary>How large the interface's text is, in per cent of the design's: 100, 125 or 150 (see TextSize).</summary>
+    public const string TextSize = "Ui.TextSize";
+
     /// <summary>"Cash" is read by no code of this game but kept listed: it is one of the game's keys all the same.</summary>
     public const string Cash = "Cash";
 
@@ -115,6 +118,7 @@ public static class StoredKeys
         yield return DailyStreak;
         yield return ColourBlindPaints;
         yield return TipsSeen;
+        yield return TextSize;
         for (int n = 1; n <= SceneNames.NamedLevels; n++) yield return UnlockKeyOf(n);
         for (int n = 1; n <= SceneNames.LevelCount; n++) yield return BestStarsOf(n);
     }

@@ -31,7 +31,9 @@ public static class Toast
         var previous = e.Objects.FindByName(ObjectName);
         if (previous != null) e.Objects.Destroy(previous);
 
-        var spot = ToastSpot.Find(Usual, ButtonsOnScreen(e), UiKit.TopBannerClearance, UiCanvas.ReferenceHeight - UiKit.TopBannerClearance);
+        // On a wide screen the usual line moves with the canvas's middle.
+        var usual = Usual with { X = (e.Ui.CanvasWidth - Size.X) / 2 };
+        var spot = ToastSpot.Find(usual, ButtonsOnScreen(e), UiKit.TopBannerClearance, UiCanvas.ReferenceHeight - UiKit.TopBannerClearance);
         var canvas = UiKit.Canvas(e, ObjectName, 40);
         var pill = UiKit.Node(e, canvas, "Toast Pill", new Place { Anchor = Vector2.Zero, Offset = new(spot.X, spot.Y), Size = Size });
         UiKit.Panel(pill, new PanelLook { Color = Palette.Pill, Radius = 65 });

@@ -41,6 +41,16 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>
+    /// Where <paramref name="node"/> stands while the screen is wider than tall; <paramref name="widen"/> is the share
+    /// of the extra width its box grows by (1: a bar that runs from edge to edge).
+    /// </summary>
+    public static SceneObject Wide(SceneObject node, Place wide, float widen = 0f)
+    {
+        node.Get<UiBox>()!.Wide = new UiWidePlace(wide.Anchor, wide.Pivot ?? wide.Anchor, wide.Offset, wide.Size, widen);
+        return node;
+    }
+
     public static SceneObject Fill(Engine e, SceneObject parent, string name)
     {
         var o = e.Objects.Create(name, parent);

@@ -16,6 +16,8 @@ public static class BoosterBar
     public static SceneObject Build(Engine e, SceneObject canvas, GameManager level)
     {
         var row = UiKit.Node(e, canvas, "Boosters", new Place { Anchor = UiKit.Bottom, Offset = new(0, -40), Size = new(900, 190) });
+        // On a wide screen the row stands up as a column at the right edge, beside the lot.
+        UiKit.Wide(row, new Place { Anchor = UiKit.Right, Offset = new(-50, 60), Size = new(190, 900) });
         var windPlace = new Vector2(-300, 0);
         var windGlow = WindArmedCue.BuildGlow(e, row, windPlace);
         (level.BombByAdButton, level.BombQuantityButton, level.BombQuantityTxt) =
@@ -28,21 +30,25 @@ public static class BoosterBar
         return row;
     }
 
+    /// <summary>Where a booster placed at <paramref name="x"/> across the row stands in the wide screen's column.</summary>
+    public static Vector2 WidePlace(float x) => new(0, x);
+
     private static (SceneObject AdFace, SceneObject StockFace, UiLabel Stock) Booster(
         Engine e, SceneObject row, GameManager level, string name, string icon, float x, string use, string byAd)
     {
         var place = new Vector2(x, 0);
+        var wide = new Place { Anchor = UiKit.Middle, Offset = WidePlace(x), Size = new(180, 180) };
 
         var stockButton = UiKit.Button(e, row, name + " Booster", new ButtonLook { Anchor = UiKit.Middle, Offset = place, Size = new(180, 180), Color = Palette.Orange, Icon = icon })
             .BindClick(level, use);
-        var stockFace = stockButton.Owner;
+        var stockFace = UiKit.Wide(stockButton.Owner, wide);
         var badge = UiKit.Node(e, stockFace, name + " Stock Badge", new Place { Anchor = new Vector2(1, 0), Offset = new(18, -18), Size = new(84, 84) });
         UiKit.Panel(badge, new PanelLook { Color = Palette.Red, Radius = 42 });
         var stock = UiKit.Label(e, badge, name + " Stock", "0", new LabelLook { Anchor = UiKit.Middle, Size = new(76, 70), FontSize = 46, Color = Rgba.White });
 
         var adButton = UiKit.Button(e, row, name + " Booster Ad", new ButtonLook { Anchor = UiKit.Middle, Offset = place, Size = new(180, 180), Color = Palette.Orange, Icon = icon })
             .BindClick(level, byAd);
-        var adFace = adButton.Owner;
+        var adFace = UiKit.Wide(adButton.Owner, wide);
         var offer = UiKit.Node(e, adFace, name + " Ad Badge", new Place { Anchor = new Vector2(1, 0), Offset = new(24, -18), Size = new(108, 72) });
         UiKit.Panel(offer, new PanelLook { Color = Palette.Green, Radius = 30 });
         UiKit.Picture(e, offer, name + " Ad Icon", PictureNames.Play, new Place { Anchor = UiKit.Left, Offset = new(6, 0), Size = new(48, 48) });

@@ -28,6 +28,7 @@ public sealed class WindArmedCue : Behaviour
     public static SceneObject BuildGlow(Engine e, SceneObject row, Vector2 place)
     {
         var glow = UiKit.Node(e, row, "Wind Armed Glow", new Place { Anchor = UiKit.Middle, Offset = place, Size = new(216, 216) });
+        UiKit.Wide(glow, new Place { Anchor = UiKit.Middle, Offset = BoosterBar.WidePlace(place.X), Size = new(216, 216) });
         UiKit.Panel(glow, new PanelLook { Color = Palette.SunLight, Radius = 70 }).Outline = Rgba.White;
         glow.SetActive(false);
         return glow;
@@ -37,6 +38,8 @@ public sealed class WindArmedCue : Behaviour
     public static WindArmedCue Build(Engine e, SceneObject row, Vector2 place, SceneObject glow, params SceneObject[] faces)
     {
         var line = UiKit.Node(e, row, LineName, new Place { Anchor = UiKit.Middle, Offset = place + new Vector2(0, -170), Size = new(300, 84) });
+        // Over the column's wind button, held in from the screen's edge.
+        UiKit.Wide(line, new Place { Anchor = UiKit.Middle, Offset = BoosterBar.WidePlace(place.X) + new Vector2(-70, -170), Size = new(300, 84) });
         UiKit.Panel(line, new PanelLook { Color = Palette.Pill, Radius = 42 });
         UiKit.Label(e, line, "Wind Armed Text", LineText, new LabelLook { Anchor = UiKit.Middle, Size = new(280, 70), FontSize = 46, Color = Palette.SunLight });
         line.SetActive(false);

@@ -8,15 +8,18 @@ namespace ExitLane.Game.Level.Build;
 
 /// <summary>
 /// The level camera's behaviours: every level opens a little wide and settles onto the lot; a lot taller than the
-/// screen can be dragged; a level with three views gets the view button.
+/// screen can be dragged; a level with three views gets the view button; on a wide screen the view narrows until
+/// the cars fill the room the interface leaves (<see cref="LotFraming"/>).
 /// </summary>
 public static class LevelCamera
 {
     public const float IntroSeconds = 1.5f;
 
-    public static void Dress(Engine e, Camera camera, CameraPose pose)
+    /// <param name="bannerBelow">the level puts a banner at the bottom of the screen, which the cars must stay above</param>
+    public static void Dress(Engine e, Camera camera, CameraPose pose, IReadOnlyList<CarData> cars, bool bannerBelow)
     {
         var o = camera.Owner;
+        camera.Framing = LotFraming.Of(pose, cars, bannerBelow);
         camera.FieldOfView = pose.IntroFieldOfView;
         var intro = o.Add<CameraAnimation>();
         intro.cameraToAdjust = camera;

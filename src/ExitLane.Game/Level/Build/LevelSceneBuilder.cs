@@ -48,7 +48,7 @@ public static class LevelSceneBuilder
         if (variant) e.Objects.Create("Ads Calling").Add<AdsCallingFn>();
 
         var camera = SceneCamera.Build(e, level.Camera.Position, level.Camera.Rotation, level.Camera.FieldOfView);
-        LevelCamera.Dress(e, camera, level.Camera);
+        LevelCamera.Dress(e, camera, level.Camera, level.Cars, bannerBelow: variant);
         var templates = LevelTemplates.Build(e);
         var sounds = LevelSounds.Build(e);
         gm.SoundEffect = sounds.Effects;

@@ -17,6 +17,8 @@ public static class PlayHud
     {
         var canvas = UiKit.Canvas(e, "HUD", 0);
         var bar = UiKit.Node(e, canvas, "Top Bar", new Place { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(1020, 140) });
+        // On a wide screen the bar runs from edge to edge: the coins and the pause button go to the corners.
+        UiKit.Wide(bar, new Place { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(1020, 140) }, widen: 1);
 
         var coins = UiKit.Node(e, bar, "Coins", new Place { Anchor = UiKit.Left, Size = new(310, 112) });
         UiKit.Panel(coins, new PanelLook { Color = Palette.Pill, Radius = 56 });
@@ -36,13 +38,20 @@ public static class PlayHud
             .BindClick(level, nameof(LevelController.PauseBtn));
 
         var second = UiKit.Node(e, canvas, "Level Row", new Place { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(1020, 96) });
+        // On a wide screen the title and the moves stand one over the other at the left, beside the lot.
+        UiKit.Wide(second, new Place { Anchor = Vector2.Zero, Offset = new(30, 200), Size = new(400, 96) });
         // The title's box ends short of the moves pill (and of the outline round its letters): a long title
         // ("Daily 26 Dec") is shrunk into the box rather than run under the pill.
         UiKit.Label(e, second, "Level Title", title, new LabelLook { Anchor = UiKit.Left, Offset = new(8, 0), Size = new(310, 90), FontSize = 58, Color = Rgba.White, Align = TextAlign.Left, Outlined = true });
-        var moves = UiKit.Node(e, second, "Moves", new Place { Anchor = UiKit.Middle, Size = new(360, 96) });
+        // Hung by its left end where its middle stood, so a larger text size widens it into the room on its right.
+        var moves = UiKit.Node(e, second, "Moves", new Place { Anchor = UiKit.Middle, Pivot = UiKit.Left, Offset = new(-180, 0), Size = new(360, 96) });
+        UiKit.Wide(moves, new Place { Anchor = UiKit.Left, Offset = new(0, 110), Size = new(360, 96) });
         UiKit.Panel(moves, new PanelLook { Color = Palette.Pill, Radius = 48 });
         UiKit.Picture(e, moves, "Moves Icon", PictureNames.Moves, new Place { Anchor = UiKit.Left, Offset = new(14, 0), Size = new(72, 72) });
         level.MovestTxt = UiKit.Label(e, moves, "Moves Text", "Moves : 0", new LabelLook { Anchor = UiKit.Left, Offset = new(94, 0), Size = new(250, 80), FontSize = 50, Color = Rgba.White, Align = TextAlign.Left });
+        // The text's box grows by its whole width with the text size; the pill by as much in reference pixels.
+        level.MovestTxt.Owner.Get<UiBox>()!.TextGrowth = new Vector2(1, 0.2f);
+        moves.Get<UiBox>()!.TextGrowth = new Vector2(250f / 360f, 0);
 
         return canvas;
     }

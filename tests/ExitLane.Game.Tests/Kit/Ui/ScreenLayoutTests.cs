@@ -1,0 +1,203 @@
+using System.Numerics;
+using ExitLane.Game.Kit.Ui;
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Hosting;
+using ExitLane.Platform.Physics;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Tests.Kit.Ui;
+
+/// <summary>
+/// Every screen laid out on a portrait phone-shaped window and on two landscape ones, at every text size: each
+/// label's box stands inside the box it is drawn on (its card, pill or button) and on the screen, and no two
+/// buttons a player can press overlap. The renderer fits a label's text into its box at whatever size is asked,
+/// so a label whose box is sound cannot show text outside it.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    private static LevelController Level(Engine e) => e.Objects.FindComponent<LevelController>()!;
+
+    public static TheoryData<string, string, Action<HeadlessHost>> Screens => new()
+    {
+        { "the main menu", GameScenes.MainMenu, _ => { } },
+        { "the settings panel", GameScenes.MainMenu, h => h.Press("Settings Button") },
+        { "the profile panel", GameScenes.MainMenu, h => h.Press("Profile Button") },
+        { "level selection", GameScenes.LevelSelection, _ => { } },
+        { "a level with boosters", "Level1", _ => { } },
+        { "a level without boosters", "Level11", _ => { } },
+        { "the tall level with its view button", "Level14", _ => { } },
+        { "the pause panel", "Level3", h => h.Press("Pause Button") },
+        { "the win panel", "Level1", h => { Level(h.Engine).ExitCount = Level(h.Engine).Threshold; h.RunSeconds(4); } },
+        { "the out-of-moves panel", "Level1", h => { Level(h.Engine).MovesLeft = 0; h.RunSeconds(2); } },
+        { "the time-out sign", "Level1", h => { Level(h.Engine).timeRemaining = 0.01f; h.RunSeconds(2); } },
+    };
+
+    /// <summary>The engine's screen in each window: a portrait window gets the design's 9:16, a landscape one all of it.</summary>
+    private static readonly (int Width, int Height)[] Windows = [(540, 960), (1280, 720), (1920, 1080)];
+
+    private static readonly float[] TextScales = [1f, 1.25f, 1.5f];
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_stands_in_its_box_and_no_two_buttons_overlap(string screen, string scene, Action<HeadlessHost> bringUp)
+    {
+        var host = Support.Screens.In(scene);
+        try
+        {
+            host.RunSeconds(1.6f);
+            bringUp(host);
+            host.RunSeconds(1); // panels done popping in
+            var e = host.Engine;
+            foreach (var (w, h) in Windows)
+            {
+                e.Screen.Resize(w, h);
+                foreach (float text in TextScales)
+                {
+                    e.Ui.TextScale = text;
+                    host.RunFrames(2);
+                    Check(e, $"{screen} at {w}×{h}, text {text * 100:0} %");
+                }
+            }
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    private static void Check(Engine e, string where)
+    {
+        const float slack = 0.5f;
+        var order = e.Ui.DrawOrder();
+        var canvas = new UiRect(0, 0, e.Ui.CanvasWidth, UiCanvas.ReferenceHeight);
+        int labels = 0;
+        var buttons = new List<(string Name, UiRect Rect)>();
+        // Buttons behind a modal dim cannot be pressed: only those in front of the front-most one count.
+        int front = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var r = order[i].Get<UiBox>()!.Rect;
+            bool blocks = order[i].Get<UiPanel>() is { BlocksInput: true };
+            if (blocks && r.X <= 1 && r.Y <= 1 && r.Right >= canvas.Right - 1 && r.Bottom >= canvas.Bottom - 1) front = i;
+        }
+        for (int i = front; i < order.Count; i++)
+        {
+            var o = order[i];
+            var box = o.Get<UiBox>()!;
+            if (box.TotalScale != 1f || box.Rotation != 0f) continue; // popping, or a wheel turning
+            var r = box.Rect;
+            var label = o.Get<UiLabel>();
+            if (label != null && label.Text.Length > 0 && label.Color.A > 0)
+            {
+                labels++;
+                Assert.True(Inside(r, canvas, slack), $"{where}: label '{o.Name}' {r} leaves the screen {canvas}");
+                var holder = Holder(o);
+                if (holder != null)
+                    Assert.True(Inside(r, holder.Value.Rect, slack), $"{where}: label '{o.Name}' {r} leaves '{holder.Value.Name}' {holder.Value.Rect}");
+            }
+            var button = o.Get<UiButton>();
+            if (button is { Interactable: true } && button.IsLive)
+            {
+                Assert.True(Inside(r, canvas, slack), $"{where}: button '{o.Name}' {r} leaves the screen {canvas}");
+                buttons.Add((o.Name, r));
+            }
+        }
+        Assert.True(labels > 0, where);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            for (int k = i + 1; k < buttons.Count; k++)
+            {
+                Assert.False(ToastSpot.Overlap(buttons[i].Rect, buttons[k].Rect),
+                    $"{where}: '{buttons[i].Name}' {buttons[i].Rect} overlaps '{buttons[k].Name}' {buttons[k].Rect}");
+            }
+        }
+    }
+
+    /// <summary>The nearest box above <paramref name="o"/> that is drawn as something (a panel or a button).</summary>
+    private static (string Name, UiRect Rect)? Holder(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            var box = p.Get<UiBox>();
+            if (box == null) return null;
+            if (box.Stretch) return null; // a dim or a backdrop: the screen itself
+            if (p.Get<UiPanel>() is { } panel && panel.Color.A > 0 || p.Get<UiButton>() != null) return (p.Name, box.Rect);
+        }
+        return null;
+    }
+
+    private static bool Inside(UiRect inner, UiRect outer, float slack) =>
+        inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.Right <= outer.Right + slack && inner.Bottom <= outer.Bottom + slack;
+
+    /// <summary>Levels, and whether they put a banner at the bottom of the screen.</summary>
+    public static TheoryData<string, bool> Levels => new() { { "Level1", false }, { "Level5", false }, { "Level10", false }, { "Level13", true } };
+
+    /// <summary>
+    /// On a landscape window the level's cars fill more of the screen than in the design's portrait column, each
+    /// stays inside the view and clear of every button, and a press where a car is drawn sends it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void In_landscape_the_cars_are_larger_in_view_and_tappable(string scene, bool bannerBelow)
+    {
+        var host = Support.Screens.In(scene);
+        try
+        {
+            var e = host.Engine;
+            host.RunSeconds(2);
+            e.Screen.Resize(405, 720); // the portrait column a 1280×720 window showed before
+            float portrait = CarSpan(e, out _);
+            e.Screen.Resize(1280, 720);
+            host.RunFrames(1);
+            float landscape = CarSpan(e, out var points);
+            Assert.True(landscape > portrait * 1.2f, $"the cars span {landscape} px across in landscape, {portrait} px in the column");
+
+            var buttons = new List<UiRect>();
+            var all = e.Objects.Buttons;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].IsLive) buttons.Add(all[i].Owner.Get<UiBox>()!.Rect);
+            foreach (var (name, at) in points)
+            {
+                Assert.InRange(at.X, 0, e.Screen.Width);
+                Assert.InRange(at.Y, 0, e.Screen.Height);
+                var reference = e.Ui.ScreenToReference(at);
+                float bottom = UiCanvas.ReferenceHeight - (bannerBelow ? LotFraming.BannerClear : LotFraming.BottomClear);
+                Assert.True(reference.Y < bottom, $"{name} at {reference} stands in the strip kept at the bottom");
+                foreach (var r in buttons) Assert.False(r.Contains(reference), $"{name} at {reference} lies under a button {r}");
+            }
+
+            var first = e.Objects.FindComponent<CarMover>()!;
+            var target = first.targetImage!.Get<BoxCollider>()!.WorldBox.Center;
+            var p = e.Cameras.Main!.WorldToScreenPoint(target);
+            int before = Level(e).MovesLeft;
+            host.Tap(new Vector2(p.X, p.Y));
+            host.RunFrames(3);
+            Assert.Equal(before - 1, Level(e).MovesLeft);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    /// <summary>How wide, in screen pixels, the cars' tap targets spread; and where each stands.</summary>
+    private static float CarSpan(Engine e, out List<(string, Vector2)> points)
+    {
+        points = [];
+        var cars = new List<CarMover>();
+        e.Objects.FindComponents(cars);
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var car in cars)
+        {
+            if (car.Car is not { ActiveSelf: true }) continue;
+            var p = e.Cameras.Main!.WorldToScreenPoint(car.targetImage!.Get<BoxCollider>()!.WorldBox.Center);
+            points.Add((car.Owner.Name, new Vector2(p.X, p.Y)));
+            min = MathF.Min(min, p.X);
+            max = MathF.Max(max, p.X);
+        }
+        return max - min;
+    }
+}
