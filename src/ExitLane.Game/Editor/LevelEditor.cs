@@ -2,6 +2,7 @@ using System.Numerics;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Game.Level.Generation;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Devices;
 using WayTurn = ExitLane.Game.Level.Generation.Turn;
 
 namespace ExitLane.Game.Editor;
@@ -174,6 +175,26 @@ public sealed class LevelEditor
         if (!EditorLots.Exists(level.Lot)) return Refuse($"'{level.Lot}' is no lot of the game");
         return Change(level, -1);
     }
+
+    /// <summary>The share code of the level shown, once the checker has proven it; null before.</summary>
+    public string? Code => Proven ? ShareCode.Encode(Level) : null;
+
+    public bool CopyCode(Clipboard clipboard)
+    {
+        if (Code is not { } code) return Refuse(Verdict.Kind == VerdictKind.Proving ? "Wait for the checker's verdict" : "Only a level that can be won has a code");
+        if (!clipboard.SetText(code)) return Refuse("The clipboard would not take the code");
+        Message = null;
+        return true;
+    }
+
+    /// <summary>Reads a level from a pasted code and puts it in the editor to be proven again; a bad code changes nothing.</summary>
+    public bool Import(string? text)
+    {
+        if (!ShareCode.TryDecode(text, out var level, out string problem)) return Refuse(problem);
+        return Replace(level);
+    }
+
+    public bool PasteCode(Clipboard clipboard) => Import(clipboard.GetText());
 
     public bool Undo()
     {

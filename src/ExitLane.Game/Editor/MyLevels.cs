@@ -93,7 +93,7 @@ public sealed class MyLevels
         List<string> files;
         try
         {
-            files = Directory.EnumerateFiles(Folder, "*" + Extension).Take(MaxFiles + 1).ToList();
+            files = Directory.EnumerateFileSystemEntries(Folder, "*" + Extension).Take(MaxFiles + 1).ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -25,7 +25,8 @@ public static class ShareCode
 
     public static string Encode(EditorLevel level)
     {
-        if (level.Count > EditorLevel.MaxCars) throw new ArgumentException("more cars than a level holds", nameof(level));
+        // More cars than a level holds are written as they are, for a reader to turn down.
+        if (level.Count > byte.MaxValue) throw new ArgumentException("more cars than a code can count", nameof(level));
         var bytes = new byte[HeaderBytes + level.Count * CarBytes + ChecksumBytes];
         bytes[0] = FormatVersion;
         bytes[1] = (byte)EditorLots.IndexOf(level.Lot);
@@ -35,7 +36,7 @@ public static class ShareCode
             var c = level.Cars[i];
             int gx = c.X / LotTemplate.GridStep + GridBias, gz = c.Z / LotTemplate.GridStep + GridBias;
             // 6 bits across, 6 along, 2 heading, 2 turn, 3 body, 5 paint.
-            int packed = gx << 18 | gz << 12 | (int)c.Heading << 10 | (int)c.Turn << 8 | (int)c.Body << 5 | c.Paint;
+            int packed = (gx & 63) << 18 | (gz & 63) << 12 | ((int)c.Heading & 3) << 10 | ((int)c.Turn & 3) << 8 | ((int)c.Body & 7) << 5 | (c.Paint & 31);
             int at = HeaderBytes + i * CarBytes;
             bytes[at] = (byte)(packed >> 16);
             bytes[at + 1] = (byte)(packed >> 8);

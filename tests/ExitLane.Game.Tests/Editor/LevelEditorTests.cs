@@ -1,3 +1,4 @@
+using ExitLane.Game.Dev.Checker;
 using ExitLane.Game.Editor;
 using ExitLane.Game.Kit.Art;
 using ExitLane.Game.Level.Build;
@@ -76,8 +77,11 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("Crossing", saved.Name);
         Assert.True(saved.Level.SameAs(built));
         // The saved file is one the level checker reads as any level file.
-        var data = LevelFile.Parse("Crossing.json", File.ReadAllText(Path.Combine(dir, MyLevels.FolderName, "Crossing.json")));
-        Assert.Equal(2, data.Cars.Count);
+        string file = Path.Combine(dir, MyLevels.FolderName, "Crossing.json");
+        Assert.Equal(2, LevelFile.Parse("Crossing.json", File.ReadAllText(file)).Cars.Count);
+        var table = new StringWriter();
+        LevelChecker.RunFiles([file], table);
+        Assert.Contains("rating: cars 2, depth 2", table.ToString());
 
         var check = new LevelCheck(saved.Data, LevelSceneBuilder.OnlyScene(saved.Data)).Run();
         Assert.Equal([1, 0], check.Solution);
