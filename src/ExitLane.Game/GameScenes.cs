@@ -1,5 +1,6 @@
 using ExitLane.Game.Ads.Lab;
 using ExitLane.Game.Ads.Log;
+using ExitLane.Game.Editor;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.FrontEnd.Menu;
@@ -45,6 +46,8 @@ public static class GameScenes
         // After the last level, so its Next still finds no level at the next index and leads to level selection.
         engine.Scenes.Register(SceneNames.Endless, EndlessScene.Build);
         engine.Scenes.Register(SceneNames.Daily, DailyScene.Build);
+        engine.Scenes.Register(SceneNames.Editor, EditorScene.Build);
+        engine.Scenes.Register(LevelEditor.ProofScene, TryScene.Build);
         developerScenes?.Invoke(engine);
         engine.Scenes.Register(AdsLabScene.Name, AdsLabScene.Build);
     }

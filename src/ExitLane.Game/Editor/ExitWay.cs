@@ -19,8 +19,9 @@ public static class ExitWays
         turn = Turn.None;
         if (way == ExitWay.Straight) return true;
         if (heading is Heading.North or Heading.South) return false;
-        // Facing east, the left hand points north; facing west, south.
-        bool north = (heading == Heading.East) == (way == ExitWay.Left);
+        // Seen from above with north up, east lies to the left (the level's camera looks north): facing east, the
+        // left hand points south; facing west, north.
+        bool north = (heading == Heading.East) != (way == ExitWay.Left);
         turn = north ? Turn.ToNorth : Turn.ToSouth;
         return true;
     }
@@ -29,6 +30,6 @@ public static class ExitWays
     {
         if (car.Turn == Turn.None || !car.Sideways) return ExitWay.Straight;
         bool north = car.Turn == Turn.ToNorth;
-        return (car.Heading == Heading.East) == north ? ExitWay.Left : ExitWay.Right;
+        return (car.Heading == Heading.East) != north ? ExitWay.Left : ExitWay.Right;
     }
 }

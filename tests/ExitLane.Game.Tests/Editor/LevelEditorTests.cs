@@ -31,13 +31,13 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(VerdictKind.NotWinnable, editor.Settle().Kind);
         Assert.Contains("Place a car: the lot is empty", editor.Verdict.Reasons);
 
-        // Car 1 drives north into Car 2, which turns out of its way to the left (north along the east lane).
+        // Car 1 drives north into Car 2, which turns out of its way to its right (north along the east lane).
         Assert.True(editor.PlaceAt(0, -2));
         editor.Paint = 4;
         Assert.True(editor.PlaceAt(0, 2));
         Assert.True(editor.Turn());
         Assert.Equal(Heading.East, editor.SelectedCar!.Value.Heading);
-        Assert.True(editor.GiveWay(ExitWay.Left));
+        Assert.True(editor.GiveWay(ExitWay.Right));
         Assert.Equal(Turn.ToNorth, editor.SelectedCar!.Value.Turn);
         Assert.Equal(1UL << 1, editor.Review.InTheWayOf(0));
         var built = editor.Level;
@@ -149,4 +149,19 @@ public sealed class LevelEditorTests : IDisposable
     [InlineData("MainMenu", "\"MainMenu\" is a name the game uses")]
     [InlineData("abcdefghijklmnopqrstuvwxyz", "A name has at most 24 letters")]
     public void A_name_is_checked_and_never_makes_a_path(string name, string? problem) => Assert.Equal(problem, LevelName.Problem(name));
+
+    /// <summary>The level's camera looks north, so a car facing east drives to the screen's left; its own left hand is south.</summary>
+    [Theory]
+    [InlineData(Heading.East, ExitWay.Left, Turn.ToSouth)]
+    [InlineData(Heading.East, ExitWay.Right, Turn.ToNorth)]
+    [InlineData(Heading.West, ExitWay.Left, Turn.ToNorth)]
+    [InlineData(Heading.West, ExitWay.Right, Turn.ToSouth)]
+    [InlineData(Heading.North, ExitWay.Straight, Turn.None)]
+    public void A_left_or_right_turn_is_the_drivers_own(Heading heading, ExitWay way, Turn turn)
+    {
+        Assert.True(ExitWays.TryTurnOf(heading, way, out var got));
+        Assert.Equal(turn, got);
+        Assert.Equal(way, ExitWays.Of(new CarPlan(0, 0, heading, got, CarBody.Sedan, 0)));
+        Assert.False(ExitWays.TryTurnOf(Heading.South, ExitWay.Left, out _));
+    }
 }

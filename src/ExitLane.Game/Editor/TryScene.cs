@@ -1,0 +1,43 @@
+using ExitLane.Game.Kit;
+using ExitLane.Game.Level;
+using ExitLane.Game.Level.Build;
+using ExitLane.Platform.Core;
+
+namespace ExitLane.Game.Editor;
+
+/// <summary>
+/// "Try": the editor's level played as a level (under <see cref="LevelEditor.ProofScene"/>, which stores no
+/// progress), and back to the editor a moment after the win or the loss.
+/// </summary>
+public static class TryScene
+{
+    public static void Build(Engine e)
+    {
+        var editor = EditorSession.Of(e).Editor(e);
+        var data = editor.Review.ToLevelData(LevelEditor.ProofScene);
+        var level = LevelSceneBuilder.Build(e, data, "Try your level");
+        e.Objects.Create("Back To The Editor").Add<BackToEditor>().Level = level;
+    }
+}
+
+/// <summary>Goes back to the editor once the tried level is won or lost, after a look at the panel.</summary>
+public sealed class BackToEditor : Behaviour
+{
+    public const float Linger = 2.5f;
+
+    public LevelController? Level;
+    private float over = -1;
+
+    protected override void OnFrame()
+    {
+        if (Level == null) return;
+        bool ended = Level.WinPanel is { ActiveSelf: true } || Level.MovesPanel is { ActiveSelf: true };
+        if (!ended)
+        {
+            over = -1;
+            return;
+        }
+        if (over < 0) over = (float)Engine.Clock.GameTime;
+        if (Engine.Clock.GameTime - over >= Linger) Engine.Scenes.Load(SceneNames.Editor);
+    }
+}
