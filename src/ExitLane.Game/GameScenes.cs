@@ -48,6 +48,7 @@ public static class GameScenes
         engine.Scenes.Register(SceneNames.Daily, DailyScene.Build);
         engine.Scenes.Register(SceneNames.Editor, EditorScene.Build);
         engine.Scenes.Register(LevelEditor.ProofScene, TryScene.Build);
+        engine.Scenes.Register(SceneNames.MyLevel, TryScene.BuildSaved);
         developerScenes?.Invoke(engine);
         engine.Scenes.Register(AdsLabScene.Name, AdsLabScene.Build);
     }

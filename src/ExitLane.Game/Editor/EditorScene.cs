@@ -99,11 +99,12 @@ public static class EditorScene
     private static SceneObject CodePanel(Engine e, SceneObject panels, EditorScreen screen)
     {
         var dim = UiKit.ModalDim(e, panels, "Code Panel");
-        var card = UiKit.Node(e, dim, "Code Card", new Place { Anchor = UiKit.Middle, Size = new(980, 560) });
+        var card = UiKit.Node(e, dim, "Code Card", new Place { Anchor = UiKit.Middle, Size = new(980, 600) });
         UiKit.Panel(card, new PanelLook { Color = Palette.Card, Radius = 50, BlocksInput = true });
         UiKit.Label(e, card, "Code Title", "The level's code", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(800, 90), FontSize = 64, Color = Palette.Ink });
-        screen.CodeText = UiKit.Label(e, card, "Code", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 170), Size = new(940, 80), FontSize = 40, Color = Palette.Blue });
-        screen.CodeNote = UiKit.Label(e, card, "Code Note", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 270), Size = new(900, 50), FontSize = 34, Color = Palette.Ink });
+        for (int i = 0; i < screen.CodeLines.Length; i++)
+            screen.CodeLines[i] = UiKit.Label(e, card, i == 0 ? "Code" : $"Code Line {i + 1}", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 150 + i * 56), Size = new(940, 54), FontSize = 38, Color = Palette.Blue });
+        screen.CodeNote = UiKit.Label(e, card, "Code Note", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(900, 50), FontSize = 34, Color = Palette.Ink });
         UiKit.Button(e, card, "Close Code Button", new ButtonLook { Anchor = UiKit.Bottom, Pivot = UiKit.Bottom, Offset = new(0, -40), Size = new(340, 120), Color = Palette.Blue, Caption = "Close" })
             .BindClick(screen, nameof(EditorScreen.CloseCode)).AnswerBack().MarkFirstChoice();
         dim.SetActive(false);

@@ -16,7 +16,10 @@ namespace ExitLane.Game.Editor;
 /// </summary>
 public sealed class EditorScreen : Behaviour
 {
-    public UiLabel? LotLabel, Message, Headline, ReasonOne, ReasonTwo, Budgets, NameText, CodeText, CodeNote, BodyLabel;
+    public UiLabel? LotLabel, Message, Headline, ReasonOne, ReasonTwo, Budgets, NameText, CodeNote, BodyLabel;
+    /// <summary>The code, eight groups of five to a line.</summary>
+    public readonly UiLabel?[] CodeLines = new UiLabel?[4];
+    public const int GroupsPerLine = 8;
     public SceneObject? NamePanel, CodePanel;
     public UiButton? UndoButton, RedoButton, SaveButton, CodeButton, TryButton;
 
@@ -124,7 +127,14 @@ public sealed class EditorScreen : Behaviour
             Say(editor.Message ?? "");
             return;
         }
-        if (CodeText != null) CodeText.Text = editor.Code ?? "";
+        var groups = (editor.Code ?? "").Split('-');
+        for (int i = 0; i < CodeLines.Length; i++)
+        {
+            if (CodeLines[i] is not { } line) continue;
+            int from = i * GroupsPerLine;
+            line.Text = from >= groups.Length ? "" : string.Join('-', groups, from, Math.Min(GroupsPerLine, groups.Length - from))
+                + (from + GroupsPerLine < groups.Length ? "-" : "");
+        }
         if (CodeNote != null) CodeNote.Text = "Copied to the clipboard";
         CodePanel?.SetActive(true);
     }

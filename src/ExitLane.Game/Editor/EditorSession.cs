@@ -19,6 +19,9 @@ public sealed class EditorSession
     /// <summary>The level being tried stands in for the editor's while its scene plays.</summary>
     public bool Trying { get; set; }
 
+    /// <summary>The level of one's own chosen in level selection to play.</summary>
+    public SavedLevel? Playing { get; set; }
+
     public static EditorSession Of(Engine engine) => engine.State<EditorSession>();
 
     public LevelEditor Editor(Engine engine) => editor ??= new LevelEditor(engine, FirstLot);

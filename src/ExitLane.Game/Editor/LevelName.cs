@@ -16,7 +16,7 @@ public static class LevelName
         "COM8", "COM9", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9"];
 
     private static readonly string[] Scenes = [SceneNames.Startup, SceneNames.Splash, SceneNames.MainMenu, SceneNames.LevelSelection,
-        SceneNames.Endless, SceneNames.Daily, SceneNames.Editor, LevelEditor.ProofScene];
+        SceneNames.Endless, SceneNames.Daily, SceneNames.Editor, SceneNames.MyLevel, LevelEditor.ProofScene];
 
     /// <summary>Null when <paramref name="name"/> will do, else why not, as the player reads it.</summary>
     public static string? Problem(string? name)

@@ -18,6 +18,18 @@ public static class TryScene
         var level = LevelSceneBuilder.Build(e, data, "Try your level");
         e.Objects.Create("Back To The Editor").Add<BackToEditor>().Level = level;
     }
+
+    /// <summary>One of My levels, played from level selection: its best stars are kept under its name; then back to the list.</summary>
+    public static void BuildSaved(Engine e)
+    {
+        var session = EditorSession.Of(e);
+        if (session.Playing is not { } saved) throw new Platform.Scenes.SceneBuildException("no level of one's own was chosen to play");
+        var level = LevelSceneBuilder.Build(e, saved.Data, saved.Name);
+        level.Won += stars => OwnStars.Record(e.Settings, saved.Name, stars);
+        var back = e.Objects.Create("Back To Level Selection").Add<BackToEditor>();
+        back.Level = level;
+        back.Then = SceneNames.LevelSelection;
+    }
 }
 
 /// <summary>Goes back to the editor once the tried level is won or lost, after a look at the panel.</summary>
@@ -26,6 +38,8 @@ public sealed class BackToEditor : Behaviour
     public const float Linger = 2.5f;
 
     public LevelController? Level;
+    /// <summary>Where the player goes once it is over.</summary>
+    public string Then = SceneNames.Editor;
     private float over = -1;
 
     protected override void OnFrame()
@@ -38,6 +52,6 @@ public sealed class BackToEditor : Behaviour
             return;
         }
         if (over < 0) over = (float)Engine.Clock.GameTime;
-        if (Engine.Clock.GameTime - over >= Linger) Engine.Scenes.Load(SceneNames.Editor);
+        if (Engine.Clock.GameTime - over >= Linger) Engine.Scenes.Load(Then);
     }
 }

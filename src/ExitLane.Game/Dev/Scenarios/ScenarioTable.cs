@@ -36,6 +36,13 @@ public static class ScenarioTable
         },
     };
 
+    /// <summary>Levels 1 to 3 won, and stars on two levels of one's own.</summary>
+    private static readonly StartingData MakerOfLevels = new()
+    {
+        Ints = Enumerable.Range(1, 3).ToDictionary(StoredKeys.UnlockKeyOf, _ => 1).Concat(Enumerable.Range(1, 3).ToDictionary(StoredKeys.BestStarsOf, _ => 3)).ToDictionary(),
+        Strings = new Dictionary<string, string> { [StoredKeys.MyLevelsStars] = "Crossing=3;Two in a row=2;" },
+    };
+
     private static readonly StartingData Consented = new() { ConsentGiven = true };
 
     /// <summary>A seed whose first free turn stops on the one-move sector.</summary>
@@ -199,6 +206,15 @@ public static class ScenarioTable
         {
             Steps = [new WaitSeconds(0.5f), new EditorBuilds("six cars on the lot of level 5", HalfBuilt), new WaitSeconds(0.5f), new Press("Code Button")],
         },
+        new("MyLevels", GameScenes.LevelSelection, 3, [Shown("My Levels Panel"), LabelReads("Name", "Crossing")])
+        {
+            Start = MakerOfLevels,
+            Steps =
+            [
+                new EditorSaves("Crossing", HalfBuilt), new EditorSaves("Two in a row", TwoInARow), new EditorSaves("Up the middle", UpTheMiddle),
+                new WaitSeconds(0.5f), new Press("My Levels Button"),
+            ],
+        },
         new("Level11", "Level11", 1, [Scene("Level11"), Shown("Top Bar")]),
         new("Level14", "Level14", 2, [Scene("Level14"), Shown("Top Bar")]),
         new("Profile", GameScenes.MainMenu, 3, [Shown("Profile Panel")])
@@ -338,5 +354,20 @@ public static class ScenarioTable
         e.Paint = 5;
         e.PlaceAt(4, 2, Level.Generation.Heading.West);
         e.Select(1);
+    }
+
+    private static void TwoInARow(Editor.LevelEditor e)
+    {
+        e.PlaceAt(0, -2);
+        e.Paint = 5;
+        e.PlaceAt(0, 2);
+    }
+
+    private static void UpTheMiddle(Editor.LevelEditor e)
+    {
+        e.Body = Kit.Art.CarBody.Taxi;
+        e.PlaceAt(-2, 0);
+        e.Paint = 3;
+        e.PlaceAt(2, 0, Level.Generation.Heading.South);
     }
 }
