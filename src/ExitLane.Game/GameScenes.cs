@@ -16,7 +16,8 @@ namespace ExitLane.Game;
 
 /// <summary>
 /// The build list: 0 start-up, 1 splash, 2 main menu, 3 level selection, then the levels at consecutive indexes
-/// (the win panel's next button loads the next index), the endless track and the daily puzzle, then the developer
+/// (the win panel's next button loads the next index), the endless track, the daily puzzle and the editor (with its
+/// level tried and a level of one's own played), then the developer
 /// scenes, which must not look like levels.
 /// The developer tools sit above the game and use it, so the game does not know them: the program hands their
 /// listed scenes in (the gallery), and the ads lab follows them.

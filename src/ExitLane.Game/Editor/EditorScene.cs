@@ -20,7 +20,6 @@ public static class EditorScene
     {
         var session = EditorSession.Of(e);
         var editor = session.Editor(e);
-        session.Trying = false;
         var lot = editor.Review.Lot;
         var pose = lot.Source.Camera;
         SceneCamera.Build(e, pose.Position, pose.Rotation, pose.FieldOfView);

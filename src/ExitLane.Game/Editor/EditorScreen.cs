@@ -31,7 +31,6 @@ public sealed class EditorScreen : Behaviour
     private bool placing;
     private int shownVersion = -1;
     private VerdictKind shownKind = (VerdictKind)(-1);
-    private string? shownMessage;
     private string typed = "";
     private string? shownTyped;
 
@@ -91,7 +90,6 @@ public sealed class EditorScreen : Behaviour
             Say(editor.Review.Faults.Count > 0 ? editor.Review.Faults[0] : "The level cannot be played yet");
             return;
         }
-        session.Trying = true;
         Engine.Scenes.Load(LevelEditor.ProofScene);
     }
 
@@ -287,7 +285,6 @@ public sealed class EditorScreen : Behaviour
     private void Say(string text)
     {
         if (Message != null) Message.Text = text;
-        shownMessage = text;
     }
 
     // ---- what the screen shows -------------------------------------------------------------------------------
@@ -333,6 +330,5 @@ public sealed class EditorScreen : Behaviour
         if (SaveButton != null) SaveButton.Interactable = editor.Proven;
         if (CodeButton != null) CodeButton.Interactable = editor.Proven;
         if (TryButton != null) TryButton.Interactable = editor.Review.Playable;
-        _ = shownMessage;
     }
 }

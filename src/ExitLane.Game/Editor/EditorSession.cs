@@ -16,9 +16,6 @@ public sealed class EditorSession
     /// <summary>The name the level was saved under or opened from, offered again when it is saved.</summary>
     public string? Name { get; set; }
 
-    /// <summary>The level being tried stands in for the editor's while its scene plays.</summary>
-    public bool Trying { get; set; }
-
     /// <summary>The level of one's own chosen in level selection to play.</summary>
     public SavedLevel? Playing { get; set; }
 

@@ -2,6 +2,7 @@ using ExitLane.Game.Kit;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Editor;
 
@@ -16,7 +17,9 @@ public static class TryScene
         var editor = EditorSession.Of(e).Editor(e);
         var data = editor.Review.ToLevelData(LevelEditor.ProofScene);
         var level = LevelSceneBuilder.Build(e, data, "Try your level");
-        e.Objects.Create("Back To The Editor").Add<BackToEditor>().Level = level;
+        var back = e.Objects.Create("Back To The Editor").Add<BackToEditor>();
+        back.Level = level;
+        back.TakeOverNext(e);
     }
 
     /// <summary>One of My levels, played from level selection: its best stars are kept under its name; then back to the list.</summary>
@@ -29,6 +32,7 @@ public static class TryScene
         var back = e.Objects.Create("Back To Level Selection").Add<BackToEditor>();
         back.Level = level;
         back.Then = SceneNames.LevelSelection;
+        back.TakeOverNext(e);
     }
 }
 
@@ -41,6 +45,14 @@ public sealed class BackToEditor : Behaviour
     /// <summary>Where the player goes once it is over.</summary>
     public string Then = SceneNames.Editor;
     private float over = -1;
+
+    /// <summary>The win panel's Next leads back at once: the next scene of the build list is no level of this one's.</summary>
+    public void TakeOverNext(Engine e)
+    {
+        if (e.Objects.FindAnyByName("Next Button")?.Get<UiButton>() is { } next) next.BindClick(this, nameof(GoNow));
+    }
+
+    public void GoNow() => Engine.Scenes.Load(Then);
 
     protected override void OnFrame()
     {

@@ -81,7 +81,10 @@ public sealed class EditorScreenTests : IDisposable
         host.SecondsUntil(LevelEditor.ProofScene);
         host.RunSeconds(1);
         host.TapCars([1, 0]);
-        host.SecondsUntil(SceneNames.Editor, 10);
+        // The win panel's Next leads back to the editor at once (the scene after this one is none of its).
+        Assert.True(host.RunUntil(() => host.Engine.Objects.FindByName("Next Button") != null, 600));
+        host.Press("Next Button");
+        host.SecondsUntil(SceneNames.Editor, 1);
         Assert.True(EditorSession.Of(host.Engine).Editor(host.Engine).Level.SameAs(built));
 
         // Saved under a typed name, by keys.
