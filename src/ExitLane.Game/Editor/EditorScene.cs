@@ -22,7 +22,16 @@ public static class EditorScene
         var editor = session.Editor(e);
         var lot = editor.Review.Lot;
         var pose = lot.Source.Camera;
-        SceneCamera.Build(e, pose.Position, pose.Rotation, pose.FieldOfView);
+        var camera = SceneCamera.Build(e, pose.Position, pose.Rotation, pose.FieldOfView);
+        if (pose.Drag is { } drag)
+        {
+            // A lot taller than the screen is dragged along as in its level; a tap is one that barely moves.
+            var d = camera.Owner.Add<Level.CameraDrag>();
+            d.dragAxis = drag.Axis;
+            d.minY = drag.Min;
+            d.maxY = drag.Max;
+            d.dragSpeed = drag.Speed;
+        }
         var bare = lot.Source with { Cars = [], Decorations = [.. lot.Source.Decorations.Where(d => d.Kind != DecorationKind.Shuttle)] };
         SceneryBuilder.Build(e, bare);
 

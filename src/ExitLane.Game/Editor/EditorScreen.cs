@@ -32,6 +32,8 @@ public sealed class EditorScreen : Behaviour
     private int shownVersion = -1;
     private VerdictKind shownKind = (VerdictKind)(-1);
     private string typed = "";
+    private Vector2 pressedAt;
+    private bool pressed;
     private string? shownTyped;
 
     public LevelEditor Editor => editor;
@@ -155,6 +157,8 @@ public sealed class EditorScreen : Behaviour
         bool control = input.KeyHeld(Key.LeftControl) || input.KeyHeld(Key.RightControl);
         if (control && input.KeyPressed(Key.Z)) UndoStep();
         if (control && input.KeyPressed(Key.Y)) RedoStep();
+        if (control && input.KeyPressed(Key.C)) ShowCode();
+        if (control && input.KeyPressed(Key.V)) Paste();
         if (input.KeyPressed(Key.Delete)) RemoveCar();
         if (input.KeyPressed(Key.N) && !control) PlaceInMiddle();
         if (input.KeyPressed(Key.PageDown)) editor.SelectNext();
@@ -193,10 +197,20 @@ public sealed class EditorScreen : Behaviour
         return CarAt(spot) >= 0;
     }
 
+    /// <summary>How far (pixels) a press may move and still be a tap, not a drag of the lot.</summary>
+    public const float TapSlop = 14;
+
     private void Pointer()
     {
         var input = Engine.Input;
-        if (!input.PrimaryDown) return;
+        if (input.PrimaryDown)
+        {
+            pressedAt = input.PointerPosition;
+            pressed = true;
+        }
+        if (!input.PrimaryUp || !pressed) return;
+        pressed = false;
+        if (Vector2.Distance(pressedAt, input.PointerPosition) > TapSlop) return;
         var camera = Engine.Cameras.Main;
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(input.PointerPosition);

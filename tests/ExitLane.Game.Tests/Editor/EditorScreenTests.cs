@@ -86,6 +86,22 @@ public sealed class EditorScreenTests : IDisposable
         host.Press("Next Button");
         host.SecondsUntil(SceneNames.Editor, 1);
         Assert.True(EditorSession.Of(host.Engine).Editor(host.Engine).Level.SameAs(built));
+        editor = EditorSession.Of(host.Engine).Editor(host.Engine);
+        host.RunFrames(2);
+
+        // Its code by keys, pasted back by keys: the same level, to be proven again.
+        Keys(host, Key.LeftControl, Key.C);
+        Assert.StartsWith("XL-", host.Engine.Clipboard.GetText());
+        Assert.True(host.Engine.Objects.FindAnyByName("Code Panel")!.ActiveSelf);
+        Keys(host, Key.Escape);
+        Assert.False(host.Engine.Objects.FindAnyByName("Code Panel")!.ActiveSelf);
+        editor.Select(1);
+        Keys(host, Key.Delete);
+        Assert.Equal(1, editor.Level.Count);
+        Keys(host, Key.LeftControl, Key.V);
+        Assert.True(editor.Level.SameAs(built));
+        host.RunFrames(2);
+        Assert.True(editor.Proven);
 
         // Saved under a typed name, by keys.
         host.Press("Save Button");
