@@ -331,9 +331,11 @@ public sealed class EditorScreen : Behaviour
         }
         else if (v.Rating is { } rating)
         {
-            // The rating as the checker gives it, whatever its parts.
+            // The rating as the checker gives it, whatever its parts, in two lines cut at the comma nearest the middle.
             string text = rating.ToString();
-            int cut = text.IndexOf(", blind", StringComparison.Ordinal);
+            int cut = -1;
+            for (int at = text.IndexOf(", ", StringComparison.Ordinal); at >= 0; at = text.IndexOf(", ", at + 2, StringComparison.Ordinal))
+                if (cut < 0 || Math.Abs(at - text.Length / 2) < Math.Abs(cut - text.Length / 2)) cut = at;
             one = cut > 0 ? text[..cut] : text;
             two = cut > 0 ? text[(cut + 2)..] : "";
         }

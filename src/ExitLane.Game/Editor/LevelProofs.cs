@@ -1,6 +1,7 @@
 using ExitLane.Game.Level.Build;
 using ExitLane.Game.Level.Solving;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Hosting;
 
 namespace ExitLane.Game.Editor;
@@ -30,6 +31,7 @@ public sealed class LevelProofs : IDisposable
     private LevelProof? done;
     private Thread? worker;
     private bool disposed, stepped, attached;
+    private DebugLog log = new();
 
     public static LevelProofs Of(Engine engine)
     {
@@ -40,6 +42,7 @@ public sealed class LevelProofs : IDisposable
             {
                 proofs.attached = true;
                 proofs.stepped = engine.SteppedWork;
+                proofs.log = engine.Log;
             }
         }
         return proofs;
@@ -141,7 +144,17 @@ public sealed class LevelProofs : IDisposable
                 job = waiting.Value;
                 waiting = null;
             }
-            var proof = Run(job.Version, job.Level);
+            LevelProof proof;
+            try
+            {
+                proof = Run(job.Version, job.Level);
+            }
+            catch (Exception e)
+            {
+                // Whatever the level did to the checker, the game goes on: the verdict says it could not be played.
+                log.Warning($"Proving the editor's level failed: {e.GetType().Name}: {LogText.Escape(e.Message)}");
+                proof = new LevelProof(job.Version, null, $"{e.GetType().Name}: {e.Message}");
+            }
             lock (gate)
             {
                 if (proof.Version == newest) done = proof;
