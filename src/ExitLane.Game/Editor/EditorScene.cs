@@ -47,7 +47,7 @@ public static class EditorScene
             .BindClick(screen, nameof(EditorScreen.Back)).AnswerBack();
         UiKit.Label(e, top, "Heading", "Make a level", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 40), Size = new(700, 100), FontSize = 80, Color = Palette.White, Outlined = true });
         Tool(e, top, screen, "Previous Lot", "<", nameof(EditorScreen.PreviousLot), new(-440, 170), Palette.Steel, 100);
-        screen.LotLabel = UiKit.Label(e, top, "Lot", "", new LabelLook { Anchor = UiKit.Top, Offset = new(-250, 180), Size = new(300, 80), FontSize = 40, Color = Palette.White });
+        screen.LotLabel = UiKit.Label(e, top, "Lot", "", new LabelLook { Anchor = UiKit.Top, Offset = new(-250, 180), Size = new(280, 80), FontSize = 34, Color = Palette.White });
         Tool(e, top, screen, "Next Lot", ">", nameof(EditorScreen.NextLot), new(-60, 170), Palette.Steel, 100);
         var body = Tool(e, top, screen, "Body", "Body", nameof(EditorScreen.NextBody), new(170, 170), Palette.Grape, 260);
         screen.BodyLabel = UiKit.Label(e, body.Owner, "Body Name", "", new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, 40), Size = new(260, 50), FontSize = 32, Color = Palette.White });

@@ -342,7 +342,7 @@ public sealed class EditorScreen : Behaviour
         else if (v.Kind == VerdictKind.Proving) one = "The checker plays the level…";
         if (ReasonOne != null) ReasonOne.Text = one;
         if (ReasonTwo != null) ReasonTwo.Text = two;
-        if (Budgets != null) Budgets.Text = string.Create(CultureInfo.InvariantCulture, $"Budgets: {v.MoveBudget} moves, {v.TimeBudget:0} s");
+        if (Budgets != null) Budgets.Text = string.Create(CultureInfo.InvariantCulture, $"Budgets: {v.MoveBudget} {(v.MoveBudget == 1 ? "move" : "moves")}, {v.TimeBudget:0} s");
         if (SaveButton != null) SaveButton.Interactable = editor.Proven;
         if (CodeButton != null) CodeButton.Interactable = editor.Proven;
         if (TryButton != null) TryButton.Interactable = editor.Review.Playable;
