@@ -1,5 +1,6 @@
 using ExitLane.Game.Ads.Lab;
 using ExitLane.Game.Ads.Log;
+using ExitLane.Game.Editor;
 using ExitLane.Game.FrontEnd.Decor;
 using ExitLane.Game.FrontEnd.LevelSelection;
 using ExitLane.Game.FrontEnd.Menu;
@@ -15,7 +16,8 @@ namespace ExitLane.Game;
 
 /// <summary>
 /// The build list: 0 start-up, 1 splash, 2 main menu, 3 level selection, then the levels at consecutive indexes
-/// (the win panel's next button loads the next index), the endless track and the daily puzzle, then the developer
+/// (the win panel's next button loads the next index), the endless track, the daily puzzle and the editor (with its
+/// level tried and a level of one's own played), then the developer
 /// scenes, which must not look like levels.
 /// The developer tools sit above the game and use it, so the game does not know them: the program hands their
 /// listed scenes in (the gallery), and the ads lab follows them.
@@ -46,6 +48,9 @@ public static class GameScenes
         // After the last level, so its Next still finds no level at the next index and leads to level selection.
         engine.Scenes.Register(SceneNames.Endless, EndlessScene.Build);
         engine.Scenes.Register(SceneNames.Daily, DailyScene.Build);
+        engine.Scenes.Register(SceneNames.Editor, EditorScene.Build);
+        engine.Scenes.Register(LevelEditor.ProofScene, TryScene.Build);
+        engine.Scenes.Register(SceneNames.MyLevel, TryScene.BuildSaved);
         developerScenes?.Invoke(engine);
         engine.Scenes.Register(AdsLabScene.Name, AdsLabScene.Build);
     }

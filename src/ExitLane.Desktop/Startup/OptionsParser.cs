@@ -30,6 +30,8 @@ public static class OptionsParser
           generate --survey-track
                                  play the levels the game hands out (endless 1 to 300, the dailies of 365 days)
                                  through the checker and print how many it turns down
+          generate --survey-editor
+                                 time the editor's verdict after a change, for levels of 10 and 20 cars
           soak --minutes M       play the whole game headless through real taps for M minutes of game time
                                  (with --ads and --seed; settings in memory, no --data-dir), print what it did;
                                  fails on a scene that does not load, no level played, no ad shown on a market
@@ -183,6 +185,9 @@ public static class OptionsParser
                 case "--survey-track":
                     o = o with { SurveyTrack = true };
                     break;
+                case "--survey-editor":
+                    o = o with { SurveyEditor = true };
+                    break;
                 case "--count":
                     if (IntValue(args, ref i, a, 1, out int count, out error)) o = o with { SurveyCount = count, SurveyCountGiven = true };
                     break;
@@ -274,13 +279,15 @@ public static class OptionsParser
         if (o.Command == ProgramCommand.Soak && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.BenchEndless > 0))
             return "soak runs headless on its own; it takes no window or frame options";
         bool generating = o.Command == ProgramCommand.Generate;
-        if (!generating && (o.Difficulty > 0 || o.OutFile != null || o.Survey || o.SurveyCountGiven || o.SurveyTrack))
-            return "--difficulty, --out, --survey, --survey-track and --count only go with generate";
+        if (!generating && (o.Difficulty > 0 || o.OutFile != null || o.Survey || o.SurveyCountGiven || o.SurveyTrack || o.SurveyEditor))
+            return "--difficulty, --out, --survey, --survey-track, --survey-editor and --count only go with generate";
+        if (generating && o.SurveyEditor && (o.Survey || o.SurveyTrack || o.Difficulty > 0 || o.OutFile != null || o.SeedGiven || o.SurveyCountGiven))
+            return "generate --survey-editor measures the editor on levels of its own; it takes no other generate option";
         if (generating && o.SurveyTrack && (o.Survey || o.Difficulty > 0 || o.OutFile != null || o.SeedGiven || o.SurveyCountGiven))
             return "generate --survey-track surveys the game's own tracks; it takes no other generate option";
         if (generating && o.Survey && (o.Difficulty > 0 || o.OutFile != null || o.SeedGiven))
             return "generate --survey takes its own seeds and every difficulty; it takes no --seed, --difficulty or --out";
-        if (generating && !o.Survey && !o.SurveyTrack && (!o.SeedGiven || o.Difficulty == 0)) return "generate needs --seed N and --difficulty D (or --survey)";
+        if (generating && !o.Survey && !o.SurveyTrack && !o.SurveyEditor && (!o.SeedGiven || o.Difficulty == 0)) return "generate needs --seed N and --difficulty D (or --survey)";
         // Before a level is made: a name that cannot carry its scene, or a directory, would only fail once it is.
         if (generating && o.OutFile != null && GenerateCommand.OutFileProblem(o.OutFile) is { } outProblem) return outProblem;
         if (o.SurveyCountGiven && !o.Survey) return "--count only goes with generate --survey";

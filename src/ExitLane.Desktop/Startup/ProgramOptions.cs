@@ -83,4 +83,6 @@ public sealed record ProgramOptions
     public bool SurveyCountGiven { get; init; }
     /// <summary>Survey the levels the game's endless track and daily puzzle hand out.</summary>
     public bool SurveyTrack { get; init; }
+    /// <summary>generate --survey-editor: the editor's time from a change to the checker's verdict.</summary>
+    public bool SurveyEditor { get; init; }
 }

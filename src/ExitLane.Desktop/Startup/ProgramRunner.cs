@@ -55,6 +55,7 @@ public static class ProgramRunner
                 return options.LevelFiles.Count == 0 ? LevelChecker.Run(stdout) : LevelChecker.RunFiles(options.LevelFiles, stdout);
             case ProgramCommand.Generate:
                 if (options.SurveyTrack) return TrackSurvey.Run(stdout);
+                if (options.SurveyEditor) return EditorSurvey.Run(stdout);
                 return options.Survey
                     ? GeneratorSurvey.Run(options.SurveyCount, stdout)
                     : GenerateCommand.Run(options.Seed, options.Difficulty, options.OutFile, stdout, stderr);

@@ -97,6 +97,8 @@ internal sealed class GameWindow : IFrameDrawer, IDisposable
         var game = engine.GetAwaiter().GetResult();
         if (builtMeanwhile) timeline?.Mark("engine and scene list (built while the window opened)");
         var renderer = new FrameRenderer(game, font.Font, quality.Value.Multisampled);
+        // The window's clipboard is the system's; a game without a window keeps its own in memory.
+        game.Clipboard.UseSystem(Raylib.GetClipboardText_, Raylib.SetClipboardText);
         timeline?.Mark("renderer (shaders, textures)");
         // The window icon is painted after the first frame (see Frame): the taskbar can wait one frame, the player's
         // first look at the game should not.

@@ -14,6 +14,10 @@ public static class SceneNames
     public const string Endless = "Endless";
     /// <summary>The day's puzzle, built from the player's local date when it loads.</summary>
     public const string Daily = "Daily";
+    /// <summary>The level editor: a level of one's own built on a designed lot, proven after every change.</summary>
+    public const string Editor = "Editor";
+    /// <summary>One of the player's own levels, chosen under My levels on level selection.</summary>
+    public const string MyLevel = "MyLevel";
 
     /// <summary>The levels the game ships and level selection offers: "Level1" … "Level14".</summary>
     public const int LevelCount = 14;

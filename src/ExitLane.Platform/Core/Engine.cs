@@ -50,6 +50,7 @@ public sealed class Engine
         MainThread = new MainThreadQueue(Log);
         Vibrator = new Vibrator(Log);
         Urls = options.Urls ?? new UrlOpener(Log);
+        Clipboard = new Clipboard(Log);
         App = new AppIdentity();
         Network = new NetworkStatus();
         ScreenPower = new ScreenPower();
@@ -85,6 +86,8 @@ public sealed class Engine
     public MainThreadQueue MainThread { get; }
     public Vibrator Vibrator { get; }
     public UrlOpener Urls { get; }
+    /// <summary>Plain text to and from the system's clipboard (one in memory until the desktop hands in its own).</summary>
+    public Clipboard Clipboard { get; }
     public AppIdentity App { get; }
     public NetworkStatus Network { get; }
     public ScreenPower ScreenPower { get; }

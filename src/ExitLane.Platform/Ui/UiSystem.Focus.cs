@@ -37,6 +37,13 @@ public sealed partial class UiSystem
     public void SteerKeysInWorld() => worldClaim = true;
 
     private bool keysClaimed;
+    private bool arrowsClaim;
+
+    /// <summary>
+    /// Gives the arrows of the next frame to the world (an editor's selected car) while Tab, Shift+Tab and Confirm
+    /// still move and press the ring over the buttons. Asked every frame; the claim lapses by itself.
+    /// </summary>
+    public void SteerArrowsInWorld() => arrowsClaim = true;
 
     /// <summary>
     /// Leaves every key of the next frame alone (a panel waiting for the key a player binds: Escape or an arrow is
@@ -54,6 +61,8 @@ public sealed partial class UiSystem
     {
         bool worldSteers = worldClaim;
         worldClaim = false;
+        bool arrowsToWorld = arrowsClaim;
+        arrowsClaim = false;
         if (input.RawPrimaryDown || AnyTouchBegan(input))
         {
             SetFocus(null);
@@ -103,6 +112,7 @@ public sealed partial class UiSystem
         {
             var action = Moves[i];
             if (!input.RawActionPressed(action)) continue;
+            if (arrowsToWorld && action is InputAction.Left or InputAction.Right or InputAction.Up or InputAction.Down) continue;
             // A ringed slider takes Left and Right for itself; Up and Down still leave it.
             if (action is InputAction.Left or InputAction.Right && Focused?.Owner.Get<UiSlider>() is { } slider)
             {

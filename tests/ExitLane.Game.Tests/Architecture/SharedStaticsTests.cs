@@ -37,6 +37,7 @@ public sealed class SharedStaticsTests
         ["ExitLane.Game.Kit.Ui.TextCache.Moves"] = "cache",
         ["ExitLane.Game.Kit.Ui.TextCache.Clock"] = "cache",
         ["ExitLane.Game.Level.Generation.LevelGenerator.Lots"] = "cache",
+        ["ExitLane.Game.Editor.EditorLots.Read"] = "cache",
         // The register of those resets itself.
         ["ExitLane.Platform.Core.SharedState.resetters"] = "resets",
         // The machine's: a counter that keeps temporary file names apart (taken with Interlocked), and whether the

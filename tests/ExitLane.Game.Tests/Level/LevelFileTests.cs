@@ -210,7 +210,7 @@ public sealed class LevelFileTests
         Assert.Equal(Enumerable.Range(1, 14).Select(n => "Level" + n), LevelLibrary.SceneNames);
         var host = new HeadlessHost(e => ExitLane.Game.GameScenes.Register(e, ExitLane.Game.Dev.Gallery.GalleryScene.Register));
         var names = host.Engine.Scenes.BuildList.Select(s => s.Name).ToArray();
-        Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Endless", "Daily", "Gallery", "AdsLab"], names);
+        Assert.Equal(["Startup", "Splash", "MainMenu", "LevelSelection", .. LevelLibrary.SceneNames, "Endless", "Daily", "Editor", "Editor level", "MyLevel", "Gallery", "AdsLab"], names);
         foreach (var scene in LevelLibrary.SceneNames)
         {
             var level = LevelLibrary.Load(scene);

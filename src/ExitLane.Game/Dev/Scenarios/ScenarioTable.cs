@@ -36,6 +36,13 @@ public static class ScenarioTable
         },
     };
 
+    /// <summary>Levels 1 to 3 won, and stars on two levels of one's own.</summary>
+    private static readonly StartingData MakerOfLevels = new()
+    {
+        Ints = Enumerable.Range(1, 3).ToDictionary(StoredKeys.UnlockKeyOf, _ => 1).Concat(Enumerable.Range(1, 3).ToDictionary(StoredKeys.BestStarsOf, _ => 3)).ToDictionary(),
+        Strings = new Dictionary<string, string> { [StoredKeys.MyLevelsStars] = "Crossing=3;Two in a row=2;" },
+    };
+
     private static readonly StartingData Consented = new() { ConsentGiven = true };
 
     /// <summary>A seed whose first free turn stops on the one-move sector.</summary>
@@ -211,6 +218,27 @@ public static class ScenarioTable
             Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.BombQuantity] = 2 } },
             Steps = [new WaitSeconds(1), new Press(nameof(GameManager.UseBomb)), new HoverCar("Car 4")],
         },
+        new("EditorHalfBuilt", SceneNames.Editor, 3, [Scene(SceneNames.Editor), LabelReads("Verdict", "Winnable")])
+        {
+            Steps = [new WaitSeconds(0.5f), new EditorBuilds("six cars on the lot of level 5", HalfBuilt)],
+        },
+        new("EditorCannotWin", SceneNames.Editor, 3, [LabelReads("Verdict", "Cannot be won"), LabelReads("Verdict Line 1", "can never leave")])
+        {
+            Steps = [new WaitSeconds(0.5f), new EditorBuilds("three cars in each other's ways", InARing)],
+        },
+        new("EditorShareCode", SceneNames.Editor, 3, [Shown("Code Panel"), LabelReads("Code", "XL-")])
+        {
+            Steps = [new WaitSeconds(0.5f), new EditorBuilds("six cars on the lot of level 5", HalfBuilt), new WaitSeconds(0.5f), new Press("Code Button")],
+        },
+        new("MyLevels", GameScenes.LevelSelection, 3, [Shown("My Levels Panel"), LabelReads("Name", "Crossing")])
+        {
+            Start = MakerOfLevels,
+            Steps =
+            [
+                new EditorSaves("Crossing", HalfBuilt), new EditorSaves("Two in a row", TwoInARow), new EditorSaves("Up the middle", UpTheMiddle),
+                new WaitSeconds(0.5f), new Press("My Levels Button"),
+            ],
+        },
         new("Level11", "Level11", 1, [Scene("Level11"), Shown("Top Bar")]),
         new("Level14", "Level14", 2, [Scene("Level14"), Shown("Top Bar")]),
         new("Profile", GameScenes.MainMenu, 3, [Shown("Profile Panel")])
@@ -314,5 +342,56 @@ public static class ScenarioTable
             if (s.Name == name) return s;
         }
         return null;
+    }
+
+    /// <summary>Six cars on the lot of level 5: a chain of three up the middle (the last turning out to its right) and three on their own.</summary>
+    private static void HalfBuilt(Editor.LevelEditor e)
+    {
+        e.Body = Kit.Art.CarBody.Hatchback;
+        e.PlaceAt(0, -4);
+        e.Paint = 4;
+        e.Body = Kit.Art.CarBody.Sedan;
+        e.PlaceAt(0, 0);
+        e.Paint = 2;
+        e.PlaceAt(0, 4, Level.Generation.Heading.East);
+        e.GiveWay(Editor.ExitWay.Right);
+        e.Paint = 5;
+        e.Body = Kit.Art.CarBody.Van;
+        e.PlaceAt(-4, -6, Level.Generation.Heading.West);
+        e.Paint = 3;
+        e.Body = Kit.Art.CarBody.Taxi;
+        e.PlaceAt(4, -6, Level.Generation.Heading.South);
+        e.Paint = 6;
+        e.Body = Kit.Art.CarBody.Pickup;
+        e.PlaceAt(-4, 6);
+        e.Select(2);
+    }
+
+    /// <summary>Car 1 behind Car 2, which faces Car 3 across its way: a ring no order breaks.</summary>
+    private static void InARing(Editor.LevelEditor e)
+    {
+        e.Body = Kit.Art.CarBody.Hatchback;
+        e.PlaceAt(0, -2);
+        e.Paint = 4;
+        e.PlaceAt(0, 2, Level.Generation.Heading.East);
+        e.GiveWay(Editor.ExitWay.Right);
+        e.Paint = 5;
+        e.PlaceAt(4, 2, Level.Generation.Heading.West);
+        e.Select(1);
+    }
+
+    private static void TwoInARow(Editor.LevelEditor e)
+    {
+        e.PlaceAt(0, -2);
+        e.Paint = 5;
+        e.PlaceAt(0, 2);
+    }
+
+    private static void UpTheMiddle(Editor.LevelEditor e)
+    {
+        e.Body = Kit.Art.CarBody.Taxi;
+        e.PlaceAt(-2, 0);
+        e.Paint = 3;
+        e.PlaceAt(2, 0, Level.Generation.Heading.South);
     }
 }

@@ -62,6 +62,9 @@ public static class StoredKeys
     /// <summary>How large the interface's text is, in per cent of the design's: 100, 125 or 150 (see TextSize).</summary>
     public const string TextSize = "Ui.TextSize";
 
+    /// <summary>The best stars won on each of the player's own levels: "name=3;other=1" (names hold neither = nor ;).</summary>
+    public const string MyLevelsStars = "MyLevels.Stars";
+
     /// <summary>"Cash" is read by no code of this game but kept listed: it is one of the game's keys all the same.</summary>
     public const string Cash = "Cash";
 
@@ -78,7 +81,7 @@ public static class StoredKeys
     private static readonly string[] BestStarsKeys = MakeBestStarsKeys();
 
     // Declared after the key tables it lists, which must be filled first.
-    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon, DailyLastCountedUtc, DailyEndTold], [LastFreeTurnTimeTicks]);
+    public static readonly SettingsKeyTypes Types = new(IntKeys(), [RewardTag, LastFreeTurnTimeTicks, EndlessStars, DailyLastWon, DailyLastCountedUtc, DailyEndTold, MyLevelsStars], [LastFreeTurnTimeTicks]);
 
     /// <summary>The key a win of this scene stores 1 under, or null for a scene that is not a named level.</summary>
     public static string? UnlockKeyOf(string sceneName)

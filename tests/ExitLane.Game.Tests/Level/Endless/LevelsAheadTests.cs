@@ -38,6 +38,9 @@ public sealed class LevelsAheadTests
             Assert.True(ahead.Holds(MadeLevelOrder.Endless(FirstEndless).Key));
             Assert.True(host.Capture.Contains($"Endless {FirstEndless}: seed {FirstEndless}, difficulty"));
 
+            // Held while this test makes the same level itself to compare (a long call of its own, in which the
+            // worker would be done before the game had run a frame), then let go.
+            ahead.Held = true;
             host.Press("Endless Button");
             host.SecondsUntil(SceneNames.Endless);
             var gm = host.Engine.Objects.FindComponent<LevelController>();
@@ -46,6 +49,7 @@ public sealed class LevelsAheadTests
 
             // While this one is played, the next is made; the win panel's Next opens it in the frame of the press.
             host.Step();
+            ahead.Held = false;
             framesBeside = FramesWhileWorking(host, ahead);
             Assert.True(framesBeside > 10, $"the level ran {framesBeside} frames while the next was made");
             ahead.Settle();

@@ -1,0 +1,121 @@
+using System.Numerics;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Ui;
+using ExitLane.Game.Level.Build;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Editor;
+
+/// <summary>
+/// The "Editor" scene: the lot of the level being built under that level's own camera, its scenery without its
+/// cars, the editor's cars, and the tools round it: the lot and the body and paint of new cars at the top, the
+/// verdict and the tools under the lot.
+/// </summary>
+public static class EditorScene
+{
+    private const float ToolWidth = 166, ToolHeight = 104, ToolGap = 176;
+
+    public static void Build(Engine e)
+    {
+        var session = EditorSession.Of(e);
+        var editor = session.Editor(e);
+        var lot = editor.Review.Lot;
+        var pose = lot.Source.Camera;
+        var camera = SceneCamera.Build(e, pose.Position, pose.Rotation, pose.FieldOfView);
+        if (pose.Drag is { } drag)
+        {
+            // A lot taller than the screen is dragged along as in its level; a tap is one that barely moves.
+            var d = camera.Owner.Add<Level.CameraDrag>();
+            d.dragAxis = drag.Axis;
+            d.minY = drag.Min;
+            d.maxY = drag.Max;
+            d.dragSpeed = drag.Speed;
+        }
+        var bare = lot.Source with { Cars = [], Decorations = [.. lot.Source.Decorations.Where(d => d.Kind != DecorationKind.Shuttle)] };
+        SceneryBuilder.Build(e, bare);
+
+        var root = e.Objects.Create("Editor");
+        var screen = root.Add<EditorScreen>();
+        screen.Attach(session, editor);
+        root.Add<EditorBoard>().Editor = editor;
+
+        var canvas = UiKit.Canvas(e, "Editor Interface", 0);
+        var top = UiKit.Node(e, canvas, "Editor Top", new Place { Anchor = UiKit.Top, Offset = new(0, 0), Size = new(1080, 360) });
+        UiKit.Panel(top, new PanelLook { Color = Palette.Dim, Radius = 0 });
+        UiKit.Button(e, top, "Back Button", new ButtonLook { Anchor = new(0, 0), Offset = new(30, 30), Size = new(120, 120), Color = Palette.Blue, Icon = PictureNames.Back })
+            .BindClick(screen, nameof(EditorScreen.Back)).AnswerBack();
+        UiKit.Label(e, top, "Heading", "Make a level", new LabelLook { Anchor = UiKit.Top, Offset = new(60, 40), Size = new(700, 100), FontSize = 80, Color = Palette.White, Outlined = true });
+        Tool(e, top, screen, "Previous Lot", "<", nameof(EditorScreen.PreviousLot), new(-440, 170), Palette.Steel, 100);
+        screen.LotLabel = UiKit.Label(e, top, "Lot", "", new LabelLook { Anchor = UiKit.Top, Offset = new(-250, 180), Size = new(280, 80), FontSize = 34, Color = Palette.White });
+        Tool(e, top, screen, "Next Lot", ">", nameof(EditorScreen.NextLot), new(-60, 170), Palette.Steel, 100);
+        var body = Tool(e, top, screen, "Body", "Body", nameof(EditorScreen.NextBody), new(170, 170), Palette.Grape, 260);
+        screen.BodyLabel = UiKit.Label(e, body.Owner, "Body Name", "", new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, 40), Size = new(260, 50), FontSize = 32, Color = Palette.White });
+        Tool(e, top, screen, "Paint", "Paint", nameof(EditorScreen.NextPaint), new(420, 170), Palette.Tangerine, 200);
+        screen.Message = UiKit.Label(e, top, "Message", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 300), Size = new(1040, 56), FontSize = 36, Color = Palette.Sun });
+
+        var bottom = UiKit.Node(e, canvas, "Editor Bottom", new Place { Anchor = UiKit.Bottom, Offset = new(0, 0), Size = new(1080, 470) });
+        UiKit.Panel(bottom, new PanelLook { Color = Palette.Dim, Radius = 0 });
+        screen.Headline = UiKit.Label(e, bottom, "Verdict", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 14), Size = new(1040, 70), FontSize = 56, Color = Palette.White, Outlined = true });
+        screen.ReasonOne = UiKit.Label(e, bottom, "Verdict Line 1", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 88), Size = new(1060, 44), FontSize = 30, Color = Palette.White });
+        screen.ReasonTwo = UiKit.Label(e, bottom, "Verdict Line 2", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 132), Size = new(1060, 44), FontSize = 30, Color = Palette.White });
+        screen.Budgets = UiKit.Label(e, bottom, "Budgets", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 176), Size = new(1060, 44), FontSize = 30, Color = Palette.Silver });
+
+        string[] rowOne = ["New car", "Turn", "Left", "Straight", "Right", "Remove"];
+        string[] opsOne = [nameof(EditorScreen.NewCar), nameof(EditorScreen.TurnCar), nameof(EditorScreen.WayLeft), nameof(EditorScreen.WayStraight), nameof(EditorScreen.WayRight), nameof(EditorScreen.RemoveCar)];
+        string[] rowTwo = ["Undo", "Redo", "Try", "Save", "Code", "Paste"];
+        string[] opsTwo = [nameof(EditorScreen.UndoStep), nameof(EditorScreen.RedoStep), nameof(EditorScreen.Try), nameof(EditorScreen.Save), nameof(EditorScreen.ShowCode), nameof(EditorScreen.Paste)];
+        var tools = new UiButton[12];
+        for (int i = 0; i < 6; i++)
+        {
+            float x = (i - 2.5f) * ToolGap;
+            tools[i] = Tool(e, bottom, screen, rowOne[i], rowOne[i], opsOne[i], new(x, 232), i == 0 ? Palette.Green : i == 5 ? Palette.Red : Palette.Blue, ToolWidth);
+            tools[6 + i] = Tool(e, bottom, screen, rowTwo[i], rowTwo[i], opsTwo[i], new(x, 350), i < 2 ? Palette.Steel : Palette.Orange, ToolWidth);
+        }
+        tools[0].MarkFirstChoice();
+        screen.UndoButton = tools[6];
+        screen.RedoButton = tools[7];
+        screen.TryButton = tools[8];
+        screen.SaveButton = tools[9];
+        screen.CodeButton = tools[10];
+
+        var panels = UiKit.Canvas(e, "Editor Panels", 10);
+        screen.NamePanel = NamePanel(e, panels, screen);
+        screen.CodePanel = CodePanel(e, panels, screen);
+    }
+
+    private static UiButton Tool(Engine e, SceneObject parent, EditorScreen screen, string name, string caption, string operation, Vector2 at, Rgba color, float width) =>
+        UiKit.Button(e, parent, name + " Button", new ButtonLook { Anchor = UiKit.Top, Pivot = UiKit.Top, Offset = at, Size = new(width, ToolHeight), Color = color, Caption = caption, CaptionSize = 34 })
+            .BindClick(screen, operation);
+
+    private static SceneObject NamePanel(Engine e, SceneObject panels, EditorScreen screen)
+    {
+        var dim = UiKit.ModalDim(e, panels, "Name Panel");
+        var card = UiKit.Node(e, dim, "Name Card", new Place { Anchor = UiKit.Middle, Size = new(900, 520) });
+        UiKit.Panel(card, new PanelLook { Color = Palette.Card, Radius = 50, BlocksInput = true });
+        UiKit.Label(e, card, "Name Title", "Name the level", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(800, 90), FontSize = 64, Color = Palette.Ink });
+        screen.NameText = UiKit.Label(e, card, "Name", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 170), Size = new(820, 90), FontSize = 56, Color = Palette.Blue });
+        UiKit.Label(e, card, "Name Hint", "Type a name: letters, digits, spaces, - and _", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 270), Size = new(820, 50), FontSize = 30, Color = Palette.Ink });
+        UiKit.Button(e, card, "Save Name Button", new ButtonLook { Anchor = UiKit.Bottom, Pivot = UiKit.Bottom, Offset = new(-200, -40), Size = new(340, 120), Color = Palette.Green, Caption = "Save" })
+            .BindClick(screen, nameof(EditorScreen.ConfirmSave)).MarkFirstChoice();
+        UiKit.Button(e, card, "Cancel Name Button", new ButtonLook { Anchor = UiKit.Bottom, Pivot = UiKit.Bottom, Offset = new(200, -40), Size = new(340, 120), Color = Palette.Red, Caption = "Cancel" })
+            .BindClick(screen, nameof(EditorScreen.CancelSave)).AnswerBack();
+        dim.SetActive(false);
+        return dim;
+    }
+
+    private static SceneObject CodePanel(Engine e, SceneObject panels, EditorScreen screen)
+    {
+        var dim = UiKit.ModalDim(e, panels, "Code Panel");
+        var card = UiKit.Node(e, dim, "Code Card", new Place { Anchor = UiKit.Middle, Size = new(980, 600) });
+        UiKit.Panel(card, new PanelLook { Color = Palette.Card, Radius = 50, BlocksInput = true });
+        UiKit.Label(e, card, "Code Title", "The level's code", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(800, 90), FontSize = 64, Color = Palette.Ink });
+        for (int i = 0; i < screen.CodeLines.Length; i++)
+            screen.CodeLines[i] = UiKit.Label(e, card, i == 0 ? "Code" : $"Code Line {i + 1}", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 150 + i * 56), Size = new(940, 54), FontSize = 38, Color = Palette.Blue });
+        screen.CodeNote = UiKit.Label(e, card, "Code Note", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(900, 50), FontSize = 34, Color = Palette.Ink });
+        UiKit.Button(e, card, "Close Code Button", new ButtonLook { Anchor = UiKit.Bottom, Pivot = UiKit.Bottom, Offset = new(0, -40), Size = new(340, 120), Color = Palette.Blue, Caption = "Close" })
+            .BindClick(screen, nameof(EditorScreen.CloseCode)).AnswerBack().MarkFirstChoice();
+        dim.SetActive(false);
+        return dim;
+    }
+}

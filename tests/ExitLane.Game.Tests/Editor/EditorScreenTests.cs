@@ -1,0 +1,166 @@
+using System.Numerics;
+using ExitLane.Game.Editor;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Stored;
+using ExitLane.Game.Level.Generation;
+using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
+using ExitLane.Platform.Hosting;
+using ExitLane.Platform.Input;
+using ExitLane.Platform.Storage;
+using ExitLane.Platform.Ui;
+
+namespace ExitLane.Game.Tests.Editor;
+
+/// <summary>The editor's screen and My levels, played through presses, taps and keys as a player would.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class EditorScreenTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("exit-lane-editor-screen-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private HostOptions WithFiles() => new()
+    {
+        Engine = new EngineOptions { SteppedWork = true, Settings = SettingsStore.Open(Path.Combine(dir, DataPaths.SettingsFileName), new DebugLog()) },
+    };
+
+    private static void Keys(HeadlessHost host, params Key[] keys)
+    {
+        foreach (var k in keys) host.PressKey(k);
+        host.RunFrames(2);
+    }
+
+    [Fact]
+    public void Every_step_by_keys_and_by_the_mouse_then_try_the_level_win_it_and_come_back_to_the_editor()
+    {
+        var host = Screens.In(SceneNames.Editor, options: WithFiles());
+        var editor = EditorSession.Of(host.Engine).Editor(host.Engine);
+        Assert.Equal(0, editor.Level.Count);
+
+        // By keys: a new car in the middle of the lot, moved down two rows; another, turned with Shift+Right.
+        Keys(host, Key.N);
+        Assert.Equal(1, editor.Level.Count);
+        Keys(host, Key.Down);
+        Keys(host, Key.Down);
+        Assert.Equal(-2 * LotTemplate.GridStep, editor.Level.Cars[0].Z);
+        Assert.Null(host.Engine.Ui.Focused);
+
+        // By the mouse: a tap on the ground with nothing armed moves the selected car; New car then a tap places one.
+        host.Press("New car Button");
+        Assert.True(host.TapWorld(new Vector3(0, 0, 2 * LotTemplate.GridStep / 100f)));
+        host.RunFrames(2);
+        Assert.Equal(2, editor.Level.Count);
+        Assert.Equal(1, editor.Selected);
+        Keys(host, Key.LeftShift, Key.Right);
+        Assert.Equal(Heading.East, editor.Level.Cars[1].Heading);
+        host.Press("Right Button");
+        Assert.Equal(Turn.Right, editor.Level.Cars[1].Turn);
+        Keys(host, Key.LeftControl, Key.Z);
+        Assert.Equal(Turn.None, editor.Level.Cars[1].Turn);
+        Keys(host, Key.LeftControl, Key.Y);
+        Assert.Equal(Turn.Right, editor.Level.Cars[1].Turn);
+
+        // The ring goes over the tools with Tab while the arrows still steer the car.
+        Keys(host, Key.Tab);
+        Assert.NotNull(host.Engine.Ui.Focused);
+        var ringed = host.Engine.Ui.Focused;
+        Keys(host, Key.Left);
+        Assert.Same(ringed, host.Engine.Ui.Focused);
+        Assert.Equal(-LotTemplate.GridStep, editor.Level.Cars[1].X);
+        Keys(host, Key.Right);
+        Assert.Equal(0, editor.Level.Cars[1].X);
+        host.RunFrames(2);
+        Assert.Equal(VerdictKind.Winnable, editor.Verdict.Kind);
+        Assert.Contains("Winnable", host.Engine.Objects.FindByName("Verdict")!.Get<UiLabel>()!.Text);
+
+        // Try: the level as it plays, won through taps on its cars, and back to the editor with the level kept.
+        var built = editor.Level;
+        host.Press("Try Button");
+        host.SecondsUntil(LevelEditor.ProofScene);
+        host.RunSeconds(1);
+        host.TapCars([1, 0]);
+        // The win panel's Next leads back to the editor at once (the scene after this one is none of its).
+        Assert.True(host.RunUntil(() => host.Engine.Objects.FindByName("Next Button") != null, 600));
+        host.Press("Next Button");
+        host.SecondsUntil(SceneNames.Editor, 1);
+        Assert.True(EditorSession.Of(host.Engine).Editor(host.Engine).Level.SameAs(built));
+        editor = EditorSession.Of(host.Engine).Editor(host.Engine);
+        host.RunFrames(2);
+
+        // Its code by keys, pasted back by keys: the same level, to be proven again.
+        Keys(host, Key.LeftControl, Key.C);
+        Assert.StartsWith("XL-", host.Engine.Clipboard.GetText());
+        Assert.True(host.Engine.Objects.FindAnyByName("Code Panel")!.ActiveSelf);
+        Keys(host, Key.Escape);
+        Assert.False(host.Engine.Objects.FindAnyByName("Code Panel")!.ActiveSelf);
+        editor.Select(1);
+        Keys(host, Key.Delete);
+        Assert.Equal(1, editor.Level.Count);
+        Keys(host, Key.LeftControl, Key.V);
+        Assert.True(editor.Level.SameAs(built));
+        host.RunFrames(2);
+        Assert.True(editor.Proven);
+
+        // Saved under a typed name, by keys.
+        host.Press("Save Button");
+        Assert.True(host.Engine.Objects.FindAnyByName("Name Panel")!.ActiveSelf);
+        for (int i = 0; i < 12; i++) Keys(host, Key.Backspace);
+        Keys(host, Key.LeftShift, Key.T);
+        Keys(host, Key.W);
+        Keys(host, Key.O);
+        Keys(host, Key.Enter);
+        Assert.False(host.Engine.Objects.FindAnyByName("Name Panel")!.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(dir, MyLevels.FolderName, "Two.json")), host.Engine.Objects.FindByName("Message")!.Get<UiLabel>()!.Text + " | " + string.Join(",", Directory.GetFiles(dir, "*", SearchOption.AllDirectories)));
+    }
+
+    [Fact]
+    public void My_levels_shows_once_level_three_is_won_and_each_is_played_edited_and_removed_after_a_confirmation()
+    {
+        var host = Screens.In(SceneNames.LevelSelection, options: WithFiles());
+        Assert.False(host.Engine.Objects.FindAnyByName("My Levels Button")!.ActiveSelf, string.Join(",", host.Engine.Settings.Keys));
+        var level = new EditorLevel("Level5",
+        [
+            new CarPlan(0, -250, Heading.North, Turn.None, ExitLane.Game.Kit.Art.CarBody.Hatchback, 0),
+            new CarPlan(0, 250, Heading.East, Turn.Right, ExitLane.Game.Kit.Art.CarBody.Hatchback, 4),
+        ]);
+        var editor = new LevelEditor(host.Engine, level);
+        Assert.True(editor.Settle().Winnable);
+        Assert.True(MyLevels.Of(host.Engine).TrySave("Mine", editor, out string problem), problem);
+        host.Engine.Settings.SetInt(StoredKeys.UnlockKeyOf(3), 1);
+        host.RunFrames(2);
+        Assert.True(host.Engine.Objects.FindAnyByName("My Levels Button")!.ActiveSelf);
+
+        host.Press("My Levels Button");
+        Assert.Equal("Mine", host.Engine.Objects.FindByName("My Level Row 1")!.FindChild("Name")!.Get<UiLabel>()!.Text);
+        Assert.False(host.Engine.Objects.FindAnyByName("My Level Row 2")!.ActiveSelf);
+        host.Press("Play Button");
+        host.SecondsUntil(SceneNames.MyLevel);
+        host.RunSeconds(1);
+        host.TapCars([1, 0]);
+        host.SecondsUntil(SceneNames.LevelSelection, 10);
+        host.RunFrames(2);
+        Assert.Equal(3, OwnStars.Of(host.Engine.Settings, "Mine"));
+
+        host.Press("My Levels Button");
+        host.Press("Edit Button");
+        host.SecondsUntil(SceneNames.Editor);
+        Assert.True(EditorSession.Of(host.Engine).Editor(host.Engine).Level.SameAs(level));
+        Assert.Equal("Mine", EditorSession.Of(host.Engine).Name);
+
+        host.Engine.Scenes.Load(SceneNames.LevelSelection);
+        host.SecondsUntil(SceneNames.LevelSelection);
+        host.RunFrames(2);
+        host.Press("My Levels Button");
+        host.Press("Remove Button");
+        Assert.True(host.Engine.Objects.FindAnyByName("Remove Level Panel")!.ActiveSelf);
+        host.Press("Remove No Button");
+        Assert.True(File.Exists(Path.Combine(dir, MyLevels.FolderName, "Mine.json")));
+        host.Press("Remove Button");
+        host.Press("Remove Yes Button");
+        Assert.False(File.Exists(Path.Combine(dir, MyLevels.FolderName, "Mine.json")));
+        Assert.Equal(0, OwnStars.Of(host.Engine.Settings, "Mine"));
+        Assert.True(host.Engine.Objects.FindAnyByName("My Levels Empty")!.ActiveSelf);
+    }
+}
