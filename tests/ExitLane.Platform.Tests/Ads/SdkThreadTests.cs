@@ -48,6 +48,56 @@ public class SdkThreadTests
     }
 
     [Fact]
+    public void On_a_stepped_clock_work_due_at_once_waits_for_the_next_advance()
+    {
+        var clock = SdkClock.Stepped();
+        using var thread = new SdkThread("test", clock, new DebugLog());
+        using var delivered = new ManualResetEventSlim();
+        bool hiddenFirst = false;
+        bool hidden = false;
+        thread.Post(() =>
+        {
+            hiddenFirst = hidden;
+            delivered.Set();
+        });
+
+        // What the caller does next, however long it takes, comes before the answer.
+        Assert.False(delivered.Wait(TimeSpan.FromMilliseconds(200)), "delivered while the caller was still at work");
+        hidden = true;
+        clock.Settle();
+        Assert.True(delivered.IsSet);
+        Assert.True(hiddenFirst);
+    }
+
+    [Fact]
+    public void Work_of_several_threads_due_at_one_moment_is_delivered_one_at_a_time_in_the_order_scheduled()
+    {
+        var clock = SdkClock.Stepped();
+        using var first = new SdkThread("first", clock, new DebugLog());
+        using var second = new SdkThread("second", clock, new DebugLog());
+        var order = new EventLog();
+        int inside = 0, overlaps = 0;
+        var expected = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            string line = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            expected.Add(line);
+            (i % 3 == 0 ? second : first).Schedule(0.5, () =>
+            {
+                if (Interlocked.Increment(ref inside) > 1) Interlocked.Increment(ref overlaps);
+                order.Add(line);
+                Thread.SpinWait(2000);
+                Interlocked.Decrement(ref inside);
+            });
+        }
+
+        clock.Advance(0.5);
+
+        Assert.Equal(expected, order.Lines);
+        Assert.Equal(0, overlaps);
+    }
+
+    [Fact]
     public void A_callback_that_throws_is_logged_and_the_thread_goes_on()
     {
         var clock = SdkClock.Stepped();

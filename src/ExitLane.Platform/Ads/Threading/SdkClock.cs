@@ -6,12 +6,18 @@ namespace ExitLane.Platform.Ads.Threading;
 /// The time the SDK threads work to. A live clock follows the wall clock (the window). A stepped clock stands still
 /// until <see cref="Advance"/> moves it, and then waits until every SDK thread on it has delivered what fell due:
 /// headless runs and tests get callbacks on the SDK's own threads, in a fixed order, without real waiting.
+/// On a stepped clock the threads deliver only inside <see cref="Advance"/>, while its caller waits, and one callback
+/// at a time across all of them: what the caller does after asking for something (a view hidden right after its
+/// load, a second request) always comes before the answer, and answers of several SDKs at one moment keep the order
+/// they were asked for.
 /// </summary>
 public sealed class SdkClock
 {
     private readonly Stopwatch? watch;
     private readonly List<SdkThread> threads = [];
     private double steppedNow;
+    private long scheduled;
+    private int advancing;
 
     private SdkClock(bool stepped)
     {
@@ -47,8 +53,16 @@ public sealed class SdkClock
         lock (Gate)
         {
             if (seconds > 0) steppedNow += seconds;
-            Monitor.PulseAll(Gate);
-            while (AnyDueOrBusy()) Monitor.Wait(Gate);
+            advancing++;
+            try
+            {
+                Monitor.PulseAll(Gate);
+                while (AnyDueOrBusy()) Monitor.Wait(Gate);
+            }
+            finally
+            {
+                advancing--;
+            }
         }
     }
 
@@ -71,6 +85,22 @@ public sealed class SdkClock
 
     /// <summary>Caller holds <see cref="Gate"/>.</summary>
     internal double NowLocked => watch != null ? watch.Elapsed.TotalSeconds : steppedNow;
+
+    /// <summary>Caller holds <see cref="Gate"/>. Ties of one moment, on any thread of this clock, go in this order.</summary>
+    internal long NextOrderLocked() => scheduled++;
+
+    /// <summary>
+    /// Stepped clocks, caller holds <see cref="Gate"/>: whether <paramref name="thread"/> may deliver the work it has
+    /// first, due at <paramref name="when"/>. Only during an advance, once it is due, while no thread is delivering
+    /// and no thread has earlier work.
+    /// </summary>
+    internal bool MayDeliverLocked(SdkThread thread, (double Due, long Order) when)
+    {
+        if (advancing == 0 || when.Due > steppedNow) return false;
+        foreach (var t in threads)
+            if (t != thread && t.HoldsBackLocked(when)) return false;
+        return true;
+    }
 
     private bool AnyDueOrBusy()
     {

@@ -14,7 +14,6 @@ public sealed class SdkThread : IDisposable
     private readonly DebugLog log;
     private static readonly TimeSpan IdleExit = TimeSpan.FromSeconds(5);
     private readonly PriorityQueue<Action, (double Due, long Order)> work = new();
-    private long order;
     private Thread? thread;
     private bool busy;
     private bool stopping;
@@ -48,7 +47,7 @@ public sealed class SdkThread : IDisposable
         lock (clock.Gate)
         {
             if (stopping) return;
-            work.Enqueue(step, (clock.NowLocked + delaySeconds, order++));
+            work.Enqueue(step, (clock.NowLocked + delaySeconds, clock.NextOrderLocked()));
             if (thread == null) Start();
             Monitor.PulseAll(clock.Gate);
         }
@@ -64,6 +63,10 @@ public sealed class SdkThread : IDisposable
     /// <summary>Caller holds the clock's gate.</summary>
     internal bool HasDueOrBusyLocked(double now) =>
         busy || (work.TryPeek(out _, out var when) && when.Due <= now);
+
+    /// <summary>Caller holds the clock's gate: this thread is delivering, or has work before <paramref name="other"/>.</summary>
+    internal bool HoldsBackLocked((double Due, long Order) other) =>
+        busy || (work.TryPeek(out _, out var when) && (when.Due < other.Due || (when.Due == other.Due && when.Order < other.Order)));
 
     private void Loop()
     {
@@ -85,13 +88,25 @@ public sealed class SdkThread : IDisposable
                     }
                     continue;
                 }
-                double wait = when.Due - clock.NowLocked;
-                if (wait > 0)
+                if (clock.IsStepped)
                 {
-                    // A stepped clock only moves when Advance pulses the gate; a live one is checked again in time.
-                    if (clock.IsStepped) Monitor.Wait(gate);
-                    else Monitor.Wait(gate, TimeSpan.FromSeconds(Math.Min(wait, 0.25)));
-                    continue;
+                    // Work due at once still waits for the advance at the end of the frame, so the main thread's
+                    // frame never races the callbacks. Every change that could let it through pulses the gate.
+                    if (!clock.MayDeliverLocked(this, when))
+                    {
+                        Monitor.Wait(gate);
+                        continue;
+                    }
+                }
+                else
+                {
+                    double wait = when.Due - clock.NowLocked;
+                    if (wait > 0)
+                    {
+                        // A live clock is checked again in time.
+                        Monitor.Wait(gate, TimeSpan.FromSeconds(Math.Min(wait, 0.25)));
+                        continue;
+                    }
                 }
                 work.Dequeue();
                 busy = true;
