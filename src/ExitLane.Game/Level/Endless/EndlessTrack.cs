@@ -43,9 +43,23 @@ public static class EndlessTrack
     public static long SlotOf(int level)
     {
         int step = DifficultyOf(level);
-        long slot = 0;
-        for (int n = 1; n < level; n++) if (DifficultyOf(n) == step) slot++;
-        return slot;
+        // Once the base step stops rising the steps only repeat the swing, so the far track is counted by whole
+        // turns of it: a level near the integer limit must not walk two billion levels before it opens.
+        long before = Math.Max(0L, level - 1L);
+        int direct = (int)Math.Min(before, (long)(DifficultyStep.Hardest - 1) * LevelsPerStep + Swing.Length);
+        long slot = CountAt(step, 1, direct);
+        long rest = before - direct;
+        if (rest == 0) return slot;
+        long perTurn = CountAt(step, direct + 1, Swing.Length);
+        return slot + rest / Swing.Length * perTurn + CountAt(step, direct + 1, (int)(rest % Swing.Length));
+    }
+
+    // The levels of `step` among the `count` levels from `first` on.
+    private static long CountAt(int step, int first, int count)
+    {
+        long found = 0;
+        for (int i = 0; i < count; i++) if (DifficultyOf(first + i) == step) found++;
+        return found;
     }
 
     /// <summary>What to make for endless level N.</summary>
