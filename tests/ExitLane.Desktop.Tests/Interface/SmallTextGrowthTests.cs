@@ -21,6 +21,7 @@ public class SmallTextGrowthTests
     {
         { GameScenes.MainMenu, "", ["Tagline"] },
         { GameScenes.MainMenu, "Settings Button", ["Sound effects Label"] },
+        { GameScenes.MainMenu, "Settings Button,Options Button", ["Colour-blind Label"] },
         { "Level1", "", ["Timer Text", "Time Ad Text", "Three Star Marker Time", "Two Star Marker Time"] },
         { "Level1", "win", ["Star 1 Needs Text", "Star 2 Needs Text", "Double Coins Hint"] },
         { "Level3", "Pause Button", ["Keys Line"] },
@@ -40,7 +41,11 @@ public class SmallTextGrowthTests
         }
         else if (bringUp.Length > 0)
         {
-            engine.Objects.FindByName(bringUp)!.Get<UiButton>()!.Click();
+            foreach (var button in bringUp.Split(','))
+            {
+                engine.Objects.FindByName(button)!.Get<UiButton>()!.Click();
+                for (int i = 0; i < 40; i++) window.Frame(1f / 60f);
+            }
         }
         for (int i = 0; i < 150; i++) window.Frame(1f / 60f);
         try

@@ -17,6 +17,9 @@ public static class LevelPanels
     /// <summary>How much the pause card's footer rows grow with the text size: room for two lines at 150 %.</summary>
     private const float FooterGrowth = 1.6f;
 
+    /// <summary>Reference pixels of air the footer gains over the buttons at 150 % text.</summary>
+    private const float FooterAir = 24;
+
     /// <param name="notes">lines shown above the keys line, each 56 units high (a level file's rating)</param>
     public static SceneObject BuildPause(Engine e, SceneObject canvas, LevelController level, IReadOnlyList<string>? notes = null)
     {
@@ -43,7 +46,8 @@ public static class LevelPanels
         // size grows the footer and each row together (onto two lines), and the card by as much, so none meet.
         float footer = noteCount == 0 ? 50 : 120 + 56 * (noteCount - 1);
         var foot = UiKit.Grows(UiKit.Node(e, card, "Pause Footer", new Place { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, footer) }), new Vector2(0, FooterGrowth));
-        UiKit.Grows(card, new Vector2(0, FooterGrowth * footer / cardHeight));
+        // The card grows a little more than the footer: two lines fill their rows, where one left air round it.
+        UiKit.Grows(card, new Vector2(0, (FooterGrowth * footer + 2 * FooterAir) / cardHeight));
         UiKit.Grows(UiKit.Label(e, foot, "Keys Line", KeysLine(level, e.Input.Bindings), new LabelLook { Anchor = new(0.5f, 1 - 25 / footer), Pivot = UiKit.Middle, Size = new(760, 50), FontSize = 38, Color = Palette.Ink }),
             new Vector2(0, FooterGrowth), wrap: true);
         for (int i = 0; i < noteCount; i++)
