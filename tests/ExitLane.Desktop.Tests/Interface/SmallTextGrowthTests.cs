@@ -12,7 +12,7 @@ namespace ExitLane.Desktop.Tests.Interface;
 /// 150 % text as at 100 %, measured with the window's font as the renderer fits them, portrait and landscape.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public class SmallTextGrowthTests
+public class SmallTextGrowthTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const float Factor = 1.2f;
     private static readonly (int Width, int Height)[] Screens = [(540, 960), (1280, 720)];
@@ -60,6 +60,7 @@ public class SmallTextGrowthTests
                     float designed = window.Interface.LabelLayout(engine, label).Size;
                     engine.Ui.TextScale = 1.5f;
                     float large = window.Interface.LabelLayout(engine, label).Size;
+                    output.WriteLine($"{name} at {w}×{h}: {designed:0.0} -> {large:0.0} px, × {large / designed:0.00}");
                     Assert.True(large >= designed * Factor, $"'{label.Text}' ({name}) at {w}×{h}: {designed:0.0} px at 100 %, {large:0.0} px at 150 %");
                 }
             }

@@ -197,6 +197,10 @@ public static class ScenarioTable
             Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.TextSize] = 150 } },
             Steps = [new WaitSeconds(1), new WinLevel()],
         },
+        new("MainMenuLargeText", GameScenes.MainMenu, 2, [Shown("Tagline")])
+        {
+            Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.TextSize] = 150 } },
+        },
         new("PauseLargeText", "Level3", 2, [Shown("Pause Panel"), Shown("Keys Line")])
         {
             Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.TextSize] = 150 } },
