@@ -77,6 +77,8 @@ internal sealed class InterfaceRenderer : IDisposable
             if (color.A == 0) continue;
             var rect = RectOf(box, scale);
             if (rect.Width <= 0.5f || rect.Height <= 0.5f) continue;
+            // Two lines are drawn directly: the texture holds one.
+            if (BreakOf(label, rect, label.FontSize * text * (scale * box.TotalScale), text).Break >= 0) continue;
             outlined.Prepare(label, label.Text, rect, label.FontSize * text * (scale * box.TotalScale), color, AlignOf(label));
         }
     }
@@ -134,9 +136,21 @@ internal sealed class InterfaceRenderer : IDisposable
         var box = label.Owner.Get<UiBox>()!;
         float scale = engine.Ui.ScreenScale;
         var rect = RectOf(box, scale);
-        var (size, at, extent) = TextDraw.Fit(font, label.Text, rect, label.FontSize * engine.Ui.TextScale * scale * box.TotalScale, AlignOf(label));
+        float preferred = label.FontSize * engine.Ui.TextScale * scale * box.TotalScale;
+        var (two, cut) = BreakOf(label, rect, preferred, engine.Ui.TextScale);
+        if (cut >= 0)
+        {
+            var (at1, extent1, at2, extent2) = TextLines.Place(font, label.Text, cut, rect, two, AlignOf(label));
+            float x = MathF.Min(at1.X, at2.X), right = MathF.Max(at1.X + extent1.X, at2.X + extent2.X);
+            return (rect, two, new Rectangle(x, at1.Y, right - x, at2.Y + extent2.Y - at1.Y));
+        }
+        var (size, at, extent) = TextDraw.Fit(font, label.Text, rect, preferred, AlignOf(label));
         return (rect, size, new Rectangle(at.X, at.Y, extent.X, extent.Y));
     }
+
+    /// <summary>Where a label that may wrap breaks this frame, and the size of its two lines (-1: it stays on one).</summary>
+    private (float Size, int Break) BreakOf(UiLabel label, Rectangle rect, float preferred, float text) =>
+        label.Wrap && text > 1f ? TextLines.Fit(font, label.Text, rect, preferred, AlignOf(label)) : (0f, -1);
 
     private static Art2D.TextAlign AlignOf(UiLabel label) => label.Align switch
     {
@@ -261,11 +275,32 @@ internal sealed class InterfaceRenderer : IDisposable
         if (color.A == 0) return;
         float size = label.FontSize * textScale * scale;
         var align = AlignOf(label);
+        var (two, cut) = BreakOf(label, rect, size, textScale);
+        if (cut >= 0)
+        {
+            DrawLines(label, rect, two, color, align, cut);
+            return;
+        }
         if (label.Outlined)
         {
             if (!outlined.TryDraw(label, rect)) OutlinedLabels.DrawLayers(font, label.Text, rect, size, color, align);
             return;
         }
         TextDraw.DrawTextFittedShadowed(font, label.Text, rect, size, color, new Color(20, 24, 60, (int)(color.A * 0.35f)), align);
+    }
+
+    private void DrawLines(UiLabel label, Rectangle rect, float size, Color color, Art2D.TextAlign align, int cut)
+    {
+        ReadOnlySpan<char> line1 = TextLines.First(label.Text, cut), line2 = TextLines.Second(label.Text, cut);
+        var (top, bottom) = TextLines.Halves(rect);
+        if (label.Outlined)
+        {
+            OutlinedLabels.DrawLayers(font, line1, top, size, color, align);
+            OutlinedLabels.DrawLayers(font, line2, bottom, size, color, align);
+            return;
+        }
+        var shadow = new Color(20, 24, 60, (int)(color.A * 0.35f));
+        TextDraw.DrawTextFittedShadowed(font, line1, top, size, color, shadow, align);
+        TextDraw.DrawTextFittedShadowed(font, line2, bottom, size, color, shadow, align);
     }
 }

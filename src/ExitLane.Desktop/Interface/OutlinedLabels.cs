@@ -49,7 +49,10 @@ internal sealed class OutlinedLabels : IDisposable
     public static Color InkFor(Color color) => new(30, 34, 70, (int)color.A);
 
     /// <summary>Draws the nine layers straight into whatever is being drawn.</summary>
-    public static void DrawLayers(Font font, string text, Rectangle rect, float size, Color color, TextAlign align)
+    public static void DrawLayers(Font font, string text, Rectangle rect, float size, Color color, TextAlign align) =>
+        DrawLayers(font, text.AsSpan(), rect, size, color, align);
+
+    public static void DrawLayers(Font font, ReadOnlySpan<char> text, Rectangle rect, float size, Color color, TextAlign align)
     {
         float w = OutlineWidth(size);
         var ink = InkFor(color);

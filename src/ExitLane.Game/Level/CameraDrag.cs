@@ -94,9 +94,45 @@ public sealed class CameraDrag : Behaviour
 
     // The stroke's range: the limits, widened to take in where the camera stood at the press, so the press itself
     // never pulls the camera back inside them.
-    private float Low => MathF.Min(minY, dragOriginAlong);
+    private float Low => MathF.Min(Limits.Min, dragOriginAlong);
 
-    private float High => MathF.Max(maxY, dragOriginAlong);
+    private float High => MathF.Max(Limits.Max, dragOriginAlong);
+
+    /// <summary>
+    /// The limits for the view drawn now. They were set for the designed view; a wide screen narrows it
+    /// (<see cref="ExitLane.Platform.Cameras.Camera.ViewFieldOfView"/>), and the narrowed view sees less of the ground
+    /// at each end, so the limits reach out by as much: the ground the designed view could be dragged over can all
+    /// still be brought into view.
+    /// </summary>
+    public (float Min, float Max) Limits
+    {
+        get
+        {
+            var camera = Engine.Cameras.Main;
+            if (camera == null) return (minY, maxY);
+            float designed = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            float drawn = MathF.Tan(camera.ViewFieldOfView * MathF.PI / 360f);
+            if (!(drawn < designed * 0.999f)) return (minY, maxY);
+            var s = camera.Spatial;
+            var axis = Axis;
+            if (GroundAlong(s.Position, s.Forward + s.Up * designed, axis) is not { } farDesigned
+                || GroundAlong(s.Position, s.Forward - s.Up * designed, axis) is not { } nearDesigned
+                || GroundAlong(s.Position, s.Forward + s.Up * drawn, axis) is not { } farDrawn
+                || GroundAlong(s.Position, s.Forward - s.Up * drawn, axis) is not { } nearDrawn)
+                return (minY, maxY);
+            float highDesigned = MathF.Max(farDesigned, nearDesigned), lowDesigned = MathF.Min(farDesigned, nearDesigned);
+            float highDrawn = MathF.Max(farDrawn, nearDrawn), lowDrawn = MathF.Min(farDrawn, nearDrawn);
+            return (minY - MathF.Max(0, lowDrawn - lowDesigned), maxY + MathF.Max(0, highDesigned - highDrawn));
+        }
+    }
+
+    /// <summary>Where a ray from the camera meets the ground, measured along the axis; null when it never does.</summary>
+    private static float? GroundAlong(Vector3 from, Vector3 direction, Vector3 axis)
+    {
+        if (direction.Y > -1e-4f || from.Y <= 0f) return null;
+        var ground = from + direction * (-from.Y / direction.Y);
+        return Vector3.Dot(ground, axis);
+    }
 
     /// <summary>True when the pointer is over an interface element that takes presses.</summary>
     public bool IsPointerOverUIObject() => Engine.Ui.Raycast(Input.PointerPosition) != null;

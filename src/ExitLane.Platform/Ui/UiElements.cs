@@ -38,6 +38,12 @@ public sealed class UiLabel : Component
     /// <summary>A dark outline behind the letters, for text over busy backgrounds.</summary>
     public bool Outlined { get => shownOutlined; set => SetShown(ref shownOutlined, value); }
     private bool shownOutlined;
+    /// <summary>
+    /// Above the designed text size, the text may break at a space onto a second line when that draws it larger
+    /// (a box given the height for two). At 100 % it stays on one line, as designed.
+    /// </summary>
+    public bool Wrap { get => shownWrap; set => SetShown(ref shownWrap, value); }
+    private bool shownWrap;
 }
 
 /// <summary>Shows a named picture from the renderer's picture registry. The name can be read back (game logic does).</summary>

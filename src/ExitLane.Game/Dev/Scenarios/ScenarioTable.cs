@@ -204,6 +204,15 @@ public static class ScenarioTable
             Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.TextSize] = 150 } },
             Steps = [new WaitSeconds(1), new WinLevel()],
         },
+        new("MainMenuLargeText", GameScenes.MainMenu, 2, [Shown("Tagline")])
+        {
+            Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.TextSize] = 150 } },
+        },
+        new("PauseLargeText", "Level3", 2, [Shown("Pause Panel"), Shown("Keys Line")])
+        {
+            Start = new StartingData { Ints = new Dictionary<string, int> { [StoredKeys.TextSize] = 150 } },
+            Steps = [new WaitSeconds(1), new Press("Pause Button")],
+        },
         new("PauseHint", "Level3", 2, [Shown("Pause Panel"), Shown("Hint Free Badge")])
         {
             Steps = [new WaitSeconds(1), new Press("Pause Button")],

@@ -45,7 +45,8 @@ public sealed class AidRows : Behaviour
     {
         var row = UiKit.Node(e, card, title + " Row", new Place { Anchor = UiKit.Top, Offset = new(0, y), Size = new(740, 170) });
         UiKit.Panel(row, new PanelLook { Color = Palette.CardBottom, Radius = 50 });
-        UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = UiKit.Left, Offset = new(40, 0), Size = new(400, 90), FontSize = 56, Color = Palette.Ink, Align = TextAlign.Left });
+        // The row has the height for its title on two lines, which a larger text size takes.
+        UiKit.Grows(UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = UiKit.Left, Offset = new(40, 0), Size = new(400, 90), FontSize = 56, Color = Palette.Ink, Align = TextAlign.Left }), new System.Numerics.Vector2(0, 1.33f), wrap: true);
         return row;
     }
 

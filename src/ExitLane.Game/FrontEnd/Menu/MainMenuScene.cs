@@ -44,7 +44,8 @@ public static class MainMenuScene
 
         var canvas = UiKit.Canvas(e, "Menu Interface", 1);
         Backdrop.Title(e, canvas, 250 + UiKit.TopBannerClearance);
-        UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450 + UiKit.TopBannerClearance), Size = new(960, 80), FontSize = 48, Color = Palette.White, Outlined = true });
+        // It fills the width at 100 %; a larger text size takes it onto a second line, grown down into the room above Play.
+        UiKit.Grows(UiKit.Label(e, canvas, "Tagline", "Clear the car park, one car at a time", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 450 + UiKit.TopBannerClearance), Size = new(960, 80), FontSize = 48, Color = Palette.White, Outlined = true }), new Vector2(0, 1.1f), wrap: true);
 
         var coins = UiKit.Node(e, canvas, "Coins", new Place { Anchor = UiKit.Top, Offset = new(0, 60 + UiKit.TopBannerClearance), Size = new(360, 112) });
         UiKit.Panel(coins, new PanelLook { Color = Palette.Pill, Radius = 56 });

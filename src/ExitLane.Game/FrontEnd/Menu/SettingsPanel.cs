@@ -60,7 +60,8 @@ public static class SettingsPanel
         float y = RowY(index);
         var row = UiKit.Node(e, card, title + " Row", new Place { Anchor = UiKit.Top, Offset = new(0, y), Size = new(740, 170) });
         UiKit.Panel(row, new PanelLook { Color = Palette.CardBottom, Radius = 50 });
-        UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = UiKit.Left, Offset = new(40, 0), Size = new(420, 90), FontSize = 56, Color = Palette.Ink, Align = TextAlign.Left });
+        // The row has the height for its title on two lines, which a larger text size takes.
+        UiKit.Grows(UiKit.Label(e, row, title + " Label", title, new LabelLook { Anchor = UiKit.Left, Offset = new(40, 0), Size = new(420, 90), FontSize = 56, Color = Palette.Ink, Align = TextAlign.Left }), new Vector2(0, 1.33f), wrap: true);
         var place = new ButtonLook { Anchor = UiKit.Right, Offset = new(-30, 0), Size = new(230, 130) };
         var on = UiKit.Button(e, row, title + " On", place with { Color = Palette.Green, Caption = "On", Icon = onIcon }).BindClick(menu, onHandler);
         var off = UiKit.Button(e, row, title + " Off", place with { Color = Palette.Red, Caption = "Off", Icon = offIcon }).BindClick(menu, offHandler);

@@ -90,6 +90,23 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Lets a box grow with the player's text size (see <see cref="UiBox.TextGrowth"/>), its label breaking onto a
+    /// second line when it has the height for one: a small text in a tight box still grows.
+    /// </summary>
+    public static T Grows<T>(T part, Vector2 growth, bool wrap = false) where T : Component
+    {
+        part.Owner.Get<UiBox>()!.TextGrowth = growth;
+        if (wrap && part.Owner.Get<UiLabel>() is { } label) label.Wrap = true;
+        return part;
+    }
+
+    public static SceneObject Grows(SceneObject node, Vector2 growth)
+    {
+        node.Get<UiBox>()!.TextGrowth = growth;
+        return node;
+    }
+
     public static UiPicture Picture(Engine e, SceneObject parent, string name, string picture, Place place)
     {
         var pic = Node(e, parent, name, place).Add<UiPicture>();

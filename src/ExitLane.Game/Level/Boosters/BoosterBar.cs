@@ -49,10 +49,11 @@ public static class BoosterBar
         var adButton = UiKit.Button(e, row, name + " Booster Ad", new ButtonLook { Anchor = UiKit.Middle, Offset = place, Size = new(180, 180), Color = Palette.Orange, Icon = icon })
             .BindClick(level, byAd);
         var adFace = UiKit.Wide(adButton.Owner, wide);
-        var offer = UiKit.Node(e, adFace, name + " Ad Badge", new Place { Anchor = new Vector2(1, 0), Offset = new(24, -18), Size = new(108, 72) });
+        // The badge widens leftwards over the button's face with the text size, its "+1" with it.
+        var offer = UiKit.Grows(UiKit.Node(e, adFace, name + " Ad Badge", new Place { Anchor = new Vector2(1, 0), Offset = new(24, -18), Size = new(108, 72) }), new Vector2(0.45f, 0));
         UiKit.Panel(offer, new PanelLook { Color = Palette.Green, Radius = 30 });
         UiKit.Picture(e, offer, name + " Ad Icon", PictureNames.Play, new Place { Anchor = UiKit.Left, Offset = new(6, 0), Size = new(48, 48) });
-        UiKit.Label(e, offer, name + " Ad Text", "+1", new LabelLook { Anchor = UiKit.Right, Offset = new(-6, 0), Size = new(54, 60), FontSize = 40, Color = Rgba.White });
+        UiKit.Grows(UiKit.Label(e, offer, name + " Ad Text", "+1", new LabelLook { Anchor = UiKit.Right, Offset = new(-6, 0), Size = new(54, 60), FontSize = 40, Color = Rgba.White }), new Vector2(0.6f, 0));
         // Until the first frame shows the right face, the stock face stands alone.
         adFace.SetActive(false);
         return (adFace, stockFace, stock);

@@ -9,7 +9,8 @@ namespace ExitLane.Game.Level.Build;
 /// <summary>
 /// What a level's camera keeps in view on a wide screen: every car where it stands, roof and all, with a little
 /// ground round it, seen from the designed pose; and the strips of a wide screen the level's interface keeps (the
-/// top bar's clock at the top, the title, moves and boosters at the sides).
+/// top bar's clock at the top, the title, moves and boosters at the sides). A lot the player drags is framed by its
+/// width.
 /// </summary>
 public static class LotFraming
 {
@@ -61,6 +62,10 @@ public static class LotFraming
                 any = true;
             }
         }
-        return any ? new CameraFraming(left, rightmost, bottom, top, TopClear, bannerBelow ? BannerClear : BottomClear, SideClear) : null;
+        if (!any) return null;
+        // A lot the player drags is framed by its width alone: its length is what the drag is for, and the drag's
+        // limits reach out as far as the narrowed view needs (CameraDrag.Limits).
+        if (pose.Drag != null) (bottom, top) = (0f, 0f);
+        return new CameraFraming(left, rightmost, bottom, top, TopClear, bannerBelow ? BannerClear : BottomClear, SideClear);
     }
 }

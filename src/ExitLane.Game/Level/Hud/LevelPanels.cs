@@ -14,13 +14,20 @@ namespace ExitLane.Game.Level.Hud;
 /// </summary>
 public static class LevelPanels
 {
+    /// <summary>How much the pause card's footer rows grow with the text size: room for two lines at 150 %.</summary>
+    private const float FooterGrowth = 1.6f;
+
+    /// <summary>Reference pixels of air the footer gains over the buttons at 150 % text.</summary>
+    private const float FooterAir = 24;
+
     /// <param name="notes">lines shown above the keys line, each 56 units high (a level file's rating)</param>
     public static SceneObject BuildPause(Engine e, SceneObject canvas, LevelController level, IReadOnlyList<string>? notes = null)
     {
         var root = UiKit.ModalDim(e, canvas, "Pause Panel");
         bool hint = level.Hint != null;
         int noteCount = notes?.Count ?? 0;
-        var card = PanelCard.Build(e, root, "Pause Card", new Vector2(820, (hint ? 1100 : 920) + 56 * noteCount + (noteCount > 0 ? 20 : 0)));
+        float cardHeight = (hint ? 1100 : 920) + 56 * noteCount + (noteCount > 0 ? 20 : 0);
+        var card = PanelCard.Build(e, root, "Pause Card", new Vector2(820, cardHeight));
         PanelCard.Title(e, card, "Paused", Palette.Blue);
         UiKit.Label(e, card, "Pause Hint", "The clock keeps ticking!", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 200), Size = new(700, 80), FontSize = 48, Color = Palette.Ink });
         UiKit.Button(e, card, "Resume Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, 330), Size = new(560, 150), Color = Palette.Green, Caption = "Resume", Icon = PictureNames.Play })
@@ -35,11 +42,19 @@ public static class LevelPanels
             .BindClick(level, nameof(LevelController.Onrestart));
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Top, Offset = new(0, below + 180), Size = new(560, 150), Color = Palette.Blue, Caption = "Home", Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.Onhome));
-        UiKit.Label(e, card, "Keys Line", KeysLine(level, e.Input.Bindings), new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, 50), FontSize = 38, Color = Palette.Ink });
+        // The keys line and the notes stand in a footer whose rows are placed by share of its height: a larger text
+        // size grows the footer and each row together (onto two lines), and the card by as much, so none meet.
+        float footer = noteCount == 0 ? 50 : 120 + 56 * (noteCount - 1);
+        var foot = UiKit.Grows(UiKit.Node(e, card, "Pause Footer", new Place { Anchor = UiKit.Bottom, Offset = new(0, -30), Size = new(760, footer) }), new Vector2(0, FooterGrowth));
+        // The card grows a little more than the footer: two lines fill their rows, where one left air round it.
+        UiKit.Grows(card, new Vector2(0, (FooterGrowth * footer + 2 * FooterAir) / cardHeight));
+        UiKit.Grows(UiKit.Label(e, foot, "Keys Line", KeysLine(level, e.Input.Bindings), new LabelLook { Anchor = new(0.5f, 1 - 25 / footer), Pivot = UiKit.Middle, Size = new(760, 50), FontSize = 38, Color = Palette.Ink }),
+            new Vector2(0, FooterGrowth), wrap: true);
         for (int i = 0; i < noteCount; i++)
         {
-            UiKit.Label(e, card, "Pause Note " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), notes![i],
-                new LabelLook { Anchor = UiKit.Bottom, Offset = new(0, -100 - 56 * (noteCount - 1 - i)), Size = new(760, 50), FontSize = 34, Color = Palette.Ink });
+            float up = 95 + 56 * (noteCount - 1 - i);
+            UiKit.Grows(UiKit.Label(e, foot, "Pause Note " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), notes![i],
+                new LabelLook { Anchor = new(0.5f, 1 - up / footer), Pivot = UiKit.Middle, Size = new(760, 50), FontSize = 34, Color = Palette.Ink }), new Vector2(0, FooterGrowth), wrap: true);
         }
         root.SetActive(false);
         return root;

@@ -13,6 +13,12 @@ namespace ExitLane.Game.Level.Hud;
 /// </summary>
 public static class PlayHud
 {
+    /// <summary>Reference pixels the clock's digits widen by at 150 % text: room for them 1.2 times as large.</summary>
+    private const float ClockGrowth = 28;
+
+    /// <summary>What the clock's digits have to spare on a wide screen, where the bar has the room.</summary>
+    private const float WideRoom = 20;
+
     public static SceneObject Build(Engine e, LevelController level, string title)
     {
         var canvas = UiKit.Canvas(e, "HUD", 0);
@@ -25,14 +31,23 @@ public static class PlayHud
         UiKit.Picture(e, coins, "Coin Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(10, 0), Size = new(92, 92) });
         level.GamePlayScoretxt = UiKit.Label(e, coins, "Coins Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(112, 0), Size = new(180, 90), FontSize = 60, Color = Rgba.White, Align = TextAlign.Left });
 
-        var clock = UiKit.Node(e, bar, "Clock", new Place { Anchor = UiKit.Middle, Size = new(300, 112) });
+        // The clock and its star markers stand in a group hung by its right end, by the pause button: a larger text
+        // size widens the group into the gap by the coins by as much as the clock and the markers grow, the clock
+        // at its left end and the markers at its right.
+        var timing = UiKit.Grows(UiKit.Node(e, bar, "Clock And Markers", new Place { Anchor = UiKit.Middle, Pivot = UiKit.Right, Offset = new(376, 0), Size = new(526, 112) }),
+            new Vector2((ClockGrowth + StarMarkers.Growth) / 526 * 2, 0));
+        var clock = UiKit.Grows(UiKit.Node(e, timing, "Clock", new Place { Anchor = UiKit.Left, Size = new(300, 112) }), new Vector2(ClockGrowth / 300 * 2, 0));
+        // The smaller type of a wide screen rounds its digits wider: the clock there has room for them to spare.
+        UiKit.Wide(timing, new Place { Anchor = UiKit.Middle, Pivot = UiKit.Right, Offset = new(376, 0), Size = new(526 + WideRoom, 112) });
+        UiKit.Wide(clock, new Place { Anchor = UiKit.Left, Size = new(300 + WideRoom, 112) });
         UiKit.Panel(clock, new PanelLook { Color = Palette.Pill, Radius = 56 });
         UiKit.Picture(e, clock, "Clock Icon", PictureNames.Clock, new Place { Anchor = UiKit.Left, Offset = new(14, 0), Size = new(84, 84) });
-        level.timerText = UiKit.Label(e, clock, "Timer Text", "05:00", new LabelLook { Anchor = UiKit.Left, Offset = new(108, 0), Size = new(180, 90), FontSize = 62, Color = Rgba.White, Align = TextAlign.Left });
+        level.timerText = UiKit.Grows(UiKit.Label(e, clock, "Timer Text", "05:00", new LabelLook { Anchor = UiKit.Left, Offset = new(108, 0), Size = new(180, 90), FontSize = 62, Color = Rgba.White, Align = TextAlign.Left }), new Vector2(ClockGrowth / 180 * 2, 0));
+        UiKit.Wide(level.timerText.Owner, new Place { Anchor = UiKit.Left, Offset = new(108, 0), Size = new(180 + WideRoom, 90) });
         // The clock's digits tick once a second: ambient motion, which the calmer frame rate shows as well.
         level.timerText.Owner.MovesAmbiently = true;
 
-        StarMarkers.Build(e, bar, level);
+        StarMarkers.Build(e, timing, level);
 
         UiKit.Button(e, bar, "Pause Button", new ButtonLook { Anchor = UiKit.Right, Size = new(128, 128), Color = Palette.Blue, Icon = PictureNames.Pause })
             .BindClick(level, nameof(LevelController.PauseBtn));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ExitLane.Game.Kit;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Platform.Core;
@@ -29,9 +30,14 @@ public sealed class StarMarkers : Behaviour
     /// <summary>Whether two stars can still be earned at this moment.</summary>
     public bool TwoStarsLit => twoLit ?? true;
 
-    public static StarMarkers Build(Engine e, SceneObject bar, LevelController level)
+    /// <summary>Reference pixels the markers widen by at 150 % text.</summary>
+    public const float Growth = 18;
+
+    /// <param name="group">the clock's group, whose right end the markers stand at</param>
+    public static StarMarkers Build(Engine e, SceneObject group, LevelController level)
     {
-        var node = UiKit.Node(e, bar, "Star Markers", new Place { Anchor = UiKit.Middle, Offset = new(268, 0), Size = new(216, 112) });
+        // Hung by its right end, so a larger text size widens it (and its rows) leftwards, room for the readings.
+        var node = UiKit.Grows(UiKit.Node(e, group, "Star Markers", new Place { Anchor = UiKit.Right, Size = new(216, 112) }), new Vector2(Growth / 216 * 2, 0));
         UiKit.Panel(node, new PanelLook { Color = Palette.Pill, Radius = 40 });
         var markers = node.Add<StarMarkers>();
         markers.Level = level;
@@ -59,14 +65,15 @@ public sealed class StarMarkers : Behaviour
     /// <summary>A row of small stars and the last clock reading at which they can still be won.</summary>
     private static (UiPicture[] Stars, UiLabel Time) Row(Engine e, SceneObject node, string name, int count, float y, float moment)
     {
-        var row = UiKit.Node(e, node, name, new Place { Anchor = UiKit.Middle, Offset = new(0, y), Size = new(200, 50) });
+        var row = UiKit.Grows(UiKit.Node(e, node, name, new Place { Anchor = UiKit.Middle, Pivot = UiKit.Right, Offset = new(100, y), Size = new(200, 50) }), new Vector2(Growth / 200 * 2, 0));
         var stars = new UiPicture[count];
         for (int i = 0; i < count; i++)
         {
             stars[i] = UiKit.Picture(e, row, $"{name} Star {i + 1}", PictureNames.Star, new Place { Anchor = UiKit.Left, Offset = new(4 + 23 * i, 0), Size = new(30, 30) });
         }
         int reading = (int)MathF.Floor(MathF.Max(0, moment));
-        var time = UiKit.Label(e, row, name + " Time", TextCache.Clock.Of(reading), new LabelLook { Anchor = UiKit.Right, Offset = new(-6, 0), Size = new(112, 46), FontSize = 36, Color = Rgba.White, Align = TextAlign.Right });
+        var time = UiKit.Grows(UiKit.Label(e, row, name + " Time", TextCache.Clock.Of(reading), new LabelLook { Anchor = UiKit.Right, Offset = new(-6, 0), Size = new(112, 46), FontSize = 36, Color = Rgba.White, Align = TextAlign.Right }),
+            new Vector2(Growth / 112 * 2, 0.35f));
         return (stars, time);
     }
 }

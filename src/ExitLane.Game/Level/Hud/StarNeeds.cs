@@ -41,8 +41,11 @@ public static class StarNeeds
         if (box == null) return;
         // A small pill over the star's lower tips: below them the coin counter follows at once.
         var below = box.Offset + new System.Numerics.Vector2(0, box.Size.Y / 2 - 14);
-        var pill = UiKit.Node(e, card, name, new Place { Anchor = box.Anchor, Offset = below, Size = new(216, 48) });
+        // Hung by its top, so a larger text size grows it down, towards the coin counter (which steps down as well),
+        // and its need onto two lines.
+        var pill = UiKit.Node(e, card, name, new Place { Anchor = box.Anchor, Pivot = new(0.5f, 0), Offset = below - new System.Numerics.Vector2(0, 24), Size = new(216, 48) });
+        UiKit.Grows(pill, new System.Numerics.Vector2(0, 1.75f));
         UiKit.Panel(pill, new PanelLook { Color = Palette.Pill, Radius = 24 });
-        UiKit.Label(e, pill, name + " Text", text, new LabelLook { Anchor = UiKit.Middle, Size = new(204, 42), FontSize = 32, Color = Rgba.White });
+        UiKit.Grows(UiKit.Label(e, pill, name + " Text", text, new LabelLook { Anchor = UiKit.Middle, Size = new(204, 42), FontSize = 32, Color = Rgba.White }), new System.Numerics.Vector2(0, 2f), wrap: true);
     }
 }

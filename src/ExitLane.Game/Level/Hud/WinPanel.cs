@@ -43,14 +43,18 @@ public static class WinPanel
         level.Star3 = Star(e, card, "Star 3", new Vector2(250, -330), 200);
         StarNeeds.Build(e, card, level);
 
-        var counter = UiKit.Node(e, card, "Coin Counter", new Place { Anchor = UiKit.Middle, Offset = new(0, -150), Size = new(380, 116) });
+        // The counter stands at the foot of a room hung from its top that grows with the text size: it steps down,
+        // out of the way of the star needs growing over it.
+        var counterRoom = UiKit.Grows(UiKit.Node(e, card, "Coin Counter Room", new Place { Anchor = UiKit.Middle, Pivot = new(0.5f, 0), Offset = new(0, -208), Size = new(380, 116) }), new Vector2(0, 0.7f));
+        var counter = UiKit.Node(e, counterRoom, "Coin Counter", new Place { Anchor = UiKit.Bottom, Size = new(380, 116) });
         UiKit.Panel(counter, new PanelLook { Color = Palette.Pill, Radius = 58 });
         var coinIcon = UiKit.Picture(e, counter, "Coin Counter Icon", PictureNames.Coin, new Place { Anchor = UiKit.Left, Offset = new(12, 0), Size = new(96, 96) });
         level.Scoretxt = UiKit.Label(e, counter, "Coin Counter Text", "0", new LabelLook { Anchor = UiKit.Left, Offset = new(124, 0), Size = new(240, 92), FontSize = 64, Color = Rgba.White, Align = TextAlign.Left });
 
         var doubleButton = UiKit.Button(e, card, "Double Coins Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(0, OfferY), Size = new(620, 140), Color = Palette.Orange, Caption = "Double coins", Icon = PictureNames.Play })
             .BindClick(level, nameof(LevelController.DoubleReward));
-        var doubleHint = UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Offset = new(0, 235), Size = new(760, 56), FontSize = 36, Color = Palette.Ink });
+        // Hung by its top, so a larger text size grows it down into two lines, towards the buttons.
+        var doubleHint = UiKit.Grows(UiKit.Label(e, card, "Double Coins Hint", "Watch a short video to double your coins", new LabelLook { Anchor = UiKit.Middle, Pivot = new(0.5f, 0), Offset = new(0, 207), Size = new(760, 56), FontSize = 36, Color = Palette.Ink }), new Vector2(0, 1.55f), wrap: true);
 
         UiKit.Button(e, card, "Home Button", new ButtonLook { Anchor = UiKit.Middle, Offset = new(-300, 390), Size = new(150, 150), Color = Palette.Blue, Icon = PictureNames.Home })
             .BindClick(level, nameof(LevelController.HomeBtn));

@@ -183,6 +183,85 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    /// <summary>
+    /// On a landscape window the tall lot the player drags is framed by its width: its cars are drawn larger than in
+    /// the portrait column, and the drag reaches far enough that every car can be brought into view, clear of the
+    /// interface, where a tap finds it; the farthest is then tapped and sent.
+    /// </summary>
+    [Fact]
+    public void In_landscape_the_tall_lot_is_larger_and_every_car_can_be_dragged_into_view_and_tapped()
+    {
+        var host = Support.Screens.In("Level14");
+        try
+        {
+            var e = host.Engine;
+            host.RunSeconds(2);
+            var cars = new List<CarMover>();
+            e.Objects.FindComponents(cars);
+            var first = cars[0];
+            e.Screen.Resize(405, 720);
+            float portrait = CarWidth(e, first);
+            e.Screen.Resize(1280, 720);
+            host.RunFrames(1);
+            float landscape = CarWidth(e, first);
+            Assert.True(landscape > portrait * 1.5f, $"a car is {landscape} px wide in landscape, {portrait} px in the column");
+
+            var camera = e.Cameras.Main!;
+            var drag = camera.Owner.Get<CameraDrag>()!;
+            var axis = Vector3.Normalize(drag.dragAxis);
+            var (min, max) = drag.Limits;
+            Assert.True(max - min > drag.maxY - drag.minY, $"the limits {min}..{max} reach no further than the designed {drag.minY}..{drag.maxY}");
+            var buttons = new List<UiRect>();
+            var all = e.Objects.Buttons;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].IsLive) buttons.Add(all[i].Owner.Get<UiBox>()!.Rect);
+            var start = camera.Spatial.Position;
+            CarMover? farthest = null;
+            Vector2 farthestAt = default;
+            float farthestAlong = float.MinValue;
+            foreach (var car in cars)
+            {
+                if (car.Car is not { ActiveSelf: true }) continue;
+                bool found = false;
+                for (int step = 0; step <= 80 && !found; step++)
+                {
+                    float along = min + (max - min) * step / 80f;
+                    camera.Spatial.Position = start + axis * (along - Vector3.Dot(start, axis));
+                    var p = camera.WorldToScreenPoint(car.targetImage!.Get<BoxCollider>()!.WorldBox.Center);
+                    var at = new Vector2(p.X, p.Y);
+                    var reference = e.Ui.ScreenToReference(at);
+                    if (p.Z <= 0 || reference.Y < LotFraming.TopClear || reference.Y > UiCanvas.ReferenceHeight - LotFraming.BottomClear) continue;
+                    if (reference.X < 0 || reference.X > e.Ui.CanvasWidth || buttons.Exists(r => r.Contains(reference))) continue;
+                    if (TapTest.FirstHit(e, at) != car.targetImage) continue;
+                    found = true;
+                    float carAlong = Vector3.Dot(car.targetImage.Spatial.Position, axis);
+                    if (carAlong > farthestAlong) (farthest, farthestAt, farthestAlong) = (car, at, along);
+                }
+                Assert.True(found, $"{car.Owner.Name} cannot be dragged into view where a tap finds it");
+            }
+
+            camera.Spatial.Position = start + axis * (farthestAlong - Vector3.Dot(start, axis));
+            host.RunFrames(1);
+            int before = Level(e).MovesLeft;
+            host.Tap(farthestAt);
+            host.RunFrames(3);
+            Assert.Equal(before - 1, Level(e).MovesLeft);
+        }
+        finally
+        {
+            host.Engine.Shutdown();
+        }
+    }
+
+    /// <summary>How wide a metre across is drawn where a car stands, in screen pixels.</summary>
+    private static float CarWidth(Engine e, CarMover car)
+    {
+        var c = car.targetImage!.Get<BoxCollider>()!.WorldBox.Center;
+        var a = e.Cameras.Main!.WorldToScreenPoint(c - new Vector3(0.5f, 0, 0));
+        var b = e.Cameras.Main!.WorldToScreenPoint(c + new Vector3(0.5f, 0, 0));
+        return MathF.Abs(b.X - a.X);
+    }
+
     /// <summary>How wide, in screen pixels, the cars' tap targets spread; and where each stands.</summary>
     private static float CarSpan(Engine e, out List<(string, Vector2)> points)
     {
