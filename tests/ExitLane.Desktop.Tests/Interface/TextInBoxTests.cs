@@ -34,9 +34,11 @@ public class TextInBoxTests(Xunit.Abstractions.ITestOutputHelper output)
     [MemberData(nameof(Shown))]
     public void Every_label_is_drawn_inside_its_box_at_every_text_size(string scene, string bringUp)
     {
-        var (window, engine) = TestWindow.Open(scene, seed: 4);
+        // The labels are measured with the font against the screens set below, not read from the pixels: the
+        // smallest window settles the same screen, and the moment is reached in steps of a twelfth of a second.
+        var (window, engine) = TestWindow.Open(scene, seed: 4, smallest: true);
         using var _w = window;
-        for (int i = 0; i < 100; i++) window.Frame(1f / 60f);
+        TestWindow.PlayFor(window, 100 / 60f);
         if (bringUp == "win")
         {
             var level = engine.Objects.FindComponent<LevelController>()!;
@@ -46,7 +48,7 @@ public class TextInBoxTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             engine.Objects.FindByName(bringUp)!.Get<UiButton>()!.Click();
         }
-        for (int i = 0; i < 150; i++) window.Frame(1f / 60f);
+        TestWindow.PlayFor(window, 2.5f);
 
         int grew = 0, labels = 0;
         foreach (var (w, h) in Screens)

@@ -1,4 +1,5 @@
 using ExitLane.Desktop.Tests.Art2D;
+using ExitLane.Desktop.Window;
 
 namespace ExitLane.Desktop.Tests.Startup;
 
@@ -18,7 +19,9 @@ public sealed class ScenarioWindowTests : IDisposable
         }
     }
 
-    // Each ends on a press of a button, whose release comes in the frame the scenario's steps are done.
+    // Each ends on a press of a button, whose release comes in the frame the scenario's steps are done. A watched
+    // scenario plays in real time, a sixtieth of a second a frame, and a software GL falls behind that in a large
+    // window: the smallest one plays it at its pace, and what the real pointer takes or leaves does not hang on the pixels.
     [DisplayTheory]
     [InlineData("MainMenuSettings")]
     [InlineData("Profile")]
@@ -27,7 +30,8 @@ public sealed class ScenarioWindowTests : IDisposable
     public void A_scenario_without_a_screenshot_reaches_its_screen(string scenario)
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var game = GameProcess.Start(["--mute", "--verbose", "--data-dir", dataDir, "--scenario", scenario]);
+        using var game = GameProcess.Start(["--mute", "--verbose", "--data-dir", dataDir, "--scenario", scenario,
+            "--window", $"{GameWindow.MinWidth}x{GameWindow.MinHeight}"]);
         Assert.True(game.WaitForLine("its screen"), "the scenario never reached its moment");
         game.Signal(15);
         var (code, stdout, stderr) = game.Finish();
