@@ -31,9 +31,11 @@ public class SmallTextGrowthTests(Xunit.Abstractions.ITestOutputHelper output)
     [MemberData(nameof(Shown))]
     public void Small_texts_grow_with_the_text_size(string scene, string bringUp, string[] names)
     {
-        var (window, engine) = TestWindow.Open(scene, seed: 4);
+        // The labels are measured with the font against the screens set below, not read from the pixels: the
+        // smallest window settles the same screen, and the moment is reached in steps of a twelfth of a second.
+        var (window, engine) = TestWindow.Open(scene, seed: 4, smallest: true);
         using var _w = window;
-        for (int i = 0; i < 100; i++) window.Frame(1f / 60f);
+        TestWindow.PlayFor(window, 100 / 60f);
         if (bringUp == "win")
         {
             var level = engine.Objects.FindComponent<LevelController>()!;
@@ -44,10 +46,10 @@ public class SmallTextGrowthTests(Xunit.Abstractions.ITestOutputHelper output)
             foreach (var button in bringUp.Split(','))
             {
                 engine.Objects.FindByName(button)!.Get<UiButton>()!.Click();
-                for (int i = 0; i < 40; i++) window.Frame(1f / 60f);
+                TestWindow.PlayFor(window, 40 / 60f);
             }
         }
-        for (int i = 0; i < 150; i++) window.Frame(1f / 60f);
+        TestWindow.PlayFor(window, 2.5f);
         try
         {
             foreach (var (w, h) in Screens)
