@@ -31,6 +31,10 @@ internal sealed class X11Presses : IDisposable
     private readonly nuint window;
     private FullscreenKeycodes keycodes;
     private readonly GCHandle self;
+
+    /// <summary>The X error handler before the tap's own, put back when the tap closes.</summary>
+    private IntPtr errorHandlerBefore;
+    private int errorsTold;
     // The callback runs inside XRecordProcessReplies on this thread; it writes here.
     private PointerPresses? into;
     private int fullscreenKeys;
@@ -100,7 +104,10 @@ internal sealed class X11Presses : IDisposable
             }
             finally
             {
-                XSetErrorHandler(before);
+                // While the tap is open an X error on any of the process's connections (a window gone before its
+                // events were read, say) is noted and told in the log: the X library's own handler ends the process.
+                if (tap != null) tap.errorHandlerBefore = before;
+                else XSetErrorHandler(before);
             }
             if (tap == null)
             {
@@ -149,6 +156,11 @@ internal sealed class X11Presses : IDisposable
         XPending(data);
         XRecordProcessReplies(data);
         into = null;
+        if (xErrors != errorsTold)
+        {
+            info($"The X server reported an error on the game's connections ({xErrors - errorsTold}); the game goes on.");
+            errorsTold = xErrors;
+        }
         if (failure != null)
         {
             info($"An event from the X server could not be read: {failure}.");
@@ -252,7 +264,8 @@ internal sealed class X11Presses : IDisposable
 
     public void Dispose()
     {
-        var before = XSetErrorHandler(NoteError);
+        var before = errorHandlerBefore != IntPtr.Zero ? errorHandlerBefore : XSetErrorHandler(NoteError);
+        XSetErrorHandler(NoteError);
         try
         {
             if (context != 0)
