@@ -125,8 +125,7 @@ internal static class EndlessOpenBench
         int n = results.GetLength(1);
         var values = new double[n];
         for (int r = 0; r < n; r++) values[r] = value(results[way, r]);
-        Array.Sort(values);
-        return $"{values[0].ToString(format, System.Globalization.CultureInfo.InvariantCulture),6} / {Median(values).ToString(format, System.Globalization.CultureInfo.InvariantCulture),6} / {values[^1].ToString(format, System.Globalization.CultureInfo.InvariantCulture),6}";
+        return Bench.Spread.Of(values, format, 6);
     }
 
     private static string Ratio(Opening[,] results, int over, int under)
@@ -134,13 +133,6 @@ internal static class EndlessOpenBench
         int n = results.GetLength(1);
         var values = new double[n];
         for (int r = 0; r < n; r++) values[r] = results[over, r].LongestMs / results[under, r].LongestMs;
-        Array.Sort(values);
-        return $"{values[0]:F1} / {Median(values):F1} / {values[^1]:F1}";
-    }
-
-    private static double Median(double[] sorted)
-    {
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        return Bench.Spread.Of(values, "F1");
     }
 }

@@ -95,30 +95,20 @@ internal static class FrameBench
         }
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
-        return new Round(Median(times), cpu / frames);
+        return new Round(Bench.Spread.Median(times), cpu / frames);
     }
 
     private static string Spread(Round[,] results, int mode, Func<Round, double> value)
     {
         var values = new double[Rounds];
         for (int r = 0; r < Rounds; r++) values[r] = value(results[mode, r]);
-        Array.Sort(values);
-        return $"{values[0],6:F2} / {Median(values),6:F2} / {values[^1],6:F2}";
+        return Bench.Spread.Of(values, "F2", 6);
     }
 
     private static string Ratio(Round[,] results, int over, int under)
     {
         var values = new double[Rounds];
         for (int r = 0; r < Rounds; r++) values[r] = results[over, r].CpuMs / results[under, r].CpuMs;
-        Array.Sort(values);
-        return $"{values[0]:F2} / {Median(values):F2} / {values[^1]:F2}";
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        return Bench.Spread.Of(values, "F2");
     }
 }
