@@ -62,13 +62,7 @@ public static class WayArt
     /// </summary>
     public static SceneObject BlockerMark(Engine e, SceneObject car, Vector3 footprint)
     {
-        var mark = e.Objects.Create("Way Blocker Mark", car);
-        mark.Spatial.LocalPosition = new Vector3(0, footprint.Y / 2 + 0.04f, 0);
-        var glass = mark.Add<Shape>();
-        glass.Kind = ShapeKind.Box;
-        glass.Size = footprint + new Vector3(0.2f, 0.12f, 0.2f);
-        glass.Color = BlockerColor;
-        glass.Emissive = true;
+        var (mark, glass) = Glass(e, car, "Way Blocker Mark", footprint, new Vector3(0.2f, 0.12f, 0.2f), BlockerColor);
 
         // On the glass's lid: the dark and light outline and the hatching, so the mark never rests on colour alone.
         float hx = glass.Size.X / 2, hz = glass.Size.Z / 2, lid = glass.Size.Y / 2 + 0.02f;
@@ -121,19 +115,26 @@ public static class WayArt
         }
     }
 
+    /// <summary>A glowing box round a car's body, <paramref name="padding"/> larger, on an object of its own under the car.</summary>
+    private static (SceneObject Mark, Shape Glass) Glass(Engine e, SceneObject car, string name, Vector3 footprint, Vector3 padding, Rgba colour)
+    {
+        var mark = e.Objects.Create(name, car);
+        mark.Spatial.LocalPosition = new Vector3(0, footprint.Y / 2 + 0.04f, 0);
+        var glass = mark.Add<Shape>();
+        glass.Kind = ShapeKind.Box;
+        glass.Size = footprint + padding;
+        glass.Color = colour;
+        glass.Emissive = true;
+        return (mark, glass);
+    }
+
     /// <summary>
     /// The car the armed wind will take: a pale blue glass round it, where a tap would otherwise show its way, and a
     /// ring on the ground under it that it leaves behind.
     /// </summary>
     public static SceneObject WindMark(Engine e, SceneObject car, Vector3 footprint)
     {
-        var mark = e.Objects.Create("Wind Target Mark", car);
-        mark.Spatial.LocalPosition = new Vector3(0, footprint.Y / 2 + 0.04f, 0);
-        var glass = mark.Add<Shape>();
-        glass.Kind = ShapeKind.Box;
-        glass.Size = footprint + new Vector3(0.3f, 0.5f, 0.3f);
-        glass.Color = WindColor;
-        glass.Emissive = true;
+        var (mark, _) = Glass(e, car, "Wind Target Mark", footprint, new Vector3(0.3f, 0.5f, 0.3f), WindColor);
         var ring = e.Objects.Create("Wind Target Ring", mark).Add<Shape>();
         ring.Kind = ShapeKind.Mesh;
         ring.Mesh = Ring;
