@@ -134,7 +134,8 @@ public static class FontLoader
         // small text smooth instead of shimmering. The levels were made on the CPU (see MipChain).
         if (!prepared.TryUpload(out Font font))
         {
-            log($"Font: could not load '{prepared.Path}', using the built-in font.");
+            string why = prepared.Problem is { } problem ? $" ({problem})" : "";
+            log($"Font: could not load '{prepared.Path}'{why}, using the built-in font.");
             return new GameFont(GetFontDefault(), true, null);
         }
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -26,9 +26,10 @@ public sealed unsafe class PreparedFont : IDisposable
     private readonly PixelFormat format;
 
     private PreparedFont(string path, GlyphInfo* glyphs, Rectangle* places, int glyphCount, int baseSize,
-        byte[]? chain, int width, int height, int levels, PixelFormat format)
+        byte[]? chain, int width, int height, int levels, PixelFormat format, string? problem = null)
     {
         Path = path;
+        Problem = problem;
         this.glyphs = glyphs;
         this.places = places;
         this.glyphCount = glyphCount;
@@ -43,16 +44,22 @@ public sealed unsafe class PreparedFont : IDisposable
     /// <summary>The TrueType file.</summary>
     public string Path { get; }
 
+    /// <summary>Why the file is not usable, when that is known before the rasteriser is asked.</summary>
+    public string? Problem { get; }
+
     /// <summary>True when the file gave glyphs and an atlas; false for a file that is not a usable font.</summary>
     public bool IsUsable => glyphs != null && places != null && chain != null;
 
     /// <summary>A result that says the file could not be read or used.</summary>
-    internal static PreparedFont Failed(string path) => new(path, null, null, 0, 0, null, 0, 0, 0, PixelFormat.UncompressedGrayAlpha);
+    internal static PreparedFont Failed(string path, string? problem = null) =>
+        new(path, null, null, 0, 0, null, 0, 0, 0, PixelFormat.UncompressedGrayAlpha, problem);
 
     /// <summary>Rasterises <paramref name="codepoints"/> of the file at <paramref name="size"/> pixels; safe off the main thread.</summary>
     internal static PreparedFont Rasterise(string path, int size, int[] codepoints)
     {
         byte[] data = File.ReadAllBytes(path);
+        // The rasteriser believes every offset in the file: one that is not a font must never reach it.
+        if (FontFileCheck.Problem(data) is { } problem) return Failed(path, problem);
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)

@@ -28,5 +28,7 @@ public sealed class FontPreparationTests : IDisposable
         Assert.NotNull(prepared);
         Assert.False(prepared.IsUsable);
         Assert.Equal(path, prepared.Path);
+        // A file that is there is looked over before the rasteriser may read it.
+        Assert.Equal(content != null, prepared.Problem != null);
     }
 }
