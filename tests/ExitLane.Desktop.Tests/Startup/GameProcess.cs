@@ -33,6 +33,7 @@ internal sealed class GameProcess : IDisposable
         IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null,
         IReadOnlyList<string>? runThrough = null)
     {
+        InheritedIgnores.Undo();
         string game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "ExitLane.exe" : "ExitLane");
         var info = new ProcessStartInfo(runThrough is { Count: > 0 } ? runThrough[0] : game)
         {
