@@ -360,15 +360,18 @@ internal sealed class GameWindow : IFrameDrawer, IDisposable
     /// <summary>The window's place now: in full screen, the place it left to fill it.</summary>
     public WindowPlace Place => Fullscreen ? windowed with { Fullscreen = true } : WindowedPlace();
 
-    /// <summary>Puts the window at <paramref name="place"/>, filling the screen from there when it says so.</summary>
-    public void MoveTo(WindowPlace place)
+    /// <summary>
+    /// Puts the window at <paramref name="place"/>, filling the screen from there when it says so; <paramref name="told"/>
+    /// is the log line (by default, that it is where it was left).
+    /// </summary>
+    public void MoveTo(WindowPlace place, string? told = null)
     {
         Raylib.SetWindowSize(Math.Max(MinWidth, place.Width), Math.Max(MinHeight, place.Height));
         Raylib.SetWindowPosition(place.X, place.Y);
         // Told rather than asked: the window system may not have moved the window yet.
         windowed = place with { Fullscreen = false };
         if (place.Fullscreen != Fullscreen) Raylib.ToggleBorderlessWindowed();
-        log.Info($"Window placed as it was left: {place.Width}x{place.Height} at {place.X},{place.Y}{(place.Fullscreen ? ", full screen" : "")}.");
+        log.Info(told ?? $"Window placed as it was left: {place.Width}x{place.Height} at {place.X},{place.Y}{(place.Fullscreen ? ", full screen" : "")}.");
     }
 
     public void Dispose()

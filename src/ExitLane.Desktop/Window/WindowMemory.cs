@@ -33,11 +33,22 @@ internal sealed class WindowMemory
         return new WindowMemory(path, log, WindowPlaceFile.Read(path, log, DateTime.UtcNow));
     }
 
-    /// <summary>Puts the open window where it was left; nothing when nothing is stored.</summary>
+    /// <summary>
+    /// Puts the open window where it was left; when nothing is stored (the first play), makes it smaller where it is
+    /// larger than the screen it opened on.
+    /// </summary>
     public void Restore(GameWindow window)
     {
-        if (stored is not { } place) return;
-        window.MoveTo(WindowPlacement.OntoMonitors(place, Monitors()));
+        var monitors = Monitors();
+        if (stored is { } place)
+        {
+            window.MoveTo(WindowPlacement.OntoMonitors(place, monitors));
+            return;
+        }
+        if (monitors.Count == 0) return;
+        var opened = window.Place;
+        if (WindowPlacement.FirstOpen(opened.Width, opened.Height, monitors[0], (GameWindow.MinWidth, GameWindow.MinHeight)) is { } fit)
+            window.MoveTo(fit, $"Window made smaller to fit a {monitors[0].Width}x{monitors[0].Height} screen: {fit.Width}x{fit.Height} at {fit.X},{fit.Y}.");
     }
 
     /// <summary>At the end: the window's place, written when it is not the one stored.</summary>

@@ -40,6 +40,34 @@ public static class WindowPlacement
         return place with { X = x, Y = y, Width = width, Height = height };
     }
 
+    /// <summary>
+    /// What a first window leaves of its monitor: the window's title bar and the desktop's own panel need room, and
+    /// the monitor's size is all the window system tells. A window that leaves less is made smaller, to a tenth less
+    /// than the monitor (or this margin, whichever leaves more).
+    /// </summary>
+    public const int FirstMargin = 64;
+    public const float FirstShare = 0.9f;
+
+    /// <summary>
+    /// The place of a window opened for the first time at <paramref name="width"/> by <paramref name="height"/> on
+    /// <paramref name="monitor"/>, or null when it fits as it is. The default window is a tall phone's shape, taller
+    /// than a laptop's screen of 768 or 720 rows: there its bottom (the booster bar, the consent form's second button)
+    /// was off the screen. Made smaller with its shape kept, never below <paramref name="least"/>, and centred.
+    /// </summary>
+    public static WindowPlace? FirstOpen(int width, int height, MonitorArea monitor, (int Width, int Height) least)
+    {
+        if (width <= 0 || height <= 0 || monitor.Width <= 0 || monitor.Height <= 0) return null;
+        if (width <= monitor.Width - FirstMargin && height <= monitor.Height - FirstMargin) return null;
+        float roomWidth = MathF.Min(monitor.Width * FirstShare, monitor.Width - FirstMargin);
+        float roomHeight = MathF.Min(monitor.Height * FirstShare, monitor.Height - FirstMargin);
+        float scale = MathF.Min(roomWidth / width, roomHeight / height);
+        int fitWidth = Math.Max(least.Width, (int)MathF.Round(width * scale));
+        int fitHeight = Math.Max(least.Height, (int)MathF.Round(height * scale));
+        int x = monitor.X + Math.Max(0, (monitor.Width - fitWidth) / 2);
+        int y = monitor.Y + Math.Max(0, (monitor.Height - fitHeight) / 2);
+        return new WindowPlace(x, y, fitWidth, fitHeight, Fullscreen: false);
+    }
+
     private static long Overlap(int start, int length, int otherStart, int otherLength) =>
         Math.Max(0, Math.Min((long)start + length, (long)otherStart + otherLength) - Math.Max(start, otherStart));
 }

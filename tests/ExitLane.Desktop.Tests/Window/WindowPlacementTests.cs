@@ -27,4 +27,21 @@ public sealed class WindowPlacementTests
         var placed = WindowPlacement.OntoMonitors(remembered, monitors);
         Assert.True(expected == placed, $"{what}: {placed}");
     }
+
+    public static TheoryData<string, MonitorArea, WindowPlace?> FirstWindows => new()
+    {
+        { "a 1080-row monitor holds the tall window", Primary, null },
+        { "so does a 1024-row one, just", new(0, 0, 1280, 1024), null },
+        { "a 768-row laptop: shape kept, centred", new(0, 0, 1366, 768), new(488, 38, 389, 691, false) },
+        { "a 720-row screen on the right of another", new(1920, 0, 1280, 720), new(2378, 36, 364, 648, false) },
+        { "a tiny screen: never below the least window", new(0, 0, 320, 400), new(25, 0, 270, 480, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstWindows))]
+    public void A_first_window_taller_than_its_screen_is_made_smaller_with_its_shape_kept(string what, MonitorArea monitor, WindowPlace? expected)
+    {
+        var placed = WindowPlacement.FirstOpen(540, 960, monitor, (270, 480));
+        Assert.True(expected == placed, $"{what}: {placed}");
+    }
 }
