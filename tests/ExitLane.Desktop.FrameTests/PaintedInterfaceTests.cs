@@ -1,10 +1,9 @@
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Gallery;
 using Raylib_cs;
 
-namespace ExitLane.Desktop.Tests.Window;
+namespace ExitLane.Desktop.FrameTests;
 
 /// <summary>
 /// Buttons and shadowed cards are drawn from textures painted once. The picture must be the one their layers
