@@ -1,4 +1,3 @@
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
 using ExitLane.Platform.Ads;
 using ExitLane.Platform.Ads.Consent;

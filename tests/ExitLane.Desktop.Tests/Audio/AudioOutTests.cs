@@ -1,5 +1,4 @@
 using ExitLane.Desktop.Audio;
-using ExitLane.Desktop.Tests.Art2D;
 
 namespace ExitLane.Desktop.Tests.Audio;
 

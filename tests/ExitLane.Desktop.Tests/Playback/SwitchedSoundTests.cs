@@ -5,7 +5,7 @@ using ExitLane.Platform.Ui;
 
 namespace ExitLane.Desktop.Tests.Playback;
 
-[Collection(ExitLane.Desktop.Tests.Art2D.WindowCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class SwitchedSoundTests
 {
     private sealed class Recorder : ISoundOutput

@@ -1,5 +1,4 @@
 using ExitLane.Desktop.Startup;
-using ExitLane.Desktop.Tests.Art2D;
 
 namespace ExitLane.Desktop.Tests.Startup;
 

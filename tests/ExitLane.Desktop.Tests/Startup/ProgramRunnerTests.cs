@@ -1,5 +1,4 @@
 using ExitLane.Desktop.Startup;
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Tests.Window;
 using ExitLane.Desktop.Window;
 using ExitLane.Platform.Hosting;

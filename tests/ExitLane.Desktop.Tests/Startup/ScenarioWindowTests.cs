@@ -1,4 +1,3 @@
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
 
 namespace ExitLane.Desktop.Tests.Startup;

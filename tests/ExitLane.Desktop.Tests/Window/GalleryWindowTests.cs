@@ -1,4 +1,3 @@
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Game.Dev.Gallery;
 using ExitLane.Platform.Diagnostics;
 using Raylib_cs;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Platform.Hosting;

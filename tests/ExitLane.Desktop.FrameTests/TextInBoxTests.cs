@@ -1,11 +1,9 @@
-using ExitLane.Desktop.Tests.Art2D;
-using ExitLane.Desktop.Tests.Window;
 using ExitLane.Game;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Core;
 using ExitLane.Platform.Ui;
 
-namespace ExitLane.Desktop.Tests.Interface;
+namespace ExitLane.Desktop.FrameTests;
 
 /// <summary>
 /// Every label of every screen, measured with the window's own font as the renderer fits it, stands inside its box

@@ -5,7 +5,7 @@ using ExitLane.Platform.Core;
 using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Storage;
 
-namespace ExitLane.Desktop.Tests.Window;
+namespace ExitLane.Desktop.Testing;
 
 /// <summary>
 /// The game in a real window (540x960, muted, frame cap off) knowing the build list's scenes, the gallery and the bench park.

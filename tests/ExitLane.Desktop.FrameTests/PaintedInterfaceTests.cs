@@ -1,10 +1,9 @@
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Desktop.Window;
 using ExitLane.Game;
 using ExitLane.Game.Dev.Gallery;
 using Raylib_cs;
 
-namespace ExitLane.Desktop.Tests.Window;
+namespace ExitLane.Desktop.FrameTests;
 
 /// <summary>
 /// Buttons and shadowed cards are drawn from textures painted once. The picture must be the one their layers
@@ -77,12 +76,14 @@ public class PaintedInterfaceTests
     }
 
     /// <summary>
-    /// A multisampled window (Raylib keeps the multisampling hint of a window opened before in the same process)
-    /// smooths edges a texture would not: there nothing may be painted once.
+    /// A multisampled window smooths edges a texture would not: there nothing may be painted once. Only a GPU's
+    /// window is multisampled when left to the renderer; a software one that is got the hint from a window opened
+    /// before in this process (Raylib keeps it), and would leave these tests nothing to compare.
     /// </summary>
     private static bool DrawnLayerByLayer(GameWindow window)
     {
         if (!window.Quality.Multisampled) return false;
+        Assert.False(window.Quality.Software, "a software window is multisampled: an earlier window of this test process asked for it");
         Assert.False(window.Interface.KeepPainted);
         Assert.Equal(0, window.Interface.TexturesPainted);
         return true;

@@ -1,9 +1,8 @@
 using ExitLane.Game.Dev.Bench;
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Platform.Core;
 using Raylib_cs;
 
-namespace ExitLane.Desktop.Tests.Window;
+namespace ExitLane.Desktop.FrameTests;
 
 /// <summary>
 /// Baking rigid pieces must show exactly what drawing every part shows: a stale bake would leave a car where it

@@ -1,10 +1,8 @@
-using ExitLane.Desktop.Tests.Art2D;
-using ExitLane.Desktop.Tests.Window;
 using ExitLane.Game;
 using ExitLane.Game.Level;
 using ExitLane.Platform.Ui;
 
-namespace ExitLane.Desktop.Tests.Interface;
+namespace ExitLane.Desktop.FrameTests;
 
 /// <summary>
 /// The small texts in tight boxes (the clock, the boosters' "+1", the win panel's star needs and video line, the

@@ -1,8 +1,7 @@
 using ExitLane.Game.Dev.Bench;
-using ExitLane.Desktop.Tests.Art2D;
 using ExitLane.Game;
 
-namespace ExitLane.Desktop.Tests.Window;
+namespace ExitLane.Desktop.FrameTests;
 
 /// <summary>
 /// Steady play must not feed the garbage collector: a full car park (bobbing cars, markers, smoke) and the

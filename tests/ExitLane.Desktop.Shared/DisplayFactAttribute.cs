@@ -1,4 +1,4 @@
-namespace ExitLane.Desktop.Tests.Art2D;
+namespace ExitLane.Desktop.Testing;
 
 /// <summary>
 /// A fact that needs an X display (run under xvfb-run on headless machines); skipped when
