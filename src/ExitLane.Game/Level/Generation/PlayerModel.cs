@@ -65,7 +65,8 @@ public static class PlayerModel
                 ulong open = all & ~(left | crashed);
                 // Nothing to try: every car left stands blocked, and no order wins from here.
                 if (open == 0) break;
-                int k = random.Below(System.Numerics.BitOperations.PopCount(open));
+                int count = System.Numerics.BitOperations.PopCount(open);
+                int k = random.Below(count, Limits[count]);
                 for (; k > 0; k--) open &= open - 1;
                 int c = System.Numerics.BitOperations.TrailingZeroCount(open);
                 if ((ways[c] & ~left) == 0)
@@ -79,6 +80,16 @@ public static class PlayerModel
             if (outCount == n) wins++;
         }
         return (double)wins / trials;
+    }
+
+    /// <summary>The random draws' limits for 1 to 64 cars to choose from.</summary>
+    private static readonly ulong[] Limits = LimitsUpTo(64);
+
+    private static ulong[] LimitsUpTo(int most)
+    {
+        var limits = new ulong[most + 1];
+        for (int count = 2; count <= most; count++) limits[count] = GeneratorRandom.LimitOf(count);
+        return limits;
     }
 
     /// <summary>
