@@ -82,7 +82,7 @@ public static class PlayerModel
         return (double)wins / trials;
     }
 
-    /// <summary>The random draws' limits for 1 to 64 cars to choose from.</summary>
+    /// <summary>The random draws' limits for 2 to 64 cars to choose from (one car is taken without a draw).</summary>
     private static readonly ulong[] Limits = LimitsUpTo(64);
 
     private static ulong[] LimitsUpTo(int most)

@@ -12,8 +12,8 @@ namespace ExitLane.Game.Level.Solving;
 /// <remarks>
 /// A check asks every frame whether the cars standing are in one another's way, and most of them stand where they
 /// stood the frame before: each pair keeps the box it was last measured with and the answer, and measures again
-/// only when the box is another. Where one car's sweep first and last meets another's is kept the same way. One
-/// check (one thread) asks one set.
+/// only when the box is another. The last step at which one car's sweep meets another's is kept too, once found.
+/// One check (one thread) asks one set.
 /// </remarks>
 public sealed class CarSweeps
 {
@@ -21,7 +21,7 @@ public sealed class CarSweeps
     /// <summary>For pair (i, j) at i · n + j: the box of car j last measured against car i's way, and whether it was in it.</summary>
     private OrientedBox[]? lastBox;
     private bool[]? lastHit, measured;
-    /// <summary>For pair (j, i): the last step of car j's sweep that meets car i's, −1 for none, <see cref="NotYet"/>.</summary>
+    /// <summary>For pair (j, i): the last step of car j's sweep that meets car i's, −1 for none, <see cref="NotYet"/> until asked.</summary>
     private int[]? lastMeeting;
     private const int NotYet = int.MinValue;
 
