@@ -10,10 +10,12 @@ namespace ExitLane.Bench;
 /// The parts of making an endless level of 20 cars and more, on the tall lot: the model's search for its layout,
 /// the random player's games at each budget the generator weighs, and the proof (the checker's one play in the
 /// foreseen order and the blind order, each a game of its own), beside the whole of it. Each part is the call the
-/// generator makes, on the level it makes, so the parts add up to about the whole.
+/// generator makes, on the level it makes, so the parts add up to about the whole. The making runs through many
+/// methods that the runtime compiles again as they grow hot, over a few dozen levels: the warm-up is long, so the
+/// figures are those of a process that has made many levels, as a survey has.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 30, iterationCount: 10)]
 public class LevelMakingBench
 {
     private LevelRequest request = null!;
