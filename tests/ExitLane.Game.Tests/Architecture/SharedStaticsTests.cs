@@ -38,6 +38,9 @@ public sealed class SharedStaticsTests
         ["ExitLane.Game.Kit.Ui.TextCache.Clock"] = "cache",
         ["ExitLane.Game.Level.Generation.LevelGenerator.Lots"] = "cache",
         ["ExitLane.Game.Editor.EditorLots.Read"] = "cache",
+        // A thread's own (thread-static), so no lock: the random player's last figures, each a function of the
+        // relation and budget alone, the same whichever game asks.
+        ["ExitLane.Game.Level.Generation.PlayerModel.recent"] = "cache",
         // The register of those resets itself.
         ["ExitLane.Platform.Core.SharedState.resetters"] = "resets",
         // The machine's: a counter that keeps temporary file names apart (taken with Interlocked), and whether the

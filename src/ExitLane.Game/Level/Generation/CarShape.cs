@@ -17,14 +17,28 @@ public sealed class CarShape
     /// <summary>The coin and finish points' triggers (as the level builds them: 2.3 m across the lane, 1 m along it).</summary>
     private const float PointHalfWidth = 1.15f, PointHalfDepth = 0.5f;
 
+    /// <summary>
+    /// Slack on the bounds' gap before a box is passed over unmeasured: the gap and the separation reckon one
+    /// distance in a different order of rounding.
+    /// </summary>
+    private const float BoundsRoom = 0.001f;
+
+    private readonly Rect2[] sweep;
+    /// <summary>Each sweep box's bounds, so most boxes far from the one measured against are passed over at a glance.</summary>
+    private readonly Vector2[] boxMin, boxMax;
+
     private CarShape(Rect2 standing, Rect2[] sweep)
     {
         Standing = standing;
-        Sweep = sweep;
+        (StandingMin, StandingMax) = standing.Bounds();
+        this.sweep = sweep;
+        boxMin = new Vector2[sweep.Length];
+        boxMax = new Vector2[sweep.Length];
         var (min, max) = sweep[0].Bounds();
-        foreach (var r in sweep)
+        for (int i = 0; i < sweep.Length; i++)
         {
-            var (a, b) = r.Bounds();
+            var (a, b) = sweep[i].Bounds();
+            (boxMin[i], boxMax[i]) = (a, b);
             min = Vector2.Min(min, a);
             max = Vector2.Max(max, b);
         }
@@ -33,7 +47,10 @@ public sealed class CarShape
     }
 
     public Rect2 Standing { get; }
-    public IReadOnlyList<Rect2> Sweep { get; }
+    /// <summary>The standing box's bounds: the box itself, for a car stands square to the lot.</summary>
+    public Vector2 StandingMin { get; }
+    public Vector2 StandingMax { get; }
+    public IReadOnlyList<Rect2> Sweep => sweep;
     public Vector2 SweepMin { get; }
     public Vector2 SweepMax { get; }
     /// <summary>Metres the car drives from its start to its finish point.</summary>
@@ -48,7 +65,7 @@ public sealed class CarShape
         var shape = Swept(car, route);
         var last = CarRoute.Metres(route.Path[^1]);
         var way = Vector2.Normalize(last - CarRoute.Metres(route.Finish));
-        return new CarShape(shape.Standing, (Rect2[])shape.Sweep)
+        return new CarShape(shape.Standing, shape.sweep)
         {
             DriveLength = shape.DriveLength,
             CoinPoint = new Rect2(CarRoute.Metres(route.Coin), way, PointHalfDepth, PointHalfWidth),
@@ -110,10 +127,39 @@ public sealed class CarShape
         const float far = 1f;
         if (min.X > SweepMax.X + far || max.X < SweepMin.X - far || min.Y > SweepMax.Y + far || max.Y < SweepMin.Y - far) return far;
         float best = float.PositiveInfinity;
-        foreach (var r in Sweep)
+        foreach (var r in sweep)
         {
             float s = Rect2.Separation(r, box);
             if (s < best) best = s;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// <see cref="SweepSeparation(in Rect2)"/> where only its side of two bounds is wanted: the very separation when
+    /// it lies from <paramref name="below"/> up to <paramref name="above"/>, else some figure under
+    /// <paramref name="below"/> or at least <paramref name="above"/>, as the separation is. Found sooner: a sweep box
+    /// whose bounds lie further than <paramref name="above"/> from a box square to the lot is not measured (the
+    /// lot's two axes are that box's own, so the bounds' gap along them is a floor on the separation), and the
+    /// search stops at the first box under <paramref name="below"/>.
+    /// </summary>
+    public float SweepSeparation(in Rect2 box, float below, float above)
+    {
+        if (box.Forward.X != 0 && box.Forward.Y != 0) return SweepSeparation(box);
+        var (min, max) = box.Bounds();
+        float pass = above + BoundsRoom;
+        float whole = Rect2.BoundsGap(SweepMin, SweepMax, min, max);
+        if (whole > pass) return whole;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < sweep.Length; i++)
+        {
+            if (Rect2.BoundsGap(boxMin[i], boxMax[i], min, max) > pass) continue;
+            float s = Rect2.Separation(sweep[i], box);
+            if (s < best)
+            {
+                best = s;
+                if (best < below) break;
+            }
         }
         return best;
     }

@@ -32,15 +32,22 @@ public struct GeneratorRandom
     }
 
     /// <summary>0 to <paramref name="count"/> − 1, without the bias of a plain remainder.</summary>
-    public int Below(int count)
+    public int Below(int count) => count <= 1 ? 0 : Below(count, LimitOf(count));
+
+    /// <summary>
+    /// <see cref="Below(int)"/> with the limit of its draws, <see cref="LimitOf"/>, reckoned ahead: a loop that
+    /// draws among few counts keeps a table of them and saves a division a draw.
+    /// </summary>
+    public int Below(int count, ulong limit)
     {
         if (count <= 1) return 0;
-        ulong bound = (ulong)count;
-        ulong limit = ulong.MaxValue - ulong.MaxValue % bound;
         ulong v;
         do v = Next(); while (v >= limit);
-        return (int)(v % bound);
+        return (int)(v % (ulong)count);
     }
+
+    /// <summary>The draws at or above this are drawn again, so every remainder by <paramref name="count"/> is as likely.</summary>
+    public static ulong LimitOf(int count) => ulong.MaxValue - ulong.MaxValue % (ulong)count;
 
     /// <summary><paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public int Between(int min, int max) => min + Below(max - min + 1);

@@ -136,7 +136,7 @@ public sealed class Layout
         {
             if (straight[i] is not { } on) continue;
             ulong straightBlockers = 0;
-            for (int j = 0; j < cars.Count; j++) if (j != i && on.SweepSeparation(shapes[j]) < 0) straightBlockers |= 1UL << j;
+            for (int j = 0; j < cars.Count; j++) if (j != i && on.SweepSeparation(shapes[j].Standing, 0, 0) < 0) straightBlockers |= 1UL << j;
             if (straightBlockers != blockers[i]) matter++;
         }
         return matter;
@@ -178,21 +178,30 @@ public sealed class Layout
         // Where it stands first: most proposals fail there, before their sweep is made.
         var standing = CarShape.StandingOf(car);
         if (!InsideBlock(standing) || !view.Tappable(standing.Center) || !CrossesWalkerSquarely(car) || !TurnsAmongBays(car)) return false;
-        for (int j = 0; j < cars.Count; j++)
-        {
-            if (j != skip && Rect2.Separation(standing, shapes[j].Standing) < StandingGap) return false;
-        }
-        blocks = new bool[cars.Count];
-        (shape, exit, _) = ShapeOf(car);
+        var (min, max) = standing.Bounds();
         for (int j = 0; j < cars.Count; j++)
         {
             if (j == skip) continue;
-            if (exits[j].Edge == exit.Item1 && exits[j].Lane != exit.Item2 && Math.Abs(exits[j].Lane - exit.Item2) < LaneSpacing) return false;
+            // Cars stand square to the lot, so their bounds' gap is their separation: measured only where it is near.
+            var other = shapes[j];
+            if (Rect2.BoundsGap(min, max, other.StandingMin, other.StandingMax) > StandingGap + 0.01f) continue;
+            if (Rect2.Separation(standing, other.Standing) < StandingGap) return false;
+        }
+        (shape, exit, _) = ShapeOf(car);
+        // Every test must pass, so the cheap one goes through all the cars before any sweep is measured.
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j != skip && exits[j].Edge == exit.Item1 && exits[j].Lane != exit.Item2 && Math.Abs(exits[j].Lane - exit.Item2) < LaneSpacing) return false;
+        }
+        blocks = new bool[cars.Count];
+        for (int j = 0; j < cars.Count; j++)
+        {
+            if (j == skip) continue;
             var other = shapes[j];
             if (!ClearOfPoints(shape, other) || !ClearOfPoints(other, shape)) return false;
-            if (!Clear(shape.SweepSeparation(other), out bool hit)) return false;
+            if (!Clear(shape.SweepSeparation(other.Standing, -HitDepth, PassingRoom), out bool hit)) return false;
             if (hit) blockedBy |= 1UL << j;
-            if (!Clear(other.SweepSeparation(shape), out bool hitBack)) return false;
+            if (!Clear(other.SweepSeparation(shape.Standing, -HitDepth, PassingRoom), out bool hitBack)) return false;
             blocks[j] = hitBack;
         }
         return true;
@@ -204,8 +213,8 @@ public sealed class Layout
     /// </summary>
     private static bool ClearOfPoints(CarShape car, CarShape other)
     {
-        if (other.CoinPoint.Center != car.CoinPoint.Center && car.SweepSeparation(other.CoinPoint) < PassingRoom) return false;
-        return other.FinishPoint.Center == car.FinishPoint.Center || car.SweepSeparation(other.FinishPoint) >= PassingRoom;
+        if (other.CoinPoint.Center != car.CoinPoint.Center && car.SweepSeparation(other.CoinPoint, PassingRoom, PassingRoom) < PassingRoom) return false;
+        return other.FinishPoint.Center == car.FinishPoint.Center || car.SweepSeparation(other.FinishPoint, PassingRoom, PassingRoom) >= PassingRoom;
     }
 
     private static bool Clear(float separation, out bool hit)

@@ -18,8 +18,18 @@ public sealed class LotView
     private const float TargetHeight = 0.75f;
 
     private readonly CameraPose pose;
+    /// <summary>The camera's axes and the tangent of half its view, reckoned once: every car placed asks.</summary>
+    private readonly Vector3 forward, up;
+    private readonly float halfHeight;
 
-    public LotView(CameraPose pose) => this.pose = pose;
+    public LotView(CameraPose pose)
+    {
+        this.pose = pose;
+        float pitch = pose.Rotation.X * MathF.PI / 180;
+        forward = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));
+        up = new Vector3(0, MathF.Cos(pitch), MathF.Sin(pitch));
+        halfHeight = MathF.Tan(pose.FieldOfView * MathF.PI / 360);
+    }
 
     /// <summary>True when some camera position the drag allows shows the spot where a player can tap it.</summary>
     public bool Tappable(Vector2 spot)
@@ -38,13 +48,9 @@ public sealed class LotView
 
     private float ShareAt(Vector3 camera, Vector2 spot)
     {
-        float pitch = pose.Rotation.X * MathF.PI / 180;
         var d = new Vector3(spot.X, TargetHeight, spot.Y) - camera;
-        var forward = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));
-        var up = new Vector3(0, MathF.Cos(pitch), MathF.Sin(pitch));
         float depth = Vector3.Dot(d, forward);
         if (depth <= 0.1f) return float.NaN;
-        float halfHeight = MathF.Tan(pose.FieldOfView * MathF.PI / 360);
         return 0.5f * (1 - Vector3.Dot(d, up) / depth / halfHeight);
     }
 }

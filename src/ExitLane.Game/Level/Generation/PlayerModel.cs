@@ -37,8 +37,24 @@ public static class PlayerModel
         int n = blockers.Count;
         if (n == 0) return 1;
         if (n > 64 || trials <= 0) return double.NaN;
+        var memo = recent ??= new Recent();
+        if (memo.Find(blockers, budget, trials) is { } known) return known;
+        double chance = Play(blockers, budget, trials);
+        memo.Keep(blockers, budget, trials, chance);
+        return chance;
+    }
+
+    /// <summary>
+    /// The games themselves. The cars a tap may go to are a mask and the one tapped its k-th bit: the same draws and
+    /// the same pick as a list of those cars in number order, without making the list at every move.
+    /// </summary>
+    private static double Play(IReadOnlyList<ulong> blockers, int budget, int trials)
+    {
+        int n = blockers.Count;
+        Span<ulong> ways = stackalloc ulong[n];
+        for (int i = 0; i < n; i++) ways[i] = blockers[i];
+        ulong all = n == 64 ? ulong.MaxValue : (1UL << n) - 1;
         var random = new GeneratorRandom(Seed ^ (ulong)n);
-        Span<int> candidates = stackalloc int[n];
         int wins = 0;
         for (int t = 0; t < trials; t++)
         {
@@ -46,16 +62,14 @@ public static class PlayerModel
             int outCount = 0;
             for (int move = 0; move < budget && outCount < n; move++)
             {
-                int count = 0;
-                for (int i = 0; i < n; i++)
-                {
-                    ulong bit = 1UL << i;
-                    if (((left | crashed) & bit) == 0) candidates[count++] = i;
-                }
+                ulong open = all & ~(left | crashed);
                 // Nothing to try: every car left stands blocked, and no order wins from here.
-                if (count == 0) break;
-                int c = candidates[random.Below(count)];
-                if ((blockers[c] & ~left) == 0)
+                if (open == 0) break;
+                int count = System.Numerics.BitOperations.PopCount(open);
+                int k = random.Below(count, Limits[count]);
+                for (; k > 0; k--) open &= open - 1;
+                int c = System.Numerics.BitOperations.TrailingZeroCount(open);
+                if ((ways[c] & ~left) == 0)
                 {
                     left |= 1UL << c;
                     outCount++;
@@ -66,5 +80,59 @@ public static class PlayerModel
             if (outCount == n) wins++;
         }
         return (double)wins / trials;
+    }
+
+    /// <summary>The random draws' limits for 2 to 64 cars to choose from (one car is taken without a draw).</summary>
+    private static readonly ulong[] Limits = LimitsUpTo(64);
+
+    private static ulong[] LimitsUpTo(int most)
+    {
+        var limits = new ulong[most + 1];
+        for (int count = 2; count <= most; count++) limits[count] = GeneratorRandom.LimitOf(count);
+        return limits;
+    }
+
+    /// <summary>
+    /// The last few figures reckoned on this thread: the generator reckons the chance at the budget it chose, and the
+    /// checker's rating asks again for the very same relation and budget.
+    /// </summary>
+    [ThreadStatic]
+    private static Recent? recent;
+
+    private sealed class Recent
+    {
+        private const int Size = 8;
+        private readonly ulong[][] relations = new ulong[Size][];
+        private readonly int[] budgets = new int[Size];
+        private readonly int[] trialCounts = new int[Size];
+        private readonly double[] chances = new double[Size];
+        private int next;
+
+        public double? Find(IReadOnlyList<ulong> blockers, int budget, int trials)
+        {
+            for (int e = 0; e < Size; e++)
+            {
+                if (relations[e] is { } r && budgets[e] == budget && trialCounts[e] == trials && Same(r, blockers)) return chances[e];
+            }
+            return null;
+        }
+
+        public void Keep(IReadOnlyList<ulong> blockers, int budget, int trials, double chance)
+        {
+            var copy = new ulong[blockers.Count];
+            for (int i = 0; i < copy.Length; i++) copy[i] = blockers[i];
+            relations[next] = copy;
+            budgets[next] = budget;
+            trialCounts[next] = trials;
+            chances[next] = chance;
+            next = (next + 1) % Size;
+        }
+
+        private static bool Same(ulong[] kept, IReadOnlyList<ulong> blockers)
+        {
+            if (kept.Length != blockers.Count) return false;
+            for (int i = 0; i < kept.Length; i++) if (kept[i] != blockers[i]) return false;
+            return true;
+        }
     }
 }

@@ -26,6 +26,14 @@ public readonly record struct Rect2(Vector2 Center, Vector2 Forward, float HalfL
     private float Reach(Vector2 axis) =>
         HalfLength * MathF.Abs(Vector2.Dot(Forward, axis)) + HalfWidth * MathF.Abs(Vector2.Dot(Side, axis));
 
+    /// <summary>
+    /// How far apart two bounds stand along x or z, whichever parts them more (below 0: they overlap). For two
+    /// rectangles square to the axes this is their <see cref="Separation"/>; for any other it is no more than it,
+    /// when one of the two is square.
+    /// </summary>
+    public static float BoundsGap(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax) =>
+        MathF.Max(MathF.Max(bMin.X - aMax.X, aMin.X - bMax.X), MathF.Max(bMin.Y - aMax.Y, aMin.Y - bMax.Y));
+
     /// <summary>The corners' bounds, for a quick test before <see cref="Separation"/>.</summary>
     public (Vector2 Min, Vector2 Max) Bounds()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExitLane.Game.Level.Build;
+using ExitLane.Platform.Geometry;
 using ExitLane.Platform.Physics;
 
 namespace ExitLane.Game.Level.Solving;
@@ -8,9 +9,21 @@ namespace ExitLane.Game.Level.Solving;
 /// The sweep of every car of a level, and whether another car stands in a car's way right now. The sweeps depend
 /// only on the level, so one set serves every session played of it.
 /// </summary>
+/// <remarks>
+/// A check asks every frame whether the cars standing are in one another's way, and most of them stand where they
+/// stood the frame before: each pair keeps the box it was last measured with and the answer, and measures again
+/// only when the box is another. The last step at which one car's sweep meets another's is kept too, once found.
+/// One check (one thread) asks one set.
+/// </remarks>
 public sealed class CarSweeps
 {
     private readonly PathSweep[] sweeps;
+    /// <summary>For pair (i, j) at i · n + j: the box of car j last measured against car i's way, and whether it was in it.</summary>
+    private OrientedBox[]? lastBox;
+    private bool[]? lastHit, measured;
+    /// <summary>For pair (j, i): the last step of car j's sweep that meets car i's, −1 for none, <see cref="NotYet"/> until asked.</summary>
+    private int[]? lastMeeting;
+    private const int NotYet = int.MinValue;
 
     /// <summary>Takes the sweeps from a session whose cars all stand at their start.</summary>
     public CarSweeps(LevelSession session, LevelData level)
@@ -41,8 +54,7 @@ public sealed class CarSweeps
         for (int j = 0; j < cars.Count; j++)
         {
             if (j == index || LevelSession.HasExited(cars[j])) continue;
-            var box = cars[j].Car!.Get<BoxCollider>()!.WorldBox;
-            if (sweeps[index].Hits(box)) return false;
+            if (Hits(index, j, cars[j].Car!.Get<BoxCollider>()!.WorldBox)) return false;
         }
         return true;
     }
@@ -55,7 +67,7 @@ public sealed class CarSweeps
         for (int j = 0; j < cars.Count && j < 64; j++)
         {
             if (j == index || LevelSession.HasExited(cars[j])) continue;
-            if (sweeps[index].Hits(cars[j].Car!.Get<BoxCollider>()!.WorldBox)) found |= 1UL << j;
+            if (Hits(index, j, cars[j].Car!.Get<BoxCollider>()!.WorldBox)) found |= 1UL << j;
         }
         return found;
     }
@@ -72,9 +84,41 @@ public sealed class CarSweeps
             if (j == index || LevelSession.HasExited(cars[j]) || LevelSession.IsStanding(cars[j])) continue;
             var follower = LevelSession.FollowerOf(cars[j]);
             float from = follower.Direction == Platform.Paths.PathDirection.Forward ? follower.Position : 0f;
-            if (sweeps[j].CrossesFrom(from, sweeps[index])) return false;
+            if (sweeps[j].CrossesFrom(from, LastMeeting(j, index))) return false;
         }
         return true;
+    }
+
+    /// <summary>Whether car <paramref name="other"/>'s box is in car <paramref name="index"/>'s way, measured again only for a box it has not just had.</summary>
+    private bool Hits(int index, int other, in OrientedBox box)
+    {
+        int n = sweeps.Length;
+        lastBox ??= new OrientedBox[n * n];
+        lastHit ??= new bool[n * n];
+        measured ??= new bool[n * n];
+        int k = index * n + other;
+        if (measured[k] && Same(lastBox[k], box)) return lastHit[k];
+        bool hit = sweeps[index].Hits(box);
+        lastBox[k] = box;
+        lastHit[k] = hit;
+        measured[k] = true;
+        return hit;
+    }
+
+    private static bool Same(in OrientedBox a, in OrientedBox b) =>
+        a.Center == b.Center && a.HalfExtents == b.HalfExtents && a.Rotation == b.Rotation;
+
+    private int LastMeeting(int driving, int index)
+    {
+        int n = sweeps.Length;
+        if (lastMeeting == null)
+        {
+            lastMeeting = new int[n * n];
+            Array.Fill(lastMeeting, NotYet);
+        }
+        int k = driving * n + index;
+        if (lastMeeting[k] == NotYet) lastMeeting[k] = sweeps[driving].LastStepMeeting(sweeps[index]);
+        return lastMeeting[k];
     }
 
     private static CarData FindCar(LevelData level, string name)

@@ -123,7 +123,8 @@ public sealed class LevelCheck
         LevelSession? session = null;
         foreach (bool careful in new[] { true, false })
         {
-            (won, seconds, stars, session) = PlayFast(result, careful, beat: StarRating.ThreeStarSeconds, tieCounts: true);
+            // The first play takes the board the order was measured on: nothing has been played on it yet.
+            (won, seconds, stars, session) = PlayFast(result, careful, beat: StarRating.ThreeStarSeconds, tieCounts: true, session == null ? fresh : null);
             moves = session.MovesUsed(result.Budget);
             bool three = won && stars >= 3 && seconds <= StarRating.ThreeStarSeconds;
             if (three && (threeStars == null || seconds < threeStars.Value.Seconds)) threeStars = (seconds, stars);
@@ -360,9 +361,10 @@ public sealed class LevelCheck
 
     /// <param name="beat">the play is given up once the level's clock shows more than this (a tie too, unless
     /// <paramref name="tieCounts"/>): its win could no longer count; NaN plays on</param>
-    private (bool Won, float Seconds, int Stars, LevelSession Session) PlayFast(CheckedLevel result, bool careful, float beat, bool tieCounts)
+    /// <param name="fresh">a session nothing has been played in yet, to play in rather than loading the level again</param>
+    private (bool Won, float Seconds, int Stars, LevelSession Session) PlayFast(CheckedLevel result, bool careful, float beat, bool tieCounts, LevelSession? fresh = null)
     {
-        var session = new LevelSession(scene, registerScenes, frameStep);
+        var session = fresh ?? new LevelSession(scene, registerScenes, frameStep);
         var sweeps = SweepsFrom(session);
         var watch = WatchFrom(session);
         double lastTap = double.NegativeInfinity;

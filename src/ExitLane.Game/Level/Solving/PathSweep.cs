@@ -68,6 +68,24 @@ public sealed class PathSweep
         return false;
     }
 
+    /// <summary>The last step of this sweep whose box meets <paramref name="other"/>, or −1 when none does.</summary>
+    public int LastStepMeeting(PathSweep other)
+    {
+        for (int i = boxes.Length - 1; i >= 0; i--)
+        {
+            if (other.Hits(boxes[i])) return i;
+        }
+        return -1;
+    }
+
+    /// <summary><see cref="CrossesFrom(float, PathSweep)"/> with the other sweep's <see cref="LastStepMeeting"/> known.</summary>
+    public bool CrossesFrom(float fromFraction, int lastStepMeeting)
+    {
+        if (fromFraction >= untilFraction) return false;
+        int first = (int)(fromFraction / untilFraction * (boxes.Length - 1));
+        return lastStepMeeting >= Math.Max(0, first);
+    }
+
     public bool Hits(in OrientedBox box)
     {
         var b = box.Bounds;

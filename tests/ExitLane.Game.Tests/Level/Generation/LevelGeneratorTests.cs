@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using ExitLane.Game.Level.Build;
+using ExitLane.Game.Level.Endless;
 using ExitLane.Game.Level.Generation;
 using ExitLane.Game.Level.Solving;
 using ExitLane.Game.Tests.Support;
@@ -21,6 +23,24 @@ public sealed class LevelGeneratorTests
         var again = LevelGenerator.Generate(seed, difficulty, "Pinned", prove: false).Text;
         Assert.Equal(first, again);
         Assert.Equal(sha256, Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(first))));
+    }
+
+    // What the game hands out, proof and all: two endless levels of 22 and 24 cars on the tall lot, one whose first
+    // attempt the checker turned down (its fastest win too slow for three stars), and a day's puzzle. The proof
+    // decides which attempt is kept, so a change in how the checker plays shows here as a change of file.
+    [Theory]
+    [InlineData("endless", 38, "93FD678439F0E19929E28FECEF169E9053E18C2D29ADB95B8DDED77BCD430CF6")]
+    [InlineData("endless", 42, "D5D9193C86DAE47C8C01F5D1DDCFF9DC0586B1F988519699BBC065D6A1C22785")]
+    [InlineData("endless", 43, "250C1EC5D198ED48DFBDA8E900CAD3FD4EA5D055CF620BA636337F1FECEF7CFF")]
+    [InlineData("daily", 20260314, "1080EA2FAC530E550AC80FD020DDE18B46A9EC6E8CBBB96F1B3D313B34945053")]
+    public void A_proven_endless_level_and_a_days_puzzle_are_the_same_file_every_time(string track, int number, string sha256)
+    {
+        var request = track == "endless"
+            ? EndlessTrack.RequestOf(number)
+            : DailyPuzzle.RequestOf(DateTime.ParseExact(number.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture));
+        var made = LevelGenerator.Generate(request, prove: true);
+        Assert.True(made.Proven);
+        Assert.Equal(sha256, Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(made.Text))));
     }
 
     [Fact]

@@ -37,4 +37,62 @@ public sealed class PlayerModelTests
         Assert.InRange(PlayerModel.WinChance(chain, 3), 1.0 / 6 - 0.03, 1.0 / 6 + 0.03);
         Assert.Equal(0, PlayerModel.WinChance(chain, 2));
     }
+
+    // The player's games, written out plainly: the cars a tap may go to listed in number order at every move, and
+    // one drawn from the list. The figure the rating gives must be this very one, to the last game.
+    private static double PlainChance(ulong[] blockers, int budget, int trials)
+    {
+        int n = blockers.Length;
+        var random = new GeneratorRandom(0x5EED_CA75_0F_BA5EUL ^ (ulong)n);
+        var candidates = new List<int>();
+        int wins = 0;
+        for (int t = 0; t < trials; t++)
+        {
+            ulong left = 0, crashed = 0;
+            int outCount = 0;
+            for (int move = 0; move < budget && outCount < n; move++)
+            {
+                candidates.Clear();
+                for (int i = 0; i < n; i++) if (((left | crashed) & (1UL << i)) == 0) candidates.Add(i);
+                if (candidates.Count == 0) break;
+                int c = candidates[random.Below(candidates.Count)];
+                if ((blockers[c] & ~left) == 0)
+                {
+                    left |= 1UL << c;
+                    outCount++;
+                    crashed = 0;
+                }
+                else crashed |= 1UL << c;
+            }
+            if (outCount == n) wins++;
+        }
+        return (double)wins / trials;
+    }
+
+    public static TheoryData<string, ulong[]> Relations => new()
+    {
+        { "a three-deep chain", [0, 0b001, 0b010] },
+        { "a filler car beside a pair", [0, 0b001, 0] },
+        { "a step-5 level", LevelGenerator.Generate(42, 5, "Relation", prove: false).Blockers.ToArray() },
+        // Sixty-four cars, each waiting for the one before: the widest relation the model takes.
+        { "sixty-four in a row", Enumerable.Range(0, 64).Select(i => i == 0 ? 0UL : 1UL << (i - 1)).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relations))]
+    public void The_random_players_chance_is_the_figure_its_games_played_plainly_give(string what, ulong[] blockers)
+    {
+        // Budgets asked in turn and again, with a relation of one car changed between: a figure kept from an earlier
+        // question is only ever given for the very same one.
+        int n = blockers.Length;
+        var changed = (ulong[])blockers.Clone();
+        changed[^1] = 0;
+        foreach (int budget in new[] { n, n + 1, n + 4, n + 1, n + 9, n })
+        {
+            foreach (var relation in new[] { blockers, changed, blockers })
+            {
+                Assert.True(PlainChance(relation, budget, 300) == PlayerModel.WinChance(relation, budget, 300), $"{what}, budget {budget}");
+            }
+        }
+    }
 }
