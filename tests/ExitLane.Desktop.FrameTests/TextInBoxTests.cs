@@ -34,19 +34,8 @@ public class TextInBoxTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         // The labels are measured with the font against the screens set below, not read from the pixels: the
         // smallest window settles the same screen, and the moment is reached in steps of a twelfth of a second.
-        var (window, engine) = TestWindow.Open(scene, seed: 4, smallest: true);
+        var (window, engine) = TestWindow.OpenSettled(scene, bringUp);
         using var _w = window;
-        TestWindow.PlayFor(window, 100 / 60f);
-        if (bringUp == "win")
-        {
-            var level = engine.Objects.FindComponent<LevelController>()!;
-            level.ExitCount = level.Threshold;
-        }
-        else if (bringUp.Length > 0)
-        {
-            engine.Objects.FindByName(bringUp)!.Get<UiButton>()!.Click();
-        }
-        TestWindow.PlayFor(window, 2.5f);
 
         int grew = 0, labels = 0;
         foreach (var (w, h) in Screens)

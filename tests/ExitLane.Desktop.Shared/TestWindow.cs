@@ -46,4 +46,29 @@ internal static class TestWindow
         Assert.True(engine.Scenes.LoadNow(scene));
         return (window, engine);
     }
+
+    /// <summary>
+    /// The smallest window showing <paramref name="scene"/> settled on a screen to measure: <paramref name="bringUp"/>
+    /// is empty (the scene as it opens), "win" (the level's win panel) or buttons pressed in turn (a panel opened).
+    /// </summary>
+    public static (GameWindow Window, Engine Engine) OpenSettled(string scene, string bringUp)
+    {
+        var (window, engine) = Open(scene, seed: 4, smallest: true);
+        PlayFor(window, 100 / 60f);
+        if (bringUp == "win")
+        {
+            var level = engine.Objects.FindComponent<ExitLane.Game.Level.LevelController>()!;
+            level.ExitCount = level.Threshold;
+        }
+        else if (bringUp.Length > 0)
+        {
+            foreach (var button in bringUp.Split(','))
+            {
+                engine.Objects.FindByName(button)!.Get<ExitLane.Platform.Ui.UiButton>()!.Click();
+                PlayFor(window, 40 / 60f);
+            }
+        }
+        PlayFor(window, 2.5f);
+        return (window, engine);
+    }
 }
