@@ -13,9 +13,11 @@ namespace ExitLane.Desktop.Bench;
 /// <summary>
 /// What the editor's window takes per frame, drawn, while the checker proves a level of 20 cars on the worker: one car
 /// is repainted and the frames are timed until the verdict shows, then as many frames again with nothing to prove.
-/// The two take turns, change after change, on generated levels put in the editor as a player would build them;
-/// frame cap off, so a frame's time is its cost. The frame of the change itself builds the board again (twenty car
-/// bodies), which no proof does: it is given apart.
+/// The two take turns, change after change, on generated levels put in the editor as a player would build them.
+/// Frame cap off, a frame's time is its cost; with <c>--fps 60</c> the window is paced as the player's, every frame
+/// drawn, and a frame's time is the interval the player sees (the drawing then leaves the worker the cores it does
+/// not use). The frame of the change itself builds the board again (twenty car bodies), which no proof does: it is
+/// given apart.
 /// </summary>
 internal static class EditorFrameBench
 {
@@ -28,8 +30,10 @@ internal static class EditorFrameBench
     public static BenchEnd Run(Engine engine, DebugLog log, BenchSetup setup, int rounds, TextWriter output)
     {
         var levels = Made();
-        using var window = GameWindow.Open(engine, log, setup.WindowWidth, setup.WindowHeight, mute: true, uncapped: true, setup.Msaa);
+        bool paced = setup.FullFrameRate;
+        using var window = GameWindow.Open(engine, log, setup.WindowWidth, setup.WindowHeight, mute: true, uncapped: !paced, setup.Msaa);
         if (window == null) return BenchEnd.Failed;
+        window.FullRateAlways = true;
         window.PrepareFirstFrame();
         var results = new Round[rounds];
         for (int r = 0; r < rounds; r++)
@@ -44,7 +48,8 @@ internal static class EditorFrameBench
         }
         engine.Shutdown();
 
-        output.WriteLine($"editor frame bench: levels of {Cars} cars in the Editor scene, drawn, at {setup.WindowWidth}x{setup.WindowHeight}, frame cap off; {window.Quality.Describe()}");
+        string pacing = paced ? "paced at 60 a second, every frame drawn (a frame's time: the interval)" : "frame cap off (a frame's time: its cost)";
+        output.WriteLine($"editor frame bench: levels of {Cars} cars in the Editor scene, drawn, at {setup.WindowWidth}x{setup.WindowHeight}, {pacing}; {window.Quality.Describe()}");
         output.WriteLine($"  {rounds} rounds of {ChangesPerRound} changes (one car repainted), the proof's frames and as many idle ones in turn; per round, min / median / max over rounds:");
         output.WriteLine($"  change to verdict, ms                       {Spread(results, static r => r.ProofMs, "F1")}");
         output.WriteLine($"  frames while proving (per round)            {Spread(results, static r => r.Frames, "F0")}");
@@ -57,13 +62,16 @@ internal static class EditorFrameBench
         return BenchEnd.Measured;
     }
 
-    /// <summary>Generated levels of exactly <see cref="Cars"/> cars the editor can play, as editor levels.</summary>
+    /// <summary>
+    /// Generated levels of exactly <see cref="Cars"/> cars the editor can play, as editor levels: the first of those
+    /// <c>generate --survey-editor</c> measures without a window (the same seeds and scene), so the figures compare.
+    /// </summary>
     private static List<EditorLevel> Made()
     {
         var found = new List<EditorLevel>();
         for (int seed = 1; found.Count < Levels && seed < 5000; seed++)
         {
-            var made = LevelGenerator.Generate(seed, 5, "Bench", prove: false);
+            var made = LevelGenerator.Generate(seed, 5, "Survey", prove: false);
             if (made.Level.Cars.Count != Cars) continue;
             var level = EditorSurvey.FromLevel(made.Lot, made.Level);
             if (new LayoutReview(level).Playable) found.Add(level);

@@ -60,7 +60,8 @@ public static class OptionsParser
                                  the frame and made ahead in turn; print the longest frame and the frames between
                                  the tap and the level
           --bench-editor N       N rounds in the editor on levels of 20 cars: frames drawn while the checker
-                                 proves a change and with nothing to prove, in turn; print the longest and median
+                                 proves a change and with nothing to prove, in turn, frame cap off (--fps 60:
+                                 paced as when playing); print the longest and median
           --fps auto|60          frames drawn a second: auto (the default) draws 60 while something moves and 30
                                  while only ambient motion is left; 60 draws every frame
           --msaa auto|on|off     4x multisampling of the window; auto (the default) turns it off on a software

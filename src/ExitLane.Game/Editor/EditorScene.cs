@@ -20,7 +20,7 @@ public static class EditorScene
     /// <summary>The code card's width on a wide screen: a line of eight groups at the code's full type size.</summary>
     private const float WideCodeWidth = 1400;
     /// <summary>The height of a verdict line in the wide screen's column.</summary>
-    private const float WideLine = 58;
+    private const float WideLine = 50;
 
     public static void Build(Engine e)
     {
@@ -58,7 +58,7 @@ public static class EditorScene
         screen.LotLabel = Wide(UiKit.Label(e, top, "Lot", "", new LabelLook { Anchor = UiKit.Top, Offset = new(-250, 180), Size = new(280, 80), FontSize = 34, Color = Palette.White }), At(150, 202, 500, 80));
         Wide(Tool(e, top, screen, "Next Lot", ">", nameof(EditorScreen.NextLot), new(-60, 170), Palette.Steel, 100), At(ColumnWidth - Inset - 100, 190, 100, ToolHeight));
         Wide(Tool(e, top, screen, "Body", "Body", nameof(EditorScreen.NextBody), new(170, 170), Palette.Grape, 260), At(Inset, 330, HalfWidth, ToolHeight));
-        // Under the Body button, on the strip: a label standing out of its button would be drawn over the strip anyway.
+        // The body's name on the strip just under its button (a label keeps inside the box it is drawn on).
         screen.BodyLabel = Wide(UiKit.Label(e, top, "Body Name", "", new LabelLook { Anchor = UiKit.Top, Pivot = UiKit.Bottom, Offset = new(170, 170 + ToolHeight + 40), Size = new(260, 50), FontSize = 32, Color = Palette.White }), At(Inset, 330 + ToolHeight + 6, HalfWidth, 50));
         Wide(Tool(e, top, screen, "Paint", "Paint", nameof(EditorScreen.NextPaint), new(420, 170), Palette.Tangerine, 200), At(Inset + HalfWidth + Gap, 330, HalfWidth, ToolHeight));
         screen.Message = Wide(UiKit.Label(e, top, "Message", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 300), Size = new(1040, 56), FontSize = 36, Color = Palette.Sun }), At(Inset, 960, ColumnWidth - 2 * Inset, 56));
@@ -72,9 +72,9 @@ public static class EditorScene
             // Portrait shows two lines; the others stand on the second's place there, always empty.
             float y = 88 + Math.Min(i, 1) * 44;
             screen.VerdictLines[i] = Wide(UiKit.Label(e, bottom, $"Verdict Line {i + 1}", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, y), Size = new(1060, 44), FontSize = EditorScreen.LineSize, Color = Palette.White }),
-                At(Inset, 140 + i * WideLine, line, WideLine - 4));
+                At(Inset, 136 + i * WideLine, line, WideLine - 2));
         }
-        screen.Budgets = Wide(UiKit.Label(e, bottom, "Budgets", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 176), Size = new(1060, 44), FontSize = 30, Color = Palette.Silver }), At(Inset, 150 + 6 * WideLine, line, 50));
+        screen.Budgets = Wide(UiKit.Label(e, bottom, "Budgets", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 176), Size = new(1060, 44), FontSize = 30, Color = Palette.Silver }), At(Inset, 146 + 8 * WideLine, line, 50));
 
         // The tools hang from a box of their own: under the lot in portrait, the whole screen when wide, so that the
         // building tools can join the left column and what is done with the level the verdict's.
@@ -118,7 +118,7 @@ public static class EditorScene
             5 => At(Inset + 2 * (ThirdWidth + Gap), first, ThirdWidth, ToolHeight),
             2 or 3 or 4 => At(Inset + (i - 2) * (ThirdWidth + Gap), first + row, ThirdWidth, ToolHeight),
             6 or 7 => At(Inset + (i - 6) * (HalfWidth + Gap), first + 2 * row + Gap, HalfWidth, ToolHeight),
-            _ => RightAt(Inset + (i - 8) % 2 * (HalfWidth + Gap), 560 + (i - 8) / 2 * row, HalfWidth, ToolHeight),
+            _ => RightAt(Inset + (i - 8) % 2 * (HalfWidth + Gap), 640 + (i - 8) / 2 * row, HalfWidth, ToolHeight),
         };
     }
 
@@ -156,13 +156,14 @@ public static class EditorScene
     {
         var dim = UiKit.ModalDim(e, panels, "Code Panel");
         // Wide, the card has the room to show the code at its full size.
-        var card = UiKit.Wide(UiKit.Node(e, dim, "Code Card", new Place { Anchor = UiKit.Middle, Size = new(980, 600) }), new Place { Anchor = UiKit.Middle, Size = new(WideCodeWidth, 600) });
+        var card = UiKit.Wide(UiKit.Node(e, dim, "Code Card", new Place { Anchor = UiKit.Middle, Size = new(980, 600) }), new Place { Anchor = UiKit.Middle, Size = new(WideCodeWidth, 680) });
         UiKit.Panel(card, new PanelLook { Color = Palette.Card, Radius = 50, BlocksInput = true });
         UiKit.Label(e, card, "Code Title", "The level's code", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 40), Size = new(800, 90), FontSize = 64, Color = Palette.Ink });
         for (int i = 0; i < screen.CodeLines.Length; i++)
-            screen.CodeLines[i] = Wide(UiKit.Label(e, card, i == 0 ? "Code" : $"Code Line {i + 1}", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 150 + i * 56), Size = new(940, 54), FontSize = 38, Color = Palette.Blue }),
-                new Place { Anchor = UiKit.Top, Offset = new(0, 150 + i * 56), Size = new(WideCodeWidth - 40, 54) });
-        screen.CodeNote = UiKit.Label(e, card, "Code Note", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(900, 50), FontSize = 34, Color = Palette.Ink });
+            screen.CodeLines[i] = Wide(UiKit.Label(e, card, i == 0 ? "Code" : $"Code Line {i + 1}", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 150 + i * 56), Size = new(940, 54), FontSize = EditorScreen.CodeSize, Color = Palette.Blue }),
+                new Place { Anchor = UiKit.Top, Offset = new(0, 150 + i * 68), Size = new(WideCodeWidth - 40, 66) });
+        screen.CodeNote = Wide(UiKit.Label(e, card, "Code Note", "", new LabelLook { Anchor = UiKit.Top, Offset = new(0, 380), Size = new(900, 50), FontSize = 34, Color = Palette.Ink }),
+            new Place { Anchor = UiKit.Top, Offset = new(0, 430), Size = new(900, 50) });
         UiKit.Button(e, card, "Close Code Button", new ButtonLook { Anchor = UiKit.Bottom, Pivot = UiKit.Bottom, Offset = new(0, -40), Size = new(340, 120), Color = Palette.Blue, Caption = "Close" })
             .BindClick(screen, nameof(EditorScreen.CloseCode)).AnswerBack().MarkFirstChoice();
         dim.SetActive(false);

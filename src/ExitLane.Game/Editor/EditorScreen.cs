@@ -18,9 +18,11 @@ public sealed class EditorScreen : Behaviour
 {
     public UiLabel? LotLabel, Message, Headline, Budgets, NameText, CodeNote, BodyLabel;
     /// <summary>The verdict's reasons or rating: two lines in portrait, up to all of them on a wide screen.</summary>
-    public readonly UiLabel?[] VerdictLines = new UiLabel?[6];
+    public readonly UiLabel?[] VerdictLines = new UiLabel?[8];
     /// <summary>The verdict lines' type size in portrait and in the wide screen's column.</summary>
     public const float LineSize = 30, WideLineSize = 40;
+    /// <summary>The code's type size in portrait, and on the wide screen's wider card.</summary>
+    public const float CodeSize = 38, WideCodeSize = 48;
     /// <summary>The code, eight groups of five to a line.</summary>
     public readonly UiLabel?[] CodeLines = new UiLabel?[4];
     public const int GroupsPerLine = 8;
@@ -36,7 +38,8 @@ public sealed class EditorScreen : Behaviour
     private int shownVersion = -1;
     private VerdictKind shownKind = (VerdictKind)(-1);
     private bool shownWide;
-    private readonly string[] lines = new string[6];
+    private bool? codeWide;
+    private readonly string[] lines = new string[8];
     private readonly List<string> parts = new();
     private string typed = "";
     private Vector2 pressedAt;
@@ -319,8 +322,13 @@ public sealed class EditorScreen : Behaviour
         }
         if (UndoButton != null) UndoButton.Interactable = editor.CanUndo;
         if (RedoButton != null) RedoButton.Interactable = editor.CanRedo;
-        if (BodyLabel != null) BodyLabel.Text = editor.Body.ToString();
         bool wide = Engine.Ui.Landscape;
+        if (codeWide != wide)
+        {
+            codeWide = wide;
+            for (int i = 0; i < CodeLines.Length; i++) if (CodeLines[i] is { } code) code.FontSize = wide ? WideCodeSize : CodeSize;
+        }
+        if (BodyLabel != null) BodyLabel.Text = editor.Body.ToString();
         if (editor.Version == shownVersion && editor.Verdict.Kind == shownKind && wide == shownWide) return;
         shownVersion = editor.Version;
         shownKind = editor.Verdict.Kind;

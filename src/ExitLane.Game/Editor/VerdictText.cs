@@ -2,29 +2,41 @@ namespace ExitLane.Game.Editor;
 
 /// <summary>
 /// How the verdict's parts (its reasons, or the rating's halves) fall on the screen's lines. Portrait gives each part
-/// a line of the strip's full width. The wide screen's column is narrower and has height to spare, so a long part
-/// takes two lines there, cut where a reader pauses: after its colon, else at the comma nearest its middle, else at
-/// the space nearest it. A cut never splits the phrase before a colon ("… can never leave:").
+/// a line of the strip's full width. The wide screen's column is narrower and has height to spare, so a long part is
+/// cut, and its longest piece again while lines are left, where a reader pauses: after its colon, else at the comma
+/// nearest its middle, else at the space nearest it. A cut never splits the phrase before a colon ("… can never
+/// leave:"), and every part keeps a line of its own.
 /// </summary>
 public static class VerdictText
 {
-    /// <summary>The longest part the column shows on one line at its type size.</summary>
-    public const int WideLineLength = 36;
+    /// <summary>The longest piece the column shows on one line at its type size.</summary>
+    public const int WideLineLength = 44;
 
     /// <summary>Fills <paramref name="lines"/> with <paramref name="parts"/> (empty where nothing is left).</summary>
     public static void Lay(IReadOnlyList<string> parts, bool wide, string[] lines)
     {
-        int at = 0;
-        foreach (var part in parts)
+        int at = 0, left = 0;
+        for (int i = 0; i < parts.Count; i++) if (parts[i].Length > 0) left++;
+        var pieces = new List<string>();
+        for (int i = 0; i < parts.Count && at < lines.Length; i++)
         {
-            if (part.Length == 0) continue;
-            if (wide && part.Length > WideLineLength && at + 1 < lines.Length)
+            if (parts[i].Length == 0) continue;
+            left--;
+            pieces.Clear();
+            pieces.Add(parts[i]);
+            // The lines this part may take: those not kept for the parts after it.
+            int room = Math.Max(1, lines.Length - at - left);
+            while (wide && pieces.Count < room)
             {
-                var (first, second) = Cut(part);
-                lines[at++] = first;
-                lines[at++] = second;
+                int longest = 0;
+                for (int k = 1; k < pieces.Count; k++) if (pieces[k].Length > pieces[longest].Length) longest = k;
+                if (pieces[longest].Length <= WideLineLength) break;
+                var (first, second) = Cut(pieces[longest]);
+                if (second.Length == 0) break;
+                pieces[longest] = first;
+                pieces.Insert(longest + 1, second);
             }
-            else if (at < lines.Length) lines[at++] = part;
+            for (int k = 0; k < pieces.Count && at < lines.Length; k++) lines[at++] = pieces[k];
         }
         while (at < lines.Length) lines[at++] = "";
     }

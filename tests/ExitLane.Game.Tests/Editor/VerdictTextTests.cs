@@ -11,13 +11,18 @@ public sealed class VerdictTextTests
         { ["Car 1, Car 2, Car 3 can never leave: their ways block one another"], false, ["Car 1, Car 2, Car 3 can never leave: their ways block one another", "", ""] },
         // Wide: a long part is cut after its colon, never inside the phrase before it.
         { ["Car 1, Car 2, Car 3 can never leave: their ways block one another"], true, ["Car 1, Car 2, Car 3 can never leave:", "their ways block one another", ""] },
-        // Without a colon, at the comma nearest the middle (dropped); without one, at the space nearest it.
-        { ["cars 6, depth 3, first-move crashes 2 of 6 (33 %), blind order fails"], true, ["cars 6, depth 3, first-move crashes 2 of 6 (33 %)", "blind order fails", ""] },
+        // Without a colon, at the comma nearest the middle (dropped), then the longest piece again while lines are left;
+        // without a comma, at the space nearest the middle.
+        { ["cars 6, depth 3, first-move crashes 2 of 6 (33 %), blind order fails"], true, ["cars 6, depth 3", "first-move crashes 2 of 6 (33 %)", "blind order fails"] },
+        { ["cars 6, depth 3, first-move crashes 2 of 6 (33 %), blind order fails"], true, ["cars 6, depth 3, first-move crashes 2 of 6 (33 %)", "blind order fails"] },
         { ["Car 12 stands where the camera cannot show it"], true, ["Car 12 stands where the", "camera cannot show it", ""] },
         // A short part keeps its line; parts past the last line are dropped, and a long one with one line left keeps it whole.
         { ["Car 1 stands off the bays", "Car 2 stands off the bays"], true, ["Car 1 stands off the bays", "Car 2 stands off the bays", ""] },
         { ["a", "b", "Car 12 stands where the camera cannot show it", "d"], true, ["a", "b", "Car 12 stands where the camera cannot show it"] },
         { ["", "b"], true, ["b", "", ""] },
+        // A long part leaves a line for each part after it.
+        { ["Car 1, Car 2, Car 3 can never leave: their ways block one another", "Car 4 stands off the bays"], true,
+            ["Car 1, Car 2, Car 3 can never leave:", "their ways block one another", "Car 4 stands off the bays"] },
     };
 
     [Theory]
