@@ -29,7 +29,7 @@ internal static class EditorFrameBench
 
     public static BenchEnd Run(Engine engine, DebugLog log, BenchSetup setup, int rounds, TextWriter output)
     {
-        var levels = Made();
+        var levels = Made(engine);
         bool paced = setup.FullFrameRate;
         using var window = GameWindow.Open(engine, log, setup.WindowWidth, setup.WindowHeight, mute: true, uncapped: !paced, setup.Msaa);
         if (window == null) return BenchEnd.Failed;
@@ -63,10 +63,11 @@ internal static class EditorFrameBench
     }
 
     /// <summary>
-    /// Generated levels of exactly <see cref="Cars"/> cars the editor can play, as editor levels: the first of those
-    /// <c>generate --survey-editor</c> measures without a window (the same seeds and scene), so the figures compare.
+    /// Generated levels of exactly <see cref="Cars"/> cars that the checker proves in the editor, as editor levels,
+    /// from the seeds and scene <c>generate --survey-editor</c> draws on. A level the checker cannot win takes it
+    /// several times as long (it tries every replay it has): those are left out, so a round is a player's change.
     /// </summary>
-    private static List<EditorLevel> Made()
+    private static List<EditorLevel> Made(Engine engine)
     {
         var found = new List<EditorLevel>();
         for (int seed = 1; found.Count < Levels && seed < 5000; seed++)
@@ -74,7 +75,7 @@ internal static class EditorFrameBench
             var made = LevelGenerator.Generate(seed, 5, "Survey", prove: false);
             if (made.Level.Cars.Count != Cars) continue;
             var level = EditorSurvey.FromLevel(made.Lot, made.Level);
-            if (new LayoutReview(level).Playable) found.Add(level);
+            if (new LayoutReview(level).Playable && new LevelEditor(engine, level).Settle().Winnable) found.Add(level);
         }
         if (found.Count == 0) throw new InvalidOperationException($"no generated level of {Cars} cars");
         return found;
