@@ -52,6 +52,19 @@ public static class EditorLandscape
             : null;
     }
 
+    /// <summary>
+    /// Whether a screen of <paramref name="aspect"/> has room for the columns: the view narrows onto the lot, or the
+    /// design's view already shows the lot with its margins between the bare columns.
+    /// </summary>
+    public static bool HasRoom(CameraFraming framing, float aspect)
+    {
+        if (!(aspect > 1f)) return false;
+        if (framing.TangentShare(aspect) < 1f) return true;
+        // Tangents over the design's half height, as the framing measures: the columns take their share of the width.
+        float across = aspect - 2f * ColumnWidth / Platform.Ui.UiCanvas.ReferenceHeight;
+        return MathF.Max(framing.Right, -framing.Left) <= across;
+    }
+
     private static CarBody Largest()
     {
         var best = EditorLevel.Bodies[0];

@@ -101,6 +101,11 @@ public static class EditorScene
         var panels = UiKit.Canvas(e, "Editor Panels", 10);
         screen.NamePanel = NamePanel(e, panels, screen);
         screen.CodePanel = CodePanel(e, panels, screen);
+        // Every box is built and shown: the columns take their wide places over, then the panels hide.
+        screen.Columns = root.Add<EditorColumns>();
+        screen.Columns.Hold(camera);
+        screen.NamePanel.SetActive(false);
+        screen.CodePanel.SetActive(false);
     }
 
     /// <summary>
@@ -148,7 +153,6 @@ public static class EditorScene
             .BindClick(screen, nameof(EditorScreen.ConfirmSave)).MarkFirstChoice();
         UiKit.Button(e, card, "Cancel Name Button", new ButtonLook { Anchor = UiKit.Bottom, Pivot = UiKit.Bottom, Offset = new(200, -40), Size = new(340, 120), Color = Palette.Red, Caption = "Cancel" })
             .BindClick(screen, nameof(EditorScreen.CancelSave)).AnswerBack();
-        dim.SetActive(false);
         return dim;
     }
 
@@ -166,7 +170,6 @@ public static class EditorScene
             new Place { Anchor = UiKit.Top, Offset = new(0, 430), Size = new(900, 50) });
         UiKit.Button(e, card, "Close Code Button", new ButtonLook { Anchor = UiKit.Bottom, Pivot = UiKit.Bottom, Offset = new(0, -40), Size = new(340, 120), Color = Palette.Blue, Caption = "Close" })
             .BindClick(screen, nameof(EditorScreen.CloseCode)).AnswerBack().MarkFirstChoice();
-        dim.SetActive(false);
         return dim;
     }
 }

@@ -27,6 +27,8 @@ public sealed class EditorScreen : Behaviour
     public readonly UiLabel?[] CodeLines = new UiLabel?[4];
     public const int GroupsPerLine = 8;
     public SceneObject? NamePanel, CodePanel;
+    /// <summary>Whether the screen stands in its wide columns; null: whenever the screen is wider than tall.</summary>
+    public EditorColumns? Columns;
     public UiButton? UndoButton, RedoButton, SaveButton, CodeButton, TryButton;
 
     private LevelEditor editor = null!;
@@ -322,7 +324,8 @@ public sealed class EditorScreen : Behaviour
         }
         if (UndoButton != null) UndoButton.Interactable = editor.CanUndo;
         if (RedoButton != null) RedoButton.Interactable = editor.CanRedo;
-        bool wide = Engine.Ui.Landscape;
+        Columns?.Apply();
+        bool wide = Columns?.Wide ?? Engine.Ui.Landscape;
         if (codeWide != wide)
         {
             codeWide = wide;

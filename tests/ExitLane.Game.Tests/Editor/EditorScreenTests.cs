@@ -175,10 +175,18 @@ public sealed class EditorScreenTests : IDisposable
 
     private static Vector3 Bay(int gx, int gz) => new(gx * LotTemplate.GridStep / 100f, 0, gz * LotTemplate.GridStep / 100f);
 
+    /// <summary>
+    /// In a landscape window with room for the columns every bay a car may stand on is drawn between the columns, and
+    /// larger than in a portrait window of the same height when there is room to spare; one only a little wider than tall keeps the portrait
+    /// strips and the design's view. Either way no bay lies under a button.
+    /// </summary>
     [Theory]
-    [InlineData("Level5")]
-    [InlineData("Level14")]
-    public void In_landscape_every_bay_is_drawn_larger_between_the_columns_and_clear_of_every_button(string lotScene)
+    [InlineData("Level5", 1280, 720, true, 1.15f)]
+    [InlineData("Level5", 1440, 900, true, 1f)] // room for the columns beside the design's view, none to spare
+    [InlineData("Level5", 1280, 1024, false, 1f)]
+    [InlineData("Level14", 1920, 1080, true, 1.15f)]
+    [InlineData("Level14", 1280, 1024, false, 1f)]
+    public void Every_bay_is_drawn_clear_of_every_button_and_larger_between_the_columns_when_there_is_room(string lotScene, int width, int height, bool columns, float larger)
     {
         var host = Screens.In(SceneNames.Editor, options: WithFiles());
         var e = host.Engine;
@@ -186,13 +194,25 @@ public sealed class EditorScreenTests : IDisposable
         Assert.True(editor.PickLot(lotScene) || editor.Level.Lot == lotScene, editor.Message);
         host.Engine.Scenes.Load(SceneNames.Editor);
         host.RunFrames(2);
-        e.Screen.Resize(405, 720); // the portrait column a 1280×720 window would show
+        e.Screen.Resize(height * 9 / 16, height); // the portrait column a window of that height would show
         host.RunFrames(1);
         float portrait = StepOnScreen(e);
-        e.Screen.Resize(1280, 720);
+        e.Screen.Resize(width, height);
         host.RunFrames(1);
         float landscape = StepOnScreen(e);
-        Assert.True(landscape > portrait * 1.15f, $"a grid step is {landscape} px in landscape, {portrait} px in the column");
+        var screen = e.Objects.FindComponent<EditorScreen>()!;
+        Assert.Equal(columns, screen.Columns!.Wide);
+        var undo = e.Objects.FindByName("Undo Button")!.Get<UiBox>()!.Rect;
+        if (columns)
+        {
+            Assert.True(landscape >= portrait * larger - 0.01f, $"a grid step is {landscape} px in landscape, {portrait} px in the column");
+            Assert.True(undo.Right <= EditorLandscape.ColumnWidth, $"Undo at {undo} is not in the left column");
+        }
+        else
+        {
+            Assert.Equal(portrait, landscape, 0.01f);
+            Assert.True(undo.X > (e.Ui.CanvasWidth - UiCanvas.ReferenceWidth) / 2 && undo.Y > UiCanvas.ReferenceHeight - 470, $"Undo at {undo} is not on the strip under the lot");
+        }
 
         var buttons = new List<(string Name, UiRect Rect)>();
         var all = e.Objects.Buttons;
@@ -212,7 +232,8 @@ public sealed class EditorScreenTests : IDisposable
                 if (!view.Tappable(new Vector2(bay.X, bay.Z))) continue;
                 var p = camera.WorldToScreenPoint(bay);
                 var at = e.Ui.ScreenToReference(new Vector2(p.X, p.Y));
-                Assert.InRange(at.X, EditorLandscape.ColumnWidth, e.Ui.CanvasWidth - EditorLandscape.ColumnWidth);
+                float margin = columns ? EditorLandscape.ColumnWidth : 0;
+                Assert.InRange(at.X, margin, e.Ui.CanvasWidth - margin);
                 // A dragged lot shows its rows in turn: across, each stays clear; along, the drag brings it in.
                 if (lot.Source.Camera.Drag == null) Assert.InRange(at.Y, 0, UiCanvas.ReferenceHeight);
                 foreach (var (name, r) in buttons) Assert.False(r.Contains(at), $"the bay ({gx}, {gz}) at {at} lies under '{name}'");
@@ -221,6 +242,7 @@ public sealed class EditorScreenTests : IDisposable
             }
         }
         Assert.True(bays > 8, $"{bays} bays");
+        if (!columns) return;
         // The bays fill the room between the columns across, or its height (a dragged lot: across).
         float room = e.Ui.CanvasWidth - 2 * EditorLandscape.ColumnWidth;
         bool fills = right - left > 0.5f * room || (lot.Source.Camera.Drag == null && bottom - top > 0.5f * UiCanvas.ReferenceHeight);
