@@ -22,7 +22,7 @@ for name in "${names[@]}"; do
     failed+=("$name")
   fi
 done
-landscape=(MainMenu Level1 Level14Scrolled WinPanel)
+landscape=(MainMenu Level1 Level14Scrolled WinPanel EditorHalfBuilt EditorCannotWin EditorShareCode MyLevels)
 for name in "${landscape[@]}"; do
   if [ $# -gt 0 ] && [[ ! " ${names[*]} " == *" $name "* ]]; then continue; fi
   for size in 1280x720 1920x1080; do

@@ -59,6 +59,9 @@ public static class OptionsParser
           --bench-endless N      open endless levels N to N+5 from the win panel before them, the level made in
                                  the frame and made ahead in turn; print the longest frame and the frames between
                                  the tap and the level
+          --bench-editor N       N rounds in the editor on levels of 20 cars: frames drawn while the checker
+                                 proves a change and with nothing to prove, in turn, frame cap off (--fps 60:
+                                 paced as when playing); print the longest and median
           --fps auto|60          frames drawn a second: auto (the default) draws 60 while something moves and 30
                                  while only ambient motion is left; 60 draws every frame
           --msaa auto|on|off     4x multisampling of the window; auto (the default) turns it off on a software
@@ -130,6 +133,9 @@ public static class OptionsParser
                     break;
                 case "--bench-endless":
                     if (IntValue(args, ref i, a, 2, out int first, out error)) o = o with { BenchEndless = Math.Min(first, int.MaxValue - EndlessBenchLevels) };
+                    break;
+                case "--bench-editor":
+                    if (IntValue(args, ref i, a, 1, out int rounds, out error)) o = o with { BenchEditor = Math.Min(rounds, 1000) };
                     break;
                 case "--fps":
                     if (Value(args, ref i, a, out var fps, out error))
@@ -272,6 +278,8 @@ public static class OptionsParser
             return "--bench-idle opens the window on its own scenes; it cannot go with --headless, --screenshot, --scene or another bench";
         if (o.BenchEndless > 0 && (o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.Scene != null))
             return "--bench-endless opens the window on its own levels; it cannot go with --headless, --screenshot, --scene or another bench";
+        if (o.BenchEditor > 0 && (o.Command != ProgramCommand.Play || o.Headless || o.ScreenshotPath != null || o.BenchFrames > 0 || o.BenchStartup || o.BenchIdleSeconds > 0 || o.BenchEndless > 0 || o.Scene != null || o.Scenario != null || o.LevelFile != null))
+            return "--bench-editor opens the window on its own levels; it cannot go with a command, --headless, --screenshot, --scene, --scenario, --level or another bench";
         if (o.SoakMinutes > 0 && o.Command != ProgramCommand.Soak) return "--minutes only goes with soak";
         if (o.Command == ProgramCommand.Soak && o.SoakMinutes <= 0) return "soak needs --minutes M";
         // The soak plays from a fresh install kept in memory, so it never writes over a player's progress.

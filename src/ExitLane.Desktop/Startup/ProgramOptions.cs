@@ -60,6 +60,8 @@ public sealed record ProgramOptions
     public double BenchIdleSeconds { get; init; }
     /// <summary>The first endless level the opening bench opens; 0 when not benchmarking.</summary>
     public int BenchEndless { get; init; }
+    /// <summary>Rounds of the editor's frame bench; 0 when not benchmarking.</summary>
+    public int BenchEditor { get; init; }
     /// <summary>The ad market to stand in for, by profile name; null: "normal" in the window, "nofill" headless.</summary>
     public string? Ads { get; init; }
     /// <summary>

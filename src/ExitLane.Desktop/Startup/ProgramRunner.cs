@@ -126,10 +126,10 @@ public static class ProgramRunner
             if (scenario != null) ScenarioSetup.WriteStartingData(scenario, dataDir, log);
             // Read before the window opens, which needs the remembered multisampling; a choice typed when playing is kept.
             var settings = SettingsStore.Open(Path.Combine(dataDir, DataPaths.SettingsFileName), log, keyTypes: StoredKeys.Types);
-            bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup || options.BenchEndless > 0;
+            bool benching = options.BenchFrames > 0 || options.BenchIdleSeconds > 0 || options.BenchStartup || options.BenchEndless > 0 || options.BenchEditor > 0;
             bool playing = !benching && options.ScreenshotPath == null && options.Scenario == null && !options.Headless;
             var msaa = MultisamplingChoice.Resolve(options.Msaa, Path.Combine(dataDir, WindowPlaceFile.FileName), settings, log, remember: playing);
-            if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.BenchEndless == 0 && options.Scene == null)
+            if (!options.Headless && options.BenchFrames == 0 && options.BenchIdleSeconds == 0 && options.BenchEndless == 0 && options.BenchEditor == 0 && options.Scene == null)
             {
                 // The player's start: the window takes a good part of a second to open and holds the main thread,
                 // so the engine and its scene list are built meanwhile on the thread pool (nothing in them needs the
@@ -148,6 +148,7 @@ public static class ProgramRunner
             if (options.BenchFrames > 0) return ExitCode(FrameBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchFrames, stdout));
             if (options.BenchIdleSeconds > 0) return ExitCode(IdleBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchIdleSeconds, dataDir, stdout));
             if (options.BenchEndless > 0) return ExitCode(EndlessOpenBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchEndless, stdout));
+            if (options.BenchEditor > 0) return ExitCode(EditorFrameBench.Run(engine, log, BenchSetupFor(options, msaa), options.BenchEditor, stdout));
 
             int? scene = ResolveScene(engine, options.Scene, stderr);
             if (scene == null) return OptionsParser.BadUsageExitCode;

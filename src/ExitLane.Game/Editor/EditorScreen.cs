@@ -16,11 +16,19 @@ namespace ExitLane.Game.Editor;
 /// </summary>
 public sealed class EditorScreen : Behaviour
 {
-    public UiLabel? LotLabel, Message, Headline, ReasonOne, ReasonTwo, Budgets, NameText, CodeNote, BodyLabel;
+    public UiLabel? LotLabel, Message, Headline, Budgets, NameText, CodeNote, BodyLabel;
+    /// <summary>The verdict's reasons or rating: two lines in portrait, up to all of them on a wide screen.</summary>
+    public readonly UiLabel?[] VerdictLines = new UiLabel?[8];
+    /// <summary>The verdict lines' type size in portrait and in the wide screen's column.</summary>
+    public const float LineSize = 30, WideLineSize = 40;
+    /// <summary>The code's type size in portrait, and on the wide screen's wider card.</summary>
+    public const float CodeSize = 38, WideCodeSize = 48;
     /// <summary>The code, eight groups of five to a line.</summary>
     public readonly UiLabel?[] CodeLines = new UiLabel?[4];
     public const int GroupsPerLine = 8;
     public SceneObject? NamePanel, CodePanel;
+    /// <summary>Whether the screen stands in its wide columns; null: whenever the screen is wider than tall.</summary>
+    public EditorColumns? Columns;
     public UiButton? UndoButton, RedoButton, SaveButton, CodeButton, TryButton;
 
     private LevelEditor editor = null!;
@@ -31,6 +39,10 @@ public sealed class EditorScreen : Behaviour
     private bool placing;
     private int shownVersion = -1;
     private VerdictKind shownKind = (VerdictKind)(-1);
+    private bool shownWide;
+    private bool? codeWide;
+    private readonly string[] lines = new string[8];
+    private readonly List<string> parts = new();
     private string typed = "";
     private Vector2 pressedAt;
     private bool pressed;
@@ -312,10 +324,18 @@ public sealed class EditorScreen : Behaviour
         }
         if (UndoButton != null) UndoButton.Interactable = editor.CanUndo;
         if (RedoButton != null) RedoButton.Interactable = editor.CanRedo;
+        Columns?.Apply();
+        bool wide = Columns?.Wide ?? Engine.Ui.Landscape;
+        if (codeWide != wide)
+        {
+            codeWide = wide;
+            for (int i = 0; i < CodeLines.Length; i++) if (CodeLines[i] is { } code) code.FontSize = wide ? WideCodeSize : CodeSize;
+        }
         if (BodyLabel != null) BodyLabel.Text = editor.Body.ToString();
-        if (editor.Version == shownVersion && editor.Verdict.Kind == shownKind) return;
+        if (editor.Version == shownVersion && editor.Verdict.Kind == shownKind && wide == shownWide) return;
         shownVersion = editor.Version;
         shownKind = editor.Verdict.Kind;
+        shownWide = wide;
         var v = editor.Verdict;
         if (LotLabel != null) LotLabel.Text = "Lot of level " + editor.Level.Lot[5..];
         if (Headline != null)
@@ -323,25 +343,26 @@ public sealed class EditorScreen : Behaviour
             Headline.Text = v.Headline + "  ·  " + editor.Level.Count.ToString(CultureInfo.InvariantCulture) + (editor.Level.Count == 1 ? " car" : " cars");
             Headline.Color = v.Kind switch { VerdictKind.Winnable => Palette.Lime, VerdictKind.NotWinnable => Palette.Cherry, _ => Palette.White };
         }
-        string one = "", two = "";
-        if (v.Kind == VerdictKind.NotWinnable)
-        {
-            one = v.Reasons.Count > 0 ? v.Reasons[0] : "";
-            two = v.Reasons.Count > 1 ? v.Reasons[1] : "";
-        }
+        parts.Clear();
+        if (v.Kind == VerdictKind.NotWinnable) parts.AddRange(v.Reasons);
         else if (v.Rating is { } rating)
         {
-            // The rating as the checker gives it, whatever its parts, in two lines cut at the comma nearest the middle.
-            string text = rating.ToString();
-            int cut = -1;
-            for (int at = text.IndexOf(", ", StringComparison.Ordinal); at >= 0; at = text.IndexOf(", ", at + 2, StringComparison.Ordinal))
-                if (cut < 0 || Math.Abs(at - text.Length / 2) < Math.Abs(cut - text.Length / 2)) cut = at;
-            one = cut > 0 ? text[..cut] : text;
-            two = cut > 0 ? text[(cut + 2)..] : "";
+            // The rating as the checker gives it, whatever its parts, in two cut at the comma nearest the middle.
+            var (one, two) = VerdictText.AtMiddleComma(rating.ToString());
+            parts.Add(one);
+            parts.Add(two);
         }
-        else if (v.Kind == VerdictKind.Proving) one = "The checker plays the level…";
-        if (ReasonOne != null) ReasonOne.Text = one;
-        if (ReasonTwo != null) ReasonTwo.Text = two;
+        else if (v.Kind == VerdictKind.Proving) parts.Add("The checker plays the level…");
+        // Portrait has room for the first two parts only, as it always had.
+        if (!wide && parts.Count > 2) parts.RemoveRange(2, parts.Count - 2);
+        VerdictText.Lay(parts, wide, lines);
+        for (int i = 0; i < VerdictLines.Length; i++)
+        {
+            if (VerdictLines[i] is not { } label) continue;
+            label.Text = lines[i];
+            label.FontSize = wide ? WideLineSize : LineSize;
+        }
+        if (Budgets != null) Budgets.FontSize = wide ? WideLineSize : LineSize;
         if (Budgets != null) Budgets.Text = string.Create(CultureInfo.InvariantCulture, $"Budgets: {v.MoveBudget} {(v.MoveBudget == 1 ? "move" : "moves")}, {v.TimeBudget:0} s");
         if (SaveButton != null) SaveButton.Interactable = editor.Proven;
         if (CodeButton != null) CodeButton.Interactable = editor.Proven;

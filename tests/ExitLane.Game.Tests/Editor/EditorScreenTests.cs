@@ -163,4 +163,176 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal(0, OwnStars.Of(host.Engine.Settings, "Mine"));
         Assert.True(host.Engine.Objects.FindAnyByName("My Levels Empty")!.ActiveSelf);
     }
+
+    /// <summary>Screen pixels one grid step across the lot's middle is drawn at.</summary>
+    private static float StepOnScreen(Engine e)
+    {
+        var camera = e.Cameras.Main!;
+        var a = camera.WorldToScreenPoint(Vector3.Zero);
+        var b = camera.WorldToScreenPoint(new Vector3(LotTemplate.GridStep / 100f, 0, 0));
+        return MathF.Abs(b.X - a.X);
+    }
+
+    private static Vector3 Bay(int gx, int gz) => new(gx * LotTemplate.GridStep / 100f, 0, gz * LotTemplate.GridStep / 100f);
+
+    /// <summary>
+    /// In a landscape window with room for the columns every bay a car may stand on is drawn between the columns, and
+    /// larger than in a portrait window of the same height when there is room to spare; one only a little wider than tall keeps the portrait
+    /// strips and the design's view. Either way no bay lies under a button.
+    /// </summary>
+    [Theory]
+    [InlineData("Level5", 1280, 720, true, 1.15f)]
+    [InlineData("Level5", 1440, 900, true, 1f)] // room for the columns beside the design's view, none to spare
+    [InlineData("Level5", 1280, 1024, false, 1f)]
+    [InlineData("Level14", 1920, 1080, true, 1.15f)]
+    [InlineData("Level14", 1280, 1024, false, 1f)]
+    public void Every_bay_is_drawn_clear_of_every_button_and_larger_between_the_columns_when_there_is_room(string lotScene, int width, int height, bool columns, float larger)
+    {
+        var host = Screens.In(SceneNames.Editor, options: WithFiles());
+        var e = host.Engine;
+        var editor = EditorSession.Of(e).Editor(e);
+        Assert.True(editor.PickLot(lotScene) || editor.Level.Lot == lotScene, editor.Message);
+        host.Engine.Scenes.Load(SceneNames.Editor);
+        host.RunFrames(2);
+        e.Screen.Resize(height * 9 / 16, height); // the portrait column a window of that height would show
+        host.RunFrames(1);
+        float portrait = StepOnScreen(e);
+        e.Screen.Resize(width, height);
+        host.RunFrames(1);
+        float landscape = StepOnScreen(e);
+        var screen = e.Objects.FindComponent<EditorScreen>()!;
+        Assert.Equal(columns, screen.Columns!.Wide);
+        var undo = e.Objects.FindByName("Undo Button")!.Get<UiBox>()!.Rect;
+        if (columns)
+        {
+            Assert.True(landscape >= portrait * larger - 0.01f, $"a grid step is {landscape} px in landscape, {portrait} px in the column");
+            Assert.True(undo.Right <= EditorLandscape.ColumnWidth, $"Undo at {undo} is not in the left column");
+        }
+        else
+        {
+            Assert.Equal(portrait, landscape, 0.01f);
+            Assert.True(undo.X > (e.Ui.CanvasWidth - UiCanvas.ReferenceWidth) / 2 && undo.Y > UiCanvas.ReferenceHeight - 470, $"Undo at {undo} is not on the strip under the lot");
+        }
+
+        var buttons = new List<(string Name, UiRect Rect)>();
+        var all = e.Objects.Buttons;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsLive) buttons.Add((all[i].Owner.Name, all[i].Owner.Get<UiBox>()!.Rect));
+        var camera = e.Cameras.Main!;
+        var lot = editor.Review.Lot;
+        var view = new LotView(lot.Source.Camera);
+        var (kx, kz) = EditorLots.Reach(lot);
+        int bays = 0;
+        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        for (int gz = -kz; gz <= kz; gz++)
+        {
+            for (int gx = -kx; gx <= kx; gx++)
+            {
+                var bay = Bay(gx, gz);
+                if (!view.Tappable(new Vector2(bay.X, bay.Z))) continue;
+                var p = camera.WorldToScreenPoint(bay);
+                var at = e.Ui.ScreenToReference(new Vector2(p.X, p.Y));
+                float margin = columns ? EditorLandscape.ColumnWidth : 0;
+                Assert.InRange(at.X, margin, e.Ui.CanvasWidth - margin);
+                // A dragged lot shows its rows in turn: across, each stays clear; along, the drag brings it in.
+                if (lot.Source.Camera.Drag == null) Assert.InRange(at.Y, 0, UiCanvas.ReferenceHeight);
+                foreach (var (name, r) in buttons) Assert.False(r.Contains(at), $"the bay ({gx}, {gz}) at {at} lies under '{name}'");
+                (left, right, top, bottom) = (MathF.Min(left, at.X), MathF.Max(right, at.X), MathF.Min(top, at.Y), MathF.Max(bottom, at.Y));
+                bays++;
+            }
+        }
+        Assert.True(bays > 8, $"{bays} bays");
+        if (!columns) return;
+        // The bays fill the room between the columns across, or its height (a dragged lot: across).
+        float room = e.Ui.CanvasWidth - 2 * EditorLandscape.ColumnWidth;
+        bool fills = right - left > 0.5f * room || (lot.Source.Camera.Drag == null && bottom - top > 0.5f * UiCanvas.ReferenceHeight);
+        Assert.True(fills, $"the bays span {left}..{right} across a room of {room}, {top}..{bottom} down");
+    }
+
+    [Fact]
+    public void In_landscape_a_car_is_placed_given_a_way_and_the_way_undone_by_clicks_where_things_are_drawn_and_the_ring_reaches_every_tool()
+    {
+        var host = Screens.In(SceneNames.Editor, options: WithFiles());
+        var e = host.Engine;
+        var editor = EditorSession.Of(e).Editor(e);
+        e.Screen.Resize(1280, 720);
+        host.RunFrames(2);
+
+        host.Press("New car Button");
+        Assert.True(host.TapWorld(Bay(1, -2)));
+        host.RunFrames(2);
+        Assert.Equal(1, editor.Level.Count);
+        Assert.Equal((LotTemplate.GridStep, -2 * LotTemplate.GridStep), (editor.Level.Cars[0].X, editor.Level.Cars[0].Z));
+        host.Press("Turn Button"); // across the lanes, where a car may turn into one
+        Assert.Equal(Heading.East, editor.Level.Cars[0].Heading);
+        host.Press("Left Button");
+        Assert.True(editor.Level.Cars[0].Turn == Turn.Left, editor.Message);
+        host.Press("Undo Button");
+        Assert.Equal(Turn.None, editor.Level.Cars[0].Turn);
+        Assert.Equal(1, editor.Level.Count);
+
+        // A second car; then, the window turned to portrait, a click on the first finds it where it is drawn now.
+        host.Press("New car Button");
+        Assert.True(host.TapWorld(Bay(-1, 2)));
+        host.RunFrames(2);
+        Assert.Equal(2, editor.Level.Count);
+        Assert.Equal(1, editor.Selected);
+        e.Screen.Resize(540, 960);
+        host.RunFrames(2);
+        Assert.True(host.TapWorld(Bay(1, -2)));
+        host.RunFrames(2);
+        Assert.Equal(0, editor.Selected);
+        e.Screen.Resize(1920, 1080);
+        host.RunFrames(2);
+        Assert.True(host.TapWorld(Bay(-1, 2)));
+        host.RunFrames(2);
+        Assert.Equal(1, editor.Selected);
+
+        // Tab takes the ring over every tool the player can press, in the columns' reading order.
+        var live = new HashSet<string>();
+        var all = e.Objects.Buttons;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsLive && all[i].Interactable) live.Add(all[i].Owner.Name);
+        var ringed = new HashSet<string>();
+        for (int i = 0; i < 2 * live.Count; i++)
+        {
+            Keys(host, Key.Tab);
+            if (e.Ui.Focused is { } focused) ringed.Add(focused.Owner.Name);
+        }
+        Assert.True(live.SetEquals(ringed), $"pressable: {string.Join(", ", live.Order())}; ringed: {string.Join(", ", ringed.Order())}");
+        Assert.Contains("Paste Button", ringed);
+    }
+
+    [Fact]
+    public void A_level_tried_from_the_editor_is_won_by_taps_while_the_window_turns_and_the_editor_comes_back_laid_out_for_it()
+    {
+        var host = Screens.In(SceneNames.Editor, options: WithFiles());
+        var e = host.Engine;
+        var editor = EditorSession.Of(e).Editor(e);
+        Assert.True(editor.Replace(new EditorLevel("Level5",
+        [
+            new CarPlan(0, -250, Heading.North, Turn.None, ExitLane.Game.Kit.Art.CarBody.Hatchback, 0),
+            new CarPlan(0, 250, Heading.East, Turn.Right, ExitLane.Game.Kit.Art.CarBody.Hatchback, 4),
+        ])));
+        editor.Settle();
+        e.Screen.Resize(1280, 720);
+        host.RunFrames(2);
+        host.Press("Try Button");
+        host.SecondsUntil(LevelEditor.ProofScene);
+        host.RunSeconds(1);
+        e.Screen.Resize(540, 960);
+        host.RunFrames(2);
+        host.TapCars([1]);
+        e.Screen.Resize(1920, 1080);
+        host.RunFrames(2);
+        host.TapCars([0]);
+        Assert.True(host.RunUntil(() => e.Objects.FindByName("Next Button") != null, 600));
+        host.Press("Next Button");
+        host.SecondsUntil(SceneNames.Editor, 1);
+        host.RunFrames(2);
+        var undo = e.Objects.FindByName("Undo Button")!.Get<UiBox>()!.Rect;
+        Assert.True(undo.Right <= EditorLandscape.ColumnWidth, $"Undo at {undo} is not in the left column");
+        Assert.NotNull(e.Cameras.Main!.Framing);
+        Assert.True(e.Cameras.Main!.ViewFieldOfView < e.Cameras.Main!.FieldOfView);
+    }
 }

@@ -1,11 +1,18 @@
 using System.Numerics;
+using ExitLane.Game.Editor;
+using ExitLane.Game.Kit;
+using ExitLane.Game.Kit.Art;
+using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Kit.Ui;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Build;
+using ExitLane.Game.Level.Generation;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Core;
+using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Hosting;
 using ExitLane.Platform.Physics;
+using ExitLane.Platform.Storage;
 using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Kit.Ui;
@@ -40,11 +47,78 @@ public sealed class ScreenLayoutTests
 
     private static readonly float[] TextScales = [1f, 1.25f, 1.5f];
 
+    /// <summary>Two cars the checker proves (the second turns right out of the first's way).</summary>
+    private static readonly EditorLevel Crossing = new("Level5",
+    [
+        new CarPlan(0, -250, Heading.North, Turn.None, CarBody.Hatchback, 0),
+        new CarPlan(0, 250, Heading.East, Turn.Right, CarBody.Pickup, 4),
+    ]);
+
+    /// <summary>Two cars nose to nose, each in the other's way: never won, with the reason why.</summary>
+    private static readonly EditorLevel HeadOn = new("Level5",
+    [
+        new CarPlan(0, -250, Heading.North, Turn.None, CarBody.Hatchback, 0),
+        new CarPlan(0, 250, Heading.South, Turn.None, CarBody.Van, 4),
+    ]);
+
+    private static void Edit(HeadlessHost h, EditorLevel level)
+    {
+        var editor = EditorSession.Of(h.Engine).Editor(h.Engine);
+        Assert.True(editor.Replace(level), editor.Message);
+        editor.Settle();
+        h.RunFrames(2);
+    }
+
+    private static void Shown(HeadlessHost h, string panel) => Assert.True(h.Engine.Objects.FindAnyByName(panel)!.ActiveSelf, panel + " is not shown");
+
+    /// <summary>The editor's screens and My levels, whose levels are kept in a data folder of the test's own.</summary>
+    public static TheoryData<string, string, Action<HeadlessHost>> EditorScreens => new()
+    {
+        { "the editor with a proven level", SceneNames.Editor, h => { Edit(h, Crossing); Assert.True(EditorSession.Of(h.Engine).Editor(h.Engine).Proven); } },
+        { "the editor with a level that cannot be won", SceneNames.Editor, h => { Edit(h, HeadOn); Assert.Equal(VerdictKind.NotWinnable, EditorSession.Of(h.Engine).Editor(h.Engine).Verdict.Kind); } },
+        { "the editor's share code", SceneNames.Editor, h => { Edit(h, Crossing); h.Press("Code Button"); Shown(h, "Code Panel"); } },
+        { "the editor's name panel", SceneNames.Editor, h => { Edit(h, Crossing); h.Press("Save Button"); Shown(h, "Name Panel"); } },
+        { "a level tried from the editor", SceneNames.Editor, h => { Edit(h, Crossing); h.Press("Try Button"); h.SecondsUntil(LevelEditor.ProofScene); h.RunSeconds(2); } },
+        { "my levels", GameScenes.LevelSelection, h =>
+            {
+                var editor = new LevelEditor(h.Engine, Crossing);
+                Assert.True(editor.Settle().Winnable);
+                Assert.True(MyLevels.Of(h.Engine).TrySave("Crossing", editor, out string problem), problem);
+                h.Engine.Settings.SetInt(StoredKeys.UnlockKeyOf(3), 1);
+                h.RunFrames(2);
+                h.Press("My Levels Button");
+                Shown(h, "My Levels Panel");
+                Assert.True(h.Engine.Objects.FindAnyByName("My Level Row 1")!.ActiveSelf);
+            }
+        },
+    };
+
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_label_stands_in_its_box_and_no_two_buttons_overlap(string screen, string scene, Action<HeadlessHost> bringUp)
+    public void Every_label_stands_in_its_box_and_no_two_buttons_overlap(string screen, string scene, Action<HeadlessHost> bringUp) =>
+        LaidOut(Support.Screens.In(scene), screen, bringUp);
+
+    [Theory]
+    [MemberData(nameof(EditorScreens))]
+    public void Every_label_of_the_editor_stands_in_its_box_and_no_two_buttons_overlap(string screen, string scene, Action<HeadlessHost> bringUp)
     {
-        var host = Support.Screens.In(scene);
+        string dir = Directory.CreateTempSubdirectory("exit-lane-layout-").FullName;
+        try
+        {
+            var options = new HostOptions
+            {
+                Engine = new EngineOptions { SteppedWork = true, Settings = SettingsStore.Open(Path.Combine(dir, DataPaths.SettingsFileName), new DebugLog()) },
+            };
+            LaidOut(Support.Screens.In(scene, options: options), screen, bringUp);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void LaidOut(HeadlessHost host, string screen, Action<HeadlessHost> bringUp)
+    {
         try
         {
             host.RunSeconds(1.6f);
