@@ -29,7 +29,7 @@ internal static class EditorFrameBench
 
     public static BenchEnd Run(Engine engine, DebugLog log, BenchSetup setup, int rounds, TextWriter output)
     {
-        var levels = Made(engine);
+        var levels = EditorSurvey.Proven(Cars, difficulty: 5, Levels);
         bool paced = setup.FullFrameRate;
         using var window = GameWindow.Open(engine, log, setup.WindowWidth, setup.WindowHeight, mute: true, uncapped: !paced, setup.Msaa);
         if (window == null) return BenchEnd.Failed;
@@ -60,25 +60,6 @@ internal static class EditorFrameBench
         output.WriteLine($"  median frame with nothing to prove, ms      {Spread(results, static r => r.MedianIdle, "F2")}");
         output.WriteLine($"  median proving / median idle, within each round: {Spread(results, static r => r.MedianProving / r.MedianIdle, "F2")}");
         return BenchEnd.Measured;
-    }
-
-    /// <summary>
-    /// Generated levels of exactly <see cref="Cars"/> cars that the checker proves in the editor, as editor levels,
-    /// from the seeds and scene <c>generate --survey-editor</c> draws on. A level the checker cannot win takes it
-    /// several times as long (it tries every replay it has): those are left out, so a round is a player's change.
-    /// </summary>
-    private static List<EditorLevel> Made(Engine engine)
-    {
-        var found = new List<EditorLevel>();
-        for (int seed = 1; found.Count < Levels && seed < 5000; seed++)
-        {
-            var made = LevelGenerator.Generate(seed, 5, "Survey", prove: false);
-            if (made.Level.Cars.Count != Cars) continue;
-            var level = EditorSurvey.FromLevel(made.Lot, made.Level);
-            if (new LayoutReview(level).Playable && new LevelEditor(engine, level).Settle().Winnable) found.Add(level);
-        }
-        if (found.Count == 0) throw new InvalidOperationException($"no generated level of {Cars} cars");
-        return found;
     }
 
     private static Round? Measure(Engine engine, GameWindow window, EditorLevel level)

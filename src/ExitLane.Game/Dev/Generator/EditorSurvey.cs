@@ -23,8 +23,21 @@ public static class EditorSurvey
 
     public static int Run(TextWriter output)
     {
-        var tens = Levels(10, difficulty: 3);
-        var twenties = Levels(20, difficulty: 5);
+        try
+        {
+            return Survey(output);
+        }
+        catch (InvalidOperationException e)
+        {
+            output.WriteLine($"editor survey: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Survey(TextWriter output)
+    {
+        var tens = Proven(10, difficulty: 3, LevelsEach);
+        var twenties = Proven(20, difficulty: 5, LevelsEach);
         var verdict = new Dictionary<int, List<double>> { [10] = new(), [20] = new() };
         var frames = new Dictionary<int, List<double>> { [10] = new(), [20] = new() };
         for (int k = 0; k < LevelsEach; k++)
@@ -84,18 +97,33 @@ public static class EditorSurvey
         return (waits, longest);
     }
 
-    /// <summary>Generated levels of exactly <paramref name="cars"/> cars, as editor levels.</summary>
-    private static List<EditorLevel> Levels(int cars, int difficulty)
+    /// <summary>
+    /// Generated levels of exactly <paramref name="cars"/> cars that the checker proves in the editor, as editor
+    /// levels. Made unproven and put on the editor's grid with the editor's ways, some cannot be won there (a car
+    /// hidden behind a taller one, a turn the editor places in the side lane): those are left out, since a change the
+    /// survey times is a player's change to a level that works, and a level the checker cannot win takes it several
+    /// times as long (it tries every replay it has).
+    /// </summary>
+    public static List<EditorLevel> Proven(int cars, int difficulty, int count)
     {
+        var engine = new Engine(new EngineOptions());
+        GameScenes.Register(engine);
         var found = new List<EditorLevel>();
-        for (int seed = 1; found.Count < LevelsEach && seed < 5000; seed++)
+        try
         {
-            var made = LevelGenerator.Generate(seed, difficulty, "Survey", prove: false);
-            if (made.Level.Cars.Count != cars) continue;
-            var level = FromLevel(made.Lot, made.Level);
-            if (new LayoutReview(level).Playable) found.Add(level);
+            for (int seed = 1; found.Count < count && seed < 5000; seed++)
+            {
+                var made = LevelGenerator.Generate(seed, difficulty, "Survey", prove: false);
+                if (made.Level.Cars.Count != cars) continue;
+                var level = FromLevel(made.Lot, made.Level);
+                if (new LayoutReview(level).Playable && new LevelEditor(engine, level).Settle().Winnable) found.Add(level);
+            }
         }
-        if (found.Count < LevelsEach) throw new InvalidOperationException($"too few generated levels of {cars} cars");
+        finally
+        {
+            engine.Shutdown();
+        }
+        if (found.Count < count) throw new InvalidOperationException($"too few generated levels of {cars} cars that the editor proves ({found.Count} of {count})");
         return found;
     }
 
