@@ -1,11 +1,5 @@
-using ExitLane.Game.Ads.Config;
-using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Tests.Support;
-using ExitLane.Platform.Core;
-using ExitLane.Platform.Diagnostics;
-using ExitLane.Platform.Hosting;
-using ExitLane.Platform.Storage;
 
 namespace ExitLane.Game.Tests.Dev;
 
@@ -75,24 +69,7 @@ public sealed class ScenarioTests
         var dir = Directory.CreateTempSubdirectory("exit-lane-scenario-");
         try
         {
-            var log = new DebugLog();
-            ScenarioSetup.WriteStartingData(scenario, dir.FullName, log);
-            HeadlessHost.ResetSharedState();
-            var host = new HeadlessHost(e =>
-            {
-                AdsConfig.Shipped.ApplyTo(e.Ads);
-                GameScenes.Register(e, GalleryScene.Register);
-                ScenarioSetup.Prepare(e, scenario);
-            }, new HostOptions
-            {
-                Engine = new EngineOptions
-                {
-                    Log = log,
-                    Settings = SettingsStore.Open(Path.Combine(dir.FullName, DataPaths.SettingsFileName), log),
-                    Seed = scenario.Seed,
-                },
-                Ads = ScenarioSetup.AdOptions(scenario),
-            });
+            var host = ScenarioHost.Open(scenario, dir.FullName);
             // A machine with no browser is said in the error log, as the window says it.
             if (scenario.NoBrowser) host.ExpectError("Could not open");
             var player = new ScenarioPlayer(host.Engine, scenario);

@@ -1,14 +1,9 @@
-using ExitLane.Game.Ads.Config;
-using ExitLane.Game.Dev.Gallery;
 using ExitLane.Game.Dev.Scenarios;
 using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
 using ExitLane.Game.Tests.Support;
 using ExitLane.Platform.Ads;
-using ExitLane.Platform.Core;
-using ExitLane.Platform.Diagnostics;
 using ExitLane.Platform.Hosting;
-using ExitLane.Platform.Storage;
 
 namespace ExitLane.Game.Tests.Level;
 
@@ -79,24 +74,7 @@ public sealed class FullScreenAdClockTests
 
     private static HeadlessHost Start(Scenario scenario, string dir)
     {
-        var log = new DebugLog();
-        ScenarioSetup.WriteStartingData(scenario, dir, log);
-        HeadlessHost.ResetSharedState();
-        var host = new HeadlessHost(e =>
-        {
-            AdsConfig.Shipped.ApplyTo(e.Ads);
-            GameScenes.Register(e, GalleryScene.Register);
-            ScenarioSetup.Prepare(e, scenario);
-        }, new HostOptions
-        {
-            Engine = new EngineOptions
-            {
-                Log = log,
-                Settings = SettingsStore.Open(Path.Combine(dir, "settings.json"), log),
-                Seed = scenario.Seed,
-            },
-            Ads = ScenarioSetup.AdOptions(scenario),
-        });
+        var host = ScenarioHost.Open(scenario, dir);
         Assert.True(host.Load(scenario.Scene));
         return host;
     }

@@ -3,6 +3,7 @@ using ExitLane.Game.Kit.Stored;
 using ExitLane.Game.Level;
 using ExitLane.Game.Level.Endless;
 using ExitLane.Game.Tests.Support;
+using ExitLane.Platform.Hosting;
 using ExitLane.Platform.Ui;
 
 namespace ExitLane.Game.Tests.Level.Endless;
@@ -90,13 +91,7 @@ public sealed class DailyPuzzleTests
     public void After_a_trip_west_the_button_shows_the_stored_streak_and_a_win_on_the_next_real_day_adds_to_it()
     {
         // Won on 15 March at half past midnight in UTC+14 (14 March, 10:30 UTC); now 14 March, 20:00 in UTC.
-        var host = Screens.In(SceneNames.MainMenu, h =>
-        {
-            DailyPuzzle.Now(h.Engine) = () => new DateTimeOffset(2025, 3, 14, 20, 0, 0, TimeSpan.Zero);
-            h.Engine.Settings.SetInt(StoredKeys.DailyStreak, 2);
-            h.Engine.Settings.SetString(StoredKeys.DailyLastWon, "2025-03-15");
-            h.Engine.Settings.SetString(StoredKeys.DailyLastCountedUtc, "2025-03-14T10:30:00.0000000Z");
-        });
+        var host = OnDay(SceneNames.MainMenu, new DateTimeOffset(2025, 3, 14, 20, 0, 0, TimeSpan.Zero), streak: 2, lastWon: "2025-03-15", lastCountedUtc: "2025-03-14T10:30:00.0000000Z");
         try
         {
             UiLabel Label() => host.Engine.Objects.FindByName("Daily Streak")!.Get<UiLabel>()!;
@@ -201,13 +196,7 @@ public sealed class DailyPuzzleTests
     public void The_daily_win_panel_shows_the_streak_the_win_made()
     {
         // Won yesterday at noon UTC, the third day in a row; now today's win makes it four.
-        var host = Screens.In(SceneNames.Daily, h =>
-        {
-            DailyPuzzle.Now(h.Engine) = () => new DateTimeOffset(2025, 3, 15, 12, 0, 0, TimeSpan.Zero);
-            h.Engine.Settings.SetInt(StoredKeys.DailyStreak, 3);
-            h.Engine.Settings.SetString(StoredKeys.DailyLastWon, "2025-03-14");
-            h.Engine.Settings.SetString(StoredKeys.DailyLastCountedUtc, "2025-03-14T12:00:00.0000000Z");
-        });
+        var host = OnDay(SceneNames.Daily, new DateTimeOffset(2025, 3, 15, 12, 0, 0, TimeSpan.Zero), streak: 3, lastWon: "2025-03-14", lastCountedUtc: "2025-03-14T12:00:00.0000000Z");
         try
         {
             var level = host.Engine.Objects.FindComponent<LevelController>()!;
@@ -228,13 +217,7 @@ public sealed class DailyPuzzleTests
     public void A_streak_ended_on_a_skipped_day_is_told_on_the_daily_button_once()
     {
         // Three days in a row up to the 12th; the 13th went by without a win.
-        var host = Screens.In(SceneNames.MainMenu, h =>
-        {
-            DailyPuzzle.Now(h.Engine) = () => new DateTimeOffset(2025, 3, 14, 9, 0, 0, TimeSpan.Zero);
-            h.Engine.Settings.SetInt(StoredKeys.DailyStreak, 3);
-            h.Engine.Settings.SetString(StoredKeys.DailyLastWon, "2025-03-12");
-            h.Engine.Settings.SetString(StoredKeys.DailyLastCountedUtc, "2025-03-12T09:00:00.0000000Z");
-        });
+        var host = OnDay(SceneNames.MainMenu, new DateTimeOffset(2025, 3, 14, 9, 0, 0, TimeSpan.Zero), streak: 3, lastWon: "2025-03-12", lastCountedUtc: "2025-03-12T09:00:00.0000000Z");
         try
         {
             string Label() => host.Engine.Objects.FindByName("Daily Streak")!.Get<UiLabel>()!.Text;
@@ -286,4 +269,14 @@ public sealed class DailyPuzzleTests
             host.Engine.Shutdown();
         }
     }
+
+    /// <summary><paramref name="scene"/> opened at <paramref name="now"/> over a stored streak, its last win and its last counted instant.</summary>
+    private static HeadlessHost OnDay(string scene, DateTimeOffset now, int streak, string lastWon, string lastCountedUtc) =>
+        Screens.In(scene, h =>
+        {
+            DailyPuzzle.Now(h.Engine) = () => now;
+            h.Engine.Settings.SetInt(StoredKeys.DailyStreak, streak);
+            h.Engine.Settings.SetString(StoredKeys.DailyLastWon, lastWon);
+            h.Engine.Settings.SetString(StoredKeys.DailyLastCountedUtc, lastCountedUtc);
+        });
 }
