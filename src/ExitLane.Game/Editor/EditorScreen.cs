@@ -140,12 +140,15 @@ public sealed class EditorScreen : Behaviour
             return;
         }
         var groups = (editor.Code ?? "").Split('-');
+        // As many lines as the code needs, the groups shared evenly: a full line and a lone checksum read as two codes.
+        int lines = Math.Max(1, (groups.Length + GroupsPerLine - 1) / GroupsPerLine);
+        int perLine = (groups.Length + lines - 1) / lines;
         for (int i = 0; i < CodeLines.Length; i++)
         {
             if (CodeLines[i] is not { } line) continue;
-            int from = i * GroupsPerLine;
-            line.Text = from >= groups.Length ? "" : string.Join('-', groups, from, Math.Min(GroupsPerLine, groups.Length - from))
-                + (from + GroupsPerLine < groups.Length ? "-" : "");
+            int from = i * perLine;
+            line.Text = from >= groups.Length ? "" : string.Join('-', groups, from, Math.Min(perLine, groups.Length - from))
+                + (from + perLine < groups.Length ? "-" : "");
         }
         if (CodeNote != null) CodeNote.Text = "Copied to the clipboard";
         CodePanel?.SetActive(true);

@@ -93,6 +93,10 @@ public sealed class EditorScreenTests : IDisposable
         Keys(host, Key.LeftControl, Key.C);
         Assert.StartsWith("XL-", host.Engine.Clipboard.GetText());
         Assert.True(host.Engine.Objects.FindAnyByName("Code Panel")!.ActiveSelf);
+        // The lines shown spell the code copied, the groups shared evenly between them.
+        var shown = host.Engine.Objects.FindComponent<EditorScreen>()!.CodeLines.Select(l => l!.Text).Where(t => t.Length > 0).ToArray();
+        Assert.Equal(host.Engine.Clipboard.GetText(), string.Concat(shown));
+        Assert.True(shown.Max(t => t.Split('-', StringSplitOptions.RemoveEmptyEntries).Length) - shown.Min(t => t.Split('-', StringSplitOptions.RemoveEmptyEntries).Length) <= 1, string.Join(" / ", shown));
         Keys(host, Key.Escape);
         Assert.False(host.Engine.Objects.FindAnyByName("Code Panel")!.ActiveSelf);
         editor.Select(1);
